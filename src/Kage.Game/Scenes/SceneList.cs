@@ -1,0 +1,12 @@
+using Kage.Platform;
+
+namespace Kage.Game.Scenes;
+
+/// <summary>Every scene of the game with its build index.</summary>
+public static class SceneList
+{
+    public static void RegisterAll(GameWorld world)
+    {
+        world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
+    }
+}

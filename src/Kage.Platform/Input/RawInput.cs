@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Kage.Platform.Input;
+
+/// <summary>
+/// The devices' raw state for one frame: keys held, mouse motion and buttons, the scroll
+/// wheel, touches. A backend or a scenario writes it before the frame; pressed and released
+/// are derived from the change since the previous frame.
+/// </summary>
+public sealed class RawInput
+{
+    private readonly bool[] _down = new bool[(int)Key.Count];
+    private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly List<Touch> _touches = new();
+
+    public Vector2 MouseDelta { get; set; }
+    /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
+    public Vector2 MousePosition { get; set; }
+    public bool MouseLeft { get; set; }
+    public bool MouseRight { get; set; }
+    public bool MouseLeftPressed { get; private set; }
+    public bool MouseRightPressed { get; private set; }
+    private bool _mouseLeftWas;
+    private bool _mouseRightWas;
+    public float Scroll { get; set; }
+
+    /// <summary>Gamepad sticks and buttons, set by the gamepad source.</summary>
+    public Vector2 PadLeftStick { get; set; }
+    public Vector2 PadRightStick { get; set; }
+    public bool PadConnected { get; set; }
+    private readonly bool[] _pad = new bool[16];
+    public bool PadButton(int index) => index >= 0 && index < _pad.Length && _pad[index];
+    public void SetPadButton(int index, bool down)
+    {
+        if (index >= 0 && index < _pad.Length) _pad[index] = down;
+    }
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public void SetKey(Key key, bool down) => _down[(int)key] = down;
+
+    public bool IsDown(Key key) => _down[(int)key];
+    public bool WasPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
+    public bool WasReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+
+    public void ClearTouches() => _touches.Clear();
+    public void AddTouch(Touch t) => _touches.Add(t);
+
+    /// <summary>Called once at the start of each frame, after the sources wrote this frame's state.</summary>
+    internal void Latch()
+    {
+        MouseLeftPressed = MouseLeft && !_mouseLeftWas;
+        MouseRightPressed = MouseRight && !_mouseRightWas;
+    }
+
+    /// <summary>Called at the end of each frame: this frame's state becomes the previous frame's.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_down, _wasDown, _down.Length);
+        _mouseLeftWas = MouseLeft;
+        _mouseRightWas = MouseRight;
+    }
+
+    public void ReleaseAll()
+    {
+        Array.Clear(_down);
+        MouseLeft = MouseRight = false;
+        MouseDelta = Vector2.Zero;
+        Scroll = 0;
+        _touches.Clear();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Kage.Platform.Rendering;
+
+public enum BlendKind
+{
+    Opaque,
+    Alpha,
+    Additive,
+}
+
+/// <summary>How a surface looks: a colour, an optional texture and how it blends.</summary>
+public sealed class Material
+{
+    public Rgba Color { get; set; } = Rgba.White;
+    public TextureRef? Texture { get; set; }
+    public BlendKind Blend { get; set; } = BlendKind.Opaque;
+    /// <summary>Drawn without the sun's light (trails, sky, effects).</summary>
+    public bool Unlit { get; set; }
+    public bool DoubleSided { get; set; }
+}

@@ -1,0 +1,202 @@
+using Kage.Platform.Input;
+using Kage.Platform.Scene;
+
+namespace Kage.Platform;
+
+public sealed partial class GameWorld
+{
+    /// <summary>Advances the clocks and gathers this frame's input from the raw devices and the scene's controls.</summary>
+    public void BeginFrame(float frameSeconds)
+    {
+        if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
+        Clock.FrameCount++;
+        Clock.UnscaledDeltaTime = frameSeconds;
+        Clock.UnscaledTime += frameSeconds;
+        Clock.FrameDelta = frameSeconds * Clock.TimeScale;
+        Clock.Time += Clock.FrameDelta;
+
+        Raw.Latch();
+        Input.BeginFrame();
+        for (int i = 0; i < _controls.Count; i++)
+        {
+            InputControl c = _controls[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.Feed(Raw, Input);
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, "input", e);
+            }
+        }
+        Input.ApplyScript();
+        RunActivations();
+    }
+
+    private void RunActivations()
+    {
+        for (int i = 0; i < _activationQueue.Count; i++)
+        {
+            Component c = _activationQueue[i];
+            c.ActivationQueued = false;
+            if (c.Activated || c.IsDestroyed) continue;
+            if (!c.IsActiveAndEnabled) continue;
+            c.Activated = true;
+            Guard(c, "first activation", static x => x.OnActivate());
+        }
+        _activationQueue.Clear();
+    }
+
+    /// <summary>Runs as many 0.02 s physics steps as the scaled frame time covers (capped).</summary>
+    public void RunPhysics()
+    {
+        _physicsAccumulator += Clock.FrameDelta;
+        int steps = 0;
+        while (_physicsAccumulator >= GameClock.PhysicsStepSeconds - 1e-6f)
+        {
+            _physicsAccumulator -= GameClock.PhysicsStepSeconds;
+            if (steps++ >= MaxPhysicsStepsPerFrame)
+            {
+                // Too far behind: drop the backlog rather than spiral.
+                _physicsAccumulator = 0f;
+                break;
+            }
+            Clock.InPhysicsStep = true;
+            Physics.BeforeStep();
+            _physics.Prepare();
+            List<Component> items = _physics.Items;
+            int count = items.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = items[i];
+                if (!c.Activated || !c.IsActiveAndEnabled) continue;
+                try
+                {
+                    c.OnPhysicsStep();
+                }
+                catch (Exception e)
+                {
+                    ReportFault(c, "physics step", e);
+                }
+            }
+            Physics.Step(GameClock.PhysicsStepSeconds);
+            Clock.PhysicsStepCount++;
+            Clock.PhysicsTime = Clock.Time;
+            Clock.InPhysicsStep = false;
+            Routines.ResumePhysicsStep();
+        }
+        if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
+        Physics.AfterSteps(_physicsAccumulator / GameClock.PhysicsStepSeconds);
+    }
+
+    /// <summary>Components' per-frame step, then timed routines, then timed by-name calls.</summary>
+    public void RunFrame()
+    {
+        RunActivations();
+        RunPhase(_frame, Phase.Frame);
+        Routines.ResumeFrame();
+        Calls.Run();
+    }
+
+    public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);
+
+    public void RunGui() => RunPhase(_gui, Phase.Gui);
+
+    private void RunPhase(PhaseList list, Phase phase)
+    {
+        list.Prepare();
+        List<Component> items = list.Items;
+        int count = items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component c = items[i];
+            if (!c.Activated || !c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Frame: c.OnFrame(); break;
+                    case Phase.AfterFrame: c.OnAfterFrame(); break;
+                    default: c.OnGuiPass(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                ReportFault(c, PhaseName(phase), e);
+            }
+        }
+    }
+
+    /// <summary>Deferred work: delayed and finished destroys, then a pending scene load.</summary>
+    public void EndFrame()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (int i = 0; i < _delayedDestroys.Count; i++)
+            {
+                var d = _delayedDestroys[i];
+                if (Clock.Time < d.Due) continue;
+                _delayedDestroys.RemoveAt(i--);
+                if (d.Obj != null) Destroy(d.Obj);
+                if (d.Comp != null) Destroy(d.Comp);
+            }
+        }
+        RemoveDestroyed();
+        Raw.EndFrame();
+        if (_pendingScene != null)
+        {
+            string name = _pendingScene;
+            _pendingScene = null;
+            StartScene(name);
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        if (_destroyed.Count == 0 && !HasDestroyedComponents()) return;
+        foreach (SceneObject root in _destroyed)
+        {
+            root.Placement.SetParent(null, keepWorld: true);
+        }
+        _destroyed.Clear();
+        int w = 0;
+        for (int i = 0; i < _objects.Count; i++)
+        {
+            SceneObject o = _objects[i];
+            if (o.IsDestroyed)
+            {
+                o.World = null;
+                continue;
+            }
+            _objects[w++] = o;
+        }
+        if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+        w = 0;
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsDestroyed)
+            {
+                c.Object.DetachComponent(c);
+                continue;
+            }
+            _components[w++] = c;
+        }
+        if (w < _components.Count) _components.RemoveRange(w, _components.Count - w);
+        _controls.RemoveAll(static c => c.IsDestroyed);
+        _destroyedComponentsPending = false;
+    }
+
+    private bool _destroyedComponentsPending;
+
+    private static string PhaseName(Phase phase) => phase switch
+    {
+        Phase.Frame => "frame",
+        Phase.AfterFrame => "after-frame",
+        Phase.PhysicsStep => "physics step",
+        _ => "GUI pass",
+    };
+
+    private bool HasDestroyedComponents() => _destroyedComponentsPending;
+}

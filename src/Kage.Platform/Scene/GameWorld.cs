@@ -1,0 +1,406 @@
+using Kage.Platform.Diagnostics;
+using Kage.Platform.Input;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+using Kage.Platform.Settings;
+
+namespace Kage.Platform;
+
+/// <summary>
+/// The running game: the objects of the current scene, their components and the services
+/// they use (clock, input, physics, log, random, stored settings, scenes, resources).
+/// <see cref="Hosting.GameHost"/> drives its phases once per frame.
+/// </summary>
+public sealed partial class GameWorld : IDisposable
+{
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<SceneObject> _objects = new();
+    private readonly List<Component> _components = new();
+    private readonly PhaseList _frame = new(Phase.Frame);
+    private readonly PhaseList _physics = new(Phase.PhysicsStep);
+    private readonly PhaseList _afterFrame = new(Phase.AfterFrame);
+    private readonly PhaseList _gui = new(Phase.Gui);
+    private readonly List<InputControl> _controls = new();
+    private readonly List<Component> _activationQueue = new();
+    private readonly List<Component> _loadQueue = new();
+    private readonly List<SceneObject> _destroyed = new();
+    private readonly List<(float Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
+    private int _batchDepth;
+    private int _sequence;
+    private float _physicsAccumulator;
+    private string? _pendingScene;
+
+    public GameWorld(StoredSettings? settings = null, int randomSeed = 12345)
+    {
+        Settings = settings ?? StoredSettings.InMemory();
+        Random = new GameRandom(randomSeed);
+        Routines = new RoutineScheduler(this);
+        Calls = new TimedCalls(this);
+        Physics = new PhysicsWorld(this);
+        Log.UseClock(() => Clock.Time);
+    }
+
+    public GameClock Clock { get; } = new();
+    public VirtualInput Input { get; } = new();
+    public RawInput Raw { get; } = new();
+    public GameLog Log { get; } = new();
+    public GameRandom Random { get; }
+    public ScreenInfo Screen { get; } = new();
+    public StoredSettings Settings { get; }
+    public PhysicsWorld Physics { get; }
+    public RoutineScheduler Routines { get; }
+    public TimedCalls Calls { get; }
+    public SceneCatalog Scenes { get; } = new();
+    public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>Bumped whenever objects or components are added, removed, shown or hidden.</summary>
+    public int StructureVersion { get; private set; }
+
+    /// <summary>Exceptions thrown by components, caught and logged; tests expect none.</summary>
+    public int FaultCount { get; private set; }
+
+    public string CurrentSceneName { get; private set; } = "";
+    public int CurrentSceneIndex { get; private set; } = -1;
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    // ---- objects -------------------------------------------------------------------------
+
+    /// <summary>Creates an object in this world, optionally under a parent.</summary>
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(name);
+        if (parent != null) o.Placement.SetParent(parent.Placement, keepWorld: false);
+        if (o.World == null) Add(o);
+        return o;
+    }
+
+    /// <summary>Adds an object that belongs to no world (and its hierarchy) to this world.</summary>
+    public void Add(SceneObject root)
+    {
+        if (root.World == this) return;
+        if (root.World != null) throw new InvalidOperationException("The object belongs to another world.");
+        var hierarchy = new List<SceneObject>();
+        root.CollectHierarchy(hierarchy);
+        BeginBatch();
+        try
+        {
+            foreach (SceneObject o in hierarchy)
+            {
+                o.World = this;
+                _objects.Add(o);
+                foreach (Component c in o.Components) Register(c);
+            }
+        }
+        finally
+        {
+            EndBatch();
+        }
+        StructureVersion++;
+    }
+
+    /// <summary>Defers load calls until the outermost batch ends, so that a whole scene or copy is wired first.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    public void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        _batchDepth = 0;
+        FlushLoads();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        StructureVersion++;
+    }
+
+    private void Register(Component c)
+    {
+        c.Sequence = ++_sequence;
+        _components.Add(c);
+        _frame.Add(c);
+        _physics.Add(c);
+        _afterFrame.Add(c);
+        _gui.Add(c);
+        if (c is InputControl ic) _controls.Add(ic);
+        _loadQueue.Add(c);
+        if (_batchDepth == 0) FlushLoads();
+    }
+
+    private void FlushLoads()
+    {
+        if (_loadQueue.Count == 0) return;
+        var batch = _loadQueue.ToArray();
+        _loadQueue.Clear();
+        foreach (Component c in batch) EnsureLoaded(c);
+        foreach (Component c in batch)
+        {
+            if (c.Loaded && c.IsActiveAndEnabled) CallEnabled(c);
+        }
+    }
+
+    private void EnsureLoaded(Component c)
+    {
+        if (c.Loaded || c.IsDestroyed || !c.Object.IsLive) return;
+        c.Loaded = true;
+        Guard(c, "load", static x => x.OnLoad());
+    }
+
+    private void CallEnabled(Component c)
+    {
+        Guard(c, "enable", static x => x.OnEnabled());
+        if (!c.Activated && !c.ActivationQueued)
+        {
+            c.ActivationQueued = true;
+            _activationQueue.Add(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        StructureVersion++;
+        if (c.IsDestroyed || !c.Object.IsLive) return;
+        if (c.Enabled)
+        {
+            EnsureLoaded(c);
+            CallEnabled(c);
+        }
+        else if (c.Loaded)
+        {
+            Guard(c, "disable", static x => x.OnDisabled());
+        }
+    }
+
+    internal void OnActivationChanged(SceneObject root, List<SceneObject> liveBefore)
+    {
+        StructureVersion++;
+        var liveAfter = new List<SceneObject>();
+        root.CollectLiveHierarchy(liveAfter);
+        var before = new HashSet<SceneObject>(liveBefore);
+        var after = new HashSet<SceneObject>(liveAfter);
+        foreach (SceneObject o in liveBefore)
+        {
+            if (after.Contains(o)) continue;
+            foreach (Component c in o.Components)
+            {
+                if (c.Loaded && c.Enabled && !c.IsDestroyed) Guard(c, "disable", static x => x.OnDisabled());
+            }
+        }
+        foreach (SceneObject o in liveAfter)
+        {
+            if (before.Contains(o)) continue;
+            foreach (Component c in o.Components) EnsureLoaded(c);
+        }
+        foreach (SceneObject o in liveAfter)
+        {
+            if (before.Contains(o)) continue;
+            foreach (Component c in o.Components)
+            {
+                if (c.Loaded && c.Enabled && !c.IsDestroyed) CallEnabled(c);
+            }
+        }
+    }
+
+    /// <summary>Destroys an object and its hierarchy now (it leaves the lists at the end of the frame), or after a delay of scaled game time.</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((Clock.Time + delay, obj, null));
+            return;
+        }
+        var hierarchy = new List<SceneObject>();
+        obj.CollectHierarchy(hierarchy);
+        foreach (SceneObject o in hierarchy)
+        {
+            bool live = o.IsLive;
+            foreach (Component c in o.Components) DestroyComponentNow(c, live);
+        }
+        foreach (SceneObject o in hierarchy) o.IsDestroyed = true;
+        _destroyed.Add(obj);
+        StructureVersion++;
+    }
+
+    public void Destroy(Component component, float delay = 0f)
+    {
+        if (component.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((Clock.Time + delay, null, component));
+            return;
+        }
+        DestroyComponentNow(component, component.Object.IsLive);
+        StructureVersion++;
+    }
+
+    private void DestroyComponentNow(Component c, bool live)
+    {
+        if (c.IsDestroyed) return;
+        if (live && c.Loaded && c.Enabled) Guard(c, "disable", static x => x.OnDisabled());
+        c.IsDestroyed = true;
+        _destroyedComponentsPending = true;
+        if (c.Loaded) Guard(c, "destroy", static x => x.OnDestroyed());
+        Calls.Cancel(c, null);
+    }
+
+    /// <summary>An independent copy of a template's whole hierarchy, added to this world.</summary>
+    public SceneObject Instantiate(SceneObject template, System.Numerics.Vector3? position = null, System.Numerics.Quaternion? rotation = null, SceneObject? parent = null)
+    {
+        SceneObject copy = ObjectCopier.Copy(template);
+        if (parent != null) copy.Placement.SetParent(parent.Placement, keepWorld: false);
+        if (position.HasValue) copy.Placement.Position = position.Value;
+        if (rotation.HasValue) copy.Placement.Rotation = rotation.Value;
+        if (copy.World == null) Add(copy);
+        return copy;
+    }
+
+    // ---- search ---------------------------------------------------------------------------
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.Tag == tag && o.IsLive) return o;
+        }
+        return null;
+    }
+
+    /// <summary>All active objects with the tag, in creation order, into a list the caller keeps (no allocation).</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        foreach (SceneObject o in _objects)
+        {
+            if (o.Tag == tag && o.IsLive) into.Add(o);
+        }
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list.ToArray();
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (SceneObject o in _objects)
+        {
+            if (o.Name == name && o.IsLive) return o;
+        }
+        return null;
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (Component c in _components)
+        {
+            if (c is T t && c.IsActiveAndEnabled) return t;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of the type on a live object (enabled or not).</summary>
+    public void FindAll<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (Component c in _components)
+        {
+            if (c is T t && !c.IsDestroyed && c.Object.IsLive) into.Add(t);
+        }
+    }
+
+    public IReadOnlyList<Component> AllComponents => _components;
+
+    // ---- scenes ----------------------------------------------------------------------------
+
+    /// <summary>Replaces every object with the named scene at the end of this frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Write($"Scene '{name}' is not registered; staying in '{CurrentSceneName}'.");
+            return;
+        }
+        _pendingScene = name;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        string? name = Scenes.NameOf(buildIndex);
+        if (name == null)
+        {
+            Log.Write($"No scene has build index {buildIndex}; staying in '{CurrentSceneName}'.");
+            return;
+        }
+        _pendingScene = name;
+    }
+
+    public void ReloadScene() => LoadScene(CurrentSceneName);
+
+    /// <summary>Builds a scene at once (the host's first scene; tests).</summary>
+    public void StartScene(string name)
+    {
+        if (!Scenes.TryGet(name, out SceneDefinition? def))
+        {
+            throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
+        }
+        ClearScene();
+        CurrentSceneName = def.Name;
+        CurrentSceneIndex = def.BuildIndex;
+        BeginBatch();
+        try
+        {
+            def.Build(this);
+        }
+        finally
+        {
+            EndBatch();
+        }
+    }
+
+    private void ClearScene()
+    {
+        foreach (SceneObject o in _objects.ToArray())
+        {
+            if (o.Placement.Parent == null && !o.IsDestroyed) Destroy(o);
+        }
+        RemoveDestroyed();
+        Routines.Clear();
+        Calls.Clear();
+        _delayedDestroys.Clear();
+        _activationQueue.Clear();
+        Physics.OnSceneCleared();
+        StructureVersion++;
+    }
+
+    // ---- faults ----------------------------------------------------------------------------
+
+    internal void ReportFault(Component c, string where, Exception e)
+    {
+        FaultCount++;
+        Exception inner = e is System.Reflection.TargetInvocationException { InnerException: { } ie } ? ie : e;
+        Log.Write($"Error in {c.GetType().Name} on '{c.Object?.Name}' during {where}: {inner.GetType().Name}: {inner.Message}");
+        if (FaultCount <= 3) Log.Write(inner.StackTrace ?? "");
+    }
+
+    private void Guard(Component c, string where, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            ReportFault(c, where, e);
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+    }
+}
