@@ -40,8 +40,8 @@ public sealed partial class AnimationPlayer : Component
     public bool Has(string name) => _states.ContainsKey(name);
 
     /// <summary>
-    /// The wrap mode of new states; setting it sets every state's wrap mode (a clip's own
-    /// setting, made afterwards, wins).
+    /// The wrap mode last set for all states; setting it sets every state's wrap mode. A state
+    /// added later starts with its clip's own wrap mode.
     /// </summary>
     public WrapMode WrapMode
     {
@@ -56,7 +56,7 @@ public sealed partial class AnimationPlayer : Component
     /// <summary>Adds a clip (replacing a state of the same name) and returns its state.</summary>
     public ClipState AddClip(AnimationClip clip, int layer = 0)
     {
-        var state = new ClipState(clip, Math.Max(0, layer)) { WrapMode = _defaultWrap };
+        var state = new ClipState(clip, Math.Max(0, layer)) { WrapMode = clip.Wrap };
         AddState(state);
         return state;
     }

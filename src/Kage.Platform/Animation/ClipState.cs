@@ -28,6 +28,7 @@ public sealed class ClipState
     {
         Clip = clip;
         Layer = layer;
+        WrapMode = clip.Wrap;
     }
 
     /// <summary>A state for a still clip of that length (rest pose).</summary>
