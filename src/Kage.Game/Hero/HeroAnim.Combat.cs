@@ -170,6 +170,6 @@ public sealed partial class HeroAnim
                 break;
         }
         doSpeedDel(f);
-        HeroEvents.Record(World, nameof(doSpeedDel), f);
+        World.Events.Record(nameof(doSpeedDel), f);
     }
 }

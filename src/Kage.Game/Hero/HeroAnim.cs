@@ -159,6 +159,24 @@ public sealed partial class HeroAnim : Component
 
     internal AnimationPlayer Player => a;
 
+    internal Vector3 Velocity => body.Velocity;
+
+    /// <summary>The clip that shows most in the pose, or null.</summary>
+    internal string? StrongestClip
+    {
+        get
+        {
+            ClipState? best = null;
+            foreach (ClipState s in a.States)
+            {
+                if (s.Weight > 0f && (best == null || s.Weight > best.Weight)) best = s;
+            }
+            return best?.Name;
+        }
+    }
+
+    private HeroReportSource? reportSource;
+
     protected override void OnLoad()
     {
         AnimationPlayer? player = Object.GetComponent<AnimationPlayer>();
@@ -209,6 +227,22 @@ public sealed partial class HeroAnim : Component
         climbState = ClimbState.None;
 
         srcSwordAttack = Object.AddComponent<SoundSource>();
+
+        reportSource = new HeroReportSource(this, hMove);
+        World.Report.SampleSource = reportSource;
+        World.Report.Clips["hero"] = ClipNames();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (reportSource != null && Object.World?.Report.SampleSource == reportSource) Object.World.Report.SampleSource = null;
+    }
+
+    private string[] ClipNames()
+    {
+        var names = new List<string>();
+        foreach (ClipState s in a.States) names.Add(s.Name);
+        return names.ToArray();
     }
 
     private void ChooseSwords()
@@ -318,7 +352,7 @@ public sealed partial class HeroAnim : Component
         if (doSwitchDel != null)
         {
             doSwitchDel(false);
-            HeroEvents.Record(World, nameof(doSwitchDel), false);
+            World.Events.Record(nameof(doSwitchDel), false);
         }
     }
 
@@ -327,7 +361,7 @@ public sealed partial class HeroAnim : Component
         if (doMeleeDel != null)
         {
             doMeleeDel(s);
-            HeroEvents.Record(World, nameof(doMeleeDel), s);
+            World.Events.Record(nameof(doMeleeDel), s);
         }
     }
 }

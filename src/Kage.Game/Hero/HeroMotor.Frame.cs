@@ -36,7 +36,7 @@ public sealed partial class HeroMotor
             if (doSneakDel != null)
             {
                 doSneakDel(!wasSneaking);
-                HeroEvents.Record(World, nameof(doSneakDel), !wasSneaking);
+                World.Events.Record(nameof(doSneakDel), !wasSneaking);
             }
         }
         else if (Input.GetButtonDown("C"))
@@ -45,7 +45,7 @@ public sealed partial class HeroMotor
             if (doCombatDel != null)
             {
                 doCombatDel();
-                HeroEvents.Record(World, nameof(doCombatDel));
+                World.Events.Record(nameof(doCombatDel));
             }
         }
     }
@@ -92,7 +92,7 @@ public sealed partial class HeroMotor
                 if (doEvadeDel != null)
                 {
                     doEvadeDel(lastKey);
-                    HeroEvents.Record(World, nameof(doEvadeDel), lastKey);
+                    World.Events.Record(nameof(doEvadeDel), lastKey);
                 }
                 isDoubleTap = true;
                 moveState = MoveState.Evade;

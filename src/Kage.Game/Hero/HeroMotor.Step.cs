@@ -53,7 +53,7 @@ public sealed partial class HeroMotor
                 if (doJumpDel != null)
                 {
                     doJumpDel();
-                    HeroEvents.Record(World, nameof(doJumpDel));
+                    World.Events.Record(nameof(doJumpDel));
                 }
                 StartRoutine(JumpCoolDown(0.7f));
             }
@@ -104,7 +104,7 @@ public sealed partial class HeroMotor
         if (doBalanceDel != null)
         {
             doBalanceDel(on);
-            HeroEvents.Record(World, nameof(doBalanceDel), on);
+            World.Events.Record(nameof(doBalanceDel), on);
         }
         moveState = next;
     }
