@@ -92,6 +92,16 @@ public sealed class ScenarioPlayerTests
     }
 
     [Fact]
+    public void PressAndTap_OfWhatIsHeldDown_DoNotReleaseIt()
+    {
+        var (host, probe, _) = Play("0 down Jump\n0 key W down\n0.05 press Jump\n0.05 key W tap");
+
+        host.RunFrames(6);
+
+        Assert.All(probe.Frames, f => Assert.True(f.JumpHeld && f.WHeld));
+    }
+
+    [Fact]
     public void Shot_RaisesTheEvent_OrIsLoggedWhenNobodyListens()
     {
         var (host, _, player) = Play("0 shot a.png\n0.1 shot b.png");
