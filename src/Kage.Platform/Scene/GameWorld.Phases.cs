@@ -11,9 +11,11 @@ public sealed partial class GameWorld
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = frameSeconds;
-        Clock.UnscaledTime += frameSeconds;
+        Clock.ExactUnscaledTime += frameSeconds;
+        Clock.UnscaledTime = (float)Clock.ExactUnscaledTime;
         Clock.FrameDelta = frameSeconds * Clock.TimeScale;
-        Clock.Time += Clock.FrameDelta;
+        Clock.ExactTime += Clock.FrameDelta;
+        Clock.Time = (float)Clock.ExactTime;
 
         Raw.Latch();
         Input.BeginFrame();
@@ -43,6 +45,7 @@ public sealed partial class GameWorld
             if (c.Activated || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Activated = true;
+            StructureVersion++;
             Guard(c, "first activation", static x => x.OnActivate());
         }
         _activationQueue.Clear();
@@ -64,13 +67,14 @@ public sealed partial class GameWorld
             }
             Clock.InPhysicsStep = true;
             Physics.BeforeStep();
-            _physics.Prepare();
-            List<Component> items = _physics.Items;
+            int version = StructureVersion;
+            List<Component> items = _physics.Runnable(version);
             int count = items.Count;
             for (int i = 0; i < count; i++)
             {
                 Component c = items[i];
-                if (!c.Activated || !c.IsActiveAndEnabled) continue;
+                // Something was enabled, hidden or destroyed during this pass: check again.
+                if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
                 try
                 {
                     c.OnPhysicsStep();
@@ -105,13 +109,13 @@ public sealed partial class GameWorld
 
     private void RunPhase(PhaseList list, Phase phase)
     {
-        list.Prepare();
-        List<Component> items = list.Items;
+        int version = StructureVersion;
+        List<Component> items = list.Runnable(version);
         int count = items.Count;
         for (int i = 0; i < count; i++)
         {
             Component c = items[i];
-            if (!c.Activated || !c.IsActiveAndEnabled) continue;
+            if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
             try
             {
                 switch (phase)
@@ -136,7 +140,7 @@ public sealed partial class GameWorld
             for (int i = 0; i < _delayedDestroys.Count; i++)
             {
                 var d = _delayedDestroys[i];
-                if (Clock.Time < d.Due) continue;
+                if (!Clock.IsDue(d.Due)) continue;
                 _delayedDestroys.RemoveAt(i--);
                 if (d.Obj != null) Destroy(d.Obj);
                 if (d.Comp != null) Destroy(d.Comp);

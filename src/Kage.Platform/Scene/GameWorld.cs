@@ -25,7 +25,7 @@ public sealed partial class GameWorld : IDisposable
     private readonly List<Component> _activationQueue = new();
     private readonly List<Component> _loadQueue = new();
     private readonly List<SceneObject> _destroyed = new();
-    private readonly List<(float Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
+    private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
     private int _batchDepth;
     private int _sequence;
     private float _physicsAccumulator;
@@ -39,6 +39,7 @@ public sealed partial class GameWorld : IDisposable
         Calls = new TimedCalls(this);
         Physics = new PhysicsWorld(this);
         Log.UseClock(() => Clock.Time);
+        Events.UseClock(() => Clock.Time);
     }
 
     public GameClock Clock { get; } = new();
@@ -54,8 +55,17 @@ public sealed partial class GameWorld : IDisposable
     public SceneCatalog Scenes { get; } = new();
     public ResourceCatalog Resources { get; } = new();
 
+    /// <summary>Action events recorded for the run report (game code records at each raise).</summary>
+    public ActionEventLog Events { get; } = new();
+
+    /// <summary>What the game offers the run report: hero samples and clip lists.</summary>
+    public Hosting.ReportHooks Report { get; } = new();
+
     /// <summary>Bumped whenever objects or components are added, removed, shown or hidden.</summary>
     public int StructureVersion { get; private set; }
+
+    /// <summary>Re-parenting can hide or show a hierarchy, which the phase lists must notice.</summary>
+    internal void NoteStructureChanged() => StructureVersion++;
 
     /// <summary>Exceptions thrown by components, caught and logged; tests expect none.</summary>
     public int FaultCount { get; private set; }
@@ -119,6 +129,7 @@ public sealed partial class GameWorld : IDisposable
     private void Register(Component c)
     {
         c.Sequence = ++_sequence;
+        c.CachedWorld = this;
         _components.Add(c);
         _frame.Add(c);
         _physics.Add(c);
@@ -209,7 +220,7 @@ public sealed partial class GameWorld : IDisposable
         if (obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((Clock.Time + delay, obj, null));
+            _delayedDestroys.Add((Clock.ExactTime + delay, obj, null));
             return;
         }
         var hierarchy = new List<SceneObject>();
@@ -229,7 +240,7 @@ public sealed partial class GameWorld : IDisposable
         if (component.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((Clock.Time + delay, null, component));
+            _delayedDestroys.Add((Clock.ExactTime + delay, null, component));
             return;
         }
         DestroyComponentNow(component, component.Object.IsLive);
