@@ -162,18 +162,7 @@ public sealed partial class HeroAnim : Component
     internal Vector3 Velocity => body.Velocity;
 
     /// <summary>The clip that shows most in the pose, or null.</summary>
-    internal string? StrongestClip
-    {
-        get
-        {
-            ClipState? best = null;
-            foreach (ClipState s in a.States)
-            {
-                if (s.Weight > 0f && (best == null || s.Weight > best.Weight)) best = s;
-            }
-            return best?.Name;
-        }
-    }
+    internal string? StrongestClip => a.Strongest?.Name;
 
     private HeroReportSource? reportSource;
 
@@ -240,9 +229,9 @@ public sealed partial class HeroAnim : Component
 
     private string[] ClipNames()
     {
-        var names = new List<string>();
-        foreach (ClipState s in a.States) names.Add(s.Name);
-        return names.ToArray();
+        var names = new string[a.States.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = a.States[i].Name;
+        return names;
     }
 
     private void ChooseSwords()
