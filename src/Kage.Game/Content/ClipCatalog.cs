@@ -10,13 +10,7 @@ public static class ClipCatalog
         {
             ClipLibrary lib = ClipLibrary.Shared;
             var names = new Dictionary<string, string[]>(StringComparer.Ordinal);
-            foreach (string set in lib.SetNames)
-            {
-                var clips = lib.Clips(set);
-                var list = new string[clips.Count];
-                for (int i = 0; i < list.Length; i++) list[i] = clips[i].Name;
-                names[set] = list;
-            }
+            foreach (string set in lib.SetNames) names[set] = lib.Names(set);
             return names;
         }
     }

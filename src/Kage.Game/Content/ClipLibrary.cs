@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Kage.Platform;
 using Kage.Platform.Animation;
 using Kage.Platform.Diagnostics;
 
@@ -74,6 +75,22 @@ public sealed class ClipLibrary
         if (_reportedTo.TryGetValue(log, out _)) return;
         _reportedTo.Add(log, this);
         foreach (string p in _problems) log.Write(p);
+    }
+
+    /// <summary>Logs the problems in the world's log (once) and lists every set's clip names for the run report.</summary>
+    public void PublishTo(GameWorld world)
+    {
+        ReportTo(world.Log);
+        foreach ((string set, _) in SetDefinitions) world.Report.Clips[set] = Names(set);
+    }
+
+    /// <summary>The clip names of a set, in file order.</summary>
+    public string[] Names(string set)
+    {
+        IReadOnlyList<AnimationClip> clips = Clips(set);
+        var names = new string[clips.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = clips[i].Name;
+        return names;
     }
 
     /// <summary>Gives a player every clip of a set, each starting with the wrap mode its file gives it.</summary>

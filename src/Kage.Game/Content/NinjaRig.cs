@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kage.Platform.Animation;
-using Kage.Platform.Diagnostics;
+using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
@@ -52,15 +52,16 @@ public sealed class NinjaRig
 
     /// <summary>
     /// Builds the figure under <paramref name="owner"/> and adds an animation player holding
-    /// the clip set. Clip problems go to the world's log (or to <paramref name="log"/>).
+    /// the clip set. Clip problems go to the log of the owner's world (or of
+    /// <paramref name="world"/> for a template), which also lists the clips for the run report.
     /// </summary>
-    public static NinjaRig Build(SceneObject owner, NinjaLook look, string clipSet, ClipLibrary? clips = null, GameLog? log = null)
+    public static NinjaRig Build(SceneObject owner, NinjaLook look, string clipSet, ClipLibrary? clips = null, GameWorld? world = null)
     {
         var rig = new NinjaRig(owner, look);
         rig.BuildBones();
         clips ??= ClipLibrary.Shared;
-        GameLog? target = log ?? owner.World?.Log;
-        if (target != null) clips.ReportTo(target);
+        GameWorld? target = owner.World ?? world;
+        if (target != null) clips.PublishTo(target);
         rig.Player = owner.AddComponent<AnimationPlayer>();
         rig.Player.OffsetScale = look.Height / ReferenceHeight;
         clips.AddTo(rig.Player, clipSet);

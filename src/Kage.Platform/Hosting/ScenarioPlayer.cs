@@ -49,6 +49,9 @@ public sealed class ScenarioPlayer
         for (int i = 0; i < _releaseKeys.Count; i++) world.Raw.SetKey(_releaseKeys[i], false);
         _releaseButtons.Clear();
         _releaseKeys.Clear();
+        // A desktop backend writes every key from the devices before this runs; keys the
+        // script holds down stay down.
+        foreach (Key key in _heldKeys) world.Raw.SetKey(key, true);
 
         double end = _elapsed + Math.Max(0f, frameSeconds);
         IReadOnlyList<ScenarioStep> steps = _script.Steps;
