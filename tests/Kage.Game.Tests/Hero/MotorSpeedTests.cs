@@ -43,20 +43,65 @@ public sealed class MotorSpeedTests
         Assert.True(h.Motor.Grounded);
     }
 
+    public static TheoryData<string?, float, float, string, float> RunClips => new()
+    {
+        // toggle, vertical, horizontal, clip, its speed factor
+        { null, 1f, 0f, "jogging", 1.05f },
+        { "X", 1f, 0f, "walk", 1.05f },
+        { "Shift", 1f, 0f, "jogging", 1.5f },
+        { null, -1f, 0f, "walk", -1.05f },
+        { null, 0f, 1f, "jogging", 1.05f },
+        { "C", 1f, 0f, "sword_jogging", 1f },
+        { "C", -1f, 0f, "sword_walk", -1f },
+    };
+
     [Theory]
-    [InlineData(0, "jogging")]
-    [InlineData(1, "walk")]
-    [InlineData(2, "jogging")]
-    public void SteadyRun_ShowsTheMatchingClip(int mode, string clip)
+    [MemberData(nameof(RunClips))]
+    public void SteadyMotion_ShowsTheMatchingClipAndDirection(string? toggle, float vertical, float horizontal, string clip, float factor)
     {
         var h = new TestHero();
-        if (mode == 1) h.Press("X");
-        if (mode == 2) h.TapKey(Key.LeftShift);
-        h.Axis("Vertical", 1f);
+        if (toggle == "Shift") h.TapKey(Key.LeftShift);
+        else if (toggle != null) h.Press(toggle);
+        h.Run(1.5f);
+        h.Axis("Vertical", vertical);
+        h.Axis("Horizontal", horizontal);
         h.Run(3f);
 
         Assert.Equal(clip, h.Clip);
-        Assert.Equal(mode == 2 ? 1.5f : 1.05f, h.Anim.Player[clip]!.Speed);
+        Assert.Equal(factor, h.Anim.Player[clip]!.Speed);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void ReleasingW_FromARun_PlaysTheStopClip_ButNotFromAWalk(bool walking, bool stops)
+    {
+        var h = new TestHero();
+        if (walking) h.Press("X");
+        h.Axis("Vertical", 1f);
+        h.Key(Key.W, true);
+        h.Run(2f);
+        h.Key(Key.W, false);
+        h.Axis("Vertical", 0f);
+        h.Frames(2);
+
+        Assert.Equal(stops, h.Shows("stop"));
+        h.Run(1f);
+        Assert.False(h.Shows("stop"));
+        Assert.True(h.Shows("idle"));
+    }
+
+    [Fact]
+    public void TurningOnTheSpot_PlaysTheTurnClip_UntilTheFacingIsCaughtUp()
+    {
+        var h = new TestHero();
+        h.Axis("Mouse X", 60f);
+        h.Run(0.5f);
+        Assert.True(h.Shows("turn_R"));
+
+        h.Axis("Mouse X", 0f);
+        h.Run(1f);
+        Assert.True(h.Shows("idle"));
     }
 
     [Fact]
