@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!Direction(ref direction) || !Finite(origin) || !(maxDistance > 0f)) return false;
+        SyncPlacements();
         _castMask = layerMask;
         _castIgnore = null;
         JVector o = origin;
@@ -94,6 +95,7 @@ public sealed partial class PhysicsWorld
         where T : struct, ISupportMappable
     {
         hit = default;
+        SyncPlacements();
         _castMask = layerMask;
         _castIgnore = ignore;
         JVector p = position;
@@ -114,6 +116,7 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> into, bool includeTriggers = false)
     {
         if (!Finite(center) || !(radius > 0f)) return 0;
+        SyncPlacements();
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         _overlapHits.Clear();
         _jitter.DynamicTree.Query(_overlapHits, in box);

@@ -19,6 +19,8 @@ public sealed partial class PhysicsWorld
         int mask = CollisionMaskOf(m.Object.Layer);
         float minUpDot = MathF.Cos(Math.Clamp(m.SlopeLimit, 0f, 90f) * (MathF.PI / 180f)) - 1e-4f;
         bool hitAny = false;
+        // Edges higher than this above the feet are walls, not steps.
+        float stepTop = center.Y - half - radius + m.StepOffset + skin;
 
         var horizontal = new Vector3(displacement.X, 0f, displacement.Z);
         if (displacement.Y > 0f) center += Vector3.UnitY * Free(m, center, radius, half, Vector3.UnitY, displacement.Y, mask, ref hitAny);
@@ -41,7 +43,7 @@ public sealed partial class PhysicsWorld
                 hitAny = true;
                 float travel = MathF.Min(down, MathF.Max(0f, hit.Distance - skin));
                 center.Y -= travel;
-                if (hit.Normal.Y < minUpDot)
+                if (!Walkable(m, hit, mask, minUpDot, stepTop, out _))
                 {
                     // Too steep to stand on: the rest of the fall slides along it.
                     Vector3 rest = new(0f, -(down - travel), 0f);
@@ -53,10 +55,10 @@ public sealed partial class PhysicsWorld
                 center.Y -= down;
             }
         }
-        if (CastMover(m, center, radius, half, -Vector3.UnitY, 3f * skin, mask, out RayHit ground) && ground.Normal.Y >= minUpDot)
+        if (CastMover(m, center, radius, half, -Vector3.UnitY, 3f * skin, mask, out RayHit ground) && Walkable(m, ground, mask, minUpDot, stepTop, out Vector3 n))
         {
             grounded = true;
-            groundNormal = ground.Normal;
+            groundNormal = n;
         }
         pl.Position = center - offset;
         m.SetResult(grounded, groundNormal, hitAny);
@@ -66,6 +68,28 @@ public sealed partial class PhysicsWorld
             m.Native.Orientation = pl.Rotation;
             m.SyncedVersion2 = pl.Version;
         }
+    }
+
+    /// <summary>
+    /// Whether a touch below the capsule is ground to stand on. The rounded bottom meets a
+    /// ledge's edge at a slant; a short ray just past the edge tells a ledge top from a slope.
+    /// </summary>
+    private bool Walkable(CharacterMover m, RayHit hit, int mask, float minUpDot, float stepTop, out Vector3 normal)
+    {
+        normal = hit.Normal;
+        if (hit.Normal.Y >= minUpDot) return true;
+        if (hit.Point.Y > stepTop) return false;
+        var inward = new Vector3(-hit.Normal.X, 0f, -hit.Normal.Z);
+        float len = inward.Length();
+        if (len < 1e-6f) return false;
+        Vector3 origin = hit.Point + inward / len * 0.02f + new Vector3(0f, 0.05f, 0f);
+        _castMask = mask;
+        _castIgnore = m.Native;
+        bool found = _jitter.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector rn, out _);
+        _castIgnore = null;
+        if (!found || proxy == null || rn.Y < minUpDot) return false;
+        normal = rn;
+        return true;
     }
 
     /// <summary>Moves along a path, sliding along what it meets; steep surfaces count as walls while walking.</summary>

@@ -6,6 +6,8 @@ namespace Kage.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private int _seenPlacementChanges = -1;
+
     /// <summary>Before each step: code's placement changes teleport bodies; interpolated bodies go back to their stepped pose.</summary>
     internal void BeforeStep()
     {
@@ -23,9 +25,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (_bodyOrderDirty) SortBodies();
-        for (int i = 0; i < _bodies.Count; i++) PullBody(_bodies[i]);
-        for (int i = 0; i < _movers.Count; i++) PullMover(_movers[i]);
-        for (int i = 0; i < _colliders.Count; i++) PullCollider(_colliders[i]);
+        PullAll();
         ConnectJoints();
         _begun.Clear();
         try
@@ -39,6 +39,20 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _bodies.Count; i++) PushBody(_bodies[i]);
         UpdateTriggers();
         DispatchCollisions();
+    }
+
+    /// <summary>Brings placement changes made by code into the engine before a query reads it.</summary>
+    private void SyncPlacements()
+    {
+        if (Placement.ChangeCount != _seenPlacementChanges) PullAll();
+    }
+
+    private void PullAll()
+    {
+        for (int i = 0; i < _bodies.Count; i++) PullBody(_bodies[i]);
+        for (int i = 0; i < _movers.Count; i++) PullMover(_movers[i]);
+        for (int i = 0; i < _colliders.Count; i++) PullCollider(_colliders[i]);
+        _seenPlacementChanges = Placement.ChangeCount;
     }
 
     /// <summary>After the frame's steps: interpolated bodies show the pose between the last two steps.</summary>
