@@ -79,4 +79,20 @@ public sealed class NinjaRigTests
         Assert.Equal(0, world.FaultCount);
         Assert.Equal(8, world.Report.Clips[ClipLibrary.Enemy].Length);
     }
+
+    [Fact]
+    public void RagdollParts_AreBonesOfTheRig_EachJointedToAnEarlierPart()
+    {
+        var seen = new HashSet<string>();
+        float mass = 0f;
+        foreach (RagdollPart p in NinjaRagdoll.Parts)
+        {
+            Assert.Contains(p.Bone, NinjaRig.BoneNames);
+            Assert.True(p.Parent == null ? p.Bone == NinjaRig.RootBone : seen.Contains(p.Parent), p.Bone);
+            seen.Add(p.Bone);
+            mass += p.MassFraction;
+        }
+        Assert.Equal(11, seen.Count);
+        Assert.Equal(1f, mass, 2);
+    }
 }
