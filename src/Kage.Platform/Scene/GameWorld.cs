@@ -39,6 +39,7 @@ public sealed partial class GameWorld : IDisposable
         Calls = new TimedCalls(this);
         Physics = new PhysicsWorld(this);
         Log.UseClock(() => Clock.Time);
+        Events.UseClock(() => Clock.Time);
     }
 
     public GameClock Clock { get; } = new();
@@ -53,6 +54,12 @@ public sealed partial class GameWorld : IDisposable
     public TimedCalls Calls { get; }
     public SceneCatalog Scenes { get; } = new();
     public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>Action events recorded for the run report (game code records at each raise).</summary>
+    public ActionEventLog Events { get; } = new();
+
+    /// <summary>What the game offers the run report: hero samples and clip lists.</summary>
+    public Hosting.ReportHooks Report { get; } = new();
 
     /// <summary>Bumped whenever objects or components are added, removed, shown or hidden.</summary>
     public int StructureVersion { get; private set; }
