@@ -25,7 +25,7 @@ public sealed partial class GameWorld : IDisposable
     private readonly List<Component> _activationQueue = new();
     private readonly List<Component> _loadQueue = new();
     private readonly List<SceneObject> _destroyed = new();
-    private readonly List<(float Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
+    private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
     private int _batchDepth;
     private int _sequence;
     private float _physicsAccumulator;
@@ -216,7 +216,7 @@ public sealed partial class GameWorld : IDisposable
         if (obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((Clock.Time + delay, obj, null));
+            _delayedDestroys.Add((Clock.ExactTime + delay, obj, null));
             return;
         }
         var hierarchy = new List<SceneObject>();
@@ -236,7 +236,7 @@ public sealed partial class GameWorld : IDisposable
         if (component.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((Clock.Time + delay, null, component));
+            _delayedDestroys.Add((Clock.ExactTime + delay, null, component));
             return;
         }
         DestroyComponentNow(component, component.Object.IsLive);
