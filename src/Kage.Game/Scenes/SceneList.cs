@@ -8,5 +8,6 @@ public static class SceneList
     public static void RegisterAll(GameWorld world)
     {
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
+        world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
     }
 }
