@@ -29,7 +29,8 @@ public sealed partial class HeroCamera
     public void Orbit()
     {
         float dt = Clock.DeltaTime;
-        float scroll = Raw.GetRawAxis("Mouse ScrollWheel");
+        // The raw "Mouse ScrollWheel" axis, read past the virtual-input layer.
+        float scroll = Raw.Scroll;
         // The step is proportional to the distance, so zooming feels the same near and far.
         desDist -= scroll * dt * zoomRate * MathF.Abs(desDist);
         desDist = Math.Clamp(desDist, minDistance, MathF.Max(minDistance, maxDistance));

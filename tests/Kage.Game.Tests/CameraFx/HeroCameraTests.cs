@@ -29,6 +29,7 @@ public sealed class HeroCameraTests
         rig.Cam.EulerAngles = new Vector3(15f, 30f, 0f);
         rig.Step();
 
+        Assert.Equal(0, rig.World.FaultCount);
         Assert.Equal(0.01f, rig.View.NearClip);
         Assert.False(rig.Blur!.Enabled);
         Near(15f, rig.Camera.Pitch, 1e-3f);

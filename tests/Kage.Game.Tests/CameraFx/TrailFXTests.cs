@@ -25,6 +25,7 @@ public sealed class TrailFXTests
         Assert.Equal(4, rig.Mesh.Colors.Count);
         Assert.Equal(4, rig.Mesh.Uvs.Count);
         Assert.Equal(new[] { 0, 1, 2, 2, 1, 3 }, rig.Mesh.Triangles);
+        Assert.Equal(0, rig.World.FaultCount);
     }
 
     [Fact]
