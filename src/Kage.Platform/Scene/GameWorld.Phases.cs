@@ -32,6 +32,8 @@ public sealed partial class GameWorld
         }
         Input.ApplyScript();
         RunActivations();
+        Fade.Advance(frameSeconds);
+        Ui.ProcessInput(Raw);
     }
 
     private void RunActivations()
@@ -101,7 +103,11 @@ public sealed partial class GameWorld
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);
 
-    public void RunGui() => RunPhase(_gui, Phase.Gui);
+    public void RunGui()
+    {
+        Gui.BeginPass();
+        RunPhase(_gui, Phase.Gui);
+    }
 
     private void RunPhase(PhaseList list, Phase phase)
     {
