@@ -1,19 +1,17 @@
-using Kage.Game.Scenes;
-using Kage.Platform;
-using Kage.Platform.Hosting;
-
 namespace Kage;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        using var world = new GameWorld();
-        SceneList.RegisterAll(world);
-        world.StartScene("TestGrounds");
-        var host = new GameHost(world);
-        host.RunFrames(300);
-        Console.WriteLine($"frames {world.Clock.FrameCount} time {world.Clock.Time:0.000}");
-        return 0;
+        try
+        {
+            return GameLauncher.Run(args, Console.Out, Console.Error);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"kage: the run stopped on an unexpected error: {e}");
+            return 1;
+        }
     }
 }

@@ -11,9 +11,11 @@ public sealed partial class GameWorld
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f) frameSeconds = 0f;
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = frameSeconds;
-        Clock.UnscaledTime += frameSeconds;
+        Clock.ExactUnscaledTime += frameSeconds;
+        Clock.UnscaledTime = (float)Clock.ExactUnscaledTime;
         Clock.FrameDelta = frameSeconds * Clock.TimeScale;
-        Clock.Time += Clock.FrameDelta;
+        Clock.ExactTime += Clock.FrameDelta;
+        Clock.Time = (float)Clock.ExactTime;
 
         Raw.Latch();
         Input.BeginFrame();
@@ -142,7 +144,7 @@ public sealed partial class GameWorld
             for (int i = 0; i < _delayedDestroys.Count; i++)
             {
                 var d = _delayedDestroys[i];
-                if (Clock.Time < d.Due) continue;
+                if (!Clock.IsDue(d.Due)) continue;
                 _delayedDestroys.RemoveAt(i--);
                 if (d.Obj != null) Destroy(d.Obj);
                 if (d.Comp != null) Destroy(d.Comp);

@@ -28,7 +28,7 @@ public sealed partial class GameWorld : IDisposable
     private readonly List<Component> _activationQueue = new();
     private readonly List<Component> _loadQueue = new();
     private readonly List<SceneObject> _destroyed = new();
-    private readonly List<(float Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
+    private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
     private int _batchDepth;
     private int _sequence;
     private float _physicsAccumulator;
@@ -45,6 +45,7 @@ public sealed partial class GameWorld : IDisposable
         Audio = new AudioService(this);
         App = new AppService(this);
         Log.UseClock(() => Clock.Time);
+        Events.UseClock(() => Clock.Time);
     }
 
     public GameClock Clock { get; } = new();
@@ -69,6 +70,12 @@ public sealed partial class GameWorld : IDisposable
     public AudioService Audio { get; }
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
+
+    /// <summary>Action events recorded for the run report (game code records at each raise).</summary>
+    public ActionEventLog Events { get; } = new();
+
+    /// <summary>What the game offers the run report: hero samples and clip lists.</summary>
+    public Hosting.ReportHooks Report { get; } = new();
 
     /// <summary>Bumped whenever objects or components are added, removed, shown or hidden.</summary>
     public int StructureVersion { get; private set; }
@@ -225,7 +232,7 @@ public sealed partial class GameWorld : IDisposable
         if (obj.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((Clock.Time + delay, obj, null));
+            _delayedDestroys.Add((Clock.ExactTime + delay, obj, null));
             return;
         }
         var hierarchy = new List<SceneObject>();
@@ -245,7 +252,7 @@ public sealed partial class GameWorld : IDisposable
         if (component.IsDestroyed) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((Clock.Time + delay, null, component));
+            _delayedDestroys.Add((Clock.ExactTime + delay, null, component));
             return;
         }
         DestroyComponentNow(component, component.Object.IsLive);

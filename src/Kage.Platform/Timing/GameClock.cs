@@ -25,6 +25,15 @@ public sealed class GameClock
     /// <summary>Game time of the last physics step.</summary>
     public float PhysicsTime { get; internal set; }
 
+    // Float sums of frame steps drift (a 1 s wait took 61 frames at 60 fps), so the clock keeps
+    // double totals and due times are compared against them with a hair of slack.
+    internal double ExactTime;
+    internal double ExactUnscaledTime;
+    private const double DueSlack = 1e-6;
+
+    /// <summary>True once game time has reached <paramref name="due"/> (seconds of scaled time).</summary>
+    internal bool IsDue(double due) => ExactTime >= due - DueSlack;
+
     /// <summary>0 stops game time and physics steps; 1 is normal speed.</summary>
     public float TimeScale
     {

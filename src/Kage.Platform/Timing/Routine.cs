@@ -12,7 +12,7 @@ public sealed class Routine
     public Component Owner { get; }
     internal IEnumerator<Wait> Body { get; }
     internal Wait Current;
-    internal float WakeTime;
+    internal double WakeTime;
     internal long ScheduledFrame;
     internal long ScheduledPhysicsStep;
 

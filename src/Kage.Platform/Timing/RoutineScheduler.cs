@@ -40,7 +40,7 @@ public sealed class RoutineScheduler
             if (r.ScheduledFrame >= clock.FrameCount) continue;
             bool due = r.Current.Kind switch
             {
-                WaitKind.Seconds => clock.Time >= r.WakeTime,
+                WaitKind.Seconds => clock.IsDue(r.WakeTime),
                 WaitKind.Frame => true,
                 WaitKind.Until => SafeCondition(r),
                 _ => false,
@@ -105,7 +105,7 @@ public sealed class RoutineScheduler
         }
         GameClock clock = _world.Clock;
         r.Current = r.Body.Current;
-        r.WakeTime = clock.Time + Math.Max(0f, r.Current.Duration);
+        r.WakeTime = clock.ExactTime + Math.Max(0f, r.Current.Duration);
         r.ScheduledFrame = clock.FrameCount;
         r.ScheduledPhysicsStep = clock.PhysicsStepCount;
     }

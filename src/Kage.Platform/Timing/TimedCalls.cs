@@ -9,7 +9,7 @@ public sealed class TimedCalls
     {
         public required Component Target;
         public required string Operation;
-        public float Due;
+        public double Due;
         public float Interval;
         public long ScheduledFrame;
         public bool Cancelled;
@@ -26,7 +26,7 @@ public sealed class TimedCalls
         {
             Target = target,
             Operation = operation,
-            Due = _world.Clock.Time + Math.Max(0f, delay),
+            Due = _world.Clock.ExactTime + Math.Max(0f, delay),
             Interval = interval,
             ScheduledFrame = _world.Clock.FrameCount,
         });
@@ -64,7 +64,7 @@ public sealed class TimedCalls
                 e.Cancelled = true;
                 continue;
             }
-            if (clock.Time < e.Due || e.ScheduledFrame >= clock.FrameCount) continue;
+            if (!clock.IsDue(e.Due) || e.ScheduledFrame >= clock.FrameCount) continue;
             if (e.Interval > 0f) e.Due += e.Interval;
             else e.Cancelled = true;
             try

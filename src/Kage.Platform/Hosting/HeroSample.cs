@@ -1,0 +1,16 @@
+using System.Numerics;
+
+namespace Kage.Platform.Hosting;
+
+/// <summary>The hero's state at the end of one frame, as the run report shows it.</summary>
+/// <param name="Clip">The animation player's strongest clip, or null.</param>
+public sealed record HeroSample(
+    Vector3 Position,
+    Vector3 Velocity,
+    bool Grounded,
+    string MainState,
+    string MoveState,
+    string AttackState,
+    string ClimbState,
+    float Health,
+    string? Clip);

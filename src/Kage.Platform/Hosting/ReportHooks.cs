@@ -1,0 +1,11 @@
+namespace Kage.Platform.Hosting;
+
+/// <summary>What the game hands the run report: a hero sample source and the clip names its rigs hold.</summary>
+public sealed class ReportHooks
+{
+    /// <summary>Set by the game when a hero exists (and cleared when it goes); null gives no samples.</summary>
+    public IReportSampleSource? SampleSource { get; set; }
+
+    /// <summary>Rig name ("hero", "enemy") to the clip names it holds; the game fills it when it loads the rigs.</summary>
+    public Dictionary<string, string[]> Clips { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,75 @@
+using Kage.Platform.Diagnostics;
+
+namespace Kage.Platform.Hosting;
+
+/// <summary>
+/// Collects what the run report needs, one call per frame after the frame's step: the
+/// frame's cost (measured around the step alone, so recording adds nothing to it) and a
+/// hero sample when the game offers one. Turns on the world's action-event log.
+/// </summary>
+public sealed class ReportRecorder
+{
+    private readonly GameWorld _world;
+    private readonly List<double> _frameMs;
+    private readonly List<long> _allocBytes;
+    private readonly List<(float Time, HeroSample Hero)> _samples;
+
+    public ReportRecorder(GameWorld world, int expectedFrames = 600)
+    {
+        _world = world;
+        int capacity = Math.Clamp(expectedFrames, 16, 1 << 20);
+        _frameMs = new List<double>(capacity);
+        _allocBytes = new List<long>(capacity);
+        _samples = new List<(float, HeroSample)>(capacity);
+        world.Events.Enabled = true;
+    }
+
+    public GameWorld World => _world;
+    public IReadOnlyList<double> FrameMs => _frameMs;
+    public IReadOnlyList<long> AllocBytes => _allocBytes;
+    public IReadOnlyList<(float Time, HeroSample Hero)> Samples => _samples;
+
+    /// <param name="frameMs">Wall-clock milliseconds the frame's step took.</param>
+    /// <param name="allocatedBytes">Bytes the step allocated on this thread.</param>
+    public void RecordFrame(double frameMs, long allocatedBytes)
+    {
+        _frameMs.Add(frameMs);
+        _allocBytes.Add(allocatedBytes);
+        IReportSampleSource? source = _world.Report.SampleSource;
+        if (source == null) return;
+        HeroSample? hero;
+        try
+        {
+            hero = source.Sample();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write($"The report's hero sample failed: {e.GetType().Name}: {e.Message}");
+            _world.Report.SampleSource = null;
+            return;
+        }
+        if (hero != null) _samples.Add((_world.Clock.Time, hero));
+    }
+
+    /// <summary>Median and 95th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>
+    public FrameTiming Timing()
+    {
+        double median = Percentile(_frameMs, 0, 0.5);
+        double p95 = Percentile(_frameMs, 0, 0.95);
+        var half = new List<double>(_allocBytes.Count);
+        foreach (long b in _allocBytes) half.Add(b);
+        double alloc = Percentile(half, half.Count / 2, 0.5);
+        return new FrameTiming(median, p95, alloc);
+    }
+
+    private static double Percentile(List<double> values, int from, double q)
+    {
+        int n = values.Count - from;
+        if (n <= 0) return 0;
+        var sorted = values.GetRange(from, n);
+        sorted.Sort();
+        if (q == 0.5 && n % 2 == 0) return (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
+        int index = (int)Math.Ceiling(q * n) - 1;
+        return sorted[Math.Clamp(index, 0, n - 1)];
+    }
+}

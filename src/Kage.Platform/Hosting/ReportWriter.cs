@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Kage.Platform.Diagnostics;
+
+namespace Kage.Platform.Hosting;
+
+/// <summary>Writes the run report as JSON (members: scene, frames, gameSeconds, samples, events, log, clips, timing).</summary>
+public static class ReportWriter
+{
+    public static void Write(string path, ReportRecorder recorder, string startScene)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        Write(stream, recorder, startScene);
+    }
+
+    public static void Write(Stream stream, ReportRecorder recorder, string startScene)
+    {
+        GameWorld world = recorder.World;
+        using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        w.WriteStartObject();
+        w.WriteString("scene", startScene);
+        w.WriteString("endScene", world.CurrentSceneName);
+        w.WriteNumber("frames", world.Clock.FrameCount);
+        w.WriteNumber("gameSeconds", Round(world.Clock.Time));
+        w.WriteNumber("unscaledSeconds", Round(world.Clock.UnscaledTime));
+        w.WriteNumber("physicsSteps", world.Clock.PhysicsStepCount);
+        w.WriteNumber("faults", world.FaultCount);
+
+        w.WriteStartArray("samples");
+        foreach ((float t, HeroSample hero) in recorder.Samples) WriteSample(w, t, hero);
+        w.WriteEndArray();
+
+        w.WriteStartArray("events");
+        foreach (ActionEventEntry e in world.Events.Entries)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", Round(e.Time));
+            w.WriteString("field", e.Field);
+            w.WritePropertyName("value");
+            WriteValue(w, e.Value);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteNumber("eventsDropped", world.Events.Dropped);
+
+        w.WriteStartArray("log");
+        foreach (LogLine line in world.Log.Lines)
+        {
+            w.WriteStartObject();
+            w.WriteNumber("t", Round(line.Time));
+            w.WriteString("line", line.Line);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+
+        w.WriteStartObject("clips");
+        foreach (KeyValuePair<string, string[]> rig in world.Report.Clips)
+        {
+            w.WriteStartArray(rig.Key);
+            foreach (string clip in rig.Value) w.WriteStringValue(clip);
+            w.WriteEndArray();
+        }
+        w.WriteEndObject();
+
+        FrameTiming timing = recorder.Timing();
+        w.WriteStartObject("timing");
+        w.WriteNumber("frameMsMedian", Math.Round(timing.FrameMsMedian, 4));
+        w.WriteNumber("frameMsP95", Math.Round(timing.FrameMsP95, 4));
+        w.WriteNumber("allocBytesPerFrame", Math.Round(timing.AllocBytesPerFrame, 1));
+        w.WriteEndObject();
+
+        w.WriteEndObject();
+    }
+
+    private static void WriteSample(Utf8JsonWriter w, float t, HeroSample hero)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("t", Round(t));
+        w.WriteStartObject("hero");
+        WriteVector(w, "position", hero.Position);
+        WriteVector(w, "velocity", hero.Velocity);
+        w.WriteBoolean("grounded", hero.Grounded);
+        w.WriteString("mainState", hero.MainState);
+        w.WriteString("moveState", hero.MoveState);
+        w.WriteString("attackState", hero.AttackState);
+        w.WriteString("climbState", hero.ClimbState);
+        w.WriteNumber("health", Round(hero.Health));
+        if (hero.Clip == null) w.WriteNull("clip");
+        else w.WriteString("clip", hero.Clip);
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter w, EventValue v)
+    {
+        switch (v.Kind)
+        {
+            case EventValueKind.None: w.WriteNullValue(); break;
+            case EventValueKind.Text: w.WriteStringValue(v.Text); break;
+            case EventValueKind.Flag: w.WriteBooleanValue(v.Number != 0); break;
+            case EventValueKind.Integer: w.WriteNumberValue((long)v.Number); break;
+            case EventValueKind.Vector: WriteVectorValue(w, v.Vector); break;
+            default: w.WriteNumberValue(Round((float)v.Number)); break;
+        }
+    }
+
+    private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
+    {
+        w.WritePropertyName(name);
+        WriteVectorValue(w, v);
+    }
+
+    private static void WriteVectorValue(Utf8JsonWriter w, Vector3 v)
+    {
+        w.WriteStartArray();
+        w.WriteNumberValue(Round(v.X));
+        w.WriteNumberValue(Round(v.Y));
+        w.WriteNumberValue(Round(v.Z));
+        w.WriteEndArray();
+    }
+
+    // Floats printed through double show noise digits; four decimals are what a reader needs.
+    private static double Round(float value) => float.IsFinite(value) ? Math.Round((double)value, 4) : 0;
+}

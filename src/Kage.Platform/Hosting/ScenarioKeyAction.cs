@@ -1,0 +1,8 @@
+namespace Kage.Platform.Hosting;
+
+public enum ScenarioKeyAction
+{
+    Down,
+    Up,
+    Tap,
+}

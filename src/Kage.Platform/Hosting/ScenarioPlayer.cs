@@ -1,0 +1,91 @@
+using Kage.Platform.Input;
+
+namespace Kage.Platform.Hosting;
+
+/// <summary>
+/// Plays a scenario through the same virtual inputs and raw keys a player's devices drive.
+/// A line applies to the first frame whose end time (unscaled, since the run started)
+/// reaches its time; it runs before the frame reads its input.
+/// </summary>
+public sealed class ScenarioPlayer
+{
+    // Frame end times are sums of float steps; this keeps a line at 0.5 s on the 30th frame.
+    private const double Slack = 1e-6;
+
+    private readonly ScenarioScript _script;
+    private readonly List<string> _releaseButtons = new();
+    private readonly List<Key> _releaseKeys = new();
+    private GameHost? _host;
+    private int _next;
+    private double _elapsed;
+
+    public ScenarioPlayer(ScenarioScript script) => _script = script;
+
+    /// <summary>A <c>shot</c> line was reached; the windowed run saves a screenshot under this name.</summary>
+    public event Action<string>? ShotRequested;
+
+    public bool Finished => _next >= _script.Steps.Count && _releaseButtons.Count == 0 && _releaseKeys.Count == 0;
+
+    public void Attach(GameHost host)
+    {
+        if (_host != null) throw new InvalidOperationException("A scenario plays on one host.");
+        _host = host;
+        host.BeforeFrame += OnBeforeFrame;
+    }
+
+    public void Detach()
+    {
+        if (_host == null) return;
+        _host.BeforeFrame -= OnBeforeFrame;
+        _host = null;
+    }
+
+    private void OnBeforeFrame(GameHost host, float frameSeconds)
+    {
+        GameWorld world = host.World;
+        for (int i = 0; i < _releaseButtons.Count; i++) world.Input.SetScriptButton(_releaseButtons[i], false);
+        for (int i = 0; i < _releaseKeys.Count; i++) world.Raw.SetKey(_releaseKeys[i], false);
+        _releaseButtons.Clear();
+        _releaseKeys.Clear();
+
+        double end = _elapsed + Math.Max(0f, frameSeconds);
+        IReadOnlyList<ScenarioStep> steps = _script.Steps;
+        while (_next < steps.Count && steps[_next].Time <= end + Slack)
+        {
+            Apply(world, steps[_next]);
+            _next++;
+        }
+        _elapsed = end;
+    }
+
+    private void Apply(GameWorld world, in ScenarioStep step)
+    {
+        switch (step.Verb)
+        {
+            case ScenarioVerb.Axis:
+                world.Input.SetScriptAxis(step.Name, step.Value);
+                break;
+            case ScenarioVerb.Press:
+                world.Input.SetScriptButton(step.Name, true);
+                _releaseButtons.Add(step.Name);
+                break;
+            case ScenarioVerb.Down:
+                world.Input.SetScriptButton(step.Name, true);
+                _releaseButtons.Remove(step.Name);
+                break;
+            case ScenarioVerb.Up:
+                world.Input.SetScriptButton(step.Name, false);
+                _releaseButtons.Remove(step.Name);
+                break;
+            case ScenarioVerb.Key:
+                world.Raw.SetKey(step.Key, step.KeyAction != ScenarioKeyAction.Up);
+                if (step.KeyAction == ScenarioKeyAction.Tap) _releaseKeys.Add(step.Key);
+                else _releaseKeys.Remove(step.Key);
+                break;
+            case ScenarioVerb.Shot:
+                if (ShotRequested != null) ShotRequested(step.Name);
+                else world.Log.Write($"Screenshot {step.Name} skipped: no window in this run.");
+                break;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Kage;
+
+/// <summary>The game's options, parsed with System.CommandLine. Bad input gives exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    /// <summary>Either options to run with, or an exit code when the run ends here (help, bad input).</summary>
+    public readonly record struct Outcome(RunOptions? Options, int ExitCode);
+
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
+    {
+        var scene = new Option<string>("--scene") { Description = "Start in this scene (Splash, MainMenu, GamePlay, TestGrounds, ...)", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", 1, 20), Description = "Play level N (1..20) in GamePlay; stores it as the level to play", HelpName = "N" };
+        var dataDir = new Option<string>("--data-dir") { Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed 1/60 s frames, as fast as the machine runs" };
+        var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
+        var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
+        var scenario = new Option<string>("--scenario") { Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot)", HelpName = "FILE" };
+        var report = new Option<string>("--report") { Description = "Write a JSON report when the run ends", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
+        var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
+        var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
+
+        var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen.");
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
+        {
+            root.Options.Add(o);
+        }
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(seconds) != null && r.GetResult(frames) != null) r.AddError("Give either --seconds or --frames, not both.");
+        });
+
+        var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
+        ParseResult result = root.Parse(args, config);
+
+        if (result.Action is HelpAction)
+        {
+            return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine($"kage: {e.Message}");
+            error.WriteLine("kage: see --help for every option.");
+            return new Outcome(null, UsageError);
+        }
+
+        var options = new RunOptions
+        {
+            Scene = result.GetValue(scene),
+            Level = result.GetValue(level),
+            DataDir = result.GetValue(dataDir),
+            Headless = result.GetValue(headless),
+            Seconds = result.GetValue(seconds),
+            Frames = result.GetValue(frames),
+            ScenarioPath = result.GetValue(scenario),
+            ReportPath = result.GetValue(report),
+            ScreenshotPath = result.GetValue(screenshot),
+            Clip = result.GetValue(clip),
+            Verbose = result.GetValue(verbose),
+        };
+        return new Outcome(options, 0);
+    }
+
+    private static int? WholeNumber(ArgumentResult r, string name, int min, int max)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            r.AddError($"{name} needs a whole number, not '{text}'.");
+            return null;
+        }
+        if (value < min || value > max)
+        {
+            r.AddError(max == int.MaxValue ? $"{name} must be {min} or more, not {value}." : $"{name} must be {min}..{max}, not {value}.");
+            return null;
+        }
+        return value;
+    }
+
+    private static double? PositiveSeconds(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value) || value <= 0)
+        {
+            r.AddError($"--seconds must be a positive number, not '{text}'.");
+            return null;
+        }
+        return value;
+    }
+}

@@ -1,0 +1,164 @@
+using Kage.Game.Menus;
+using Kage.Platform.Settings;
+
+namespace Kage.Game.Tests.Menus;
+
+public sealed class PreferencesTests
+{
+    private static readonly string[] SaveOrder =
+    {
+        "level", "levelUnlock", "score", "rateUs", "control", "swordSelected", "sword1Unlock", "sword2Unlock",
+    };
+
+    private readonly StoredSettings _store = StoredSettings.InMemory();
+    private readonly List<string> _log = new();
+
+    public PreferencesTests() => Preferences.UseStore(_store, _log.Add);
+
+    [Fact]
+    public void EmptyStore_GivesTheDefaults()
+    {
+        Preferences p = Preferences.Instance;
+
+        Assert.Equal(1, p.Level);
+        Assert.Equal(1, p.LevelUnlock);
+        Assert.Equal(0, p.Score);
+        Assert.Equal(1, p.RateUs);
+        Assert.Equal(1, p.Control);
+        Assert.Equal(1, p.SwordSelected);
+        Assert.Equal(0, p.Sword1Unlock);
+        Assert.Equal(0, p.Sword2Unlock);
+        Assert.Equal(0, _store.Count);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void Instance_IsCreatedOnce()
+    {
+        Assert.Same(Preferences.Instance, Preferences.Instance);
+    }
+
+    [Fact]
+    public void StoredValues_AreLoaded()
+    {
+        _store.SetInt("level", 4);
+        _store.SetInt("levelUnlock", 9);
+        _store.SetInt("score", 350);
+        _store.SetInt("rateUs", 0);
+        _store.SetInt("control", 2);
+        _store.SetInt("swordSelected", 3);
+        _store.SetInt("sword1Unlock", 1);
+        _store.SetInt("sword2Unlock", 1);
+
+        Preferences p = Preferences.Instance;
+
+        Assert.Equal(new[] { 4, 9, 350, 0, 2, 3, 1, 1 },
+            new[] { p.Level, p.LevelUnlock, p.Score, p.RateUs, p.Control, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock });
+    }
+
+    [Theory]
+    [InlineData(nameof(Preferences.Level), 5)]
+    [InlineData(nameof(Preferences.LevelUnlock), 6)]
+    [InlineData(nameof(Preferences.Score), 120)]
+    [InlineData(nameof(Preferences.RateUs), 0)]
+    [InlineData(nameof(Preferences.SwordSelected), 2)]
+    [InlineData(nameof(Preferences.Sword1Unlock), 1)]
+    [InlineData(nameof(Preferences.Sword2Unlock), 1)]
+    [InlineData(nameof(Preferences.Control), 0)]
+    public void EverySetter_WritesAllEightKeysInOrder_ThenOneFlush(string property, int value)
+    {
+        Preferences p = Preferences.Instance;
+        var ops = new List<SettingsOperation>();
+        _store.Observer = ops.Add;
+
+        typeof(Preferences).GetProperty(property)!.SetValue(p, value);
+
+        Assert.Equal(9, ops.Count);
+        for (int i = 0; i < SaveOrder.Length; i++)
+        {
+            Assert.Equal(SettingsOperationKind.Set, ops[i].Kind);
+            Assert.Equal(SaveOrder[i], ops[i].Key);
+        }
+        Assert.Equal(SettingsOperationKind.Flush, ops[8].Kind);
+        Assert.Equal(value, (int)typeof(Preferences).GetProperty(property)!.GetValue(p)!);
+    }
+
+    [Fact]
+    public void SavedValues_ReadBackInANewRun()
+    {
+        Preferences.Instance.Score = 75;
+        Preferences.Instance.Level = 3;
+        Preferences.Instance.LevelUnlock = 3;
+
+        Preferences.UseStore(_store, _log.Add);
+        Preferences again = Preferences.Instance;
+
+        Assert.Equal(75, again.Score);
+        Assert.Equal(3, again.Level);
+        Assert.Equal(3, again.LevelUnlock);
+        Assert.Equal(1, again.SwordSelected);
+    }
+
+    [Fact]
+    public void Reset_RemovesEveryKey_IncludingForeignOnes_FlushesAndReloadsDefaults()
+    {
+        _store.SetInt("cut", 1);
+        _store.SetInt("PolicyAgreed", 1);
+        _store.SetInt("adsConsent", 1);
+        Preferences p = Preferences.Instance;
+        p.Score = 500;
+        p.Sword1Unlock = 1;
+        var ops = new List<SettingsOperation>();
+        _store.Observer = ops.Add;
+
+        p.Reset();
+
+        Assert.Equal(0, _store.Count);
+        Assert.Equal(0, p.Score);
+        Assert.Equal(0, p.Sword1Unlock);
+        Assert.Equal(1, p.Level);
+        Assert.Equal(new[] { SettingsOperationKind.DeleteAll, SettingsOperationKind.Flush }, ops.ConvertAll(o => o.Kind));
+    }
+
+    [Theory]
+    [InlineData("level", 0, 1)]
+    [InlineData("level", 21, 20)]
+    [InlineData("levelUnlock", -3, 1)]
+    [InlineData("levelUnlock", 99, 20)]
+    [InlineData("swordSelected", 0, 1)]
+    [InlineData("swordSelected", 4, 3)]
+    [InlineData("sword1Unlock", 7, 1)]
+    [InlineData("sword2Unlock", -1, 0)]
+    [InlineData("score", -50, 0)]
+    public void OutOfRangeStoredValue_IsClampedOnLoad_WithALogLineNamingTheKey(string key, int stored, int expected)
+    {
+        _store.SetInt(key, stored);
+
+        Preferences p = Preferences.Instance;
+        int loaded = key switch
+        {
+            "level" => p.Level,
+            "levelUnlock" => p.LevelUnlock,
+            "swordSelected" => p.SwordSelected,
+            "sword1Unlock" => p.Sword1Unlock,
+            "sword2Unlock" => p.Sword2Unlock,
+            _ => p.Score,
+        };
+
+        Assert.Equal(expected, loaded);
+        string line = Assert.Single(_log);
+        Assert.Contains($"\"{key}\"", line);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void InRangeEdges_AreKeptWithoutALogLine(int level)
+    {
+        _store.SetInt("level", level);
+        _store.SetInt("levelUnlock", level);
+
+        Assert.Equal(level, Preferences.Instance.Level);
+        Assert.Empty(_log);
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using System.Text.Json;
+using Kage.Platform.Hosting;
+
+namespace Kage.Platform.Tests.Hosting;
+
+public sealed class ReportTests
+{
+    private sealed class FakeHero : IReportSampleSource
+    {
+        public bool Present;
+
+        public HeroSample? Sample() => Present
+            ? new HeroSample(new Vector3(1, 2, 3), new Vector3(0, -1, 0), true, "Normal", "Normal", "None", "None", 100, "idle")
+            : null;
+    }
+
+    private sealed class Raiser : Component
+    {
+        public Action? doJumpDel = null;
+
+        protected internal override void OnFrame()
+        {
+            if (Clock.FrameCount != 3) return;
+            World.Events.Record(nameof(doJumpDel));
+            World.Events.Record("doStrikeDel", "Atk_L1");
+            World.Events.Record("doSpeedDel", 2.5f);
+            World.Events.Record("doLandDel", new Vector3(0, 1, 0));
+            doJumpDel?.Invoke();
+            Log.Write("LevelComplete");
+        }
+    }
+
+    private static JsonElement Run(Action<GameWorld, FakeHero> setup, int frames)
+    {
+        var world = new GameWorld();
+        var hero = new FakeHero();
+        world.Report.SampleSource = hero;
+        setup(world, hero);
+        var recorder = new ReportRecorder(world, frames);
+        var host = new GameHost(world);
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(1f / 60f);
+            if (i == 4) hero.Present = true;
+            recorder.RecordFrame(0.5, 0);
+        }
+        using var stream = new MemoryStream();
+        ReportWriter.Write(stream, recorder, "TestGrounds");
+        return JsonDocument.Parse(stream.ToArray()).RootElement.Clone();
+    }
+
+    [Fact]
+    public void Report_HoldsTheNamedMembers()
+    {
+        JsonElement r = Run((w, _) =>
+        {
+            w.Create("raiser").AddComponent<Raiser>();
+            w.Report.Clips["hero"] = new[] { "idle", "run" };
+        }, 60);
+
+        Assert.Equal("TestGrounds", r.GetProperty("scene").GetString());
+        Assert.Equal(60, r.GetProperty("frames").GetInt32());
+        Assert.Equal(1.0, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(new[] { "idle", "run" }, r.GetProperty("clips").GetProperty("hero").EnumerateArray().Select(e => e.GetString()).ToArray());
+
+        JsonElement timing = r.GetProperty("timing");
+        Assert.Equal(0.5, timing.GetProperty("frameMsMedian").GetDouble());
+        Assert.Equal(0.5, timing.GetProperty("frameMsP95").GetDouble());
+        Assert.Equal(0, timing.GetProperty("allocBytesPerFrame").GetDouble());
+
+        Assert.Contains(r.GetProperty("log").EnumerateArray(), l => l.GetProperty("line").GetString() == "LevelComplete");
+    }
+
+    [Fact]
+    public void Samples_StartOnceAHeroExists_OnePerFrame()
+    {
+        JsonElement r = Run((_, _) => { }, 20);
+
+        JsonElement samples = r.GetProperty("samples");
+        Assert.Equal(16, samples.GetArrayLength());
+        JsonElement hero = samples[0].GetProperty("hero");
+        Assert.Equal(new[] { 1.0, 2.0, 3.0 }, hero.GetProperty("position").EnumerateArray().Select(e => e.GetDouble()).ToArray());
+        Assert.True(hero.GetProperty("grounded").GetBoolean());
+        Assert.Equal("idle", hero.GetProperty("clip").GetString());
+        Assert.Equal(100, hero.GetProperty("health").GetDouble());
+        Assert.Equal(0.0833, samples[0].GetProperty("t").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void Events_KeepTimeFieldAndValue_WithoutSubscribing()
+    {
+        Raiser? raiser = null;
+        JsonElement r = Run((w, _) => raiser = w.Create("raiser").AddComponent<Raiser>(), 5);
+
+        Assert.Null(raiser!.doJumpDel);
+        JsonElement[] events = r.GetProperty("events").EnumerateArray().ToArray();
+        Assert.Equal(new[] { "doJumpDel", "doStrikeDel", "doSpeedDel", "doLandDel" }, events.Select(e => e.GetProperty("field").GetString()).ToArray());
+        Assert.Equal(JsonValueKind.Null, events[0].GetProperty("value").ValueKind);
+        Assert.Equal("Atk_L1", events[1].GetProperty("value").GetString());
+        Assert.Equal(2.5, events[2].GetProperty("value").GetDouble());
+        Assert.Equal(3, events[3].GetProperty("value").GetArrayLength());
+        Assert.Equal(0.05, events[0].GetProperty("t").GetDouble(), 3);
+    }
+
+    [Fact]
+    public void EventLog_KeepsNothing_UntilEnabled()
+    {
+        var world = new GameWorld();
+
+        world.Events.Record("doJumpDel");
+        world.Events.Record("doStrikeDel", "Atk_L1");
+
+        Assert.Empty(world.Events.Entries);
+    }
+
+    [Fact]
+    public void Timing_AllocationIsTheMedianOfTheSecondHalf()
+    {
+        var recorder = new ReportRecorder(new GameWorld(), 8);
+        long[] bytes = { 9000, 9000, 9000, 9000, 0, 0, 64, 0 };
+        double[] ms = { 10, 1, 2, 3, 4, 5, 6, 7 };
+        for (int i = 0; i < bytes.Length; i++) recorder.RecordFrame(ms[i], bytes[i]);
+
+        FrameTiming t = recorder.Timing();
+
+        Assert.Equal(0, t.AllocBytesPerFrame);
+        Assert.Equal(4.5, t.FrameMsMedian);
+        Assert.Equal(10, t.FrameMsP95);
+    }
+}

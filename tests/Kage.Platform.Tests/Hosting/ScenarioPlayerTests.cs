@@ -1,0 +1,118 @@
+using Kage.Platform.Hosting;
+using Kage.Platform.Input;
+
+namespace Kage.Platform.Tests.Hosting;
+
+public sealed class ScenarioPlayerTests
+{
+    /// <summary>Writes down, every frame, what the game would read.</summary>
+    private sealed class InputProbe : Component
+    {
+        public readonly List<(long Frame, bool JumpHeld, bool JumpDown, bool EHeld, float Vertical, bool WHeld, bool WPressed)> Frames = new();
+
+        protected internal override void OnFrame()
+        {
+            Frames.Add((Clock.FrameCount, Input.GetButton("Jump"), Input.GetButtonDown("Jump"), Input.GetButton("E"),
+                Input.GetAxis("Vertical"), Raw.IsDown(Key.W), Raw.WasPressed(Key.W)));
+        }
+    }
+
+    private static (GameHost Host, InputProbe Probe, ScenarioPlayer Player) Play(string text)
+    {
+        var world = new GameWorld();
+        InputProbe probe = world.Create("probe").AddComponent<InputProbe>();
+        var host = new GameHost(world);
+        var player = new ScenarioPlayer(ScenarioScript.Parse(text));
+        player.Attach(host);
+        return (host, probe, player);
+    }
+
+    [Fact]
+    public void Line_AppliesToTheFirstFrameWhoseEndTimeReachesIt()
+    {
+        var (host, probe, _) = Play("0.5 down Jump\n0.51 up Jump");
+
+        host.RunFrames(40);
+
+        // Frame 30 ends at 0.5 s; frame 31 ends at 0.5167 s, past 0.51.
+        Assert.False(probe.Frames[28].JumpHeld);
+        Assert.True(probe.Frames[29].JumpHeld);
+        Assert.Equal(30, probe.Frames[29].Frame);
+        Assert.False(probe.Frames[30].JumpHeld);
+    }
+
+    [Fact]
+    public void Press_HoldsForExactlyOneFrame()
+    {
+        var (host, probe, player) = Play("0.1 press Jump");
+
+        host.RunFrames(10);
+
+        int held = 0;
+        foreach (var f in probe.Frames) held += f.JumpHeld ? 1 : 0;
+        Assert.Equal(1, held);
+        Assert.True(probe.Frames[5].JumpDown);
+        Assert.True(player.Finished);
+    }
+
+    [Fact]
+    public void DownAndUp_HoldUntilReleased_AxisHoldsUntilChanged()
+    {
+        var (host, probe, _) = Play("0 axis Vertical 1\n0 down E\n0.5 up E\n1 axis Vertical -0.25");
+
+        host.RunFrames(90);
+
+        Assert.True(probe.Frames[0].EHeld);
+        Assert.True(probe.Frames[28].EHeld);
+        Assert.False(probe.Frames[29].EHeld);
+        Assert.Equal(1f, probe.Frames[58].Vertical);
+        Assert.Equal(-0.25f, probe.Frames[59].Vertical);
+        Assert.Equal(-0.25f, probe.Frames[89].Vertical);
+    }
+
+    [Fact]
+    public void KeyTap_IsDownOneFrame_ThenUp()
+    {
+        var (host, probe, _) = Play("0.05 key W tap");
+
+        host.RunFrames(6);
+
+        Assert.Equal(new[] { false, false, true, false, false, false }, probe.Frames.ConvertAll(f => f.WHeld));
+        Assert.True(probe.Frames[2].WPressed);
+    }
+
+    [Fact]
+    public void KeyDown_HoldsUntilKeyUp()
+    {
+        var (host, probe, _) = Play("0 key W down\n0.1 key W up");
+
+        host.RunFrames(8);
+
+        Assert.Equal(new[] { true, true, true, true, true, false, false, false }, probe.Frames.ConvertAll(f => f.WHeld));
+    }
+
+    [Fact]
+    public void Shot_RaisesTheEvent_OrIsLoggedWhenNobodyListens()
+    {
+        var (host, _, player) = Play("0 shot a.png\n0.1 shot b.png");
+        var shots = new List<string>();
+
+        host.Step(1f / 60f);
+        player.ShotRequested += shots.Add;
+        host.RunFrames(10);
+
+        Assert.Equal(new[] { "b.png" }, shots);
+        Assert.Contains(host.World.Log.Lines, l => l.Line.Contains("a.png") && l.Line.Contains("skipped"));
+    }
+
+    [Fact]
+    public void LinesFollowRunTime_NotScaledGameTime()
+    {
+        var (host, probe, _) = Play("0.5 press Jump");
+        host.World.Clock.TimeScale = 0f;
+
+        host.RunFrames(40);
+
+        Assert.True(probe.Frames[29].JumpHeld);
+    }
+}

@@ -1,0 +1,142 @@
+using Kage.Platform.Hosting;
+
+namespace Kage.Platform.Tests.Scene;
+
+public sealed class LifecycleTests
+{
+    private readonly List<string> _lines = new();
+    private readonly GameWorld _world = new();
+    private readonly GameHost _host;
+
+    public LifecycleTests()
+    {
+        _host = new GameHost(_world);
+    }
+
+    private Journal Add(string objectName, string label, int order = 0, bool physics = false)
+    {
+        Journal j = _world.Create(objectName).AddComponent(new Journal { Lines = _lines, Label = label, order = order, notePhysics = physics });
+        return j;
+    }
+
+    [Fact]
+    public void ABatch_LoadsEverythingFirst_ThenActivatesBeforeTheFirstFrame()
+    {
+        _world.BeginBatch();
+        Add("a", "A", physics: true);
+        Add("b", "B", physics: true);
+        Assert.Empty(_lines);
+        _world.EndBatch();
+
+        _host.Step(0.02f);
+
+        Assert.Equal(new[]
+        {
+            "A:load", "B:load", "A:enabled", "B:enabled",
+            "A:activate", "B:activate",
+            "A:physics1", "B:physics1",
+            "A:frame1", "B:frame1",
+            "A:after1", "B:after1",
+        }, _lines);
+    }
+
+    [Fact]
+    public void Order_SortsWithinEachPhase_ThenOrderOfAddition()
+    {
+        Add("a", "A", order: 5);
+        Add("b", "B", order: -1);
+        Add("c", "C", order: 5);
+        _host.Step(1f / 60f);
+        _lines.Clear();
+
+        _host.Step(1f / 60f);
+
+        Assert.Equal(new[] { "B:frame2", "A:frame2", "C:frame2", "B:after2", "A:after2", "C:after2" }, _lines);
+    }
+
+    [Fact]
+    public void AComponentAddedDuringAFrame_LoadsAtOnce_ActivatesBeforeItsFirstFrame_WhichIsTheNextFrame()
+    {
+        Journal a = Add("a", "A");
+        a.OnEachFrame = j =>
+        {
+            if (j.Clock.FrameCount != 1) return;
+            j.Object.AddComponent(new Journal { Lines = _lines, Label = "N" });
+            _lines.Add("added");
+        };
+
+        _host.Step(1f / 60f);
+        _host.Step(1f / 60f);
+
+        int added = _lines.IndexOf("added");
+        Assert.Equal(new[] { "N:load", "N:enabled" }, _lines.GetRange(added - 2, 2));
+        Assert.DoesNotContain("N:frame1", _lines);
+        Assert.True(_lines.IndexOf("N:activate") < _lines.IndexOf("N:frame2"));
+        Assert.True(_lines.IndexOf("N:activate") > _lines.IndexOf("A:after1"));
+    }
+
+    [Fact]
+    public void DisabledComponent_GetsNoFrames_AndActivatesWhenFirstEnabled()
+    {
+        Journal a = Add("a", "A");
+        a.Enabled = false;
+        _host.RunFrames(2);
+        Assert.Equal(new[] { "A:load", "A:enabled", "A:disabled" }, _lines);
+
+        a.Enabled = true;
+        _host.Step(1f / 60f);
+
+        Assert.Equal(new[] { "A:load", "A:enabled", "A:disabled", "A:enabled", "A:activate", "A:frame3", "A:after3" }, _lines);
+    }
+
+    [Fact]
+    public void InactiveObject_IsNotLoaded_UntilActivated()
+    {
+        _world.BeginBatch();
+        Journal a = Add("a", "A");
+        a.Object.SetActive(false);
+        _world.EndBatch();
+        _host.Step(1f / 60f);
+        Assert.Empty(_lines);
+
+        a.Object.SetActive(true);
+        _host.Step(1f / 60f);
+
+        Assert.Equal(new[] { "A:load", "A:enabled", "A:activate", "A:frame2", "A:after2" }, _lines);
+    }
+
+    [Fact]
+    public void HidingAParent_DisablesTheChildsComponents_AndFindSkipsThem()
+    {
+        var parent = _world.Create("parent");
+        parent.Tag = "NinjaAI";
+        var child = _world.Create("child", parent);
+        child.Tag = "NinjaAI";
+        child.AddComponent(new Journal { Lines = _lines, Label = "C" });
+        _host.Step(1f / 60f);
+        _lines.Clear();
+
+        parent.SetActive(false);
+        _host.Step(1f / 60f);
+
+        Assert.Equal(new[] { "C:disabled" }, _lines);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+        Assert.Empty(_world.FindAllWithTag("NinjaAI"));
+        Assert.Null(_world.FindByName("child"));
+    }
+
+    [Fact]
+    public void AThrowingHook_IsLoggedAndCounted_AndTheOthersGoOn()
+    {
+        Journal a = Add("a", "A");
+        a.OnEachFrame = _ => throw new InvalidOperationException("boom");
+        Add("b", "B");
+
+        _host.RunFrames(2);
+
+        Assert.Equal(2, _world.FaultCount);
+        Assert.Contains("B:frame2", _lines);
+        Assert.Contains(_world.Log.Lines, l => l.Line.Contains("boom"));
+    }
+}

@@ -1,0 +1,68 @@
+using Kage.Platform.Hosting;
+
+namespace Kage.Platform.Tests.Scene;
+
+public sealed class MessageTests
+{
+    private sealed class Target : Component
+    {
+        public float Damage;
+        public int Completed;
+
+        public void ApplyDamage(float amount) => Damage += amount;
+
+        public void levelComplete() => Completed++;
+    }
+
+    private sealed class Bystander : Component
+    {
+        public int Calls;
+
+        public void levelComplete() => Calls++;
+    }
+
+    private readonly GameWorld _world = new();
+
+    [Fact]
+    public void Message_ReachesEveryComponentWithTheOperation_ConvertingTheArgument()
+    {
+        var enemy = _world.Create("enemy");
+        Target t = enemy.AddComponent<Target>();
+        Bystander b = enemy.AddComponent<Bystander>();
+
+        enemy.Message("ApplyDamage", 10);
+        enemy.Message("ApplyDamage", 2.5f);
+        enemy.Message("levelComplete");
+
+        Assert.Equal(12.5f, t.Damage);
+        Assert.Equal(1, t.Completed);
+        Assert.Equal(1, b.Calls);
+    }
+
+    [Fact]
+    public void Message_WithoutAReceiver_DoesNothing()
+    {
+        var rock = _world.Create("rock");
+        rock.AddComponent<Bystander>();
+        var empty = _world.Create("empty");
+
+        rock.Message("ApplyDamage", 10);
+        empty.Message("ApplyDamage", 10);
+        new GameHost(_world).RunFrames(2);
+
+        Assert.Equal(0, _world.FaultCount);
+        Assert.Empty(_world.Log.Lines);
+    }
+
+    [Fact]
+    public void Message_SkipsADestroyedComponent()
+    {
+        var enemy = _world.Create("enemy");
+        Target t = enemy.AddComponent<Target>();
+        _world.Destroy(t);
+
+        enemy.Message("ApplyDamage", 10);
+
+        Assert.Equal(0f, t.Damage);
+    }
+}
