@@ -14,4 +14,6 @@ internal struct FrameLight
     public float ShadowTexel;
     /// <summary>In raylib's (column) layout.</summary>
     public Matrix4x4 LightViewProjection;
+    public Matrix4x4 MovingLightViewProjection;
+    public float MovingShadowTexel;
 }

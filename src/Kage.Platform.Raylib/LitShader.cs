@@ -16,6 +16,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowsOn;
     private readonly int _shadowTexel;
     private readonly int _lightVp;
+    private readonly int _lightVp2;
+    private readonly int _shadowTexel2;
     private int _lastUnlit = -1;
 
     public LitShader(bool instanced)
@@ -35,10 +37,13 @@ internal sealed class LitShader : IDisposable
         _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
         _lightVp = RL.GetShaderLocation(Shader, "lightVP");
+        _lightVp2 = RL.GetShaderLocation(Shader, "lightVP2");
+        _shadowTexel2 = RL.GetShaderLocation(Shader, "shadowTexel2");
         unsafe
         {
             // The shadow map rides on the second material slot, which DrawMesh binds with the rest.
             Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(Shader, "shadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = RL.GetShaderLocation(Shader, "shadowMap2");
         }
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -59,6 +64,8 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _shadowsOn, light.ShadowsOn ? 1 : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, _shadowTexel, light.ShadowTexel, ShaderUniformDataType.Float);
         RL.SetShaderValueMatrix(Shader, _lightVp, light.LightViewProjection);
+        RL.SetShaderValueMatrix(Shader, _lightVp2, light.MovingLightViewProjection);
+        RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
         unsafe
         {
             RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);
@@ -80,9 +87,10 @@ internal sealed class LitShader : IDisposable
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }
 
-    public unsafe void SetShadowTexture(Texture2D map)
+    public unsafe void SetShadowTextures(Texture2D level, Texture2D moving)
     {
-        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = map;
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = level;
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
     }
 
     public void Dispose()

@@ -9,6 +9,7 @@ out vec2 fragUv;
 out vec3 fragNormal;
 out vec4 fragColor;
 out vec4 fragLight;
+out vec4 fragLight2;
 ";
 
     public const string LitVertex = @"#version 330
@@ -20,6 +21,7 @@ uniform mat4 mvp;
 uniform mat4 matModel;
 uniform mat4 matNormal;
 uniform mat4 lightVP;
+uniform mat4 lightVP2;
 " + LitVaryings + @"
 void main()
 {
@@ -29,6 +31,7 @@ void main()
     fragNormal = normalize(mat3(matNormal) * vertexNormal);
     fragColor = vertexColor;
     fragLight = lightVP * wp;
+    fragLight2 = lightVP2 * wp;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
@@ -37,9 +40,10 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
 in vec4 vertexColor;
-in mat4 instanceTransform;
+layout(location = 10) in mat4 instanceTransform;
 uniform mat4 mvp;
 uniform mat4 lightVP;
+uniform mat4 lightVP2;
 " + LitVaryings + @"
 void main()
 {
@@ -49,6 +53,7 @@ void main()
     fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
     fragColor = vertexColor;
     fragLight = lightVP * wp;
+    fragLight2 = lightVP2 * wp;
     gl_Position = mvp * wp;
 }";
 
@@ -58,8 +63,10 @@ in vec2 fragUv;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec4 fragLight;
+in vec4 fragLight2;
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
+uniform sampler2D shadowMap2;
 uniform vec4 colDiffuse;
 uniform vec3 sunDir;
 uniform vec3 sunColor;
@@ -70,21 +77,31 @@ uniform float fogDensity;
 uniform int unlit;
 uniform int shadowsOn;
 uniform float shadowTexel;
+uniform float shadowTexel2;
 out vec4 finalColor;
 
 float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
 
+// Four taps of one packed-depth map; 1 where the point is outside it.
+float mapShadow(sampler2D map, vec4 lightPos, float texel, float bias)
+{
+    vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float lit = 0.0;
+    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5, -0.5) * texel)) ? 0.0 : 1.0;
+    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2( 0.5, -0.5) * texel)) ? 0.0 : 1.0;
+    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5,  0.5) * texel)) ? 0.0 : 1.0;
+    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2( 0.5,  0.5) * texel)) ? 0.0 : 1.0;
+    return lit * 0.25;
+}
+
+// Level geometry casts into a wide map drawn when the view moves far; moving things into
+// a small one drawn every frame.
 float sunShadow(float ndl)
 {
-    vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float bias = 0.0015 + 0.004 * (1.0 - ndl);
-    float lit = 0.0;
-    lit += p.z - bias > unpackDepth(texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel)) ? 0.0 : 1.0;
-    lit += p.z - bias > unpackDepth(texture(shadowMap, p.xy + vec2( 0.5, -0.5) * shadowTexel)) ? 0.0 : 1.0;
-    lit += p.z - bias > unpackDepth(texture(shadowMap, p.xy + vec2(-0.5,  0.5) * shadowTexel)) ? 0.0 : 1.0;
-    lit += p.z - bias > unpackDepth(texture(shadowMap, p.xy + vec2( 0.5,  0.5) * shadowTexel)) ? 0.0 : 1.0;
-    return lit * 0.25;
+    float s = mapShadow(shadowMap, fragLight, shadowTexel, bias);
+    return min(s, mapShadow(shadowMap2, fragLight2, shadowTexel2, bias * 2.0));
 }
 
 void main()
@@ -117,7 +134,7 @@ void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
 
     public const string DepthInstancedVertex = @"#version 330
 in vec3 vertexPosition;
-in mat4 instanceTransform;
+layout(location = 10) in mat4 instanceTransform;
 uniform mat4 mvp;
 void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }";
 
