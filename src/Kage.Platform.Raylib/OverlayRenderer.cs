@@ -7,8 +7,8 @@ using RL = Raylib_cs.Raylib;
 namespace Kage.Platform.Raylib;
 
 /// <summary>
-/// Draws everything over the 3D view, in this order: screen textures, the immediate-mode GUI
-/// pass, the canvases of the retained UI, then the screen fade.
+/// Draws everything over the 3D view, in this order: screen textures, the canvases of the
+/// retained UI, the immediate-mode GUI pass (on top of the canvases), then the screen fade.
 /// </summary>
 internal sealed class OverlayRenderer
 {
@@ -25,9 +25,9 @@ internal sealed class OverlayRenderer
     public void Draw(GameWorld world, int width, int height)
     {
         DrawScreenTextures(world, width, height);
-        DrawGui(world.Gui);
         world.Ui.BuildDrawList(_commands);
         for (int i = 0; i < _commands.Count; i++) DrawCommand(_commands[i], height);
+        DrawGui(world.Gui);
         float fade = world.Fade.Alpha;
         if (fade > 0.001f) RL.DrawRectangle(0, 0, width, height, GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
     }

@@ -8,5 +8,6 @@ public static class SceneList
     public static void RegisterAll(GameWorld world)
     {
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
+        world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
     }
 }

@@ -28,6 +28,9 @@ public sealed class TouchJoystick : InputControl
     public ScreenTexture? Ring { get; set; }
     public ScreenTexture? Knob { get; set; }
 
+    /// <summary>The ring and knob stay shown (dimmer) while no finger holds the joystick.</summary>
+    public bool KeepVisible { get; set; }
+
     public bool IsHeld => _finger != NoFinger;
     public Vector2 Centre { get; private set; }
     public Vector2 Value { get; private set; }
@@ -66,18 +69,16 @@ public sealed class TouchJoystick : InputControl
 
     private void ShowVisuals(float sw, float sh, float radius)
     {
-        float alpha = IsHeld ? 0.8f : 0f;
-        if (Ring != null)
-        {
-            Ring.Alpha = alpha;
-            Ring.Placement.Position = new Vector3(Centre.X / sw, Centre.Y / sh, Ring.Placement.Position.Z);
-        }
+        float alpha = IsHeld ? 0.8f : KeepVisible ? 0.45f : 0f;
+        if (Ring != null) Ring.Alpha = alpha;
         if (Knob != null)
         {
             Knob.Alpha = alpha;
-            Knob.Placement.Position = new Vector3(Centre.X / sw, Centre.Y / sh, Knob.Placement.Position.Z);
             Knob.PixelOffset = Value * radius;
         }
+        if (!IsHeld) return;
+        if (Ring != null) Ring.Placement.Position = new Vector3(Centre.X / sw, Centre.Y / sh, Ring.Placement.Position.Z);
+        if (Knob != null) Knob.Placement.Position = new Vector3(Centre.X / sw, Centre.Y / sh, Knob.Placement.Position.Z);
     }
 
     protected internal override void OnDisabled()
