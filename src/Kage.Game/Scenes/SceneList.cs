@@ -9,5 +9,6 @@ public static class SceneList
     {
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
+        world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
     }
 }

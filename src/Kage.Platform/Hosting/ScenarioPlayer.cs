@@ -15,6 +15,8 @@ public sealed class ScenarioPlayer
     private readonly ScenarioScript _script;
     private readonly List<string> _releaseButtons = new();
     private readonly List<Key> _releaseKeys = new();
+    private readonly HashSet<string> _heldButtons = new(StringComparer.Ordinal);
+    private readonly HashSet<Key> _heldKeys = new();
     private GameHost? _host;
     private int _next;
     private double _elapsed;
@@ -47,6 +49,9 @@ public sealed class ScenarioPlayer
         for (int i = 0; i < _releaseKeys.Count; i++) world.Raw.SetKey(_releaseKeys[i], false);
         _releaseButtons.Clear();
         _releaseKeys.Clear();
+        // A desktop backend writes every key from the devices before this runs; keys the
+        // script holds down stay down.
+        foreach (Key key in _heldKeys) world.Raw.SetKey(key, true);
 
         double end = _elapsed + Math.Max(0f, frameSeconds);
         IReadOnlyList<ScenarioStep> steps = _script.Steps;
@@ -66,21 +71,32 @@ public sealed class ScenarioPlayer
                 world.Input.SetScriptAxis(step.Name, step.Value);
                 break;
             case ScenarioVerb.Press:
+                // A press of a button that is held down changes nothing.
+                if (_heldButtons.Contains(step.Name)) break;
                 world.Input.SetScriptButton(step.Name, true);
                 _releaseButtons.Add(step.Name);
                 break;
             case ScenarioVerb.Down:
                 world.Input.SetScriptButton(step.Name, true);
+                _heldButtons.Add(step.Name);
                 _releaseButtons.Remove(step.Name);
                 break;
             case ScenarioVerb.Up:
                 world.Input.SetScriptButton(step.Name, false);
+                _heldButtons.Remove(step.Name);
                 _releaseButtons.Remove(step.Name);
                 break;
+            case ScenarioVerb.Key when step.KeyAction == ScenarioKeyAction.Tap:
+                if (_heldKeys.Contains(step.Key)) break;
+                world.Raw.SetKey(step.Key, true);
+                _releaseKeys.Add(step.Key);
+                break;
             case ScenarioVerb.Key:
-                world.Raw.SetKey(step.Key, step.KeyAction != ScenarioKeyAction.Up);
-                if (step.KeyAction == ScenarioKeyAction.Tap) _releaseKeys.Add(step.Key);
-                else _releaseKeys.Remove(step.Key);
+                bool down = step.KeyAction == ScenarioKeyAction.Down;
+                world.Raw.SetKey(step.Key, down);
+                if (down) _heldKeys.Add(step.Key);
+                else _heldKeys.Remove(step.Key);
+                _releaseKeys.Remove(step.Key);
                 break;
             case ScenarioVerb.Shot:
                 if (ShotRequested != null) ShotRequested(step.Name);

@@ -7,9 +7,14 @@ namespace Kage.Platform.Physics;
 public struct RayHit
 {
     public Vector3 Point;
+    /// <summary>The surface normal at the hit, pointing back toward the cast.</summary>
     public Vector3 Normal;
+    /// <summary>How far the ray (or the swept shape) travelled before touching.</summary>
     public float Distance;
     public Collider? Collider;
 
     public readonly SceneObject? Object => Collider?.Object;
+
+    /// <summary>The body the hit collider belongs to; null for static geometry.</summary>
+    public readonly RigidBody? Body => Collider?.AttachedBody;
 }

@@ -17,6 +17,9 @@ public abstract class Component
     internal bool Activated;
     internal bool ActivationQueued;
     internal int Sequence;
+    // Set when the world registers the component: every Clock, Input and Log access goes
+    // through World, and the hop through the object showed in the frame benchmark.
+    internal GameWorld? CachedWorld;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Object { get; internal set; } = null!;
@@ -24,7 +27,7 @@ public abstract class Component
     public Placement Placement => Object.Placement;
 
     /// <summary>The world of the object. Only valid once the object is in a world.</summary>
-    public GameWorld World => Object.World ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Name}' is not in a world.");
+    public GameWorld World => CachedWorld ?? Object.World ?? throw new InvalidOperationException($"{GetType().Name} on '{Object.Name}' is not in a world.");
 
     public GameClock Clock => World.Clock;
     public VirtualInput Input => World.Input;
@@ -112,6 +115,7 @@ public abstract class Component
         copy.ActivationQueued = false;
         copy.IsDestroyed = false;
         copy.Sequence = 0;
+        copy.CachedWorld = null;
         copy.OnCloned();
         return copy;
     }

@@ -47,6 +47,7 @@ public sealed partial class GameWorld
             if (c.Activated || c.IsDestroyed) continue;
             if (!c.IsActiveAndEnabled) continue;
             c.Activated = true;
+            StructureVersion++;
             Guard(c, "first activation", static x => x.OnActivate());
         }
         _activationQueue.Clear();
@@ -68,13 +69,14 @@ public sealed partial class GameWorld
             }
             Clock.InPhysicsStep = true;
             Physics.BeforeStep();
-            _physics.Prepare();
-            List<Component> items = _physics.Items;
+            int version = StructureVersion;
+            List<Component> items = _physics.Runnable(version);
             int count = items.Count;
             for (int i = 0; i < count; i++)
             {
                 Component c = items[i];
-                if (!c.Activated || !c.IsActiveAndEnabled) continue;
+                // Something was enabled, hidden or destroyed during this pass: check again.
+                if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
                 try
                 {
                     c.OnPhysicsStep();
@@ -113,13 +115,13 @@ public sealed partial class GameWorld
 
     private void RunPhase(PhaseList list, Phase phase)
     {
-        list.Prepare();
-        List<Component> items = list.Items;
+        int version = StructureVersion;
+        List<Component> items = list.Runnable(version);
         int count = items.Count;
         for (int i = 0; i < count; i++)
         {
             Component c = items[i];
-            if (!c.Activated || !c.IsActiveAndEnabled) continue;
+            if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
             try
             {
                 switch (phase)

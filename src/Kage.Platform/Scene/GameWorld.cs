@@ -80,6 +80,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Bumped whenever objects or components are added, removed, shown or hidden.</summary>
     public int StructureVersion { get; private set; }
 
+    /// <summary>Re-parenting can hide or show a hierarchy, which the phase lists must notice.</summary>
+    internal void NoteStructureChanged() => StructureVersion++;
+
     /// <summary>Exceptions thrown by components, caught and logged; tests expect none.</summary>
     public int FaultCount { get; private set; }
 
@@ -142,6 +145,7 @@ public sealed partial class GameWorld : IDisposable
     private void Register(Component c)
     {
         c.Sequence = ++_sequence;
+        c.CachedWorld = this;
         _components.Add(c);
         _frame.Add(c);
         _physics.Add(c);

@@ -18,7 +18,9 @@ internal sealed class PhaseList
 
     private readonly List<Component> _items = new();
     private readonly List<Component> _pending = new();
+    private readonly List<Component> _runnable = new();
     private readonly Phase _phase;
+    private int _builtVersion = int.MinValue;
 
     public PhaseList(Phase phase) => _phase = phase;
 
@@ -66,10 +68,31 @@ internal sealed class PhaseList
         if (changed) SortStable();
     }
 
+    /// <summary>
+    /// The components that run in this pass: activated, enabled and on a live object. Scanning
+    /// ten thousand components for that every pass cost more than calling them, so the list is
+    /// rebuilt only when the world's structure version moved.
+    /// </summary>
+    public List<Component> Runnable(int structureVersion)
+    {
+        if (_pending.Count == 0 && structureVersion == _builtVersion) return _runnable;
+        Prepare();
+        _runnable.Clear();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            Component c = _items[i];
+            if (c.Activated && c.IsActiveAndEnabled) _runnable.Add(c);
+        }
+        _builtVersion = structureVersion;
+        return _runnable;
+    }
+
     public void Clear()
     {
         _items.Clear();
         _pending.Clear();
+        _runnable.Clear();
+        _builtVersion = int.MinValue;
     }
 
     private void SortStable()

@@ -243,8 +243,12 @@ public sealed class Placement
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
+    /// <summary>Bumped by every placement change anywhere; lets the physics world skip syncing when nothing moved.</summary>
+    internal static int ChangeCount;
+
     private void MarkDirty()
     {
+        ChangeCount++;
         Version++;
         _dirty = true;
         _inverseDirty = true;

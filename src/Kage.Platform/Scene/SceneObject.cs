@@ -185,6 +185,7 @@ public sealed class SceneObject
             parentWorld.Add(this);
             return;
         }
+        World?.NoteStructureChanged();
         for (int i = 0; i < _components.Count; i++) _components[i].OnHierarchyChanged();
         foreach (Placement c in Placement.Children) c.Object.OnParentChanged();
     }

@@ -24,19 +24,19 @@ internal static class SettingsFile
         {
             if (!File.Exists(path))
             {
-                if (Directory.Exists(path)) return SetAside(path, "is not a file", values, log);
+                if (Directory.Exists(path)) return SetAside(path, "it is not a file", values, log);
                 return values;
             }
-            if (new FileInfo(path).Length > MaxBytes) return SetAside(path, $"is larger than {MaxBytes} bytes", values, log);
+            if (new FileInfo(path).Length > MaxBytes) return SetAside(path, $"it is larger than {MaxBytes} bytes", values, log);
             text = StrictUtf8.GetString(File.ReadAllBytes(path));
         }
         catch (DecoderFallbackException)
         {
-            return SetAside(path, "is not UTF-8 text", values, log);
+            return SetAside(path, "it is not UTF-8 text", values, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return SetAside(path, $"could not be read ({e.Message})", values, log);
+            return SetAside(path, $"it could not be read: {e.Message}", values, log);
         }
 
         string? fault = Parse(text, values);
@@ -124,7 +124,7 @@ internal static class SettingsFile
         {
             outcome = $"could not move it aside ({e.Message})";
         }
-        log?.Invoke($"Stored settings file {path} {fault}; {outcome}; starting from defaults.");
+        log?.Invoke($"Stored settings file {path} cannot be used ({fault}); {outcome}; starting from defaults.");
         return values;
     }
 

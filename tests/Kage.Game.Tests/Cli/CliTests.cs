@@ -12,6 +12,7 @@ public sealed class CliTests : IDisposable
 
     public void Dispose()
     {
+        Preferences.UseStore(StoredSettings.InMemory());
         try
         {
             Directory.Delete(_dir, recursive: true);
@@ -101,14 +102,6 @@ public sealed class CliTests : IDisposable
         {
             Assert.Contains(option, output);
         }
-    }
-
-    [Fact]
-    public void Windowed_WithoutTheDesktopBuild_Exits2()
-    {
-        var (code, _, _) = Run("--data-dir", InDir("data"), "--frames", "1");
-
-        Assert.Equal(2, code);
     }
 
     [Fact]

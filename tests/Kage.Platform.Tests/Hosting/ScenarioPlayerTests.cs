@@ -91,6 +91,34 @@ public sealed class ScenarioPlayerTests
         Assert.Equal(new[] { true, true, true, true, true, false, false, false }, probe.Frames.ConvertAll(f => f.WHeld));
     }
 
+    private sealed class IdleKeyboard : IFrameBackend
+    {
+        public void ReadInput(GameWorld world) => world.Raw.ReleaseAll();
+        public void RenderScene(GameWorld world) { }
+        public void RenderOverlay(GameWorld world) { }
+    }
+
+    [Fact]
+    public void HeldKeys_StayDown_WhenADeviceBackendWritesTheKeyboardEveryFrame()
+    {
+        var (host, probe, _) = Play("0 key W down\n0.05 key W up");
+        host.Backend = new IdleKeyboard();
+
+        host.RunFrames(5);
+
+        Assert.Equal(new[] { true, true, false, false, false }, probe.Frames.ConvertAll(f => f.WHeld));
+    }
+
+    [Fact]
+    public void PressAndTap_OfWhatIsHeldDown_DoNotReleaseIt()
+    {
+        var (host, probe, _) = Play("0 down Jump\n0 key W down\n0.05 press Jump\n0.05 key W tap");
+
+        host.RunFrames(6);
+
+        Assert.All(probe.Frames, f => Assert.True(f.JumpHeld && f.WHeld));
+    }
+
     [Fact]
     public void Shot_RaisesTheEvent_OrIsLoggedWhenNobodyListens()
     {

@@ -126,6 +126,52 @@ public sealed class LifecycleTests
         Assert.Null(_world.FindByName("child"));
     }
 
+    public static TheoryData<string> MidPassChanges => new() { "disable", "hide", "destroy", "reparent under a hidden object" };
+
+    [Theory]
+    [MemberData(nameof(MidPassChanges))]
+    public void AChangeDuringAPass_TakesEffectForTheRestOfIt(string change)
+    {
+        var hidden = _world.Create("hidden");
+        hidden.SetActive(false);
+        Journal b = Add("b", "B", order: 1);
+        Journal a = Add("a", "A", order: -1);
+        a.OnEachFrame = j =>
+        {
+            if (j.Clock.FrameCount != 2) return;
+            switch (change)
+            {
+                case "disable": b.Enabled = false; break;
+                case "hide": b.Object.SetActive(false); break;
+                case "destroy": j.World.Destroy(b.Object); break;
+                default: b.Placement.SetParent(hidden.Placement); break;
+            }
+        };
+
+        _host.RunFrames(3);
+
+        Assert.Contains("B:frame1", _lines);
+        Assert.DoesNotContain("B:frame2", _lines);
+        Assert.DoesNotContain("B:after2", _lines);
+        Assert.DoesNotContain("B:frame3", _lines);
+    }
+
+    [Fact]
+    public void ReEnabling_BringsTheComponentBackFromTheNextPass()
+    {
+        Journal a = Add("a", "A");
+        _host.Step(1f / 60f);
+        a.Enabled = false;
+        _host.Step(1f / 60f);
+
+        a.Enabled = true;
+        _host.Step(1f / 60f);
+
+        Assert.DoesNotContain("A:frame2", _lines);
+        Assert.Contains("A:frame3", _lines);
+        Assert.Single(_lines, "A:activate");
+    }
+
     [Fact]
     public void AThrowingHook_IsLoggedAndCounted_AndTheOthersGoOn()
     {

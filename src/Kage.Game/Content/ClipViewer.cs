@@ -1,0 +1,112 @@
+using Kage.Platform;
+using Kage.Platform.Animation;
+using Kage.Platform.Input;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Content;
+
+/// <summary>
+/// Shows the clips one after another on the rig that holds them: the hero's, then the enemy's,
+/// then the menu ninja's. Left and Right page; with a start clip it shows only that one,
+/// replaying it. The name of the clip shown is logged and kept in <see cref="Current"/>.
+/// </summary>
+public sealed class ClipViewer : Component
+{
+    /// <summary>Seconds a one-shot clip holds its end before it plays again.</summary>
+    public float holdAtEnd = 0.6f;
+    /// <summary>Each clip shows for at least this long when paging through all of them.</summary>
+    public float minShowSeconds = 2.5f;
+
+    public string? startClip;
+    public SceneObject? heroRig;
+    public SceneObject? enemyRig;
+    public SceneObject? menuRig;
+    public SceneObject? handSword;
+    public SceneObject? backSword;
+
+    private readonly List<(SceneObject Rig, string Clip)> _entries = new();
+    private int _index = -1;
+    private bool _single;
+    private float _shownFor;
+    private float _endedFor;
+    private AnimationPlayer? _player;
+    private ClipState? _state;
+
+    /// <summary>The clip on show, e.g. "hero/jogging".</summary>
+    public string Current { get; private set; } = "";
+
+    protected override void OnActivate()
+    {
+        Add(heroRig);
+        Add(enemyRig);
+        Add(menuRig);
+        int start = 0;
+        if (!string.IsNullOrEmpty(startClip))
+        {
+            start = _entries.FindIndex(e => e.Clip == startClip);
+            _single = start >= 0;
+            if (start < 0)
+            {
+                Log.Write($"ClipViewer: no rig holds a clip '{startClip}'; showing them all.");
+                start = 0;
+            }
+        }
+        if (_entries.Count > 0) Show(start);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_entries.Count == 0 || _state == null) return;
+        if (Raw.WasPressed(Key.Right)) { Show((_index + 1) % _entries.Count); return; }
+        if (Raw.WasPressed(Key.Left)) { Show((_index + _entries.Count - 1) % _entries.Count); return; }
+        float dt = Clock.FrameDelta;
+        _shownFor += dt;
+        SwapSwordsForDraw();
+        bool loops = _state.WrapMode == WrapMode.Loop;
+        if (_single)
+        {
+            if (loops) return;
+            if (_state.Time >= _state.Length) _endedFor += dt;
+            if (_endedFor >= holdAtEnd) Show(_index);
+            return;
+        }
+        float show = loops ? MathF.Max(minShowSeconds, 2f * _state.Length) : MathF.Max(minShowSeconds, _state.Length + holdAtEnd);
+        if (_shownFor >= show) Show((_index + 1) % _entries.Count);
+    }
+
+    private void Add(SceneObject? rig)
+    {
+        AnimationPlayer? p = rig?.GetComponent<AnimationPlayer>();
+        if (rig == null || p == null) return;
+        foreach (ClipState s in p.States) _entries.Add((rig, s.Name));
+    }
+
+    private void Show(int index)
+    {
+        bool again = index == _index;
+        _index = index;
+        (SceneObject rig, string clip) = _entries[index];
+        foreach (SceneObject? r in new[] { heroRig, enemyRig, menuRig }) r?.SetActive(r == rig);
+        _player = rig.GetComponent<AnimationPlayer>();
+        _player!.StopAll();
+        _player.Play(clip);
+        _state = _player[clip];
+        _shownFor = 0f;
+        _endedFor = 0f;
+        bool armed = rig != heroRig || clip.StartsWith("sword_", StringComparison.Ordinal) && clip != "sword_draw";
+        handSword?.SetActive(armed);
+        backSword?.SetActive(!armed);
+        if (again) return;
+        Current = rig.Name + "/" + clip;
+        Log.Write($"ClipViewer: {Current} ({_state!.Length:0.##} s, {_state.WrapMode})");
+    }
+
+    // The hand meets the hilt halfway through drawing and sheathing.
+    private void SwapSwordsForDraw()
+    {
+        if (_state == null || _entries[_index].Rig != heroRig) return;
+        bool past = _state.Time >= 0.4f;
+        if (_state.Name == "sword_draw") { handSword?.SetActive(past); backSword?.SetActive(!past); }
+        else if (_state.Name == "sword_holster") { handSword?.SetActive(!past); backSword?.SetActive(past); }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Kage.Game.Content;
+using Kage.Platform;
+using Kage.Platform.Hosting;
+using Kage.Platform.Rendering;
+
+namespace Kage.Game.Scenes;
+
+/// <summary>A stage for looking at every clip on its rig (arrow keys page; --clip NAME shows one).</summary>
+public static class ClipViewerScene
+{
+    public const string Name = "ClipViewer";
+
+    private static string? _startClip;
+
+    /// <summary>The clip to show alone; the command line's --clip unless a test sets one.</summary>
+    public static string? StartClip
+    {
+        get => _startClip ?? LaunchArguments.Clip;
+        set => _startClip = value;
+    }
+
+    public static void Build(GameWorld world)
+    {
+        var camera = world.Create("ViewerCamera");
+        camera.Placement.Position = new Vector3(2.1f, 1.45f, 3.0f);
+        camera.Placement.LookAt(new Vector3(0, 0.95f, 0));
+        camera.AddComponent<CameraView>().FieldOfView = 55f;
+
+        var floor = world.Create("Floor");
+        floor.Placement.LocalScale = new Vector3(8, 1, 8);
+        var floorView = floor.AddComponent<MeshView>();
+        floorView.Shape = PrimitiveShape.Plane;
+        floorView.Material = new Material { Color = new Rgba(0.45f, 0.48f, 0.42f) };
+        floorView.CastsShadow = false;
+
+        var hero = world.Create("hero");
+        NinjaRig heroRig = NinjaRig.Build(hero, NinjaLooks.Hero, ClipLibrary.Hero);
+        var enemy = world.Create("enemy");
+        NinjaRig enemyRig = NinjaRig.Build(enemy, NinjaLooks.EnemyShadow, ClipLibrary.Enemy);
+        SwordModels.BuildInto(enemyRig.HandSocket, 0);
+        var menu = world.Create("menu");
+        NinjaRig.Build(menu, NinjaLooks.MenuNinja, ClipLibrary.Menu);
+
+        var viewer = world.Create("ClipViewer").AddComponent<ClipViewer>();
+        viewer.startClip = StartClip;
+        viewer.heroRig = hero;
+        viewer.enemyRig = enemy;
+        viewer.menuRig = menu;
+        viewer.handSword = SwordModels.BuildInto(heroRig.HandSocket, 0);
+        viewer.backSword = SwordModels.BuildInto(heroRig.BackSocket, 0, sheathed: true);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Kage.Platform.Physics;
+
+/// <summary>
+/// An upright capsule moved by displacements: it slides along walls, stands on walkable ground
+/// (<see cref="IsGrounded"/> after every move), steps up onto ledges up to <see cref="StepOffset"/>
+/// high, does not climb slopes steeper than <see cref="SlopeLimit"/> and falls off edges when the
+/// caller adds gravity to its displacement. It is a collider itself; colliders below it move with it.
+/// </summary>
+public sealed class CharacterMover : Collider
+{
+    internal const float Skin = 0.01f;
+
+    private Vector3 _center = new(0f, 1f, 0f);
+    private float _radius = 0.4f;
+    private float _height = 2f;
+
+    internal JBody? Native;
+    internal int SyncedVersion2;
+
+    /// <summary>The capsule's centre in the object's frame; the default puts its bottom at the object's origin.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    /// <summary>End to end, caps included.</summary>
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
+    /// <summary>The highest ledge the mover walks onto, in metres.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>The steepest ground it stands on and walks up, in degrees from level.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>Whether the last move ended standing on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>The ground normal under the mover after the last move (up when not grounded).</summary>
+    public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
+
+    /// <summary>Whether the last move ran into something on the way.</summary>
+    public bool HitSomething { get; private set; }
+
+    /// <summary>Moves by a world displacement, colliding on the way.</summary>
+    public void Move(Vector3 displacement)
+    {
+        if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+        {
+            Log.Write($"CharacterMover on '{Object.Name}': ignored bad displacement {displacement}.");
+            return;
+        }
+        if (Native == null)
+        {
+            Placement.Position += displacement;
+            return;
+        }
+        Physics.MoveCharacter(this, displacement);
+    }
+
+    internal void SetResult(bool grounded, Vector3 normal, bool hit)
+    {
+        IsGrounded = grounded;
+        GroundNormal = grounded ? normal : Vector3.UnitY;
+        HitSomething = hit;
+    }
+
+    /// <summary>World radius and half cylinder length under the object's scale.</summary>
+    internal (float Radius, float HalfLength) WorldSize()
+    {
+        Vector3 s = AbsScale(Object.Placement.LossyScale);
+        float r = MathF.Max(1e-3f, _radius * MathF.Max(s.X, s.Z));
+        float half = MathF.Max(0f, _height * s.Y * 0.5f - r);
+        return (r, half);
+    }
+
+    internal Vector3 WorldCenterOffset() => Vector3.Transform(_center * AbsScale(Object.Placement.LossyScale), Object.Placement.Rotation);
+
+    internal override void CreateShapes(Vector3 scale, ShapeSink sink)
+    {
+        float r = MathF.Max(1e-3f, _radius * MathF.Max(scale.X, scale.Z));
+        float length = MathF.Max(0f, _height * scale.Y - 2f * r);
+        sink.Add(() => new CapsuleShape(r, length), () => new OwnedCapsule(this, r, length), _center * scale, Quaternion.Identity);
+    }
+
+    protected internal override void OnEnabled() => Physics.AddMover(this);
+
+    protected internal override void OnDisabled()
+    {
+        if (Native != null) Physics.RemoveMover(this);
+    }
+
+    protected internal override void OnDestroyed()
+    {
+        if (Native != null) Object.World?.Physics.RemoveMover(this);
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        Native = null;
+        IsGrounded = false;
+        SyncedVersion2 = 0;
+    }
+}

@@ -1,0 +1,71 @@
+using Kage.Platform.Animation;
+
+namespace ClipGen;
+
+/// <summary>A clip being made: its name, length, wrap mode and keyed poses.</summary>
+internal sealed class ClipSpec
+{
+    public ClipSpec(string name, float length, WrapMode wrap)
+    {
+        Name = name;
+        Length = length;
+        Wrap = wrap;
+    }
+
+    public string Name { get; }
+    public float Length { get; }
+    public WrapMode Wrap { get; }
+    public List<(float T, Pose Pose)> Keys { get; } = new();
+
+    public ClipSpec Key(float t, Pose pose)
+    {
+        Keys.Add((t, pose));
+        return this;
+    }
+
+    /// <summary>Every key set on the floor (for clips that never leave the ground).</summary>
+    public ClipSpec Floored() => Floored(0f, 1f);
+
+    /// <summary>
+    /// The keys from <paramref name="from"/> to <paramref name="to"/> (fractions of the length)
+    /// set on the floor, with a floored key added halfway between each pair so that the curve
+    /// between them does not sink.
+    /// </summary>
+    public ClipSpec Floored(float from, float to)
+    {
+        var keys = new List<(float T, Pose Pose)>();
+        for (int i = 0; i < Keys.Count; i++)
+        {
+            (float t, Pose pose) = Keys[i];
+            bool inside = t / Length >= from - 1e-4f && t / Length <= to + 1e-4f;
+            keys.Add((t, inside ? PoseProbe.OnFloor(pose) : pose));
+            if (i + 1 < Keys.Count && inside && Keys[i + 1].T / Length <= to + 1e-4f)
+            {
+                (float t2, Pose next) = Keys[i + 1];
+                keys.Add(((t + t2) / 2f, PoseProbe.OnFloor(Pose.Lerp(pose, next, 0.5f))));
+            }
+        }
+        Keys.Clear();
+        Keys.AddRange(keys);
+        return this;
+    }
+
+    /// <summary>A loop sampled from a function of the phase 0..1; the last key repeats the first.</summary>
+    public static ClipSpec Cycle(string name, float length, int samples, Func<float, Pose> at)
+    {
+        var c = new ClipSpec(name, length, WrapMode.Loop);
+        Pose first = at(0f);
+        c.Key(0f, first);
+        for (int i = 1; i < samples; i++) c.Key(length * i / samples, at((float)i / samples));
+        c.Key(length, first.Copy());
+        return c;
+    }
+
+    /// <summary>A one-shot through poses at fractions of its length.</summary>
+    public static ClipSpec Moves(string name, float length, WrapMode wrap, params (float F, Pose Pose)[] keys)
+    {
+        var c = new ClipSpec(name, length, wrap);
+        foreach ((float f, Pose p) in keys) c.Key(f * length, p);
+        return c;
+    }
+}
