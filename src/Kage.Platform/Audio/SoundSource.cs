@@ -9,16 +9,16 @@ public sealed class SoundSource : Component
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
 
-    /// <summary>How often a clip was started on this source (also without a device).</summary>
+    /// <summary>How often Play was called on this source (also without a clip or a device).</summary>
     public int PlayCount { get; private set; }
 
     public bool IsPlaying => _voice != 0 && Object?.World != null && World.Audio.Output.IsPlaying(_voice);
 
     public void Play()
     {
+        PlayCount++;
         if (Clip == null) return;
         Stop();
-        PlayCount++;
         if (Object?.World == null) return;
         _voice = World.Audio.Play(Clip, Volume, Loop);
     }
