@@ -1,5 +1,9 @@
+using System.Diagnostics;
 using Kage.Platform;
 using Kage.Platform.Hosting;
+using Kage.Platform.Raylib;
+using Kage.Platform.Services;
+using Kage.Platform.Settings;
 
 namespace Kage;
 
@@ -14,9 +18,69 @@ namespace Kage;
 /// </summary>
 public static class WindowedRunner
 {
+    public const int NoDisplay = 3;
+
+    /// <summary>Longest frame handed to the game: a stall (a dragged window, a breakpoint) is not replayed as one huge step.</summary>
+    private const float MaxFrameSeconds = 0.1f;
+
     public static int Run(RunOptions options, GameWorld world, GameHost host, RunControl control)
     {
-        Console.Error.WriteLine("The windowed game needs the desktop build; use --headless");
-        return 2;
+        // Opening a window without an X server kills the process, so ask first.
+        if (!DisplayProbe.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine($"kage: no display ({reason}). Run with --headless, or under xvfb-run -a.");
+            world.Log.Write($"No display: {reason}.");
+            return NoDisplay;
+        }
+        using var backend = new RaylibBackend(new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) });
+        backend.Open(world);
+        world.App.Launcher = new SystemBrowserLauncher();
+        host.Backend = backend;
+        control.ShotRequested += backend.RequestScreenshot;
+
+        var pacer = new FramePacer(backend.NeedsPacing ? 60 : 0);
+        float frameSeconds = 1f / 60f;
+        while (!control.LimitReached && !backend.CloseRequested && !world.App.QuitRequested)
+        {
+            control.Step(frameSeconds);
+            frameSeconds = Math.Clamp(pacer.EndFrame(), 0.0005f, MaxFrameSeconds);
+        }
+
+        if (options.ScreenshotPath != null)
+        {
+            // The last frame again, unchanged: draw it once more with the capture on.
+            backend.RequestScreenshot(options.ScreenshotPath);
+            backend.ReadInput(world);
+            backend.RenderScene(world);
+            backend.RenderOverlay(world);
+        }
+        host.Backend = null;
+        world.Log.Write($"Windowed frames: {world.Clock.FrameCount}; 3D draws last frame {backend.DrawCalls} (+{backend.ShadowDrawCalls} shadow).");
+        return 0;
+    }
+
+    /// <summary>Keeps the loop at a frame rate where the display gives no vertical sync; measures real frame times.</summary>
+    private sealed class FramePacer
+    {
+        private readonly long _period;
+        private long _last = Stopwatch.GetTimestamp();
+
+        public FramePacer(int fps) => _period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+
+        public float EndFrame()
+        {
+            if (_period > 0)
+            {
+                long due = _last + _period;
+                long now = Stopwatch.GetTimestamp();
+                long left = due - now;
+                if (left > Stopwatch.Frequency / 500) Thread.Sleep((int)((left - Stopwatch.Frequency / 1000) * 1000 / Stopwatch.Frequency));
+                while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(50);
+            }
+            long end = Stopwatch.GetTimestamp();
+            float seconds = (float)((end - _last) / (double)Stopwatch.Frequency);
+            _last = end;
+            return seconds;
+        }
     }
 }

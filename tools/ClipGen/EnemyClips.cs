@@ -12,7 +12,8 @@ internal static class EnemyClips
         var clips = new List<ClipSpec>
         {
             ClipSpec.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
-            ClipSpec.Cycle("run", 0.7f, 12, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
+            // The chase runs at 3 m/s.
+            ClipSpec.Cycle("run", 0.8f, 12, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
                 .Leg(-1, 0, 14).Leg(1, 0, 14).Arm(1, 30, 14, 72, 0, 30).Arm(-1, 34, -10, 78, 25, 20), ph)),
             // Struck down: recoil, knees give, fall on the back and lie still.
             ClipSpec.Moves("death", 1.3f, WrapMode.Once,

@@ -1,20 +1,341 @@
 using System.Numerics;
 using Kage.Game.Ambient;
 using Kage.Platform;
+using Kage.Platform.Input;
+using Kage.Platform.Mathx;
+using Kage.Platform.Physics;
+using Kage.Platform.Rendering;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
 
 namespace Kage.Game.Scenes;
 
-/// <summary>A development scene that grows with the game: ground, obstacles and, later, the hero.</summary>
+/// <summary>
+/// A development ground that grows with the game: flat ground with a clear run of 40 m
+/// straight ahead (+z) of the spawn point at the origin, ramps, stairs, a balance beam
+/// (layer 9), walls with ledges, a water pool (layer 4), props, and an orbit camera.
+/// </summary>
 public static class TestGroundsScene
 {
+    public const int BeamLayer = 9;
+    public const int WaterLayer = 4;
+    private const float Tile = 4f;
+
+    private static readonly Rgba Grass = new(0.42f, 0.55f, 0.3f);
+    private static readonly Rgba Stone = new(0.62f, 0.6f, 0.56f);
+    private static readonly Rgba DarkStone = new(0.4f, 0.39f, 0.37f);
+    private static readonly Rgba Wood = new(0.55f, 0.36f, 0.2f);
+    private static readonly Rgba Lacquer = new(0.72f, 0.13f, 0.1f);
+    private static readonly Rgba Path = new(0.74f, 0.68f, 0.55f);
+
     public static void Build(GameWorld world)
     {
-        var spinner = world.Create("Spinner");
-        spinner.Placement.Position = new Vector3(0, 1, 5);
-        var mover = spinner.AddComponent<ObjectFloat>();
-        mover.amplitude = 0.5f;
+        AddLighting(world);
+        AddGround(world);
+        AddRamps(world);
+        AddStairs(world);
+        AddBeam(world);
+        AddWalls(world);
+        AddPool(world);
+        AddProps(world);
+        AddSpawn(world);
+        AddCamera(world);
+        AddHud(world);
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();
+    }
+
+    private static void AddLighting(GameWorld world)
+    {
+        SceneObject sun = world.Create("Sun");
+        sun.Placement.Rotation = Angles.LookRotation(new Vector3(0.5f, -0.75f, 0.45f));
+        sun.AddComponent<SceneLighting>();
+    }
+
+    private static void AddGround(GameWorld world)
+    {
+        // Tiles in two shades; the pool's basin leaves a hole in them.
+        for (int ix = -12; ix < 12; ix++)
+        {
+            for (int iz = -6; iz < 18; iz++)
+            {
+                float x = (ix + 0.5f) * Tile;
+                float z = (iz + 0.5f) * Tile;
+                if (InPool(x, z)) continue;
+                bool path = MathF.Abs(x) < 3f && z > -6f && z < 48f;
+                float shade = ((ix + iz) & 1) == 0 ? 1f : 0.93f;
+                Rgba c = path ? Path : Grass;
+                c = new Rgba(c.R * shade, c.G * shade, c.B * shade);
+                Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c, solid: false);
+            }
+        }
+        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0.
+        SceneObject ground = world.Create("GroundCollider");
+        StaticGeometry g = ground.AddComponent<StaticGeometry>();
+        Slab(g, -48f, 12f, -24f, 72f);
+        Slab(g, 20f, 48f, -24f, 72f);
+        Slab(g, 12f, 20f, -24f, 16f);
+        Slab(g, 12f, 20f, 28f, 72f);
+    }
+
+    private static void Slab(StaticGeometry g, float x0, float x1, float z0, float z1) =>
+        g.AddBox(new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+
+    // Tile centres inside the pool's opening, 12..20 across and 16..28 deep.
+    private static bool InPool(float x, float z) => x > 12f && x < 20f && z > 16f && z < 28f;
+
+    private static void AddRamps(GameWorld world)
+    {
+        float[] slopes = { 12f, 22f, 32f };
+        for (int i = 0; i < slopes.Length; i++)
+        {
+            float a = slopes[i];
+            float len = 8f;
+            float rise = MathF.Sin(a * Angles.DegToRad) * len * 0.5f;
+            var ramp = Block(world, "Ramp", PrimitiveShape.Box, new Vector3(-10f - i * 4.5f, rise - 0.2f, 8f), new Vector3(3.5f, 0.4f, len), Stone);
+            ramp.Placement.Rotation = Angles.Euler(-a, 0f, 0f);
+        }
+    }
+
+    private static void AddStairs(GameWorld world)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            float h = 0.25f * (i + 1);
+            Block(world, "Stair", PrimitiveShape.Box, new Vector3(9f, h * 0.5f, 4f + i * 0.45f), new Vector3(3f, h, 0.45f), i % 2 == 0 ? Stone : DarkStone);
+        }
+        Block(world, "StairTop", PrimitiveShape.Box, new Vector3(9f, 1.25f, 8.75f), new Vector3(3f, 2.5f, 1f), Stone);
+    }
+
+    private static void AddBeam(GameWorld world)
+    {
+        SceneObject beam = Block(world, "BalanceBeam", PrimitiveShape.Box, new Vector3(-8f, 1.2f, 26f), new Vector3(0.25f, 0.2f, 12f), Wood);
+        Climbable(beam);
+        Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 20.3f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
+        Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 31.7f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
+        Block(world, "BeamStep", PrimitiveShape.Box, new Vector3(-8f, 0.5f, 19f), new Vector3(2f, 1f, 2f), Stone);
+        Block(world, "BeamStep", PrimitiveShape.Box, new Vector3(-8f, 0.5f, 33f), new Vector3(2f, 1f, 2f), Stone);
+    }
+
+    private static void AddWalls(GameWorld world)
+    {
+        // The far wall: a free-climbing half on the left, edges to hang from and pull up over on the right.
+        Climbable(Block(world, "climbWall", PrimitiveShape.Box, new Vector3(-6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone));
+        Block(world, "Wall", PrimitiveShape.Box, new Vector3(6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone);
+        for (int i = 0; i < 3; i++)
+        {
+            Climbable(Block(world, "climbObject", PrimitiveShape.Box, new Vector3(2.5f + i * 3.5f, 2.2f + i * 1.1f, 55.05f), new Vector3(2.5f, 0.25f, 0.4f), Stone));
+        }
+        Climbable(Block(world, "climbObjectTop", PrimitiveShape.Box, new Vector3(6f, 5.9f, 55.2f), new Vector3(12f, 0.2f, 0.3f), Stone));
+        Block(world, "Wall", PrimitiveShape.Box, new Vector3(-26f, 2.5f, 20f), new Vector3(1.5f, 5f, 30f), DarkStone);
+        Climbable(Block(world, "climbLedge", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone));
+        Block(world, "Overhang", PrimitiveShape.Box, new Vector3(16f, 4.5f, 44f), new Vector3(6f, 0.5f, 4f), Stone);
+        Climbable(Block(world, "climbObjectOh", PrimitiveShape.Box, new Vector3(16f, 4.3f, 41.9f), new Vector3(6f, 0.2f, 0.2f), DarkStone));
+        Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(13.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
+        Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(18.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
+    }
+
+    private static SceneObject Climbable(SceneObject o)
+    {
+        o.Layer = BeamLayer;
+        return o;
+    }
+
+    private static void AddPool(GameWorld world)
+    {
+        // Basin 8 × 12 m under the ground's opening, 2.5 m deep; the water stops 0.2 m under the rim.
+        var centre = new Vector3(16f, 0f, 22f);
+        Block(world, "PoolFloor", PrimitiveShape.Box, centre + new Vector3(0, -2.75f, 0), new Vector3(8f, 0.5f, 12f), new Rgba(0.3f, 0.38f, 0.4f));
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(-3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, -5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, 5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
+
+        SceneObject water = world.Create("WaterTrigger");
+        water.Layer = WaterLayer;
+        water.Placement.Position = centre + new Vector3(0, -1.4f, 0);
+        water.Placement.LocalScale = new Vector3(7.4f, 2.4f, 11.4f);
+        water.AddComponent<BoxCollider>().IsTrigger = true;
+        SceneObject surface = world.Create("WaterSurface", water);
+        surface.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
+        surface.Placement.LocalScale = Vector3.One;
+        MeshView sv = surface.AddComponent<MeshView>();
+        sv.Shape = PrimitiveShape.Plane;
+        sv.Static = true;
+        sv.CastsShadow = false;
+        sv.Material = new Material { Color = new Rgba(0.2f, 0.45f, 0.6f, 0.62f), Blend = BlendKind.Alpha };
+
+        SceneObject ripples = world.Create("Ripples");
+        ripples.Placement.Position = centre + new Vector3(-1f, -0.2f, 2f);
+        ParticleEmitter r = ripples.AddComponent<ParticleEmitter>();
+        r.Style = ParticleStyle.Ripple;
+        r.Rate = 1.5f;
+        r.MaxParticles = 8;
+    }
+
+    private static void AddProps(GameWorld world)
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            Block(world, "Crate", PrimitiveShape.Box, new Vector3(7f + (i % 2) * 1.1f, 0.5f + (i / 2) * 1f, 14f + (i % 3) * 0.2f), Vector3.One, Wood);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            Block(world, "Barrel", PrimitiveShape.Cylinder, new Vector3(-6f - i * 1.1f, 0.6f, 40f + (i & 1) * 0.8f), new Vector3(0.8f, 0.6f, 0.8f), new Rgba(0.45f, 0.3f, 0.18f));
+        }
+        AddGate(world, new Vector3(0f, 0f, 48f));
+        for (int i = 0; i < 8; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            AddTree(world, new Vector3(side * (30f + (i % 3) * 3f), 0f, -8f + i * 8f), 0.8f + (i % 3) * 0.2f);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            AddLantern(world, new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0f, 6f + (i / 2) * 14f));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var rock = Block(world, "Rock", PrimitiveShape.Sphere, new Vector3(-20f + i * 7f, 0.2f, -14f + (i % 2) * 3f), new Vector3(1.6f + i % 3, 1f, 1.3f + (i % 2)), DarkStone);
+            rock.Placement.Rotation = Angles.Euler(0f, i * 37f, 0f);
+        }
+
+        // Something that moves, to see the instanced path and shadows on the go.
+        SceneObject orb = world.Create("FloatingOrb");
+        orb.Placement.Position = new Vector3(-4f, 1.8f, 14f);
+        orb.Placement.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        MeshView orbView = orb.AddComponent<MeshView>();
+        orbView.Shape = PrimitiveShape.Sphere;
+        orbView.Material = new Material { Color = new Rgba(0.95f, 0.8f, 0.3f) };
+        orb.AddComponent<ObjectFloat>().amplitude = 0.5f;
+
+        SceneObject dust = world.Create("Dust");
+        dust.Placement.Position = new Vector3(-14.5f, 0.05f, 4f);
+        ParticleEmitter d = dust.AddComponent<ParticleEmitter>();
+        d.Style = ParticleStyle.Dust;
+        d.Rate = 6f;
+        d.MaxParticles = 24;
+    }
+
+    private static void AddGate(GameWorld world, Vector3 at)
+    {
+        Block(world, "GatePost", PrimitiveShape.Cylinder, at + new Vector3(-3f, 2.5f, 0), new Vector3(0.5f, 2.5f, 0.5f), Lacquer);
+        Block(world, "GatePost", PrimitiveShape.Cylinder, at + new Vector3(3f, 2.5f, 0), new Vector3(0.5f, 2.5f, 0.5f), Lacquer);
+        Block(world, "GateBeam", PrimitiveShape.Box, at + new Vector3(0, 5.2f, 0), new Vector3(8.5f, 0.45f, 0.6f), new Rgba(0.15f, 0.12f, 0.12f));
+        Block(world, "GateBeam", PrimitiveShape.Box, at + new Vector3(0, 4.2f, 0), new Vector3(7f, 0.3f, 0.4f), Lacquer);
+    }
+
+    private static void AddTree(GameWorld world, Vector3 at, float size)
+    {
+        Block(world, "Trunk", PrimitiveShape.Cylinder, at + new Vector3(0, 1.5f * size, 0), new Vector3(0.5f * size, 1.5f * size, 0.5f * size), new Rgba(0.35f, 0.24f, 0.15f));
+        Block(world, "Crown", PrimitiveShape.Sphere, at + new Vector3(0, 3.8f * size, 0), new Vector3(3.2f, 2.6f, 3.2f) * size, new Rgba(0.22f, 0.42f, 0.22f), solid: false);
+    }
+
+    private static void AddLantern(GameWorld world, Vector3 at)
+    {
+        Block(world, "LanternBase", PrimitiveShape.Box, at + new Vector3(0, 0.5f, 0), new Vector3(0.4f, 1f, 0.4f), Stone);
+        SceneObject light = Block(world, "LanternLight", PrimitiveShape.Box, at + new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.4f, 0.5f), new Rgba(1f, 0.85f, 0.5f));
+        light.GetComponent<MeshView>()!.Material.Unlit = true;
+        Block(world, "LanternRoof", PrimitiveShape.Box, at + new Vector3(0, 1.5f, 0), new Vector3(0.8f, 0.15f, 0.8f), DarkStone);
+    }
+
+    private static void AddSpawn(GameWorld world)
+    {
+        SceneObject spawn = world.Create("SpawnPoint");
+        spawn.Placement.Position = Vector3.Zero;
+        // A stand-in figure until the hero walks here.
+        SceneObject dummy = world.Create("SpawnMarker", spawn);
+        dummy.Placement.LocalPosition = new Vector3(0, 0.9f, 0);
+        dummy.Placement.LocalScale = new Vector3(0.6f, 0.45f, 0.6f);
+        dummy.AddComponent<MeshView>().Shape = PrimitiveShape.Capsule;
+        dummy.GetComponent<MeshView>()!.Material = new Material { Color = new Rgba(0.12f, 0.12f, 0.16f) };
+        SceneObject band = world.Create("SpawnBand", spawn);
+        band.Placement.LocalPosition = new Vector3(0, 1.55f, 0);
+        band.Placement.LocalScale = new Vector3(0.62f, 0.06f, 0.62f);
+        band.AddComponent<MeshView>().Shape = PrimitiveShape.Cylinder;
+        band.GetComponent<MeshView>()!.Material = new Material { Color = Lacquer };
+    }
+
+    private static void AddCamera(GameWorld world)
+    {
+        SceneObject cam = world.Create("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.AddComponent<CameraView>().FieldOfView = 60f;
+        cam.AddComponent<MotionBlurEffect>().Enabled = false;
+        OrbitView orbit = cam.AddComponent<OrbitView>();
+        orbit.Target = new Vector3(0f, 1f, 14f);
+        orbit.Yaw = 20f;
+        orbit.Pitch = 24f;
+        orbit.Distance = 30f;
+
+        SceneObject controls = world.Create("DesktopControls");
+        controls.AddComponent<KeyboardMouseControl>().CaptureCursor = false;
+        controls.AddComponent<GamepadControl>();
+    }
+
+    private static void AddHud(GameWorld world)
+    {
+        UiCanvas canvas = UiBuilder.Canvas(world, "HudCanvas");
+        SceneObject root = canvas.Object;
+        UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(420f, 92f), new Vector2(226f, -60f));
+        UiBuilder.Label(root, "Title", "TestGrounds", new Vector2(0f, 1f), new Vector2(400f, 40f), new Vector2(226f, -40f), 32f, TextAlign.Left);
+        UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -80f), 16f, TextAlign.Left);
+    }
+
+    private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color, bool solid = true)
+    {
+        SceneObject o = world.Create(name);
+        o.Placement.Position = position;
+        o.Placement.LocalScale = size;
+        MeshView v = o.AddComponent<MeshView>();
+        v.Shape = shape;
+        v.Static = true;
+        v.Material = new Material { Color = color };
+        if (solid && shape != PrimitiveShape.Plane)
+        {
+            // Round props collide as the box they fill (unit cylinders and capsules are 2 tall).
+            BoxCollider box = o.AddComponent<BoxCollider>();
+            box.Size = shape switch
+            {
+                PrimitiveShape.Cylinder or PrimitiveShape.Capsule => new Vector3(1f, 2f, 1f),
+                PrimitiveShape.Sphere => new Vector3(0.8f, 0.8f, 0.8f),
+                _ => Vector3.One,
+            };
+        }
+        return o;
+    }
+
+    /// <summary>
+    /// A camera that circles a target: the right mouse button (or "Mouse X"/"Mouse Y" from a
+    /// pad) turns it, the movement axes slide the target, the wheel zooms. Stands in until the
+    /// hero brings its own camera.
+    /// </summary>
+    public sealed class OrbitView : Component
+    {
+        public Vector3 Target { get; set; }
+        public float Yaw { get; set; }
+        public float Pitch { get; set; } = 20f;
+        public float Distance { get; set; } = 12f;
+        public float TurnSpeed { get; set; } = 0.25f;
+        public float MoveSpeed { get; set; } = 10f;
+
+        protected override void OnAfterFrame()
+        {
+            float dt = Clock.UnscaledDeltaTime;
+            if (Raw.MouseRight)
+            {
+                Yaw += Raw.MouseDelta.X * TurnSpeed;
+                Pitch -= Raw.MouseDelta.Y * TurnSpeed;
+            }
+            Pitch = Math.Clamp(Pitch, -10f, 85f);
+            Distance = Math.Clamp(Distance * (1f - Raw.GetRawAxis("Mouse ScrollWheel") * 0.1f), 2f, 80f);
+            Quaternion yawOnly = Angles.Euler(0f, Yaw, 0f);
+            Vector3 fwd = Vector3.Transform(Angles.Forward, yawOnly);
+            Vector3 right = Vector3.Transform(Angles.Right, yawOnly);
+            Target += (fwd * Input.GetAxis("Vertical") + right * Input.GetAxis("Horizontal")) * MoveSpeed * dt;
+            Quaternion rot = Angles.Euler(Pitch, Yaw, 0f);
+            Placement.Rotation = rot;
+            Placement.Position = Target - Vector3.Transform(Angles.Forward, rot) * Distance;
+        }
     }
 }

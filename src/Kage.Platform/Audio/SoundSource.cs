@@ -1,14 +1,47 @@
 namespace Kage.Platform.Audio;
 
-/// <summary>Plays a clip from its object. (Output lands with the desktop backend.)</summary>
+/// <summary>Plays a clip from its object through the world's sound. Stops when its object goes.</summary>
 public sealed class SoundSource : Component
 {
+    private int _voice;
+
     public SoundClip? Clip { get; set; }
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
+
+    /// <summary>How often Play was called on this source (also without a clip or a device).</summary>
     public int PlayCount { get; private set; }
 
-    public void Play() => PlayCount++;
+    public bool IsPlaying => _voice != 0 && Object?.World != null && World.Audio.Output.IsPlaying(_voice);
 
-    public void Stop() { }
+    public void Play()
+    {
+        PlayCount++;
+        if (Clip == null) return;
+        Stop();
+        if (Object?.World == null) return;
+        _voice = World.Audio.Play(Clip, Volume, Loop);
+    }
+
+    /// <summary>Plays a clip once beside whatever this source plays.</summary>
+    public void PlayOneShot(SoundClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null) return;
+        PlayCount++;
+        if (Object?.World == null) return;
+        World.Audio.Play(clip, Volume * volumeScale, false);
+    }
+
+    public void Stop()
+    {
+        if (_voice == 0) return;
+        if (Object?.World != null) World.Audio.Output.Stop(_voice);
+        _voice = 0;
+    }
+
+    protected internal override void OnDisabled() => Stop();
+
+    protected internal override void OnDestroyed() => Stop();
+
+    internal override void OnCloned() => _voice = 0;
 }

@@ -13,6 +13,7 @@ public sealed class RawInput
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
     private readonly List<Touch> _touches = new();
 
+    /// <summary>Pointer motion this frame in pixels, y up (like the position).</summary>
     public Vector2 MouseDelta { get; set; }
     /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
     public Vector2 MousePosition { get; set; }
@@ -24,12 +25,30 @@ public sealed class RawInput
     private bool _mouseRightWas;
     public float Scroll { get; set; }
 
-    /// <summary>Gamepad sticks and buttons, set by the gamepad source.</summary>
+    /// <summary>
+    /// Raw axes read past the virtual-input layer: "Mouse ScrollWheel" (notches this frame,
+    /// up positive), "Mouse X" and "Mouse Y" (pixels this frame, up positive). Unknown names read 0.
+    /// </summary>
+    public float GetRawAxis(string name) => name switch
+    {
+        "Mouse ScrollWheel" => Scroll,
+        "Mouse X" => MouseDelta.X,
+        "Mouse Y" => MouseDelta.Y,
+        _ => 0f,
+    };
+
+    /// <summary>Set by a control during the frame that wants the cursor hidden and held; the backend applies it.</summary>
+    public bool CursorCaptureRequested { get; set; }
+
+    /// <summary>Gamepad sticks (−1..1, y up) and buttons, set by the gamepad source.</summary>
     public Vector2 PadLeftStick { get; set; }
     public Vector2 PadRightStick { get; set; }
     public bool PadConnected { get; set; }
     private readonly bool[] _pad = new bool[16];
+    private readonly bool[] _padWas = new bool[16];
     public bool PadButton(int index) => index >= 0 && index < _pad.Length && _pad[index];
+    public bool PadButton(PadButton button) => PadButton((int)button);
+    public bool PadWasPressed(PadButton button) => PadButton((int)button) && !_padWas[(int)button];
     public void SetPadButton(int index, bool down)
     {
         if (index >= 0 && index < _pad.Length) _pad[index] = down;
@@ -49,6 +68,7 @@ public sealed class RawInput
     /// <summary>Called once at the start of each frame, after the sources wrote this frame's state.</summary>
     internal void Latch()
     {
+        CursorCaptureRequested = false;
         MouseLeftPressed = MouseLeft && !_mouseLeftWas;
         MouseRightPressed = MouseRight && !_mouseRightWas;
     }
@@ -57,6 +77,7 @@ public sealed class RawInput
     internal void EndFrame()
     {
         Array.Copy(_down, _wasDown, _down.Length);
+        Array.Copy(_pad, _padWas, _pad.Length);
         _mouseLeftWas = MouseLeft;
         _mouseRightWas = MouseRight;
     }

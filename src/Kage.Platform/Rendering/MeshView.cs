@@ -20,4 +20,10 @@ public sealed class MeshView : Component
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.Box;
     public Material Material { get; set; } = new();
     public bool CastsShadow { get; set; } = true;
+
+    /// <summary>
+    /// Level geometry that never moves: the renderer merges it with the other static views of
+    /// the same look into a few large meshes. Moving it later only costs a rebuild.
+    /// </summary>
+    public bool Static { get; set; }
 }

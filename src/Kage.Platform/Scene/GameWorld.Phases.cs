@@ -34,6 +34,8 @@ public sealed partial class GameWorld
         }
         Input.ApplyScript();
         RunActivations();
+        Fade.Advance(frameSeconds);
+        Ui.ProcessInput(Raw);
     }
 
     private void RunActivations()
@@ -105,7 +107,11 @@ public sealed partial class GameWorld
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);
 
-    public void RunGui() => RunPhase(_gui, Phase.Gui);
+    public void RunGui()
+    {
+        Gui.BeginPass();
+        RunPhase(_gui, Phase.Gui);
+    }
 
     private void RunPhase(PhaseList list, Phase phase)
     {

@@ -1,8 +1,11 @@
+using Kage.Platform.Audio;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Input;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
+using Kage.Platform.Services;
 using Kage.Platform.Settings;
+using Kage.Platform.UI;
 
 namespace Kage.Platform;
 
@@ -38,6 +41,9 @@ public sealed partial class GameWorld : IDisposable
         Routines = new RoutineScheduler(this);
         Calls = new TimedCalls(this);
         Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Audio = new AudioService(this);
+        App = new AppService(this);
         Log.UseClock(() => Clock.Time);
         Events.UseClock(() => Clock.Time);
     }
@@ -54,6 +60,16 @@ public sealed partial class GameWorld : IDisposable
     public TimedCalls Calls { get; }
     public SceneCatalog Scenes { get; } = new();
     public ResourceCatalog Resources { get; } = new();
+
+    /// <summary>The retained UI: canvases laid out, pointer and keys for their buttons, the draw list.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The immediate-mode GUI that components draw into during their GUI pass.</summary>
+    public GuiPass Gui { get; } = new();
+
+    public AudioService Audio { get; }
+    public AppService App { get; }
+    public ScreenFade Fade { get; } = new();
 
     /// <summary>Action events recorded for the run report (game code records at each raise).</summary>
     public ActionEventLog Events { get; } = new();
@@ -385,6 +401,7 @@ public sealed partial class GameWorld : IDisposable
         _delayedDestroys.Clear();
         _activationQueue.Clear();
         Physics.OnSceneCleared();
+        Ui.OnSceneCleared();
         StructureVersion++;
     }
 

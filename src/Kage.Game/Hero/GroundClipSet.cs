@@ -1,0 +1,79 @@
+namespace Kage.Game.Hero;
+
+/// <summary>The clips and fades of one family of ground motions (unarmed, sneaking, balancing, armed).</summary>
+internal sealed class GroundClipSet
+{
+    /// <summary>Skip the clips while an attack or evasion state is set.</summary>
+    public bool Guard;
+    public string? StopClip;
+    public float ReverseLimit = 91f;
+    /// <summary>The reverse limit while "Vertical" reads backward; the plain limit when 0.</summary>
+    public float ReverseLimitBackward;
+    public float SpeedFactor = 1f;
+    public required string WalkClip;
+    public float WalkFade;
+    public string? RunClip;
+    public float RunFade;
+    public bool SprintFactor;
+    public required string IdleClip;
+    public float IdleFade;
+    public required string TurnLeftClip;
+    public required string TurnRightClip;
+    public float TurnFade = 0.4f;
+
+    public static readonly GroundClipSet Unarmed = new()
+    {
+        Guard = true,
+        StopClip = "stop",
+        ReverseLimit = 140f,
+        ReverseLimitBackward = 91f,
+        SpeedFactor = 1.05f,
+        WalkClip = "walk",
+        WalkFade = 0.4f,
+        RunClip = "jogging",
+        RunFade = 0.4f,
+        SprintFactor = true,
+        IdleClip = "idle",
+        IdleFade = 0.4f,
+        TurnLeftClip = "turn_L",
+        TurnRightClip = "turn_R",
+    };
+
+    public static readonly GroundClipSet Sneaking = new()
+    {
+        WalkClip = "sneak",
+        WalkFade = 0.3f,
+        IdleClip = "sneak_idle",
+        IdleFade = 0.3f,
+        TurnLeftClip = "sneak_turn_L",
+        TurnRightClip = "sneak_turn_R",
+    };
+
+    public static readonly GroundClipSet Balancing = new()
+    {
+        Guard = true,
+        WalkClip = "balance_walk",
+        WalkFade = 0.6f,
+        RunClip = "balance_jogging",
+        RunFade = 0.3f,
+        IdleClip = "balance_idle",
+        IdleFade = 0.2f,
+        TurnLeftClip = "balance_turn_L",
+        TurnRightClip = "balance_turn_R",
+    };
+
+    public static readonly GroundClipSet Armed = new()
+    {
+        Guard = true,
+        StopClip = "sword_stop",
+        WalkClip = "sword_walk",
+        WalkFade = 0.4f,
+        RunClip = "sword_jogging",
+        RunFade = 0.4f,
+        SprintFactor = true,
+        IdleClip = "sword_idle",
+        IdleFade = 0.4f,
+        TurnLeftClip = "sword_turn_L",
+        TurnRightClip = "sword_turn_R",
+    };
+}

@@ -1,0 +1,199 @@
+using Kage.Platform;
+
+namespace Kage.Game.Hero;
+
+// Clips while climbing, swimming and lying in ragdoll; the other components move the body.
+public sealed partial class HeroAnim
+{
+    public void DoClimb(string s)
+    {
+        switch (s)
+        {
+            case "WallClimb": climbState = ClimbState.WallClimb; break;
+            case "WallJump": climbState = ClimbState.WallJump; break;
+            case "Catch": climbState = ClimbState.Catch; break;
+            case "Edge": climbState = ClimbState.Edge; climbMotion = false; break;
+            case "HangL": climbState = ClimbState.HangL; break;
+            case "HangR": climbState = ClimbState.HangR; break;
+            case "Corner": climbState = ClimbState.Corner; break;
+            case "Prepare": climbState = ClimbState.Prepare; break;
+            case "PreOh": climbState = ClimbState.PreOh; break;
+            case "PreShort": climbState = ClimbState.PreShort; break;
+            case "Short": climbState = ClimbState.Short; isShort = true; break;
+            case "Climb": climbState = ClimbState.Climb; isShort = false; break;
+            case "Top": climbState = ClimbState.Top; break;
+            case "Overhang": climbState = ClimbState.Overhang; isShort = false; break;
+            case "Ledge": climbState = ClimbState.Ledge; break;
+            case "None": climbState = ClimbState.None; isShort = false; break;
+        }
+        mainState = MainState.Climbing;
+    }
+
+    private void ClimbMovement()
+    {
+        float h = Input.GetAxis("Horizontal");
+        float v = Input.GetAxis("Vertical");
+        switch (climbState)
+        {
+            case ClimbState.WallClimb:
+                SetSpeed("climb_wallclimb", v > 0f ? 1f : v < 0f ? -1f : 0f);
+                CrossFade("climb_wallclimb", 0.4f);
+                break;
+            case ClimbState.WallJump:
+                CrossFade("climb_walljump", 0.4f);
+                break;
+            case ClimbState.Overhang:
+                if (!overhangMotion) StartRoutine(OverhangRandom("climb_overhang", "climb_overhang2", "climb_overhang3"));
+                break;
+            case ClimbState.Prepare:
+                if (!prepareMotion) StartRoutine(PrepareRandom("climb_prepare", "climb_prepare2", "climb_prepare3"));
+                break;
+            case ClimbState.PreShort:
+                if (!preShortMotion) StartRoutine(PreShortRandom("climb_preShort", "climb_preShort2", "climb_preShort3"));
+                break;
+            case ClimbState.PreOh:
+                CrossFade("climb_preOh", 0.3f);
+                break;
+            case ClimbState.Ledge:
+                if (!climbMotion)
+                {
+                    StartRoutine(ClimbRandom("climb_ledge", "climb_ledge2", "climb_ledge3"));
+                    SetSpeed("climb_ledge", 1.1f);
+                    SetSpeed("climb_ledge2", 1.1f);
+                    SetSpeed("climb_ledge3", 1.1f);
+                }
+                break;
+            case ClimbState.Catch:
+                CrossFade("climb_catch", 0f);
+                break;
+            case ClimbState.Climb:
+                if (!climbMotion) StartRoutine(ClimbRandom("climb_1", "climb_2", "climb_3"));
+                break;
+            case ClimbState.Short:
+                if (!shortMotion) StartRoutine(ShortRandom("climb_short", "climb_short2", "climb_short3"));
+                break;
+            case ClimbState.Edge:
+                if (h == 0f)
+                {
+                    CrossFade(isShort ? "climb_hangShort" : "climb_hang", 0.15f);
+                }
+                else
+                {
+                    CrossFade(isShort ? "climb_edgeShort" : "climb_edge", 0.2f);
+                    float sign = h > 0f ? 1f : -1f;
+                    SetSpeed("climb_corner", sign);
+                    SetSpeed("climb_edgeShort", sign);
+                    SetSpeed("climb_edge", sign);
+                }
+                break;
+            case ClimbState.Corner:
+                CrossFade("climb_corner", 0.4f);
+                break;
+            case ClimbState.HangL:
+                CrossFade("climb_hangL", 0.3f);
+                break;
+            case ClimbState.HangR:
+                CrossFade("climb_hangR", 0.3f);
+                break;
+            case ClimbState.Top:
+                CrossFade("climb_lift", 0.2f);
+                break;
+        }
+    }
+
+    // Each phase plays one of three clips at random and picks again only after it has run out.
+    private IEnumerator<Wait> ClimbRandom(string a1, string a2, string a3)
+    {
+        climbMotion = true;
+        yield return Wait.ForSeconds(PlayRandom(a1, a2, a3));
+        climbMotion = false;
+    }
+
+    private IEnumerator<Wait> PrepareRandom(string a1, string a2, string a3)
+    {
+        prepareMotion = true;
+        yield return Wait.ForSeconds(PlayRandom(a1, a2, a3));
+        prepareMotion = false;
+    }
+
+    private IEnumerator<Wait> PreShortRandom(string a1, string a2, string a3)
+    {
+        preShortMotion = true;
+        yield return Wait.ForSeconds(PlayRandom(a1, a2, a3));
+        preShortMotion = false;
+    }
+
+    private IEnumerator<Wait> ShortRandom(string a1, string a2, string a3)
+    {
+        shortMotion = true;
+        yield return Wait.ForSeconds(PlayRandom(a1, a2, a3));
+        shortMotion = false;
+    }
+
+    private IEnumerator<Wait> OverhangRandom(string a1, string a2, string a3)
+    {
+        overhangMotion = true;
+        yield return Wait.ForSeconds(PlayRandom(a1, a2, a3));
+        overhangMotion = false;
+    }
+
+    /// <summary>Cross-fades to one of the three clips, equally likely; returns its length.</summary>
+    private float PlayRandom(string a1, string a2, string a3)
+    {
+        int n = World.Random.Range(1, 4);
+        string clip = n == 1 ? a1 : n == 2 ? a2 : a3;
+        CrossFade(clip, 0.1f);
+        return a[clip]?.Length ?? 0f;
+    }
+
+    public void DoSwim()
+    {
+        if (!hMove.Grounded) mainState = MainState.Swimming;
+    }
+
+    private void SwimMovement()
+    {
+        float h = Input.GetAxis("Horizontal");
+        float v = Input.GetAxis("Vertical");
+        if (h == 0f && v == 0f) CrossFade("swim", 0.5f);
+        else if (v != 0f) CrossFade(v > 0f ? "swim_forwards" : "swim_backwards", 0.5f);
+        else CrossFade(h < 0f ? "swim_left" : "swim_right", 0.5f);
+
+        // Water cuts a roll short; the next swim event sets the swimming state again.
+        if (evadeState != EvadeState.None) ResetEvade();
+    }
+
+    public void DoPhysx(string? s)
+    {
+        if (s == null) return;
+        switch (s)
+        {
+            case "Start":
+                RaiseSwitch();
+                currRot = 0f;
+                leanRot = 0f;
+                evadeState = EvadeState.None;
+                mainState = MainState.Physic;
+                break;
+            case "End":
+                ToGroundState();
+                break;
+            case "Front":
+            case "Back":
+                standUpM = s;
+                break;
+            case "Roll_Impact":
+                impactM = a["roll_impact"] ?? impactM;
+                break;
+            case "Land":
+                impactM = a["land"] ?? impactM;
+                break;
+        }
+    }
+
+    private void StandUpMotion()
+    {
+        if (standUpM == "Front") CrossFade("stand_up", 0.2f);
+        else if (standUpM == "Back") CrossFade("stand_up_back", 0.2f);
+    }
+}

@@ -1,0 +1,356 @@
+using System.Numerics;
+using Kage.Platform;
+using Kage.Platform.Animation;
+using Kage.Platform.Audio;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Hero;
+
+/// <summary>
+/// Decides which clip the hero shows: keeps the main state, moves it on the siblings' events
+/// and on ground contact, cross-fades the clips of that state every frame, bends the bones
+/// after every frame and runs the attack logic.
+/// </summary>
+public sealed partial class HeroAnim : Component
+{
+    public enum MainState
+    {
+        Normal = 0,
+        Jumping = 1,
+        Falling = 2,
+        Landing = 3,
+        Climbing = 4,
+        Swimming = 5,
+        Balance = 6,
+        Physic = 7,
+        Sneak = 8,
+        Evade = 9,
+        Combat = 10,
+    }
+
+    public enum AttackState
+    {
+        Attack_L1 = 0,
+        Attack_L2 = 1,
+        Attack_L3 = 2,
+        Attack_R1 = 3,
+        Attack_R2 = 4,
+        Attack_R3 = 5,
+        Unarmed_L1 = 6,
+        Unarmed_L2 = 7,
+        Unarmed_R1 = 8,
+        Unarmed_R2 = 9,
+        DrawSword = 10,
+        ThrowShuriken = 11,
+        None = 12,
+    }
+
+    public enum EvadeState
+    {
+        Forward = 0,
+        Backward = 1,
+        Left = 2,
+        Right = 3,
+        None = 4,
+    }
+
+    public enum ClimbState
+    {
+        WallClimb = 0,
+        WallJump = 1,
+        Overhang = 2,
+        Prepare = 3,
+        PreShort = 4,
+        PreOh = 5,
+        Ledge = 6,
+        Catch = 7,
+        Climb = 8,
+        Short = 9,
+        Edge = 10,
+        Corner = 11,
+        HangL = 12,
+        HangR = 13,
+        Top = 14,
+        None = 15,
+    }
+
+    public bool useMotions = true;
+    public float walkSpeed = 0.5f;
+    public float runSpeed = 2.7f;
+    public float sprintSpeed = 6f;
+    public float rotateSpeed = 3f;
+    public float shuffleSpeed = 7f;
+    public float stopMotionModifier = 1.56f;
+    public MainState mainState = MainState.Falling;
+    public AttackState attackState = AttackState.None;
+    public EvadeState evadeState = EvadeState.None;
+    public ClimbState climbState = ClimbState.None;
+    public SceneObject?[] sword_Hand_temp = Array.Empty<SceneObject?>();
+    public SceneObject?[] sword_Holster_temp = Array.Empty<SceneObject?>();
+    public SceneObject? sword_Hand;
+    public SceneObject? sword_Holster;
+    public bool useProceduralMotions = true;
+    public Placement? rootBone;
+    public Placement? spine;
+    public Placement? spine2;
+    public Placement? head;
+    public MotionSendSpeedDelegate? doSpeedDel;
+    public EvadeSwitchDelegate? doSwitchDel;
+    public MeleeDelegate? doMeleeDel;
+
+    private Placement hero = null!;
+    private AnimationPlayer a = null!;
+    private float currRot;
+    private float leanRot;
+    private Vector3 lastRootForward;
+    private HeroMotor hMove = null!;
+    private HeroClimb hClimb = null!;
+    private HeroPhysic hPhys = null!;
+    private HeroSwim hSwim = null!;
+    private bool canLand = true;
+    private bool inSprintJump;
+    private bool stopMotion;
+    private bool stopMotionSword;
+    private bool impactRoll;
+    private ClipState? impactM;
+    private ClipState? aC;
+    private bool climbMotion;
+    private bool prepareMotion;
+    private bool preShortMotion;
+    private bool shortMotion;
+    private bool overhangMotion;
+    private string standUpM = " ";
+    private bool isShort;
+    private bool isSwordSwitch;
+    private int lastMainState;
+    public SoundClip? clipSwordAttack;
+    private SoundSource srcSwordAttack = null!;
+
+    private RigidBody body = null!;
+
+    /// <summary>The body's velocity with its vertical part removed.</summary>
+    public Vector3 XZVelo
+    {
+        get
+        {
+            Vector3 v = body.Velocity;
+            return new Vector3(v.X, 0f, v.Z);
+        }
+    }
+
+    public override int Order => 0;
+
+    internal ClipState? CurrentActionClip => aC;
+
+    internal ClipState? LandingClip => impactM;
+
+    internal bool IsSwordSwitch => isSwordSwitch;
+
+    internal float CurrentTwist => currRot;
+
+    internal float CurrentLean => leanRot;
+
+    internal string StandUpChoice => standUpM;
+
+    internal bool IsShortHang => isShort;
+
+    internal int LastMainState => lastMainState;
+
+    internal AnimationPlayer Player => a;
+
+    internal Vector3 Velocity => body.Velocity;
+
+    /// <summary>The clip that shows most in the pose, or null.</summary>
+    internal string? StrongestClip => a.Strongest?.Name;
+
+    private HeroReportSource? reportSource;
+
+    protected override void OnLoad()
+    {
+        AnimationPlayer? player = Object.GetComponent<AnimationPlayer>();
+        if (player == null)
+        {
+            // An empty player keeps every clip lookup safe; the hero simply shows no motion.
+            Log.Write($"HeroAnim on '{Object.Name}' has no animation player; the hero will not animate.");
+            player = Object.AddComponent<AnimationPlayer>();
+        }
+        a = player;
+        HeroClipSettings.Apply(a, Log);
+    }
+
+    protected override void OnActivate()
+    {
+        ChooseSwords();
+
+        hero = Placement;
+        body = Object.GetComponent<RigidBody>()!;
+        aC = a.DefaultClip != null ? a[a.DefaultClip] : null;
+        aC ??= a["idle"];
+        impactM = a["land"];
+
+        hMove = Object.GetComponent<HeroMotor>()!;
+        hClimb = Object.GetComponent<HeroClimb>()!;
+        hPhys = Object.GetComponent<HeroPhysic>()!;
+        hSwim = Object.GetComponent<HeroSwim>()!;
+
+        hMove.doJumpDel += DoJump;
+        hMove.doBalanceDel += DoBalance;
+        hMove.doCombatDel += DoCombat;
+        hMove.doEvadeDel += DoEvade;
+        hMove.doSneakDel += DoSneak;
+        hClimb.doClimbDel += DoClimb;
+        hSwim.doSwimDel += DoSwim;
+        hPhys.doPhysDel += DoPhysx;
+
+        currRot = 0f;
+        leanRot = 0f;
+        lastRootForward = hero.Forward;
+
+        // Every level starts with the sword in its holster.
+        sword_Hand?.SetActive(false);
+        sword_Holster?.SetActive(true);
+
+        attackState = AttackState.None;
+        evadeState = EvadeState.None;
+        climbState = ClimbState.None;
+
+        srcSwordAttack = Object.AddComponent<SoundSource>();
+
+        reportSource = new HeroReportSource(this, hMove);
+        World.Report.SampleSource = reportSource;
+        World.Report.Clips["hero"] = ClipNames();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (reportSource != null && Object.World?.Report.SampleSource == reportSource) Object.World.Report.SampleSource = null;
+    }
+
+    private string[] ClipNames()
+    {
+        var names = new string[a.States.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = a.States[i].Name;
+        return names;
+    }
+
+    private void ChooseSwords()
+    {
+        int count = Math.Min(sword_Hand_temp.Length, sword_Holster_temp.Length);
+        if (count == 0)
+        {
+            Log.Write($"HeroAnim on '{Object.Name}' has no sword models; the hero fights unarmed only.");
+            return;
+        }
+        int n = Menus.Preferences.Instance.SwordSelected;
+        // A saved choice outside the models carries the nearest model instead.
+        if (n < 1 || n > count)
+        {
+            int clamped = Math.Clamp(n, 1, count);
+            Log.Write($"Saved sword {n} is not one of the {count} models; using sword {clamped}.");
+            n = clamped;
+        }
+        sword_Hand = sword_Hand_temp[n - 1];
+        sword_Holster = sword_Holster_temp[n - 1];
+        sword_Hand?.SetActive(true);
+        sword_Holster?.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!useMotions) return;
+        switch (mainState)
+        {
+            case MainState.Normal: Movement(); break;
+            case MainState.Jumping: JumpOff(); break;
+            case MainState.Falling: FreeFall(); break;
+            case MainState.Landing: Dash(); break;
+            case MainState.Climbing: ClimbMovement(); break;
+            case MainState.Swimming: SwimMovement(); break;
+            case MainState.Balance: BalanceMovement(); break;
+            case MainState.Physic: StandUpMotion(); break;
+            case MainState.Sneak: Sneak(); break;
+            case MainState.Evade: EvadeMotions(); break;
+            case MainState.Combat: SwordMovement(); break;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!useMotions) return;
+
+        if (!hMove.Grounded)
+        {
+            if (mainState == MainState.Jumping) canLand = true;
+            else Fall();
+            return;
+        }
+
+        inSprintJump = false;
+        AtKStateSpeedSender();
+
+        switch (mainState)
+        {
+            case MainState.Jumping:
+                if (!canLand)
+                {
+                    canLand = true;
+                    break;
+                }
+                BeginLanding();
+                break;
+            case MainState.Falling:
+                BeginLanding();
+                break;
+            case MainState.Landing:
+                if (impactRoll) break;
+                if (XZVelo.Length() <= walkSpeed * 10f && impactM != null && impactM.Time < impactM.Length - 0.3f) break;
+                ToGroundState();
+                break;
+            case MainState.Climbing:
+                if (climbState == ClimbState.None) ToGroundState();
+                break;
+            case MainState.Swimming:
+                ToGroundState();
+                break;
+        }
+    }
+
+    private void BeginLanding()
+    {
+        canLand = false;
+        mainState = MainState.Landing;
+    }
+
+    /// <summary>Back on the ground: armed when the hand sword shows.</summary>
+    private void ToGroundState()
+    {
+        mainState = sword_Hand != null && sword_Hand.ActiveSelf ? MainState.Combat : MainState.Normal;
+    }
+
+    private void CrossFade(string clip, float fade) => a.CrossFade(clip, fade);
+
+    private void SetSpeed(string clip, float factor)
+    {
+        ClipState? s = a[clip];
+        if (s != null) s.Speed = factor;
+    }
+
+    private void RaiseSwitch()
+    {
+        if (doSwitchDel != null)
+        {
+            doSwitchDel(false);
+            World.Events.Record(nameof(doSwitchDel), false);
+        }
+    }
+
+    private void RaiseMelee(string s)
+    {
+        if (doMeleeDel != null)
+        {
+            doMeleeDel(s);
+            World.Events.Record(nameof(doMeleeDel), s);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using Kage.Platform;
+using Kage.Platform.Input;
+using Kage.Platform.Physics;
+
+namespace Kage.Game.Hero;
+
+public sealed partial class HeroMotor
+{
+    private const int BalanceLayer = 9;
+
+    protected override void OnPhysicsStep()
+    {
+        Vector3 up = hero.Up;
+        Vector3 origin = hero.Position + up * -groundedOffsetRay;
+        grounded = Physics.Raycast(origin, -up, groundedDistance, groundLayers, out RayHit hit);
+
+        float drag;
+        if (grounded && canMove)
+        {
+            if (isDoubleTap)
+            {
+                rb.AddVelocityChange(Normalized(evadeDir) * 0.7f);
+            }
+            else
+            {
+                Move(hit);
+                DetectBeam(hit);
+            }
+            drag = groundDrag;
+        }
+        else
+        {
+            drag = airDrag;
+        }
+
+        rb.Drag = drag;
+        getsSpeed = false;
+    }
+
+    private void Move(in RayHit hit)
+    {
+        float v = Input.GetAxis("Vertical");
+        float h = Input.GetAxis("Horizontal");
+        Vector3 m = ForwardVec(hit) * v + hero.Right * h;
+        bool jumpHeld = Input.GetButton("Jump");
+
+        if (!getsSpeed)
+        {
+            if (jumpHeld && canJump)
+            {
+                rb.AddVelocityChange(hero.Up * jumpPower + Normalized(rb.Velocity) / 2.5f);
+                if (doJumpDel != null)
+                {
+                    doJumpDel();
+                    World.Events.Record(nameof(doJumpDel));
+                }
+                StartRoutine(JumpCoolDown(0.7f));
+            }
+            else
+            {
+                curSpeed = moveState switch
+                {
+                    MoveState.Walking or MoveState.Sneaking => walkSpeed,
+                    MoveState.Sprinting => sprintSpeed,
+                    _ => speed,
+                };
+            }
+
+            if (v < 0f) curSpeed = walkSpeed;
+            else if (h != 0f) curSpeed = sideSpeed;
+        }
+
+        if (m.Length() > inputThreshold)
+        {
+            rb.AddVelocityChange(Vector3.Normalize(m) * curSpeed);
+            if (Raw.WasReleased(Key.W) && canStopFast)
+            {
+                isAfterStop = false;
+                StartRoutine(StopCoolDown(0.7f));
+            }
+        }
+        else if (!jumpHeld && isAfterTap && isAfterStop)
+        {
+            rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
+        }
+    }
+
+    private void DetectBeam(in RayHit hit)
+    {
+        int layer = hit.Object?.Layer ?? -1;
+        if (moveState == MoveState.Balancing)
+        {
+            if (layer != BalanceLayer && layer >= 0) SetBalance(false, MoveState.Normal);
+        }
+        else if (layer == BalanceLayer)
+        {
+            SetBalance(true, MoveState.Balancing);
+        }
+    }
+
+    private void SetBalance(bool on, MoveState next)
+    {
+        if (doBalanceDel != null)
+        {
+            doBalanceDel(on);
+            World.Events.Record(nameof(doBalanceDel), on);
+        }
+        moveState = next;
+    }
+
+    /// <summary>The direction along which input pushes: aimed down into ground that falls away steeply ahead.</summary>
+    public Vector3 ForwardVec(RayHit hit)
+    {
+        Vector3 forward = hero.Forward;
+        if (Kage.Platform.Mathx.Angles.Between(forward, hit.Normal) < 68f) return forward - hero.Up;
+        return forward;
+    }
+
+    private static Vector3 Normalized(Vector3 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector3.Zero;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kage.Platform;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Hero;
+
+/// <summary>
+/// Turns the player's input into movement of the hero's body: turning, double taps and the
+/// movement-state toggles every frame; ground test, pushes, jump, stop, balance beams and
+/// drag every physics step.
+/// </summary>
+public sealed partial class HeroMotor : Component
+{
+    public enum MoveState
+    {
+        Normal = 0,
+        Evade = 1,
+        Walking = 2,
+        Sprinting = 3,
+        Sneaking = 4,
+        Balancing = 5,
+        CombatStance = 6,
+    }
+
+    public bool canMove = true;
+    public bool canStopFast = true;
+    public int groundLayers = -1;
+    public float speed = 0.7f;
+    public float sideSpeed = 0.6f;
+    public float walkSpeed = 0.31f;
+    public float sprintSpeed = 1.2f;
+    public float mouseRotSpeed = 1f;
+    public float jumpPower = 1f;
+    public float groundDrag = 6.5f;
+    public float airDrag = 0f;
+    public float groundedOffsetRay = -0.1f;
+    private const float groundedDistance = 0.5f;
+    private const float inputThreshold = 0.01f;
+
+    public JumpDelegate? doJumpDel;
+    public BalanceDelegate? doBalanceDel;
+    public CombatDelegate? doCombatDel;
+    public EvadeDelegate? doEvadeDel;
+    public SneakDelegate? doSneakDel;
+
+    private RigidBody rb = null!;
+    private Placement hero = null!;
+    private HeroClimb hClimb = null!;
+    private HeroAnim hMotion = null!;
+    private HeroPhysic hPhys = null!;
+
+    public MoveState moveState = MoveState.Normal;
+    private bool grounded;
+    private Vector3 evadeDir;
+    public float tapSpeed = 0.3f;
+    private float lastTapTime;
+    private bool isDoubleTap;
+    private string lastKey = " ";
+    private float curSpeed;
+    private bool getsSpeed;
+    public bool isAfterTap = true;
+    private bool isAfterStop = true;
+    private bool canJump = true;
+
+    /// <summary>Result of the last ground test.</summary>
+    public bool Grounded => grounded;
+
+    /// <summary>The motor's evasion push runs (from the double tap until the animation ends it).</summary>
+    internal bool IsDoubleTap => isDoubleTap;
+
+    internal bool CanJump => canJump;
+
+    internal string LastKey => lastKey;
+
+    public override int Order => -10;
+
+    protected override void OnActivate()
+    {
+        rb = Object.GetComponent<RigidBody>()!;
+        hero = Placement;
+        rb.FreezeRotation = true;
+
+        hClimb = Object.GetComponent<HeroClimb>()!;
+        hMotion = Object.GetComponent<HeroAnim>()!;
+        hPhys = Object.GetComponent<HeroPhysic>()!;
+
+        hMotion.doSpeedDel += DoSetSpeed;
+        hMotion.doSwitchDel += DoSwitch;
+        hPhys.doPhysDel += DoReset;
+        hClimb.doClimbDel += DoReset;
+    }
+
+    public void DoSetSpeed(float f)
+    {
+        curSpeed = f;
+        getsSpeed = true;
+    }
+
+    public void DoSwitch(bool b)
+    {
+        isDoubleTap = b;
+        isAfterTap = false;
+        StartRoutine(DTapCoolDown(0.2f));
+    }
+
+    public void DoReset(string s)
+    {
+        if (s == "End" || s == "None" || s == "Edge" || s == "Ledge") moveState = MoveState.Normal;
+    }
+
+    private IEnumerator<Wait> DTapCoolDown(float sec)
+    {
+        yield return Wait.ForSeconds(sec);
+        moveState = MoveState.Normal;
+        isAfterTap = true;
+    }
+
+    private IEnumerator<Wait> StopCoolDown(float sec)
+    {
+        yield return Wait.ForSeconds(sec);
+        isAfterStop = true;
+    }
+
+    private IEnumerator<Wait> JumpCoolDown(float sec)
+    {
+        canJump = true;
+        yield return Wait.ForSeconds(sec);
+        canJump = false;
+        yield return Wait.ForSeconds(sec);
+        canJump = true;
+    }
+}

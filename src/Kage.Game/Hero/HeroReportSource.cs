@@ -1,0 +1,39 @@
+using Kage.Platform.Hosting;
+
+namespace Kage.Game.Hero;
+
+/// <summary>The hero's state for the run report, one sample per frame.</summary>
+internal sealed class HeroReportSource : IReportSampleSource
+{
+    private static readonly string[] MainStates = Enum.GetNames<HeroAnim.MainState>();
+    private static readonly string[] MoveStates = Enum.GetNames<HeroMotor.MoveState>();
+    private static readonly string[] AttackStates = Enum.GetNames<HeroAnim.AttackState>();
+    private static readonly string[] ClimbStates = Enum.GetNames<HeroAnim.ClimbState>();
+
+    private readonly HeroAnim anim;
+    private readonly HeroMotor motor;
+
+    public HeroReportSource(HeroAnim anim, HeroMotor motor)
+    {
+        this.anim = anim;
+        this.motor = motor;
+    }
+
+    public HeroSample? Sample()
+    {
+        if (anim.IsDestroyed || !anim.Object.IsLive) return null;
+        return new HeroSample(
+            anim.Placement.Position,
+            anim.Velocity,
+            motor.Grounded,
+            Name(MainStates, (int)anim.mainState),
+            Name(MoveStates, (int)motor.moveState),
+            Name(AttackStates, (int)anim.attackState),
+            Name(ClimbStates, (int)anim.climbState),
+            // Until the player's health exists the hero is always whole.
+            100f,
+            anim.StrongestClip);
+    }
+
+    private static string Name(string[] names, int value) => value >= 0 && value < names.Length ? names[value] : value.ToString();
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>The sun, fog and shadow settings shared by every lit draw of a frame.</summary>
+internal struct FrameLight
+{
+    public Vector3 SunDirection;
+    public Vector3 SunColor;
+    public Vector3 Ambient;
+    public Vector3 FogColor;
+    public float FogDensity;
+    public bool ShadowsOn;
+    public float ShadowTexel;
+    /// <summary>In raylib's (column) layout.</summary>
+    public Matrix4x4 LightViewProjection;
+    public Matrix4x4 MovingLightViewProjection;
+    public float MovingShadowTexel;
+    /// <summary>Moving objects drawn into the small map this frame; 0 skips its lookups.</summary>
+    public int MovingCasters;
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>The F3 overlay: frame time, frames per second, draw calls, objects. Formats into a buffer, allocation-free.</summary>
+internal sealed class FrameOverlay
+{
+    private readonly TextDrawer _text;
+    private readonly char[] _buffer = new char[128];
+    private float _smoothedMs = 16.7f;
+
+    public FrameOverlay(TextDrawer text) => _text = text;
+
+    public bool Visible { get; set; }
+
+    public void Draw(GameWorld world, RaylibBackend backend, int width)
+    {
+        float ms = RL.GetFrameTime() * 1000f;
+        _smoothedMs += (ms - _smoothedMs) * 0.1f;
+        if (!Visible) return;
+        RL.DrawRectangle(8, 8, 330, 88, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+        int n = 0;
+        n = Append("frame ", n);
+        n = Append(_smoothedMs, "0.00", n);
+        n = Append(" ms  work ", n);
+        n = Append((float)backend.WorkMilliseconds, "0.00", n);
+        n = Append(" ms", n);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(16, 14), 20, Color.White);
+        n = 0;
+        n = Append("fps ", n);
+        n = Append(RL.GetFPS(), "0", n);
+        n = Append("  draws ", n);
+        n = Append(backend.DrawCalls, "0", n);
+        n = Append(" + shadow ", n);
+        n = Append(backend.ShadowDrawCalls, "0", n);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(16, 40), 20, Color.White);
+        n = 0;
+        n = Append("objects ", n);
+        n = Append(world.Objects.Count, "0", n);
+        n = Append("  effect passes ", n);
+        n = Append(backend.EffectPasses, "0", n);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(16, 66), 20, Color.White);
+        _ = width;
+    }
+
+    private int Append(string s, int at)
+    {
+        int n = Math.Min(s.Length, _buffer.Length - at);
+        s.AsSpan(0, n).CopyTo(_buffer.AsSpan(at));
+        return at + n;
+    }
+
+    private int Append(float v, string format, int at)
+    {
+        v.TryFormat(_buffer.AsSpan(at), out int written, format, System.Globalization.CultureInfo.InvariantCulture);
+        return at + written;
+    }
+}

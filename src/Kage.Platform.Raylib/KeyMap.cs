@@ -1,0 +1,36 @@
+using Kage.Platform.Input;
+using Raylib_cs;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>The game's keys as raylib's keys.</summary>
+internal static class KeyMap
+{
+    private static readonly KeyboardKey[] Map = Build();
+
+    public static KeyboardKey ToRaylib(Key k) => (int)k < Map.Length ? Map[(int)k] : KeyboardKey.Null;
+
+    private static KeyboardKey[] Build()
+    {
+        var m = new KeyboardKey[(int)Key.Count];
+        for (int i = 0; i < 26; i++) m[(int)Key.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) m[(int)Key.Digit0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) m[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        m[(int)Key.Space] = KeyboardKey.Space;
+        m[(int)Key.Enter] = KeyboardKey.Enter;
+        m[(int)Key.Escape] = KeyboardKey.Escape;
+        m[(int)Key.Tab] = KeyboardKey.Tab;
+        m[(int)Key.Backspace] = KeyboardKey.Backspace;
+        m[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        m[(int)Key.RightShift] = KeyboardKey.RightShift;
+        m[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        m[(int)Key.RightControl] = KeyboardKey.RightControl;
+        m[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        m[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        m[(int)Key.Up] = KeyboardKey.Up;
+        m[(int)Key.Down] = KeyboardKey.Down;
+        m[(int)Key.Left] = KeyboardKey.Left;
+        m[(int)Key.Right] = KeyboardKey.Right;
+        return m;
+    }
+}

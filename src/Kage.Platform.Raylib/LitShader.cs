@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>One lit surface shader (single or instanced) and its uniform locations.</summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly int _sunDir;
+    private readonly int _sunColor;
+    private readonly int _ambient;
+    private readonly int _fogColor;
+    private readonly int _fogDensity;
+    private readonly int _unlit;
+    private readonly int _shadowsOn;
+    private readonly int _shadowTexel;
+    private readonly int _lightVp;
+    private readonly int _lightVp2;
+    private readonly int _shadowTexel2;
+    private readonly int _movingCasters;
+    private int _lastUnlit = -1;
+
+    public LitShader(bool instanced)
+    {
+        Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.VectorView] = RL.GetShaderLocation(Shader, "viewPos");
+            if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        _sunDir = RL.GetShaderLocation(Shader, "sunDir");
+        _sunColor = RL.GetShaderLocation(Shader, "sunColor");
+        _ambient = RL.GetShaderLocation(Shader, "ambient");
+        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
+        _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
+        _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
+        _lightVp = RL.GetShaderLocation(Shader, "lightVP");
+        _lightVp2 = RL.GetShaderLocation(Shader, "lightVP2");
+        _shadowTexel2 = RL.GetShaderLocation(Shader, "shadowTexel2");
+        _movingCasters = RL.GetShaderLocation(Shader, "movingCasters");
+        unsafe
+        {
+            // The shadow map rides on the second material slot, which DrawMesh binds with the rest.
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(Shader, "shadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = RL.GetShaderLocation(Shader, "shadowMap2");
+        }
+        Material = RL.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader;
+    public Material Material;
+
+    public bool IsValid => Shader.Id != 0;
+
+    public void SetFrame(in FrameLight light, Vector3 viewPos)
+    {
+        RL.SetShaderValue(Shader, _sunDir, light.SunDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambient, light.Ambient, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogColor, light.FogColor, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _fogDensity, light.FogDensity, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _shadowsOn, light.ShadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, _shadowTexel, light.ShadowTexel, ShaderUniformDataType.Float);
+        RL.SetShaderValueMatrix(Shader, _lightVp, light.LightViewProjection);
+        RL.SetShaderValueMatrix(Shader, _lightVp2, light.MovingLightViewProjection);
+        RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
+        unsafe
+        {
+            RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);
+        }
+        _lastUnlit = -1;
+    }
+
+    public void SetUnlit(bool unlit)
+    {
+        int v = unlit ? 1 : 0;
+        if (v == _lastUnlit) return;
+        _lastUnlit = v;
+        RL.SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Int);
+    }
+
+    public unsafe void SetLook(Color color, Texture2D texture)
+    {
+        Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+    }
+
+    public unsafe void SetShadowTextures(Texture2D level, Texture2D moving)
+    {
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = level;
+        Material.Maps[(int)MaterialMapIndex.Normal].Texture = moving;
+    }
+
+    public void Dispose()
+    {
+        if (Shader.Id != 0) RL.UnloadShader(Shader);
+        Shader = default;
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kage.Platform.Hosting;
+using Kage.Platform.Input;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>
+/// The desktop backend: a raylib window, the renderer, the screen effects, the UI drawing,
+/// keyboard, mouse, gamepad and touch input, sound. F11 or Alt+Enter toggles full screen,
+/// F3 the frame-time overlay, F12 saves a screenshot into the data folder.
+/// Call <see cref="Open"/> only where <see cref="DisplayProbe.HasDisplay"/> said yes.
+/// </summary>
+public sealed class RaylibBackend : IFrameBackend, IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly TextureCache _textures = new();
+    private readonly TextDrawer _text = new();
+    private readonly InputReader _input = new();
+    private readonly PostProcessor _post = new();
+    private readonly RaylibAudioOutput _audio = new();
+    private readonly FrameOverlay _overlay;
+    private SceneRenderer _renderer = null!;
+    private OverlayRenderer _ui = null!;
+    private string? _pendingShot;
+    private bool _screenshotKey;
+    private bool _cursorCaptured;
+    private bool _open;
+    private string _scratchDir = "";
+    private long _frameStart;
+
+    public RaylibBackend(DesktopOptions options)
+    {
+        _options = options;
+        _overlay = new FrameOverlay(_text);
+    }
+
+    public bool IsOpen => _open;
+
+    /// <summary>The window's close button (ESC is no exit key here).</summary>
+    public bool CloseRequested => _open && RL.WindowShouldClose();
+
+    public int DrawCalls => _renderer?.DrawCalls ?? 0;
+    public int ShadowDrawCalls => _renderer?.ShadowDrawCalls ?? 0;
+    public int EffectPasses => _post.Passes;
+
+    /// <summary>Where the last F12 screenshot went.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    public void Open(GameWorld world)
+    {
+        string dataDir = Path.GetFullPath(_options.DataDir);
+        _scratchDir = Path.Combine(dataDir, ".raylib");
+        Directory.CreateDirectory(_scratchDir);
+        // Raylib's own F12 capture cannot be switched off; it writes into the working
+        // directory at window creation, so that is pointed at a scratch folder we empty.
+        string cwd = Directory.GetCurrentDirectory();
+        Directory.SetCurrentDirectory(_scratchDir);
+        try
+        {
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+        }
+        _open = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+        _textures.Init();
+        _text.Init(world.Log.Write);
+        _renderer = new SceneRenderer(_textures);
+        _renderer.Init();
+        _post.Init();
+        _ui = new OverlayRenderer(_textures, _text);
+        _audio.Init();
+        world.Audio.UseOutput(_audio);
+        world.Screen.Width = RL.GetScreenWidth();
+        world.Screen.Height = RL.GetScreenHeight();
+    }
+
+    /// <summary>True when the display has no vertical sync to wait for (the loop must pace itself).</summary>
+    public bool NeedsPacing => RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()) <= 0;
+
+    /// <summary>Saves the next finished frame as a PNG at this path.</summary>
+    public void RequestScreenshot(string path) => _pendingShot = path;
+
+    public void ReadInput(GameWorld world)
+    {
+        _frameStart = Stopwatch.GetTimestamp();
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) RL.ToggleBorderlessWindowed();
+        if (RL.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        _screenshotKey = RL.IsKeyPressed(KeyboardKey.F12);
+        if (_screenshotKey && _pendingShot == null)
+        {
+            string dir = Path.Combine(Path.GetFullPath(_options.DataDir), "screenshots");
+            _pendingShot = Path.Combine(dir, $"kage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        }
+        world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        _input.Read(world.Raw, world.Screen.Height);
+    }
+
+    public void RenderScene(GameWorld world)
+    {
+        int w = world.Screen.Width;
+        int h = world.Screen.Height;
+        RL.BeginDrawing();
+        _renderer.Prepare(world, w, h);
+        if (_post.Configure(_renderer.CameraObject))
+        {
+            RL.BeginTextureMode(_post.SceneTarget(w, h));
+            _renderer.Draw(world, w, h);
+            RL.EndTextureMode();
+            _post.Composite();
+        }
+        else
+        {
+            _renderer.Draw(world, w, h);
+        }
+    }
+
+    public void RenderOverlay(GameWorld world)
+    {
+        int w = world.Screen.Width;
+        int h = world.Screen.Height;
+        _ui.Draw(world, w, h);
+        _overlay.Draw(world, this, w);
+        if (_pendingShot != null)
+        {
+            SaveScreen(world, _pendingShot);
+            _pendingShot = null;
+        }
+        UpdateCursor(world.Raw);
+        WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        RL.EndDrawing();
+        _audio.Pump();
+        if (_screenshotKey) ClearRaylibCaptures();
+    }
+
+    /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>
+    public double WorkMilliseconds { get; private set; }
+
+    private void UpdateCursor(RawInput raw)
+    {
+        bool want = raw.CursorCaptureRequested && RL.IsWindowFocused();
+        if (want == _cursorCaptured) return;
+        _cursorCaptured = want;
+        if (want) RL.DisableCursor();
+        else RL.EnableCursor();
+        _input.SkipNextDelta();
+    }
+
+    private static void SaveScreen(GameWorld world, string path)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            Image img = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(img, full);
+            RL.UnloadImage(img);
+            world.Log.Write(ok ? $"Screenshot saved: {full}" : $"Screenshot could not be written: {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            world.Log.Write($"Screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private void ClearRaylibCaptures()
+    {
+        try
+        {
+            foreach (string f in Directory.EnumerateFiles(_scratchDir, "screenshot*.png")) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Harmless: the scratch folder only collects raylib's duplicates.
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _audio.Dispose();
+        _post.Dispose();
+        _renderer?.Dispose();
+        _text.Dispose();
+        _textures.Dispose();
+        RL.CloseWindow();
+        _open = false;
+    }
+}

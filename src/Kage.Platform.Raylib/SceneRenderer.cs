@@ -1,0 +1,220 @@
+using System.Numerics;
+using Kage.Platform.Mathx;
+using Kage.Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using Material = Kage.Platform.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>
+/// Draws the 3D view of a world: the sky, static geometry merged into a few meshes, moving
+/// primitives instanced per shape and material, code-built meshes, particles; lit by the sun
+/// with a shadow map, ambient light and distance fog.
+/// </summary>
+internal sealed partial class SceneRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly List<MeshView> _views = new();
+    private readonly List<CameraView> _cameras = new();
+    private LitShader _lit = null!;
+    private LitShader _litInstanced = null!;
+    private Shader _depth;
+    private Shader _depthInstanced;
+    private RlMaterial _depthMaterial;
+    private RlMaterial _depthInstancedMaterial;
+    private readonly Mesh[] _primitives = new Mesh[5];
+    private FrameLight _light;
+    private Rgba _skyTop;
+    private Rgba _skyHorizon;
+
+    public SceneRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Mesh draws of the last frame (view and shadow passes).</summary>
+    public int DrawCalls { get; private set; }
+    public int ShadowDrawCalls { get; private set; }
+
+    public CameraPose Camera;
+
+    public void Init()
+    {
+        _lit = new LitShader(instanced: false);
+        _litInstanced = new LitShader(instanced: true);
+        _depth = RL.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _depthInstanced = RL.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
+        unsafe
+        {
+            _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
+        }
+        _depthMaterial = RL.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth;
+        _depthInstancedMaterial = RL.LoadMaterialDefault();
+        _depthInstancedMaterial.Shader = _depthInstanced;
+        for (int i = 0; i < _primitives.Length; i++) _primitives[i] = GpuMeshes.Upload(PrimitiveMeshes.Get((PrimitiveShape)i));
+        InitShadows();
+        InitParticles();
+    }
+
+    /// <summary>Gathers the frame's camera, light and meshes and renders the shadow map (before any other target is bound).</summary>
+    public void Prepare(GameWorld world, int width, int height)
+    {
+        DrawCalls = 0;
+        ShadowDrawCalls = 0;
+        FindCamera(world, width, height);
+        ReadLighting(world);
+        world.FindAll(_views);
+        UpdateStatics(world);
+        FillInstances();
+        UpdateHolders(world);
+        RenderShadowMap();
+    }
+
+    /// <summary>Draws the view into the bound target.</summary>
+    public void Draw(GameWorld world, int width, int height)
+    {
+        DrawSky(width, height);
+        _lit.SetFrame(_light, Camera.Position);
+        _litInstanced.SetFrame(_light, Camera.Position);
+        View3D.Begin(Camera.View, Camera.Projection);
+        DrawStatics(transparent: false);
+        DrawInstances(transparent: false);
+        DrawHolders(transparent: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawStatics(transparent: true);
+        DrawInstances(transparent: true);
+        DrawHolders(transparent: true);
+        DrawParticles(world);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        RL.EndBlendMode();
+        View3D.End();
+    }
+
+    private void FindCamera(GameWorld world, int width, int height)
+    {
+        world.FindAll(_cameras);
+        CameraView? best = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            CameraView c = _cameras[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (best == null || c.Depth > best.Depth) best = c;
+        }
+        CameraPose p = default;
+        if (best != null)
+        {
+            p.Position = best.Placement.Position;
+            p.Rotation = best.Placement.Rotation;
+            p.FieldOfView = Math.Clamp(best.FieldOfView, 1f, 170f);
+            p.Near = MathF.Max(0.001f, best.NearClip);
+            p.Far = MathF.Max(p.Near + 0.1f, best.FarClip);
+        }
+        else
+        {
+            p.Position = new Vector3(0, 6, -12);
+            p.Rotation = Angles.LookRotation(new Vector3(0, -6, 12));
+            p.FieldOfView = 60f;
+            p.Near = 0.1f;
+            p.Far = 500f;
+        }
+        p.Forward = Vector3.Transform(Angles.Forward, p.Rotation);
+        p.Right = Vector3.Transform(Angles.Right, p.Rotation);
+        p.Up = Vector3.Transform(Angles.Up, p.Rotation);
+        p.View = WorldFrame.ViewMatrix(p.Position, p.Rotation);
+        p.Projection = WorldFrame.Perspective(p.FieldOfView, width / (float)Math.Max(1, height), p.Near, p.Far);
+        Camera = p;
+        CameraObject = best;
+    }
+
+    /// <summary>The camera component drawn this frame, or none (then a default view is used).</summary>
+    public CameraView? CameraObject { get; private set; }
+
+    private void ReadLighting(GameWorld world)
+    {
+        SceneLighting? s = world.FindFirst<SceneLighting>();
+        Vector3 sun = SceneLighting.DefaultSunDirection;
+        Rgba sunColor = new(1f, 0.95f, 0.85f);
+        float intensity = 1.1f;
+        Rgba ambient = new(0.38f, 0.42f, 0.5f);
+        _skyTop = new Rgba(0.25f, 0.45f, 0.78f);
+        _skyHorizon = new Rgba(0.75f, 0.82f, 0.9f);
+        float fog = 0.012f;
+        bool shadows = true;
+        if (s != null)
+        {
+            sun = s.Placement.Forward;
+            sunColor = s.SunColor;
+            intensity = s.SunIntensity;
+            ambient = s.Ambient;
+            _skyTop = s.SkyTop;
+            _skyHorizon = s.SkyHorizon;
+            fog = s.FogDensity;
+            shadows = s.Shadows;
+        }
+        if (sun.LengthSquared() < 1e-6f) sun = SceneLighting.DefaultSunDirection;
+        _light.SunDirection = Vector3.Normalize(sun);
+        _light.SunColor = GpuMeshes.ToVector(sunColor) * intensity;
+        _light.Ambient = GpuMeshes.ToVector(ambient);
+        _light.FogColor = GpuMeshes.ToVector(_skyHorizon);
+        _light.FogDensity = MathF.Max(0f, fog);
+        _light.ShadowsOn = shadows && _shadowMap.Id != 0;
+    }
+
+    private void DrawSky(int width, int height)
+    {
+        // The horizon sits where a far point straight ahead at eye height projects.
+        Vector3 flat = new(Camera.Forward.X, 0f, Camera.Forward.Z);
+        float horizon = 0f;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            Vector3 far = Camera.Position + Vector3.Normalize(flat) * 1000f;
+            Vector4 clip = Vector4.Transform(new Vector4(far, 1f), Camera.View * Camera.Projection);
+            if (clip.W > 1e-4f) horizon = (1f - (clip.Y / clip.W)) * 0.5f * height;
+        }
+        else if (Camera.Forward.Y < 0f)
+        {
+            horizon = 0f;
+        }
+        else
+        {
+            horizon = height;
+        }
+        int h = (int)Math.Clamp(horizon, 0f, height);
+        Color top = GpuMeshes.ToColor(_skyTop);
+        Color low = GpuMeshes.ToColor(_skyHorizon);
+        RL.ClearBackground(low);
+        if (h > 0) RL.DrawRectangleGradientV(0, 0, width, h, top, low);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public void Dispose()
+    {
+        DisposeStatics();
+        DisposeHolders();
+        DisposeShadows();
+        DisposeParticles();
+        for (int i = 0; i < _primitives.Length; i++)
+        {
+            if (_primitives[i].VaoId != 0) RL.UnloadMesh(_primitives[i]);
+        }
+        _lit?.Dispose();
+        _litInstanced?.Dispose();
+        if (_depth.Id != 0) RL.UnloadShader(_depth);
+        if (_depthInstanced.Id != 0) RL.UnloadShader(_depthInstanced);
+    }
+
+    private static void SetBlend(BlendKind blend)
+    {
+        switch (blend)
+        {
+            case BlendKind.Additive:
+                RL.BeginBlendMode(BlendMode.Additive);
+                break;
+            default:
+                RL.BeginBlendMode(BlendMode.Alpha);
+                break;
+        }
+    }
+}

@@ -1,0 +1,193 @@
+namespace Kage.Platform.Raylib;
+
+/// <summary>GLSL 330 sources: lit surfaces (single and instanced), the shadow depth pass, and the screen effects.</summary>
+internal static class ShaderSources
+{
+    private const string LitVaryings = @"
+out vec3 fragPos;
+out vec2 fragUv;
+out vec3 fragNormal;
+out vec4 fragColor;
+out vec4 fragLight;
+out vec4 fragLight2;
+";
+
+    public const string LitVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+uniform mat4 mvp;
+uniform mat4 matModel;
+uniform mat4 matNormal;
+uniform mat4 lightVP;
+uniform mat4 lightVP2;
+" + LitVaryings + @"
+void main()
+{
+    vec4 wp = matModel * vec4(vertexPosition, 1.0);
+    fragPos = wp.xyz;
+    fragUv = vertexTexCoord;
+    fragNormal = normalize(mat3(matNormal) * vertexNormal);
+    fragColor = vertexColor;
+    fragLight = lightVP * wp;
+    fragLight2 = lightVP2 * wp;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string LitInstancedVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec3 vertexNormal;
+in vec4 vertexColor;
+layout(location = 10) in mat4 instanceTransform;
+uniform mat4 mvp;
+uniform mat4 lightVP;
+uniform mat4 lightVP2;
+" + LitVaryings + @"
+void main()
+{
+    vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+    fragPos = wp.xyz;
+    fragUv = vertexTexCoord;
+    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+    fragColor = vertexColor;
+    fragLight = lightVP * wp;
+    fragLight2 = lightVP2 * wp;
+    gl_Position = mvp * wp;
+}";
+
+    public const string LitFragment = @"#version 330
+in vec3 fragPos;
+in vec2 fragUv;
+in vec3 fragNormal;
+in vec4 fragColor;
+in vec4 fragLight;
+in vec4 fragLight2;
+uniform sampler2D texture0;
+uniform sampler2D shadowMap;
+uniform sampler2D shadowMap2;
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform float fogDensity;
+uniform int unlit;
+uniform int shadowsOn;
+uniform float shadowTexel;
+uniform float shadowTexel2;
+uniform int movingCasters;
+out vec4 finalColor;
+
+float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
+
+// Two diagonal taps of one packed-depth map (a softened edge at half the cost of four); 1 outside it.
+float mapShadow(sampler2D map, vec4 lightPos, float texel, float bias)
+{
+    vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float lit = p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5, -0.5) * texel)) ? 0.0 : 0.5;
+    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(0.5, 0.5) * texel)) ? 0.0 : 0.5;
+    return lit;
+}
+
+// Level geometry casts into a wide map drawn when the view moves far; moving things into
+// a small one drawn every frame (skipped where the level already shades, or nothing moves).
+float sunShadow(float ndl)
+{
+    float bias = 0.0015 + 0.004 * (1.0 - ndl);
+    float s = mapShadow(shadowMap, fragLight, shadowTexel, bias);
+    if (s <= 0.0 || movingCasters == 0) return s;
+    return min(s, mapShadow(shadowMap2, fragLight2, shadowTexel2, bias * 2.0));
+}
+
+void main()
+{
+    vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+    if (base.a < 0.01) discard;
+    vec3 c = base.rgb;
+    if (unlit == 0)
+    {
+        vec3 n = normalize(fragNormal);
+        vec3 l = -sunDir;
+        float ndl = max(dot(n, l), 0.0);
+        float sh = (shadowsOn == 1 && ndl > 0.0) ? sunShadow(ndl) : 1.0;
+        vec3 v = normalize(viewPos - fragPos);
+        float spec = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * sh;
+        // A little light from below keeps shadowed sides readable.
+        float bounce = 0.15 * max(-n.y, 0.0);
+        c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh) + sunColor * spec;
+    }
+    float d = length(viewPos - fragPos) * fogDensity;
+    float fog = 1.0 - exp(-d * d);
+    c = mix(c, fogColor, clamp(fog, 0.0, 1.0));
+    finalColor = vec4(c, base.a);
+}";
+
+    public const string DepthVertex = @"#version 330
+in vec3 vertexPosition;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
+
+    public const string DepthInstancedVertex = @"#version 330
+in vec3 vertexPosition;
+layout(location = 10) in mat4 instanceTransform;
+uniform mat4 mvp;
+void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }";
+
+    public const string DepthFragment = @"#version 330
+out vec4 finalColor;
+void main()
+{
+    float d = gl_FragCoord.z;
+    vec3 enc = fract(vec3(1.0, 255.0, 65025.0) * d);
+    enc -= enc.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
+    finalColor = vec4(enc, 1.0);
+}";
+
+    public const string ScreenVertex = @"#version 330
+in vec3 vertexPosition;
+in vec2 vertexTexCoord;
+in vec4 vertexColor;
+uniform mat4 mvp;
+out vec2 fragTexCoord;
+out vec4 fragColor;
+void main()
+{
+    fragTexCoord = vertexTexCoord;
+    fragColor = vertexColor;
+    gl_Position = mvp * vec4(vertexPosition, 1.0);
+}";
+
+    public const string BlurFragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec2 direction;
+out vec4 finalColor;
+void main()
+{
+    vec3 s = texture(texture0, fragTexCoord).rgb * 0.227027;
+    s += texture(texture0, fragTexCoord + direction * 1.384615).rgb * 0.316216;
+    s += texture(texture0, fragTexCoord - direction * 1.384615).rgb * 0.316216;
+    s += texture(texture0, fragTexCoord + direction * 3.230769).rgb * 0.070270;
+    s += texture(texture0, fragTexCoord - direction * 3.230769).rgb * 0.070270;
+    finalColor = vec4(s, 1.0) * fragColor;
+}";
+
+    public const string BrightFragment = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform float threshold;
+out vec4 finalColor;
+void main()
+{
+    vec3 c = texture(texture0, fragTexCoord).rgb;
+    float b = max(max(c.r, c.g), c.b);
+    float k = clamp((b - threshold) / max(1.0 - threshold, 0.001), 0.0, 1.0);
+    finalColor = vec4(c * k, 1.0);
+}";
+}

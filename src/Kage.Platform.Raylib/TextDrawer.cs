@@ -1,0 +1,114 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>
+/// Text in a TTF font (DejaVu Sans from Debian's fonts-dejavu-core) or, where that is
+/// missing, raylib's own font. Glyph by glyph, so no string is converted per frame.
+/// </summary>
+internal sealed class TextDrawer : IDisposable
+{
+    public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    private const int LoadSize = 48;
+
+    private Font _font;
+    private bool _own;
+
+    public bool UsesTrueType => _own;
+
+    public void Init(Action<string> log)
+    {
+        if (File.Exists(FontPath))
+        {
+            int[] cps = Codepoints();
+            Font f = RL.LoadFontEx(FontPath, LoadSize, cps, cps.Length);
+            if (RL.IsFontValid(f))
+            {
+                RL.GenTextureMipmaps(ref f.Texture);
+                RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
+                _font = f;
+                _own = true;
+                return;
+            }
+        }
+        log($"Font {FontPath} could not be loaded; using the built-in font.");
+        _font = RL.GetFontDefault();
+    }
+
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’“”…€•✓✗×÷←→↑↓★♥") list.Add(c);
+        return list.ToArray();
+    }
+
+    private float Spacing(float size) => _own ? 0f : size / 10f;
+
+    public unsafe float Measure(ReadOnlySpan<char> text, float size)
+    {
+        float scale = size / _font.BaseSize;
+        float w = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int g = RL.GetGlyphIndex(_font, text[i]);
+            float adv = _font.Glyphs[g].AdvanceX;
+            if (adv == 0) adv = _font.Recs[g].Width;
+            w += adv * scale + Spacing(size);
+        }
+        return text.Length > 0 ? w - Spacing(size) : 0f;
+    }
+
+    /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
+    {
+        float scale = size / _font.BaseSize;
+        float x = topLeft.X;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            int g = RL.GetGlyphIndex(_font, ch);
+            if (ch != ' ' && ch != '\t') RL.DrawTextCodepoint(_font, ch, new Vector2(x, topLeft.Y), size, color);
+            float adv = _font.Glyphs[g].AdvanceX;
+            if (adv == 0) adv = _font.Recs[g].Width;
+            x += adv * scale + Spacing(size);
+        }
+    }
+
+    /// <summary>Draws text in a rectangle (top-left pixels): aligned across, centred up and down, lines split at '\n'.</summary>
+    public void DrawInRect(ReadOnlySpan<char> text, Rectangle r, float size, Color color, UI.TextAlign align)
+    {
+        int lines = 1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\n') lines++;
+        }
+        float lineHeight = size * 1.15f;
+        float y = r.Y + (r.Height - lineHeight * lines) * 0.5f + (lineHeight - size) * 0.5f;
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            ReadOnlySpan<char> line = text[start..i];
+            float w = Measure(line, size);
+            float x = align switch
+            {
+                UI.TextAlign.Left => r.X,
+                UI.TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) * 0.5f,
+            };
+            Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), size, color);
+            y += lineHeight;
+            start = i + 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_own) RL.UnloadFont(_font);
+        _own = false;
+    }
+}

@@ -1,0 +1,57 @@
+using Kage.Platform.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kage.Platform.Raylib;
+
+/// <summary>Each texture made in code goes to the GPU once, on first use.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<TextureRef, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+
+    public Texture2D White { get; private set; }
+
+    public void Init()
+    {
+        White = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public unsafe Texture2D Get(TextureRef? t)
+    {
+        if (t == null) return White;
+        if (_textures.TryGetValue(t, out Texture2D tex)) return tex;
+        tex = White;
+        if (t.Width > 0 && t.Height > 0 && t.Pixels.Length >= t.Width * t.Height * 4)
+        {
+            int bytes = t.Width * t.Height * 4;
+            var img = new Image
+            {
+                Width = t.Width,
+                Height = t.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+                Data = RL.MemAlloc((uint)bytes),
+            };
+            fixed (byte* src = t.Pixels)
+            {
+                Buffer.MemoryCopy(src, img.Data, bytes, bytes);
+            }
+            tex = RL.LoadTextureFromImage(img);
+            RL.UnloadImage(img);
+            RL.GenTextureMipmaps(ref tex);
+            RL.SetTextureFilter(tex, TextureFilter.Trilinear);
+            RL.SetTextureWrap(tex, TextureWrap.Repeat);
+        }
+        _textures[t] = tex;
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D t in _textures.Values)
+        {
+            if (t.Id != 0 && t.Id != White.Id) RL.UnloadTexture(t);
+        }
+        _textures.Clear();
+    }
+}

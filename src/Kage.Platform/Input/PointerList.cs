@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Kage.Platform.Input;
+
+/// <summary>The fingers on the screen and, when asked, the held left mouse button as finger −1.</summary>
+internal static class PointerList
+{
+    public const int MouseFinger = -1;
+
+    public static int Count(RawInput raw, bool withMouse) => raw.Touches.Count + (withMouse && raw.MouseLeft && raw.Touches.Count == 0 ? 1 : 0);
+
+    public static Touch Get(RawInput raw, int index) =>
+        index < raw.Touches.Count ? raw.Touches[index] : new Touch(MouseFinger, raw.MousePosition);
+
+    public static bool TryFind(RawInput raw, bool withMouse, int finger, out Vector2 position)
+    {
+        int n = Count(raw, withMouse);
+        for (int i = 0; i < n; i++)
+        {
+            Touch t = Get(raw, i);
+            if (t.FingerId == finger)
+            {
+                position = t.Position;
+                return true;
+            }
+        }
+        position = default;
+        return false;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Kage.Platform.Input;
+
+/// <summary>An on-screen press button: holds its virtual button while a finger (or the held mouse) is inside its area.</summary>
+public sealed class TouchButton : InputControl
+{
+    public string ButtonName { get; set; } = "Jump";
+
+    /// <summary>Its area in screen fractions from the bottom-left.</summary>
+    public Vector2 AreaMin { get; set; } = new(0.85f, 0.05f);
+    public Vector2 AreaMax { get; set; } = new(0.97f, 0.25f);
+    public bool AnswerMouse { get; set; } = true;
+
+    public bool IsHeld { get; private set; }
+
+    protected internal override void Feed(RawInput raw, VirtualInput input)
+    {
+        float sw = World.Screen.Width;
+        float sh = World.Screen.Height;
+        IsHeld = false;
+        int n = PointerList.Count(raw, AnswerMouse);
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = PointerList.Get(raw, i).Position;
+            Vector2 f = new(p.X / sw, p.Y / sh);
+            if (f.X < AreaMin.X || f.Y < AreaMin.Y || f.X > AreaMax.X || f.Y > AreaMax.Y) continue;
+            IsHeld = true;
+            break;
+        }
+        if (IsHeld) input.PressButton(ButtonName);
+    }
+
+    protected internal override void OnDisabled() => IsHeld = false;
+}

@@ -1,0 +1,8 @@
+namespace Kage.Platform.UI;
+
+public enum GuiDrawKind
+{
+    Texture,
+    Rect,
+    Label,
+}

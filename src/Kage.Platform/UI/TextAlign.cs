@@ -1,0 +1,8 @@
+namespace Kage.Platform.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

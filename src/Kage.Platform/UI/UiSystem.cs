@@ -1,0 +1,224 @@
+using System.Numerics;
+using Kage.Platform.Input;
+using Kage.Platform.Scene;
+
+namespace Kage.Platform.UI;
+
+/// <summary>
+/// Lays out the canvases of the scene, takes the pointer and the navigation keys for their
+/// buttons (at the start of each frame, after the input controls), and lists what the
+/// backend draws. Canvases in ascending sorting order, objects in hierarchy order: what
+/// comes later covers what came before and takes the pointer first.
+/// </summary>
+public sealed partial class UiSystem
+{
+    private struct Entry
+    {
+        public Component Element;
+        public PixelRect Rect;
+        public float Opacity;
+        public bool Blocks;
+        public UiButton? Button;
+        public bool Interactive;
+    }
+
+    private readonly GameWorld _world;
+    private readonly List<UiCanvas> _canvases = new();
+    private readonly List<Entry> _entries = new();
+    private readonly List<UiButton> _navigable = new();
+    private readonly List<ScreenTexture> _screenTextures = new();
+    private UiButton? _pressed;
+    private UiButton? _hovered;
+    private UiButton? _selected;
+    private bool _pointerWasDown;
+    private bool _padSubmitWas;
+    private Vector2 _lastPointer;
+    private bool _lastWasTouch;
+
+    internal UiSystem(GameWorld world) => _world = world;
+
+    /// <summary>Arrow keys and the d-pad move the selection between buttons; Enter or pad A clicks it.</summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
+    public UiButton? Selected => _selected;
+
+    /// <summary>Recomputes every rectangle and opacity for the current screen size.</summary>
+    public void Layout()
+    {
+        _entries.Clear();
+        _navigable.Clear();
+        _world.FindAll(_canvases);
+        SortCanvases();
+        float sw = _world.Screen.Width;
+        float sh = _world.Screen.Height;
+        var screen = new PixelRect(0, 0, sw, sh);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            UiCanvas canvas = _canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            float scale = canvas.ScaleFor(sw, sh);
+            Walk(canvas.Object, screen, scale, 1f, true, null, isRoot: true);
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Stable insertion sort: equal orders keep creation order. No allocation.
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            UiCanvas c = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].SortingOrder > c.SortingOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = c;
+        }
+    }
+
+    private void Walk(SceneObject obj, PixelRect parentRect, float scale, float opacity, bool interactive, UiButton? button, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        if (!isRoot && obj.GetComponent<UiCanvas>() != null) return;
+        UiRect? layout = obj.GetComponent<UiRect>();
+        PixelRect rect = layout != null && layout.Enabled && !isRoot ? layout.Resolve(parentRect, scale) : parentRect;
+        IReadOnlyList<Component> comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is UiCanvasGroup g && g.Enabled && !g.IsDestroyed)
+            {
+                opacity *= g.Opacity;
+                interactive &= g.Interactable;
+            }
+        }
+        UiButton? own = obj.GetComponent<UiButton>();
+        if (own != null && own.Enabled) button = own;
+        bool hasImage = false;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c.IsDestroyed || !c.Enabled) continue;
+            switch (c)
+            {
+                case UiImage img:
+                    hasImage = true;
+                    Add(img, rect, opacity, img.BlocksPointer, button, interactive);
+                    break;
+                case UiTextureImage tex:
+                    Add(tex, rect, opacity, tex.BlocksPointer, button, interactive);
+                    break;
+                case UiSlider slider:
+                    Add(slider, rect, opacity, true, button, interactive);
+                    break;
+                case UiText text:
+                    Add(text, rect, opacity, false, button, interactive);
+                    break;
+            }
+        }
+        if (own != null && own.Enabled)
+        {
+            // A button without an image still needs a face to draw and to hit.
+            if (!hasImage) InsertButtonFace(own, rect, opacity, interactive);
+            if (interactive && own.Interactable && opacity > 0f) _navigable.Add(own);
+        }
+        IReadOnlyList<Scene.Placement> children = obj.Placement.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i].Object, rect, scale, opacity, interactive, button, isRoot: false);
+        }
+    }
+
+    private void Add(Component element, PixelRect rect, float opacity, bool blocks, UiButton? button, bool interactive)
+    {
+        _entries.Add(new Entry { Element = element, Rect = rect, Opacity = opacity, Blocks = blocks, Button = button, Interactive = interactive });
+    }
+
+    private void InsertButtonFace(UiButton b, PixelRect rect, float opacity, bool interactive)
+    {
+        // The face goes below the button's own texts, which were added just before.
+        int at = _entries.Count;
+        while (at > 0 && _entries[at - 1].Button == b && _entries[at - 1].Element is UiText) at--;
+        _entries.Insert(at, new Entry { Element = b, Rect = rect, Opacity = opacity, Blocks = true, Button = b, Interactive = interactive });
+    }
+
+    /// <summary>
+    /// The button that a pointer at this place (pixels from the bottom-left) would press, or
+    /// null when nothing interactive is there or something covers it. Uses the last layout.
+    /// </summary>
+    public UiButton? ButtonAt(Vector2 p)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (!e.Blocks || e.Opacity <= 0f || !e.Rect.Contains(p)) continue;
+            UiButton? b = e.Button;
+            if (b == null || !e.Interactive || !b.Interactable) return null;
+            return b;
+        }
+        return null;
+    }
+
+    /// <summary>True when a pointer at this place lands on the UI (the game should not also act on it).</summary>
+    public bool IsOverUi(Vector2 p)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (e.Blocks && e.Opacity > 0f && e.Rect.Contains(p)) return true;
+        }
+        return false;
+    }
+
+    internal void ProcessInput(RawInput raw)
+    {
+        Layout();
+        bool down;
+        Vector2 pos;
+        if (raw.Touches.Count > 0)
+        {
+            down = true;
+            pos = raw.Touches[0].Position;
+            _lastWasTouch = true;
+        }
+        else
+        {
+            down = raw.MouseLeft;
+            // A lifted finger is released where it was last seen.
+            pos = _lastWasTouch ? _lastPointer : raw.MousePosition;
+            _lastWasTouch = false;
+        }
+        if (down) _lastPointer = pos;
+        UiButton? hit = ButtonAt(pos);
+        if (_hovered != hit)
+        {
+            if (_hovered != null) _hovered.IsHovered = false;
+            if (hit != null) hit.IsHovered = true;
+            _hovered = hit;
+        }
+        if (down && !_pointerWasDown) _pressed = hit;
+        if (_pressed != null) _pressed.IsPressed = down && hit == _pressed;
+        if (!down && _pointerWasDown)
+        {
+            UiButton? pressed = _pressed;
+            _pressed = null;
+            if (pressed != null)
+            {
+                pressed.IsPressed = false;
+                if (hit == pressed) pressed.Click();
+            }
+        }
+        _pointerWasDown = down;
+        if (KeyboardNavigation) Navigate(raw);
+    }
+
+    internal void OnSceneCleared()
+    {
+        _pressed = _hovered = _selected = null;
+        _pointerWasDown = false;
+        _entries.Clear();
+        _navigable.Clear();
+        _canvases.Clear();
+        _screenTextures.Clear();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Kage.Platform;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Tests.Hero;
+
+/// <summary>Flat static ground with its top at y = 0 and, on request, a balance beam (layer 9) flush with it.</summary>
+internal static class TestGround
+{
+    public const int BeamLayer = 9;
+    /// <summary>The beam runs across z from BeamStart to BeamEnd, at x = 0.</summary>
+    public const float BeamStart = 6f;
+    public const float BeamEnd = 10f;
+
+    public static void Build(GameWorld world, bool beam)
+    {
+        if (!beam)
+        {
+            Slab(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), 0);
+            return;
+        }
+        // Two slabs with the beam between them, all flush, so the hero walks on and off it.
+        Slab(world, "GroundNear", new Vector3(0, -0.5f, -47f), new Vector3(200, 1, 106), 0);
+        Slab(world, "Beam", new Vector3(0, -0.5f, (BeamStart + BeamEnd) / 2f), new Vector3(0.6f, 1, BeamEnd - BeamStart), BeamLayer);
+        Slab(world, "GroundFar", new Vector3(0, -0.5f, BeamEnd + 50f), new Vector3(200, 1, 100), 0);
+    }
+
+    private static void Slab(GameWorld world, string name, Vector3 centre, Vector3 size, int layer)
+    {
+        SceneObject o = world.Create(name);
+        o.Layer = layer;
+        o.Placement.Position = centre;
+        o.AddComponent(new BoxCollider { Size = size });
+    }
+
+    /// <summary>A 1.8 m capsule with its origin at the feet that slides without friction.</summary>
+    public static RigidBody AddCapsuleBody(SceneObject hero)
+    {
+        hero.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+        return hero.AddComponent(new RigidBody { Mass = 70f, FreezeRotation = true, Friction = 0f });
+    }
+}
