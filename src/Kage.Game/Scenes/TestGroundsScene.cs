@@ -3,6 +3,7 @@ using Kage.Game.Ambient;
 using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Mathx;
+using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -66,12 +67,23 @@ public static class TestGroundsScene
                 float shade = ((ix + iz) & 1) == 0 ? 1f : 0.93f;
                 Rgba c = path ? Path : Grass;
                 c = new Rgba(c.R * shade, c.G * shade, c.B * shade);
-                Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c);
+                Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c, solid: false);
             }
         }
+        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0.
+        SceneObject ground = world.Create("GroundCollider");
+        StaticGeometry g = ground.AddComponent<StaticGeometry>();
+        Slab(g, -48f, 12f, -24f, 72f);
+        Slab(g, 20f, 48f, -24f, 72f);
+        Slab(g, 12f, 20f, -24f, 16f);
+        Slab(g, 12f, 20f, 28f, 72f);
     }
 
-    private static bool InPool(float x, float z) => x > 10f && x < 22f && z > 14f && z < 30f;
+    private static void Slab(StaticGeometry g, float x0, float x1, float z0, float z1) =>
+        g.AddBox(new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+
+    // Tile centres inside the pool's opening, 12..20 across and 16..28 deep.
+    private static bool InPool(float x, float z) => x > 12f && x < 20f && z > 16f && z < 28f;
 
     private static void AddRamps(GameWorld world)
     {
@@ -99,7 +111,7 @@ public static class TestGroundsScene
     private static void AddBeam(GameWorld world)
     {
         SceneObject beam = Block(world, "BalanceBeam", PrimitiveShape.Box, new Vector3(-8f, 1.2f, 26f), new Vector3(0.25f, 0.2f, 12f), Wood);
-        beam.Layer = BeamLayer;
+        Climbable(beam);
         Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 20.3f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
         Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 31.7f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
         Block(world, "BeamStep", PrimitiveShape.Box, new Vector3(-8f, 0.5f, 19f), new Vector3(2f, 1f, 2f), Stone);
@@ -108,35 +120,45 @@ public static class TestGroundsScene
 
     private static void AddWalls(GameWorld world)
     {
-        // The far wall with ledges to hang from, a side wall, a low wall to vault.
-        Block(world, "Wall", PrimitiveShape.Box, new Vector3(0f, 3f, 56f), new Vector3(24f, 6f, 1.5f), DarkStone);
+        // The far wall: a free-climbing half on the left, edges to hang from and pull up over on the right.
+        Climbable(Block(world, "climbWall", PrimitiveShape.Box, new Vector3(-6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone));
+        Block(world, "Wall", PrimitiveShape.Box, new Vector3(6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone);
         for (int i = 0; i < 3; i++)
         {
-            Block(world, "Ledge", PrimitiveShape.Box, new Vector3(-6f + i * 6f, 2.2f + i * 1.2f, 55.05f), new Vector3(3f, 0.25f, 0.6f), Stone);
+            Climbable(Block(world, "climbObject", PrimitiveShape.Box, new Vector3(2.5f + i * 3.5f, 2.2f + i * 1.1f, 55.05f), new Vector3(2.5f, 0.25f, 0.4f), Stone));
         }
+        Climbable(Block(world, "climbObjectTop", PrimitiveShape.Box, new Vector3(6f, 5.9f, 55.2f), new Vector3(12f, 0.2f, 0.3f), Stone));
         Block(world, "Wall", PrimitiveShape.Box, new Vector3(-26f, 2.5f, 20f), new Vector3(1.5f, 5f, 30f), DarkStone);
-        Block(world, "LowWall", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone);
+        Climbable(Block(world, "climbLedge", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone));
         Block(world, "Overhang", PrimitiveShape.Box, new Vector3(16f, 4.5f, 44f), new Vector3(6f, 0.5f, 4f), Stone);
+        Climbable(Block(world, "climbObjectOh", PrimitiveShape.Box, new Vector3(16f, 4.3f, 41.9f), new Vector3(6f, 0.2f, 0.2f), DarkStone));
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(13.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(18.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
     }
 
+    private static SceneObject Climbable(SceneObject o)
+    {
+        o.Layer = BeamLayer;
+        return o;
+    }
+
     private static void AddPool(GameWorld world)
     {
-        // Basin 12 × 16 m, 2.5 m deep, with a stone rim; the water surface sits just under the rim.
+        // Basin 8 × 12 m under the ground's opening, 2.5 m deep; the water stops 0.2 m under the rim.
         var centre = new Vector3(16f, 0f, 22f);
-        Block(world, "PoolFloor", PrimitiveShape.Box, centre + new Vector3(0, -2.75f, 0), new Vector3(12f, 0.5f, 16f), new Rgba(0.3f, 0.38f, 0.4f));
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(-6.25f, -1.15f, 0), new Vector3(0.5f, 2.7f, 16.5f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(6.25f, -1.15f, 0), new Vector3(0.5f, 2.7f, 16.5f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.15f, -8.25f), new Vector3(13f, 2.7f, 0.5f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.15f, 8.25f), new Vector3(13f, 2.7f, 0.5f), Stone);
+        Block(world, "PoolFloor", PrimitiveShape.Box, centre + new Vector3(0, -2.75f, 0), new Vector3(8f, 0.5f, 12f), new Rgba(0.3f, 0.38f, 0.4f));
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(-3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, -5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, 5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
 
         SceneObject water = world.Create("WaterTrigger");
         water.Layer = WaterLayer;
         water.Placement.Position = centre + new Vector3(0, -1.4f, 0);
-        water.Placement.LocalScale = new Vector3(12f, 2.5f, 16f);
+        water.Placement.LocalScale = new Vector3(7.4f, 2.4f, 11.4f);
+        water.AddComponent<BoxCollider>().IsTrigger = true;
         SceneObject surface = world.Create("WaterSurface", water);
-        surface.Placement.LocalPosition = new Vector3(0, 0.5f - 0.12f / 2.5f, 0);
+        surface.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
         surface.Placement.LocalScale = Vector3.One;
         MeshView sv = surface.AddComponent<MeshView>();
         sv.Shape = PrimitiveShape.Plane;
@@ -145,7 +167,7 @@ public static class TestGroundsScene
         sv.Material = new Material { Color = new Rgba(0.2f, 0.45f, 0.6f, 0.62f), Blend = BlendKind.Alpha };
 
         SceneObject ripples = world.Create("Ripples");
-        ripples.Placement.Position = centre + new Vector3(-1f, -0.25f, 2f);
+        ripples.Placement.Position = centre + new Vector3(-1f, -0.2f, 2f);
         ParticleEmitter r = ripples.AddComponent<ParticleEmitter>();
         r.Style = ParticleStyle.Ripple;
         r.Rate = 1.5f;
@@ -206,7 +228,7 @@ public static class TestGroundsScene
     private static void AddTree(GameWorld world, Vector3 at, float size)
     {
         Block(world, "Trunk", PrimitiveShape.Cylinder, at + new Vector3(0, 1.5f * size, 0), new Vector3(0.5f * size, 1.5f * size, 0.5f * size), new Rgba(0.35f, 0.24f, 0.15f));
-        Block(world, "Crown", PrimitiveShape.Sphere, at + new Vector3(0, 3.8f * size, 0), new Vector3(3.2f, 2.6f, 3.2f) * size, new Rgba(0.22f, 0.42f, 0.22f));
+        Block(world, "Crown", PrimitiveShape.Sphere, at + new Vector3(0, 3.8f * size, 0), new Vector3(3.2f, 2.6f, 3.2f) * size, new Rgba(0.22f, 0.42f, 0.22f), solid: false);
     }
 
     private static void AddLantern(GameWorld world, Vector3 at)
@@ -260,7 +282,7 @@ public static class TestGroundsScene
         UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -80f), 16f, TextAlign.Left);
     }
 
-    private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color)
+    private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color, bool solid = true)
     {
         SceneObject o = world.Create(name);
         o.Placement.Position = position;
@@ -269,6 +291,17 @@ public static class TestGroundsScene
         v.Shape = shape;
         v.Static = true;
         v.Material = new Material { Color = color };
+        if (solid && shape != PrimitiveShape.Plane)
+        {
+            // Round props collide as the box they fill (unit cylinders and capsules are 2 tall).
+            BoxCollider box = o.AddComponent<BoxCollider>();
+            box.Size = shape switch
+            {
+                PrimitiveShape.Cylinder or PrimitiveShape.Capsule => new Vector3(1f, 2f, 1f),
+                PrimitiveShape.Sphere => new Vector3(0.8f, 0.8f, 0.8f),
+                _ => Vector3.One,
+            };
+        }
         return o;
     }
 
