@@ -2,6 +2,7 @@ using Kage.Platform;
 using Kage.Platform.Animation;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;
+using Kage.Platform.UI;
 
 namespace Kage.Game.Content;
 
@@ -23,6 +24,8 @@ public sealed class ClipViewer : Component
     public SceneObject? menuRig;
     public SceneObject? handSword;
     public SceneObject? backSword;
+    public UiText? nameLabel;
+    public UiText? infoLabel;
 
     private readonly List<(SceneObject Rig, string Clip)> _entries = new();
     private int _index = -1;
@@ -98,8 +101,18 @@ public sealed class ClipViewer : Component
         backSword?.SetActive(!armed);
         if (again) return;
         Current = rig.Name + "/" + clip;
-        Log.Write($"ClipViewer: {Current} ({_state!.Length:0.##} s, {_state.WrapMode})");
+        string info = $"{rig.Name}, {_state!.Length:0.##} s, {WrapName(_state.WrapMode)}, {index + 1} of {_entries.Count}";
+        if (nameLabel != null) nameLabel.Text = clip;
+        if (infoLabel != null) infoLabel.Text = info;
+        Log.Write($"ClipViewer: {Current} ({info})");
     }
+
+    private static string WrapName(WrapMode w) => w switch
+    {
+        WrapMode.Once => "once",
+        WrapMode.ClampForever => "clamp forever",
+        _ => "loop",
+    };
 
     // The hand meets the hilt halfway through drawing and sheathing.
     private void SwapSwordsForDraw()

@@ -3,6 +3,7 @@ using Kage.Game.Content;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Rendering;
+using Kage.Platform.UI;
 
 namespace Kage.Game.Scenes;
 
@@ -49,5 +50,10 @@ public static class ClipViewerScene
         viewer.menuRig = menu;
         viewer.handSword = SwordModels.BuildInto(heroRig.HandSocket, 0);
         viewer.backSword = SwordModels.BuildInto(heroRig.BackSocket, 0, sheathed: true);
+
+        UiCanvas canvas = UiBuilder.Canvas(world, "ViewerCanvas");
+        viewer.nameLabel = UiBuilder.Label(canvas.Object, "ClipName", "", new Vector2(0.5f, 0.93f), new Vector2(1000, 56), fontSize: 40);
+        viewer.infoLabel = UiBuilder.Label(canvas.Object, "ClipInfo", "", new Vector2(0.5f, 0.87f), new Vector2(1000, 36), fontSize: 24);
+        UiBuilder.Label(canvas.Object, "Hint", "Left / Right: previous / next clip", new Vector2(0.5f, 0.05f), new Vector2(800, 30), fontSize: 20);
     }
 }

@@ -61,6 +61,7 @@ public sealed class ClipViewerTests : IDisposable
         Assert.False(Obj("hero").ActiveSelf);
         Press(Key.Right);
         Assert.Equal("enemy/attack1", v.Current);
+        Assert.Equal("attack1", Obj("ClipName").GetComponent<Kage.Platform.UI.UiText>()!.Text);
         Press(Key.Left);
         Press(Key.Left);
         Assert.Equal("enemy/run", v.Current);
