@@ -26,7 +26,7 @@ internal sealed partial class SceneRenderer
     private Texture2D _shadowMap;
     private Vector3 _levelFocus = new(float.NaN);
     private Vector3 _levelSun;
-    private int _levelStructure = int.MinValue;
+    private bool _levelDrawn;
     private long _levelSignature;
 
     private void InitShadows()
@@ -49,12 +49,12 @@ internal sealed partial class SceneRenderer
 
         // The level map: centred on a coarse grid so that it is drawn again only now and then.
         var cell = new Vector3(MathF.Round(ahead.X / LevelCell) * LevelCell, 0f, MathF.Round(ahead.Z / LevelCell) * LevelCell);
-        bool levelChanged = _staticStructure != _levelStructure || _staticSignature != _levelSignature;
+        bool levelChanged = _staticSignature != _levelSignature || !_levelDrawn;
         if (levelChanged || cell != _levelFocus || sun != _levelSun)
         {
             _levelFocus = cell;
             _levelSun = sun;
-            _levelStructure = _staticStructure;
+            _levelDrawn = true;
             _levelSignature = _staticSignature;
             _light.LightViewProjection = DrawMap(_levelTarget, rot, cell, LevelHalfExtent, LevelShadowSize, statics: true);
         }
