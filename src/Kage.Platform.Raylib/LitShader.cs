@@ -18,6 +18,7 @@ internal sealed class LitShader : IDisposable
     private readonly int _lightVp;
     private readonly int _lightVp2;
     private readonly int _shadowTexel2;
+    private readonly int _movingCasters;
     private int _lastUnlit = -1;
 
     public LitShader(bool instanced)
@@ -39,6 +40,7 @@ internal sealed class LitShader : IDisposable
         _lightVp = RL.GetShaderLocation(Shader, "lightVP");
         _lightVp2 = RL.GetShaderLocation(Shader, "lightVP2");
         _shadowTexel2 = RL.GetShaderLocation(Shader, "shadowTexel2");
+        _movingCasters = RL.GetShaderLocation(Shader, "movingCasters");
         unsafe
         {
             // The shadow map rides on the second material slot, which DrawMesh binds with the rest.
@@ -66,6 +68,7 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValueMatrix(Shader, _lightVp, light.LightViewProjection);
         RL.SetShaderValueMatrix(Shader, _lightVp2, light.MovingLightViewProjection);
         RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, _movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
         unsafe
         {
             RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);

@@ -74,12 +74,14 @@ internal sealed partial class SceneRenderer
 
     private void DrawInstanceShadows()
     {
+        _light.MovingCasters = 0;
         for (int i = 0; i < _groups.Count; i++)
         {
             InstanceGroup g = _groups[i];
             if (g.ShadowCount == 0 || g.Material.Blend != BlendKind.Opaque) continue;
             RL.DrawMeshInstanced(_primitives[(int)g.Shape], _depthInstancedMaterial, g.ShadowTransforms, g.ShadowCount);
             ShadowDrawCalls++;
+            _light.MovingCasters += g.ShadowCount;
         }
     }
 }

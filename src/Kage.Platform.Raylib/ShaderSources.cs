@@ -78,29 +78,28 @@ uniform int unlit;
 uniform int shadowsOn;
 uniform float shadowTexel;
 uniform float shadowTexel2;
+uniform int movingCasters;
 out vec4 finalColor;
 
 float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
 
-// Four taps of one packed-depth map; 1 where the point is outside it.
+// Two diagonal taps of one packed-depth map (a softened edge at half the cost of four); 1 outside it.
 float mapShadow(sampler2D map, vec4 lightPos, float texel, float bias)
 {
     vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float lit = 0.0;
-    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5, -0.5) * texel)) ? 0.0 : 1.0;
-    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2( 0.5, -0.5) * texel)) ? 0.0 : 1.0;
-    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5,  0.5) * texel)) ? 0.0 : 1.0;
-    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2( 0.5,  0.5) * texel)) ? 0.0 : 1.0;
-    return lit * 0.25;
+    float lit = p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5, -0.5) * texel)) ? 0.0 : 0.5;
+    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(0.5, 0.5) * texel)) ? 0.0 : 0.5;
+    return lit;
 }
 
 // Level geometry casts into a wide map drawn when the view moves far; moving things into
-// a small one drawn every frame.
+// a small one drawn every frame (skipped where the level already shades, or nothing moves).
 float sunShadow(float ndl)
 {
     float bias = 0.0015 + 0.004 * (1.0 - ndl);
     float s = mapShadow(shadowMap, fragLight, shadowTexel, bias);
+    if (s <= 0.0 || movingCasters == 0) return s;
     return min(s, mapShadow(shadowMap2, fragLight2, shadowTexel2, bias * 2.0));
 }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.CameraFx;
 using Kage.Platform;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
@@ -27,6 +28,7 @@ public sealed class HeroSwim : Component
     private Placement? cam;
     private HeroMotor hMove = null!;
     private HeroPhysic hPhys = null!;
+    private HeroCamera? hCam;
     private HeroClimb hClimb = null!;
     private float distY;
     private Vector3 diveVec;
@@ -42,9 +44,11 @@ public sealed class HeroSwim : Component
         liftVector = new Vector3(0f, 2f, 0f);
         hMove = Object.GetComponent<HeroMotor>()!;
         hPhys = Object.GetComponent<HeroPhysic>()!;
+        hCam = Object.GetComponent<HeroCamera>();
         hClimb = Object.GetComponent<HeroClimb>()!;
-        // The camera reference (hCam, cam), the bones, the surface ripple, water entry and
-        // exit and the swim step arrive with swimming; until then the hero never swims and
-        // this component raises no swim event.
+        if (hCam?.cam != null) cam = hCam.cam;
+        // The bones, the surface ripple, water entry and exit, the swim step and the dive tilt
+        // arrive with swimming; until then the hero never swims and this component raises no
+        // swim event.
     }
 }

@@ -3,6 +3,7 @@ using Kage.Game.Ambient;
 using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Mathx;
+using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -39,6 +40,7 @@ public static class TestGroundsScene
         AddProps(world);
         AddSpawn(world);
         AddCamera(world);
+        HeroTemplate.SpawnAt(world, "SpawnPoint");
         AddHud(world);
 
         var heartbeat = world.Create("Heartbeat");
@@ -66,12 +68,23 @@ public static class TestGroundsScene
                 float shade = ((ix + iz) & 1) == 0 ? 1f : 0.93f;
                 Rgba c = path ? Path : Grass;
                 c = new Rgba(c.R * shade, c.G * shade, c.B * shade);
-                Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c);
+                Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c, solid: false);
             }
         }
+        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0.
+        SceneObject ground = world.Create("GroundCollider");
+        StaticGeometry g = ground.AddComponent<StaticGeometry>();
+        Slab(g, -48f, 12f, -24f, 72f);
+        Slab(g, 20f, 48f, -24f, 72f);
+        Slab(g, 12f, 20f, -24f, 16f);
+        Slab(g, 12f, 20f, 28f, 72f);
     }
 
-    private static bool InPool(float x, float z) => x > 10f && x < 22f && z > 14f && z < 30f;
+    private static void Slab(StaticGeometry g, float x0, float x1, float z0, float z1) =>
+        g.AddBox(new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+
+    // Tile centres inside the pool's opening, 12..20 across and 16..28 deep.
+    private static bool InPool(float x, float z) => x > 12f && x < 20f && z > 16f && z < 28f;
 
     private static void AddRamps(GameWorld world)
     {
@@ -99,7 +112,7 @@ public static class TestGroundsScene
     private static void AddBeam(GameWorld world)
     {
         SceneObject beam = Block(world, "BalanceBeam", PrimitiveShape.Box, new Vector3(-8f, 1.2f, 26f), new Vector3(0.25f, 0.2f, 12f), Wood);
-        beam.Layer = BeamLayer;
+        Climbable(beam);
         Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 20.3f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
         Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 31.7f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
         Block(world, "BeamStep", PrimitiveShape.Box, new Vector3(-8f, 0.5f, 19f), new Vector3(2f, 1f, 2f), Stone);
@@ -108,35 +121,45 @@ public static class TestGroundsScene
 
     private static void AddWalls(GameWorld world)
     {
-        // The far wall with ledges to hang from, a side wall, a low wall to vault.
-        Block(world, "Wall", PrimitiveShape.Box, new Vector3(0f, 3f, 56f), new Vector3(24f, 6f, 1.5f), DarkStone);
+        // The far wall: a free-climbing half on the left, edges to hang from and pull up over on the right.
+        Climbable(Block(world, "climbWall", PrimitiveShape.Box, new Vector3(-6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone));
+        Block(world, "Wall", PrimitiveShape.Box, new Vector3(6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone);
         for (int i = 0; i < 3; i++)
         {
-            Block(world, "Ledge", PrimitiveShape.Box, new Vector3(-6f + i * 6f, 2.2f + i * 1.2f, 55.05f), new Vector3(3f, 0.25f, 0.6f), Stone);
+            Climbable(Block(world, "climbObject", PrimitiveShape.Box, new Vector3(2.5f + i * 3.5f, 2.2f + i * 1.1f, 55.05f), new Vector3(2.5f, 0.25f, 0.4f), Stone));
         }
+        Climbable(Block(world, "climbObjectTop", PrimitiveShape.Box, new Vector3(6f, 5.9f, 55.2f), new Vector3(12f, 0.2f, 0.3f), Stone));
         Block(world, "Wall", PrimitiveShape.Box, new Vector3(-26f, 2.5f, 20f), new Vector3(1.5f, 5f, 30f), DarkStone);
-        Block(world, "LowWall", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone);
+        Climbable(Block(world, "climbLedge", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone));
         Block(world, "Overhang", PrimitiveShape.Box, new Vector3(16f, 4.5f, 44f), new Vector3(6f, 0.5f, 4f), Stone);
+        Climbable(Block(world, "climbObjectOh", PrimitiveShape.Box, new Vector3(16f, 4.3f, 41.9f), new Vector3(6f, 0.2f, 0.2f), DarkStone));
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(13.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(18.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
     }
 
+    private static SceneObject Climbable(SceneObject o)
+    {
+        o.Layer = BeamLayer;
+        return o;
+    }
+
     private static void AddPool(GameWorld world)
     {
-        // Basin 12 × 16 m, 2.5 m deep, with a stone rim; the water surface sits just under the rim.
+        // Basin 8 × 12 m under the ground's opening, 2.5 m deep; the water stops 0.2 m under the rim.
         var centre = new Vector3(16f, 0f, 22f);
-        Block(world, "PoolFloor", PrimitiveShape.Box, centre + new Vector3(0, -2.75f, 0), new Vector3(12f, 0.5f, 16f), new Rgba(0.3f, 0.38f, 0.4f));
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(-6.25f, -1.15f, 0), new Vector3(0.5f, 2.7f, 16.5f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(6.25f, -1.15f, 0), new Vector3(0.5f, 2.7f, 16.5f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.15f, -8.25f), new Vector3(13f, 2.7f, 0.5f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.15f, 8.25f), new Vector3(13f, 2.7f, 0.5f), Stone);
+        Block(world, "PoolFloor", PrimitiveShape.Box, centre + new Vector3(0, -2.75f, 0), new Vector3(8f, 0.5f, 12f), new Rgba(0.3f, 0.38f, 0.4f));
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(-3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, -5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
+        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, 5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
 
         SceneObject water = world.Create("WaterTrigger");
         water.Layer = WaterLayer;
         water.Placement.Position = centre + new Vector3(0, -1.4f, 0);
-        water.Placement.LocalScale = new Vector3(12f, 2.5f, 16f);
+        water.Placement.LocalScale = new Vector3(7.4f, 2.4f, 11.4f);
+        water.AddComponent<BoxCollider>().IsTrigger = true;
         SceneObject surface = world.Create("WaterSurface", water);
-        surface.Placement.LocalPosition = new Vector3(0, 0.5f - 0.12f / 2.5f, 0);
+        surface.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
         surface.Placement.LocalScale = Vector3.One;
         MeshView sv = surface.AddComponent<MeshView>();
         sv.Shape = PrimitiveShape.Plane;
@@ -145,7 +168,7 @@ public static class TestGroundsScene
         sv.Material = new Material { Color = new Rgba(0.2f, 0.45f, 0.6f, 0.62f), Blend = BlendKind.Alpha };
 
         SceneObject ripples = world.Create("Ripples");
-        ripples.Placement.Position = centre + new Vector3(-1f, -0.25f, 2f);
+        ripples.Placement.Position = centre + new Vector3(-1f, -0.2f, 2f);
         ParticleEmitter r = ripples.AddComponent<ParticleEmitter>();
         r.Style = ParticleStyle.Ripple;
         r.Rate = 1.5f;
@@ -187,6 +210,13 @@ public static class TestGroundsScene
         orbView.Material = new Material { Color = new Rgba(0.95f, 0.8f, 0.3f) };
         orb.AddComponent<ObjectFloat>().amplitude = 0.5f;
 
+        // A ribbon rebuilt every frame, the way a sword trail is.
+        SceneObject ribbon = world.Create("Ribbon");
+        ribbon.Placement.Position = new Vector3(4.5f, 1.6f, 12f);
+        MeshHolder holder = ribbon.AddComponent<MeshHolder>();
+        holder.Material = new Material { Unlit = true, Blend = BlendKind.Alpha, DoubleSided = true, Color = new Rgba(1f, 1f, 1f, 1f) };
+        ribbon.AddComponent<RibbonSwing>();
+
         SceneObject dust = world.Create("Dust");
         dust.Placement.Position = new Vector3(-14.5f, 0.05f, 4f);
         ParticleEmitter d = dust.AddComponent<ParticleEmitter>();
@@ -206,7 +236,7 @@ public static class TestGroundsScene
     private static void AddTree(GameWorld world, Vector3 at, float size)
     {
         Block(world, "Trunk", PrimitiveShape.Cylinder, at + new Vector3(0, 1.5f * size, 0), new Vector3(0.5f * size, 1.5f * size, 0.5f * size), new Rgba(0.35f, 0.24f, 0.15f));
-        Block(world, "Crown", PrimitiveShape.Sphere, at + new Vector3(0, 3.8f * size, 0), new Vector3(3.2f, 2.6f, 3.2f) * size, new Rgba(0.22f, 0.42f, 0.22f));
+        Block(world, "Crown", PrimitiveShape.Sphere, at + new Vector3(0, 3.8f * size, 0), new Vector3(3.2f, 2.6f, 3.2f) * size, new Rgba(0.22f, 0.42f, 0.22f), solid: false);
     }
 
     private static void AddLantern(GameWorld world, Vector3 at)
@@ -239,7 +269,11 @@ public static class TestGroundsScene
         SceneObject cam = world.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<CameraView>().FieldOfView = 60f;
-        cam.AddComponent<MotionBlurEffect>().Enabled = false;
+        MotionBlurEffect motion = cam.AddComponent<MotionBlurEffect>();
+        motion.Amount = 0.6f;
+        motion.Enabled = false;
+        cam.AddComponent<BlurEffect>().Enabled = false;
+        cam.AddComponent<GlowEffect>().Enabled = false;
         OrbitView orbit = cam.AddComponent<OrbitView>();
         orbit.Target = new Vector3(0f, 1f, 14f);
         orbit.Yaw = 20f;
@@ -255,12 +289,13 @@ public static class TestGroundsScene
     {
         UiCanvas canvas = UiBuilder.Canvas(world, "HudCanvas");
         SceneObject root = canvas.Object;
-        UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(420f, 92f), new Vector2(226f, -60f));
+        UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(420f, 104f), new Vector2(226f, -62f));
         UiBuilder.Label(root, "Title", "TestGrounds", new Vector2(0f, 1f), new Vector2(400f, 40f), new Vector2(226f, -40f), 32f, TextAlign.Left);
-        UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -80f), 16f, TextAlign.Left);
+        UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -72f), 16f, TextAlign.Left);
+        UiBuilder.Label(root, "EffectHint", "1: motion blur · 2: blur · 3: glow", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -92f), 16f, TextAlign.Left);
     }
 
-    private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color)
+    private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color, bool solid = true)
     {
         SceneObject o = world.Create(name);
         o.Placement.Position = position;
@@ -269,7 +304,68 @@ public static class TestGroundsScene
         v.Shape = shape;
         v.Static = true;
         v.Material = new Material { Color = color };
+        if (solid && shape != PrimitiveShape.Plane)
+        {
+            // Round props collide as the box they fill (unit cylinders and capsules are 2 tall).
+            BoxCollider box = o.AddComponent<BoxCollider>();
+            box.Size = shape switch
+            {
+                PrimitiveShape.Cylinder or PrimitiveShape.Capsule => new Vector3(1f, 2f, 1f),
+                PrimitiveShape.Sphere => new Vector3(0.8f, 0.8f, 0.8f),
+                _ => Vector3.One,
+            };
+        }
         return o;
+    }
+
+    /// <summary>A strip that sweeps round a circle, fading toward its tail: the mesh holder at work.</summary>
+    public sealed class RibbonSwing : Component
+    {
+        private const int Sections = 24;
+        private readonly Vector3[] _vertices = new Vector3[Sections * 2];
+        private readonly Rgba[] _colors = new Rgba[Sections * 2];
+        private readonly Vector2[] _uvs = new Vector2[Sections * 2];
+        private readonly int[] _triangles = new int[(Sections - 1) * 6];
+        private MeshHolder? _mesh;
+
+        protected override void OnActivate()
+        {
+            _mesh = GetComponent<MeshHolder>();
+            for (int k = 0; k < Sections - 1; k++)
+            {
+                int t = k * 6;
+                _triangles[t] = 2 * k;
+                _triangles[t + 1] = 2 * k + 1;
+                _triangles[t + 2] = 2 * k + 2;
+                _triangles[t + 3] = 2 * k + 2;
+                _triangles[t + 4] = 2 * k + 1;
+                _triangles[t + 5] = 2 * k + 3;
+            }
+        }
+
+        protected override void OnAfterFrame()
+        {
+            if (_mesh == null) return;
+            float now = Clock.Time * 3f;
+            for (int i = 0; i < Sections; i++)
+            {
+                float u = i / (float)(Sections - 1);
+                float a = now - u * 2.2f;
+                var dir = new Vector3(MathF.Sin(a), 0.25f * MathF.Sin(a * 0.5f), MathF.Cos(a));
+                _vertices[2 * i] = dir * 0.4f;
+                _vertices[2 * i + 1] = dir * 1.3f;
+                var c = Rgba.Lerp(new Rgba(1f, 1f, 1f, 0.9f), new Rgba(0.6f, 0.8f, 1f, 0f), u);
+                _colors[2 * i] = c;
+                _colors[2 * i + 1] = c;
+                _uvs[2 * i] = new Vector2(u, 0f);
+                _uvs[2 * i + 1] = new Vector2(u, 1f);
+            }
+            _mesh.Clear();
+            _mesh.SetVertices(_vertices);
+            _mesh.SetColors(_colors);
+            _mesh.SetUvs(_uvs);
+            _mesh.SetTriangles(_triangles);
+        }
     }
 
     /// <summary>
@@ -288,6 +384,9 @@ public static class TestGroundsScene
 
         protected override void OnAfterFrame()
         {
+            Toggle<MotionBlurEffect>(Key.Digit1);
+            Toggle<BlurEffect>(Key.Digit2);
+            Toggle<GlowEffect>(Key.Digit3);
             float dt = Clock.UnscaledDeltaTime;
             if (Raw.MouseRight)
             {
@@ -303,6 +402,13 @@ public static class TestGroundsScene
             Quaternion rot = Angles.Euler(Pitch, Yaw, 0f);
             Placement.Rotation = rot;
             Placement.Position = Target - Vector3.Transform(Angles.Forward, rot) * Distance;
+        }
+
+        private void Toggle<T>(Key key) where T : Component
+        {
+            if (!Raw.WasPressed(key)) return;
+            T? effect = GetComponent<T>();
+            if (effect != null) effect.Enabled = !effect.Enabled;
         }
     }
 }

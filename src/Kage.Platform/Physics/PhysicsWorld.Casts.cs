@@ -75,7 +75,14 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (!Direction(ref direction) || !Finite(origin) || !(maxDistance > 0f) || !(radius > 0f)) return false;
-        return Sweep(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, origin, direction, maxDistance, layerMask, null, out hit);
+        SyncPlacements();
+        _castMask = layerMask;
+        _castIgnore = null;
+        JVector p = origin;
+        JVector d = direction;
+        bool found = _jitter.DynamicTree.SweepCastSphere(radius, in p, in d, maxDistance, _sweepPre, _sweepPost,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        return SweepHit(found, proxy, pointB, normal, lambda, direction, out hit);
     }
 
     /// <summary>A capsule between two sphere centres, of the radius, swept along direction.</summary>
@@ -86,9 +93,29 @@ public sealed partial class PhysicsWorld
         Vector3 axis = point2 - point1;
         float length = axis.Length();
         Vector3 center = (point1 + point2) * 0.5f;
-        if (length < 1e-6f) return Sweep(SupportPrimitives.CreateSphere(radius), JQuaternion.Identity, center, direction, maxDistance, layerMask, null, out hit);
-        JQuaternion q = JQuaternion.CreateFromToRotation(JVector.UnitY, axis / length);
-        return Sweep(SupportPrimitives.CreateCapsule(radius, length * 0.5f), q, center, direction, maxDistance, layerMask, null, out hit);
+        if (length < 1e-6f) return SphereCast(center, radius, direction, maxDistance, layerMask, out hit);
+        Vector3 up = axis / length;
+        JQuaternion q = up.Y > 0.99999f ? JQuaternion.Identity : JQuaternion.CreateFromToRotation(JVector.UnitY, up);
+        SyncPlacements();
+        _castMask = layerMask;
+        _castIgnore = null;
+        JVector p = center;
+        JVector d = direction;
+        bool found = _jitter.DynamicTree.SweepCastCapsule(radius, length * 0.5f, in q, in p, in d, maxDistance, _sweepPre, _sweepPost,
+            out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
+        return SweepHit(found, proxy, pointB, normal, lambda, direction, out hit);
+    }
+
+    private static bool SweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, Vector3 direction, out RayHit hit)
+    {
+        hit = default;
+        if (!found || proxy is not IColliderShape owned) return false;
+        hit.Point = pointB;
+        // The engine's sweep normal points from the query toward the target: turn it to face the cast.
+        hit.Normal = SafeNormal(-(Vector3)normal, -direction);
+        hit.Distance = lambda;
+        hit.Collider = owned.Owner;
+        return true;
     }
 
     internal bool Sweep<T>(T support, JQuaternion orientation, Vector3 position, Vector3 direction, float maxDistance, int layerMask, JBody? ignore, out RayHit hit)
@@ -103,13 +130,7 @@ public sealed partial class PhysicsWorld
         bool found = _jitter.DynamicTree.SweepCast(in support, in orientation, in p, in d, maxDistance, _sweepPre, _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
         _castIgnore = null;
-        if (!found || proxy is not IColliderShape owned) return false;
-        hit.Point = pointB;
-        // The engine's sweep normal points from the query toward the target: turn it to face the cast.
-        hit.Normal = SafeNormal(-(Vector3)normal, -direction);
-        hit.Distance = lambda;
-        hit.Collider = owned.Owner;
-        return true;
+        return SweepHit(found, proxy, pointB, normal, lambda, direction, out hit);
     }
 
     /// <summary>Colliders (triggers excluded unless asked for) overlapping a sphere, added to the caller's list; returns how many were added.</summary>

@@ -161,20 +161,24 @@ public sealed class EventTests
         Assert.Single(log.Collisions);
     }
 
-    [Fact]
-    public void SwitchingALayerPairOff_LetsRestingAndMovingBodiesPass()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwitchingALayerPairOff_DropsABodyRestingOnTheOtherLayer(bool byMovingTheBodyToAnIgnoredLayer)
     {
         using var rig = new PhysicsRig();
         rig.StaticBox("platform", new Vector3(0f, -0.5f, 0f), new Vector3(4f, 1f, 4f), layer: 9);
         SceneObject crate = rig.DynamicBox("crate", new Vector3(0f, 0.5f, 0f), layer: 8);
+        if (byMovingTheBodyToAnIgnoredLayer) rig.Physics.IgnoreLayerCollision(7, 9);
         rig.Steps(80);
         Assert.InRange(crate.Placement.Position.Y, 0.45f, 0.51f);
 
-        rig.Physics.IgnoreLayerCollision(8, 9);
+        if (byMovingTheBodyToAnIgnoredLayer) crate.Layer = 7;
+        else rig.Physics.IgnoreLayerCollision(8, 9);
         rig.Steps(30);
 
         Assert.True(crate.Placement.Position.Y < -1f, $"y {crate.Placement.Position.Y}");
-        Assert.True(rig.Physics.GetIgnoreLayerCollision(9, 8));
+        Assert.Equal(!byMovingTheBodyToAnIgnoredLayer, rig.Physics.GetIgnoreLayerCollision(9, 8));
     }
 
     [Fact]
