@@ -77,6 +77,11 @@ internal sealed class PostProcessor : IDisposable
             RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
             RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
             RL.SetTextureFilter(_history.Texture, TextureFilter.Bilinear);
+            // Blur taps past an edge must not wrap round to the opposite one.
+            RL.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
+            RL.SetTextureWrap(_a.Texture, TextureWrap.Clamp);
+            RL.SetTextureWrap(_b.Texture, TextureWrap.Clamp);
+            RL.SetTextureWrap(_history.Texture, TextureWrap.Clamp);
             _historyValid = false;
         }
         return _scene;
@@ -111,13 +116,13 @@ internal sealed class PostProcessor : IDisposable
         {
             RL.BeginTextureMode(_a);
             RL.BeginShaderMode(_bright);
-            RL.SetShaderValue(_bright, _brightThreshold, 0.72f, ShaderUniformDataType.Float);
+            RL.SetShaderValue(_bright, _brightThreshold, 0.8f, ShaderUniformDataType.Float);
             Blit(_scene.Texture, _a.Texture.Width, _a.Texture.Height, Color.White);
             RL.EndShaderMode();
             RL.EndTextureMode();
             BlurInto(_a.Texture, _b, _a, 2f);
             RL.BeginBlendMode(BlendMode.Additive);
-            byte g = (byte)(255f * Math.Clamp(_glow, 0f, 1f));
+            byte g = (byte)(255f * Math.Clamp(_glow * 0.6f, 0f, 1f));
             Blit(_a.Texture, RL.GetScreenWidth(), RL.GetScreenHeight(), new Color(g, g, g, (byte)255));
             RL.EndBlendMode();
             Passes += 2;

@@ -128,6 +128,7 @@ public sealed partial class HeroAnim : Component
     private SoundSource srcSwordAttack = null!;
 
     private RigidBody body = null!;
+    private HeroReportSource? reportSource;
 
     /// <summary>The body's velocity with its vertical part removed.</summary>
     public Vector3 XZVelo
@@ -145,17 +146,9 @@ public sealed partial class HeroAnim : Component
 
     internal ClipState? LandingClip => impactM;
 
-    internal bool IsSwordSwitch => isSwordSwitch;
-
     internal float CurrentTwist => currRot;
 
-    internal float CurrentLean => leanRot;
-
     internal string StandUpChoice => standUpM;
-
-    internal bool IsShortHang => isShort;
-
-    internal int LastMainState => lastMainState;
 
     internal AnimationPlayer Player => a;
 
@@ -163,8 +156,6 @@ public sealed partial class HeroAnim : Component
 
     /// <summary>The clip that shows most in the pose, or null.</summary>
     internal string? StrongestClip => a.Strongest?.Name;
-
-    private HeroReportSource? reportSource;
 
     protected override void OnLoad()
     {

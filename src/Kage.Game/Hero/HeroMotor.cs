@@ -71,8 +71,6 @@ public sealed partial class HeroMotor : Component
 
     internal bool CanJump => canJump;
 
-    internal string LastKey => lastKey;
-
     public override int Order => -10;
 
     protected override void OnActivate()

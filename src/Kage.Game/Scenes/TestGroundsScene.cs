@@ -40,6 +40,7 @@ public static class TestGroundsScene
         AddProps(world);
         AddSpawn(world);
         AddCamera(world);
+        HeroTemplate.SpawnAt(world, "SpawnPoint");
         AddHud(world);
 
         var heartbeat = world.Create("Heartbeat");
@@ -209,6 +210,13 @@ public static class TestGroundsScene
         orbView.Material = new Material { Color = new Rgba(0.95f, 0.8f, 0.3f) };
         orb.AddComponent<ObjectFloat>().amplitude = 0.5f;
 
+        // A ribbon rebuilt every frame, the way a sword trail is.
+        SceneObject ribbon = world.Create("Ribbon");
+        ribbon.Placement.Position = new Vector3(4.5f, 1.6f, 12f);
+        MeshHolder holder = ribbon.AddComponent<MeshHolder>();
+        holder.Material = new Material { Unlit = true, Blend = BlendKind.Alpha, DoubleSided = true, Color = new Rgba(1f, 1f, 1f, 1f) };
+        ribbon.AddComponent<RibbonSwing>();
+
         SceneObject dust = world.Create("Dust");
         dust.Placement.Position = new Vector3(-14.5f, 0.05f, 4f);
         ParticleEmitter d = dust.AddComponent<ParticleEmitter>();
@@ -261,7 +269,11 @@ public static class TestGroundsScene
         SceneObject cam = world.Create("Main Camera");
         cam.Tag = "MainCamera";
         cam.AddComponent<CameraView>().FieldOfView = 60f;
-        cam.AddComponent<MotionBlurEffect>().Enabled = false;
+        MotionBlurEffect motion = cam.AddComponent<MotionBlurEffect>();
+        motion.Amount = 0.6f;
+        motion.Enabled = false;
+        cam.AddComponent<BlurEffect>().Enabled = false;
+        cam.AddComponent<GlowEffect>().Enabled = false;
         OrbitView orbit = cam.AddComponent<OrbitView>();
         orbit.Target = new Vector3(0f, 1f, 14f);
         orbit.Yaw = 20f;
@@ -277,9 +289,10 @@ public static class TestGroundsScene
     {
         UiCanvas canvas = UiBuilder.Canvas(world, "HudCanvas");
         SceneObject root = canvas.Object;
-        UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(420f, 92f), new Vector2(226f, -60f));
+        UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(420f, 104f), new Vector2(226f, -62f));
         UiBuilder.Label(root, "Title", "TestGrounds", new Vector2(0f, 1f), new Vector2(400f, 40f), new Vector2(226f, -40f), 32f, TextAlign.Left);
-        UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -80f), 16f, TextAlign.Left);
+        UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -72f), 16f, TextAlign.Left);
+        UiBuilder.Label(root, "EffectHint", "1: motion blur · 2: blur · 3: glow", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -92f), 16f, TextAlign.Left);
     }
 
     private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color, bool solid = true)
@@ -305,6 +318,56 @@ public static class TestGroundsScene
         return o;
     }
 
+    /// <summary>A strip that sweeps round a circle, fading toward its tail: the mesh holder at work.</summary>
+    public sealed class RibbonSwing : Component
+    {
+        private const int Sections = 24;
+        private readonly Vector3[] _vertices = new Vector3[Sections * 2];
+        private readonly Rgba[] _colors = new Rgba[Sections * 2];
+        private readonly Vector2[] _uvs = new Vector2[Sections * 2];
+        private readonly int[] _triangles = new int[(Sections - 1) * 6];
+        private MeshHolder? _mesh;
+
+        protected override void OnActivate()
+        {
+            _mesh = GetComponent<MeshHolder>();
+            for (int k = 0; k < Sections - 1; k++)
+            {
+                int t = k * 6;
+                _triangles[t] = 2 * k;
+                _triangles[t + 1] = 2 * k + 1;
+                _triangles[t + 2] = 2 * k + 2;
+                _triangles[t + 3] = 2 * k + 2;
+                _triangles[t + 4] = 2 * k + 1;
+                _triangles[t + 5] = 2 * k + 3;
+            }
+        }
+
+        protected override void OnAfterFrame()
+        {
+            if (_mesh == null) return;
+            float now = Clock.Time * 3f;
+            for (int i = 0; i < Sections; i++)
+            {
+                float u = i / (float)(Sections - 1);
+                float a = now - u * 2.2f;
+                var dir = new Vector3(MathF.Sin(a), 0.25f * MathF.Sin(a * 0.5f), MathF.Cos(a));
+                _vertices[2 * i] = dir * 0.4f;
+                _vertices[2 * i + 1] = dir * 1.3f;
+                var c = Rgba.Lerp(new Rgba(1f, 1f, 1f, 0.9f), new Rgba(0.6f, 0.8f, 1f, 0f), u);
+                _colors[2 * i] = c;
+                _colors[2 * i + 1] = c;
+                _uvs[2 * i] = new Vector2(u, 0f);
+                _uvs[2 * i + 1] = new Vector2(u, 1f);
+            }
+            _mesh.Clear();
+            _mesh.SetVertices(_vertices);
+            _mesh.SetColors(_colors);
+            _mesh.SetUvs(_uvs);
+            _mesh.SetTriangles(_triangles);
+        }
+    }
+
     /// <summary>
     /// A camera that circles a target: the right mouse button (or "Mouse X"/"Mouse Y" from a
     /// pad) turns it, the movement axes slide the target, the wheel zooms. Stands in until the
@@ -321,6 +384,9 @@ public static class TestGroundsScene
 
         protected override void OnAfterFrame()
         {
+            Toggle<MotionBlurEffect>(Key.Digit1);
+            Toggle<BlurEffect>(Key.Digit2);
+            Toggle<GlowEffect>(Key.Digit3);
             float dt = Clock.UnscaledDeltaTime;
             if (Raw.MouseRight)
             {
@@ -336,6 +402,13 @@ public static class TestGroundsScene
             Quaternion rot = Angles.Euler(Pitch, Yaw, 0f);
             Placement.Rotation = rot;
             Placement.Position = Target - Vector3.Transform(Angles.Forward, rot) * Distance;
+        }
+
+        private void Toggle<T>(Key key) where T : Component
+        {
+            if (!Raw.WasPressed(key)) return;
+            T? effect = GetComponent<T>();
+            if (effect != null) effect.Enabled = !effect.Enabled;
         }
     }
 }

@@ -212,4 +212,26 @@ public sealed class AnimHandlerTests
         h.Frames(3);
         Assert.Equal(0f, h.Anim.CurrentTwist);
     }
+
+    [Theory]
+    [InlineData("climb", MainState.Climbing)]
+    [InlineData("swim", MainState.Swimming)]
+    [InlineData("evade", MainState.Evade)]
+    [InlineData("ragdoll", MainState.Physic)]
+    public void InTheAir_TheFallTestLeavesTheseStatesAlone(string situation, MainState expected)
+    {
+        var h = Floating();
+        Assert.Equal(MainState.Falling, h.Anim.mainState);
+        switch (situation)
+        {
+            case "climb": h.Climb.doClimbDel!("WallClimb"); break;
+            case "swim": h.Swim.isSwimming = true; h.Swim.doSwimDel!(); break;
+            case "evade": h.Axis("Vertical", 1f); h.DoubleTap(Platform.Input.Key.W); break;
+            case "ragdoll": h.Phys.doPhysDel!("Start"); break;
+        }
+        h.Run(0.3f);
+
+        Assert.Equal(expected, h.Anim.mainState);
+        if (situation == "evade") Assert.True(h.Shows("cliff_jump"));
+    }
 }

@@ -13,8 +13,18 @@ internal static class TestGround
     public const float BeamStart = 6f;
     public const float BeamEnd = 10f;
 
-    public static void Build(GameWorld world, bool beam)
+    /// <summary>The top of the raised beam, which runs across z from -2 to 2 at x = 0.</summary>
+    public const float RaisedBeamTop = 1f;
+    public const float RaisedBeamEnd = 2f;
+
+    public static void Build(GameWorld world, bool beam, bool raisedBeam = false)
     {
+        if (raisedBeam)
+        {
+            Slab(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), 0);
+            Slab(world, "RaisedBeam", new Vector3(0, RaisedBeamTop - 0.15f, 0), new Vector3(0.4f, 0.3f, 2 * RaisedBeamEnd), BeamLayer);
+            return;
+        }
         if (!beam)
         {
             Slab(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), 0);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Content;
 using Kage.Game.Hero;
 using Kage.Platform;
 using Kage.Platform.Animation;
@@ -35,23 +36,41 @@ internal sealed class TestHero
 
     /// <param name="trail">Listen to the melee event as the sword trail does (without it the armed state shows no strikes).</param>
     /// <param name="beam">Lay a balance beam (layer 9) across the ground ahead of the start.</param>
-    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null)
+    /// <param name="raisedBeam">Flat ground with a beam a metre above it instead.</param>
+    /// <param name="shippedRig">Use the game's ninja rig and shipped clips instead of still test clips.</param>
+    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false)
     {
         World = new GameWorld();
         Host = new GameHost(World);
 
-        TestGround.Build(World, beam);
+        TestGround.Build(World, beam, raisedBeam);
 
         Hero = new SceneObject("Hero") { Tag = "Player" };
         Hero.Placement.Position = start ?? Vector3.Zero;
         Body = TestGround.AddCapsuleBody(Hero);
-        Hero.AddComponent(TestClips.BuildPlayer());
-
-        Placement root = Bone("root", Hero.Placement, new Vector3(0, 1.0f, 0));
-        Placement spine = Bone("spine", root, new Vector3(0, 0.2f, 0));
-        Placement spine2 = Bone("spine2", spine, new Vector3(0, 0.3f, 0));
-        Placement head = Bone("head", spine2, new Vector3(0, 0.4f, 0));
-        Placement hand = Bone("hand_R", spine2, new Vector3(0.4f, 0, 0.2f));
+        Placement root;
+        Placement spine;
+        Placement spine2;
+        Placement head;
+        Placement hand;
+        if (shippedRig)
+        {
+            NinjaRig rig = NinjaRig.Build(Hero, NinjaLooks.Hero, ClipLibrary.Hero, world: World);
+            root = rig.Bone(NinjaRig.RootBone);
+            spine = rig.Spine;
+            spine2 = rig.Spine2;
+            head = rig.Head;
+            hand = rig.Bone("hand_R");
+        }
+        else
+        {
+            Hero.AddComponent(TestClips.BuildPlayer());
+            root = Bone("root", Hero.Placement, new Vector3(0, 1.0f, 0));
+            spine = Bone("spine", root, new Vector3(0, 0.2f, 0));
+            spine2 = Bone("spine2", spine, new Vector3(0, 0.3f, 0));
+            head = Bone("head", spine2, new Vector3(0, 0.4f, 0));
+            hand = Bone("hand_R", spine2, new Vector3(0.4f, 0, 0.2f));
+        }
         RootBone = root;
         for (int i = 0; i < 3; i++)
         {
@@ -61,7 +80,8 @@ internal sealed class TestHero
             HolsterSwords[i].SetActive(false);
         }
 
-        Hero.AddComponent<BindPose>();
+        // The shipped clips pose the bones themselves.
+        if (!shippedRig) Hero.AddComponent<BindPose>();
         Motor = Hero.AddComponent<HeroMotor>();
         Anim = Hero.AddComponent<HeroAnim>();
         Climb = Hero.AddComponent<HeroClimb>();

@@ -99,4 +99,25 @@ public sealed class ToggleTests
         Assert.Equal(MoveState.Normal, h.Motor.moveState);
         Assert.Equal(MainState.Normal, h.Anim.mainState);
     }
+
+    [Fact]
+    public void FallingOffARaisedBeam_Falls_AndTheGroundBelowEndsTheBalance()
+    {
+        var h = new TestHero(raisedBeam: true, start: new System.Numerics.Vector3(0, TestGround.RaisedBeamTop, 0));
+        // Standing on it since the start.
+        Assert.Equal(MoveState.Balancing, h.Motor.moveState);
+        Assert.Equal(MainState.Balance, h.Anim.mainState);
+
+        h.Axis("Vertical", 1f);
+        h.RunUntil(() => !h.Motor.Grounded, 3f);
+        h.AlignToStep();
+        h.Frames(1);
+        Assert.Equal(MainState.Falling, h.Anim.mainState);
+        Assert.Equal(MoveState.Balancing, h.Motor.moveState);
+
+        h.RunUntil(() => h.Values("doBalanceDel").Count > 0, 3f);
+        Assert.Equal(new object?[] { false }, h.Values("doBalanceDel"));
+        Assert.Equal(MoveState.Normal, h.Motor.moveState);
+        Assert.Equal(MainState.Normal, h.Anim.mainState);
+    }
 }
