@@ -8,7 +8,10 @@ namespace Kage.Platform.Raylib;
 /// <summary>Writes the devices' state into the world's raw input once per frame.</summary>
 internal sealed class InputReader
 {
-    private bool _firstFrame = true;
+    // The cursor's first position can arrive a few frames after the window opens (seen under
+    // a virtual display), and would read as one huge motion: the first frames report none.
+    private const int StillFrames = 5;
+    private int _framesRead;
     private bool _skipDelta;
 
     /// <summary>The next frame's mouse motion is dropped (the cursor jumped: capture switched).</summary>
@@ -24,9 +27,8 @@ internal sealed class InputReader
         Vector2 m = RL.GetMousePosition();
         raw.MousePosition = new Vector2(m.X, screenHeight - m.Y);
         Vector2 d = RL.GetMouseDelta();
-        // The first frame reports the whole cursor position as motion.
-        raw.MouseDelta = _firstFrame || _skipDelta ? Vector2.Zero : new Vector2(d.X, -d.Y);
-        _firstFrame = false;
+        raw.MouseDelta = _framesRead < StillFrames || _skipDelta ? Vector2.Zero : new Vector2(d.X, -d.Y);
+        if (_framesRead < StillFrames) _framesRead++;
         _skipDelta = false;
         raw.MouseLeft = RL.IsMouseButtonDown(MouseButton.Left);
         raw.MouseRight = RL.IsMouseButtonDown(MouseButton.Right);

@@ -40,6 +40,7 @@ public static class TestGroundsScene
         AddProps(world);
         AddSpawn(world);
         AddCamera(world);
+        HeroTemplate.SpawnAt(world, "SpawnPoint");
         AddHud(world);
         HeroTemplate.SpawnAt(world, "SpawnPoint");
 

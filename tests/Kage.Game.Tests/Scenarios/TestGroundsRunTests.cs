@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kage.Game.CameraFx;
+using Kage.Game.Hero;
+using Kage.Game.Scenes;
+using Kage.Platform;
+using Kage.Platform.Hosting;
+using Kage.Platform.Rendering;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Tests.Scenarios;
+
+/// <summary>The hero in the real TestGrounds scene, driven by scenario scripts through the frame loop.</summary>
+public sealed class TestGroundsRunTests
+{
+    private const float Frame = 1f / 60f;
+
+    private sealed class Run
+    {
+        public Run(string script)
+        {
+            World = new GameWorld();
+            Host = new GameHost(World);
+            SceneList.RegisterAll(World);
+            World.StartScene("TestGrounds");
+            new ScenarioPlayer(ScenarioScript.Parse(script, "test")).Attach(Host);
+            Hero = World.FindWithTag("Player")!;
+            Motor = Hero.GetComponent<HeroMotor>()!;
+            Anim = Hero.GetComponent<HeroAnim>()!;
+        }
+
+        public GameWorld World { get; }
+        public GameHost Host { get; }
+        public SceneObject Hero { get; }
+        public HeroMotor Motor { get; }
+        public HeroAnim Anim { get; }
+
+        public float FlatSpeed
+        {
+            get
+            {
+                Vector3 v = Anim.XZVelo;
+                return v.Length();
+            }
+        }
+
+        public void For(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
+    }
+
+    [Theory]
+    [InlineData("", HeroMotor.MoveState.Normal, 4.7f, "jogging")]
+    [InlineData("0.2 press X", HeroMotor.MoveState.Walking, 2.1f, "walk")]
+    [InlineData("0.2 key LeftShift down", HeroMotor.MoveState.Sprinting, 8.0f, null)]
+    public void HoldingVertical_ForThreeSeconds_GivesTheSteadySpeedOfTheMoveState(string toggle, HeroMotor.MoveState state, float speed, string? clip)
+    {
+        var run = new Run(toggle + "\n0.5 axis Vertical 1\n");
+        run.For(3.5f);
+
+        for (int i = 0; i < 6; i++)
+        {
+            Assert.True(MathF.Abs(run.FlatSpeed - speed) < 0.15f, $"{run.FlatSpeed:0.000} m/s, expected about {speed}");
+            run.For(0.1f);
+        }
+        Assert.Equal(state, run.Motor.moveState);
+        if (clip != null) Assert.Equal(clip, run.Anim.StrongestClip);
+        Assert.True(run.Motor.Grounded);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
+    public void Sprinting_RampsTheCameraBlur_AndReleasingFadesIt()
+    {
+        var run = new Run("0.2 key LeftShift down\n0.5 axis Vertical 1\n2.5 key LeftShift up\n");
+        MotionBlurEffect blur = run.Hero.GetComponent<HeroCamera>()!.cam!.Object.GetComponent<MotionBlurEffect>()!;
+        run.For(2.4f);
+        Assert.True(blur.Enabled);
+        Assert.InRange(blur.Amount, 0.7f, 0.72f);
+
+        run.For(3f);
+        Assert.False(blur.Enabled);
+    }
+}
