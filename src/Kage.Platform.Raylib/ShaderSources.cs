@@ -35,6 +35,9 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+    // Instances carry their colour in the transform's projective row (r, g, b in the first
+    // three columns, alpha in the last), which an affine transform leaves unused; the shader
+    // takes it out and puts the row back to (0, 0, 0, 1).
     public const string LitInstancedVertex = @"#version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -47,11 +50,14 @@ uniform mat4 lightVP2;
 " + LitVaryings + @"
 void main()
 {
-    vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+    mat4 m = instanceTransform;
+    vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    vec4 wp = m * vec4(vertexPosition, 1.0);
     fragPos = wp.xyz;
     fragUv = vertexTexCoord;
-    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-    fragColor = vertexColor;
+    fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+    fragColor = vertexColor * tint;
     fragLight = lightVP * wp;
     fragLight2 = lightVP2 * wp;
     gl_Position = mvp * wp;
@@ -135,7 +141,12 @@ void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
 in vec3 vertexPosition;
 layout(location = 10) in mat4 instanceTransform;
 uniform mat4 mvp;
-void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }";
+void main()
+{
+    mat4 m = instanceTransform;
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+}";
 
     public const string DepthFragment = @"#version 330
 out vec4 finalColor;

@@ -24,31 +24,48 @@ internal sealed class ClipSpec
     }
 
     /// <summary>Every key set on the floor (for clips that never leave the ground).</summary>
-    public ClipSpec Floored() => Floored(0f, 1f);
+    public ClipSpec Floored(float clearance = 0.005f) => Floored(0f, 1f, clearance);
 
     /// <summary>
     /// The keys from <paramref name="from"/> to <paramref name="to"/> (fractions of the length)
     /// set on the floor, with a floored key added halfway between each pair so that the curve
     /// between them does not sink.
     /// </summary>
-    public ClipSpec Floored(float from, float to)
+    public ClipSpec Floored(float from, float to, float clearance = 0.005f)
     {
         var keys = new List<(float T, Pose Pose)>();
         for (int i = 0; i < Keys.Count; i++)
         {
             (float t, Pose pose) = Keys[i];
             bool inside = t / Length >= from - 1e-4f && t / Length <= to + 1e-4f;
-            keys.Add((t, inside ? PoseProbe.OnFloor(pose) : pose));
+            keys.Add((t, inside ? PoseProbe.OnFloor(pose, clearance) : pose));
             if (i + 1 < Keys.Count && inside && Keys[i + 1].T / Length <= to + 1e-4f)
             {
                 (float t2, Pose next) = Keys[i + 1];
-                keys.Add(((t + t2) / 2f, PoseProbe.OnFloor(Pose.Lerp(pose, next, 0.5f))));
+                keys.Add(((t + t2) / 2f, PoseProbe.OnFloor(Pose.Lerp(pose, next, 0.5f), clearance)));
             }
         }
         Keys.Clear();
         Keys.AddRange(keys);
         return this;
     }
+
+    /// <summary>Every key set that high above the floor (a function of the fraction of the clip).</summary>
+    public ClipSpec FlooredBy(Func<float, float> clearance)
+    {
+        for (int i = 0; i < Keys.Count; i++) Keys[i] = (Keys[i].T, PoseProbe.OnFloor(Keys[i].Pose, clearance(Keys[i].T / Length)));
+        return this;
+    }
+
+    /// <summary>
+    /// A running stride: a foot is on the floor for the first two thirds of each half cycle
+    /// (from its strike at 0 and 0.5), then both are off it, up to <paramref name="flight"/> metres.
+    /// </summary>
+    public ClipSpec RunOnFloor(float flight = 0.06f) => FlooredBy(f =>
+    {
+        float h = f % 0.5f;
+        return h <= 0.33f ? 0.005f : 0.005f + flight * MathF.Sin(MathF.PI * (h - 0.33f) / 0.17f);
+    });
 
     /// <summary>A loop sampled from a function of the phase 0..1; the last key repeats the first.</summary>
     public static ClipSpec Cycle(string name, float length, int samples, Func<float, Pose> at)

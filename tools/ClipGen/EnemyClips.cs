@@ -8,7 +8,7 @@ internal static class EnemyClips
     public static List<ClipSpec> All()
     {
         Pose stance = HeroClips.SwordStance();
-        Pose lunge = stance.Copy().Leg(1, 38, 40, 4, 4, 8).Leg(-1, -28, 20, -20, 6, 14).Offset(0, -0.14f, 0);
+        Pose lunge = HeroClips.Lunge(stance);
         var clips = new List<ClipSpec>
         {
             ClipSpec.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
@@ -60,6 +60,7 @@ internal static class EnemyClips
         foreach (ClipSpec c in clips)
         {
             if (c.Name != "run") c.Floored();
+            else c.RunOnFloor(0.04f);
         }
         return clips;
     }

@@ -43,7 +43,7 @@ internal static partial class HeroClips
         // A hard landing rolled off over the shoulder: crouch, roll forward, come up.
         clips.Add(ClipSpec.Moves("roll_impact", 1.0f, WrapMode.ClampForever,
             (0, reach), (0.12f, impact), (0.25f, Tuck(70, -0.45f)), (0.4f, Tuck(170, -0.43f)), (0.55f, Tuck(270, -0.45f)),
-            (0.7f, Tuck(340, -0.35f).Leg(-1, 100, 128, 30).Leg(1, 96, 124, 30)), (0.85f, Squat(0.5f).Hips(360)), (1f, Stand().Hips(360))).Floored(0.12f, 1f));
+            (0.7f, Tuck(340, -0.35f).Leg(-1, 100, 128, 30).Leg(1, 96, 124, 30)), (0.85f, Squat(0.5f).Hips(360)), (1f, Stand().Hips(360))).Floored(0.12f, 1f, -0.08f));
 
         // Off a cliff: arms spread, chest out, legs trailing.
         Pose spread = Stand().Torso(-14).Look(-10).Leg(-1, -14, 22, -20).Leg(1, -6, 30, -20).Arm(-1, 10, 95, 10).Arm(1, 10, 95, 10);
@@ -55,13 +55,13 @@ internal static partial class HeroClips
             (0.18f, Tuck(80, -0.48f).Arm(-1, 100, 20, 10).Arm(1, 100, 20, 10)),
             (0.4f, Tuck(175, -0.42f)), (0.6f, Tuck(270, -0.45f)),
             (0.8f, Tuck(335, -0.36f).Leg(-1, 100, 128, 30).Leg(1, 96, 124, 30)),
-            (1f, Squat(0.45f).Hips(360))).Floored());
+            (1f, Squat(0.45f).Hips(360))).Floored(-0.08f));
         clips.Add(ClipSpec.Moves("roll_back", 0.8f, WrapMode.Once,
             (0, Squat(0.6f).Arm(-1, 50, 20, 40).Arm(1, 50, 20, 40)),
             (0.2f, Tuck(-40, -0.55f).Arm(-1, 150, 20, 120).Arm(1, 150, 20, 120)),
             (0.42f, Tuck(-150, -0.45f).Arm(-1, 170, 20, 130).Arm(1, 170, 20, 130)),
             (0.62f, Tuck(-250, -0.45f)), (0.82f, Tuck(-330, -0.36f)),
-            (1f, Squat(0.45f).Hips(-360))).Floored());
+            (1f, Squat(0.45f).Hips(-360))).Floored(-0.08f));
         clips.Add(SideRoll("roll_side_L", 1));
         clips.Add(SideRoll("roll_side_R", -1));
 
@@ -78,7 +78,7 @@ internal static partial class HeroClips
             (0.4f, Tuck(30, -0.42f, r * 0.45f)),
             (0.62f, Tuck(30, -0.45f, r * 0.72f)),
             (0.82f, Tuck(20, -0.36f, r * 0.95f).Leg(-1, 100, 128, 30).Leg(1, 96, 124, 30)),
-            (1f, Squat(0.45f).Hips(0, 0, r))).Floored();
+            (1f, Squat(0.45f).Hips(0, 0, r))).Floored(-0.08f);
     }
 
     private static ClipSpec StandUpFront()

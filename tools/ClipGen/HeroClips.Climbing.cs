@@ -8,14 +8,14 @@ internal static partial class HeroClips
     public static Pose Hang() => new Pose()
         .Hips(0).Torso(2).Look(-22)
         .Leg(-1, 4, 14, -20, 3).Leg(1, 2, 10, -20, 3)
-        .Arm(-1, 170, 16, 14).Arm(1, 170, 16, 14);
+        .Arm(-1, 162, 16, 14).Arm(1, 162, 16, 14);
 
     /// <summary>Hanging at a low edge with the feet braced on the wall below.</summary>
     public static Pose HangShort() => new Pose()
         .Hips(-10).Torso(14).Look(-20)
-        .Leg(-1, 78, 96, 10, 10).Leg(1, 70, 88, 10, 10)
-        .Arm(-1, 150, 18, 40).Arm(1, 150, 18, 40)
-        .Offset(0, 0, -0.05f);
+        .Leg(-1, 85, 82, 10, 10).Leg(1, 80, 78, 10, 10)
+        .Arm(-1, 142, 18, 30).Arm(1, 142, 18, 30)
+        .Offset(0, 0.1f, -0.3f);
 
     /// <summary>Coiled below the grip before a jump up: arms bent, knees drawn up.</summary>
     private static Pose Coil() => Hang().Look(-38).Arm(-1, 160, 16, 95).Arm(1, 160, 16, 95)

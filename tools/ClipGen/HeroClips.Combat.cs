@@ -9,14 +9,15 @@ internal static partial class HeroClips
     private static void Combat(List<ClipSpec> clips)
     {
         Pose stance = SwordStance();
-        Pose lunge = stance.Copy().Leg(1, 36, 38, 4, 4, 8).Leg(-1, -28, 20, -20, 6, 14).Offset(0, -0.12f, 0);
+        Pose lunge = Lunge(stance);
 
-        // 1: from high right down across to the low left.
+        // 1: from high right down across to the low left; the blade passes the body's middle at 0.4 s.
         clips.Add(ClipSpec.Moves("sword_slash1", 0.9f, WrapMode.ClampForever,
             (0, stance),
-            (0.25f, stance.Copy().Hips(0, 10).Torso(-4, 28).Look(-4, -20).Arm(1, 160, 38, 80, 0, 10).Arm(-1, 150, 8, 90, 20, 10)),
-            (0.45f, lunge.Copy().Hips(0, -10).Torso(18, -26).Look(-8, 20).Arm(1, 52, -6, 10, 0, 40).Arm(-1, 46, -26, 24, 20, 30)),
-            (0.65f, lunge.Copy().Hips(0, -14).Torso(16, -32).Look(-6, 24).Arm(1, 28, -14, 12, 0, 30).Arm(-1, 30, -30, 20, 20, 20)),
+            (0.22f, stance.Copy().Hips(0, 10).Torso(-4, 28).Look(-4, -20).Arm(1, 160, 38, 80, 0, 10).Arm(-1, 150, 8, 90, 20, 10)),
+            (0.44f, lunge.Copy().Hips(0, -6).Torso(12, -16).Look(-6, 12).Arm(1, 92, -2, 6, 0, 100).Arm(-1, 86, -22, 28, 20, 90)),
+            (0.62f, lunge.Copy().Hips(0, -14).Torso(18, -30).Look(-8, 24).Arm(1, 30, -22, 10, 0, 45).Arm(-1, 30, -34, 22, 20, 40)),
+            (0.8f, lunge.Copy().Hips(0, -12).Torso(14, -26).Look(-6, 20).Arm(1, 26, -18, 16, 0, 40).Arm(-1, 28, -30, 26, 20, 35)),
             (1f, stance)));
 
         // 2: backhand, left to right at chest height.

@@ -5,13 +5,13 @@ namespace ClipGen;
 internal static partial class HeroClips
 {
     // Cycle lengths suit the motor's speeds (the hero plays walk and jog at 1.05, the sprint at
-    // 1.5 × 1.05): a walk of about 2 m/s takes 0.9 m steps, a jog of 4.7 m/s 1.4 m steps and a
-    // sprint of 8 m/s 1.6 m steps. A planted foot moves back at about those speeds.
+    // 1.5 × 1.05): a walk of about 2 m/s takes 0.9 m steps, a jog of 4.7 m/s 1.3 m steps and a
+    // sprint of 8 m/s 1.5 m steps. A planted foot moves back at about those speeds.
     public const float WalkLength = 0.95f;
-    public const float JogLength = 0.62f;
+    public const float JogLength = 0.58f;
 
     public static readonly Gait Walk = new(Swing: 27);
-    public static readonly Gait Jog = new(Swing: 42, Bias: 6, LoadKnee: 20, SwingKnee: 88, SwingKneeAt: 0.69f, Toes: 10,
+    public static readonly Gait Jog = new(Swing: 48, Bias: 6, LoadKnee: 20, SwingKnee: 88, SwingKneeAt: 0.69f, Toes: 10,
         ArmSwing: 32, ElbowFwd: 18, Bob: 0.03f, BobLowAt: 0.15f, HipYaw: 7, Twist: 11, PushAt: 0.38f);
     public static readonly Gait Sprint = Jog with { Swing = 44, Bias = 10, SwingKnee = 110, ArmSwing = 46, Bob = 0.035f };
 

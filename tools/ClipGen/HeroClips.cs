@@ -18,6 +18,7 @@ internal static partial class HeroClips
         {
             if (Array.IndexOf(OnTheGround, c.Name) >= 0) c.Floored();
         }
+        foreach (string n in new[] { "jogging", "run2", "sword_jogging", "balance_jogging" }) Find(clips, n).RunOnFloor();
         Find(clips, "jump").Floored(0f, 0.2f);
         Find(clips, "sword_slash5").Floored(0f, 0.18f).Floored(0.58f, 1f);
         foreach (string n in new[] { "climb_ledge", "climb_ledge2", "climb_ledge3" }) Find(clips, n).Floored(0f, 0.2f);
@@ -44,18 +45,21 @@ internal static partial class HeroClips
         .Arm(-1, 4, 8, 14).Arm(1, 4, 8, 14);
 
     /// <summary>Feet apart, right foot ahead, the sword held before the body in both hands.</summary>
-    public static Pose SwordStance() => new Pose()
+    public static Pose SwordStance() => PoseProbe.MatchFeet(new Pose()
         .Hips(0, -12).Torso(6, 12).Look(-4, 0)
-        .Leg(1, 16, 20, -4, 4, 8).Leg(-1, -14, 18, -14, 6, 14)
+        .Leg(1, 16, 26, 0, 4, 8).Leg(-1, -14, 8, 0, 6, 14)
         .Arm(1, 38, 8, 62, 0, 28).Arm(-1, 44, -14, 70, 25, 20)
-        .Offset(0, -0.05f, 0);
+        .Offset(0, -0.05f, 0), -1);
+
+    /// <summary>The stance stretched into a long step forward, back heel raised.</summary>
+    public static Pose Lunge(Pose upper) => PoseProbe.MatchFeet(upper.Copy().Leg(1, 36, 44, 0, 4, 8).Leg(-1, -26, 6, 0, 6, 14).Offset(0, -0.12f, 0), -1, 18);
 
     /// <summary>Bare-handed guard: fists up, left foot ahead.</summary>
-    public static Pose Guard() => new Pose()
+    public static Pose Guard() => PoseProbe.MatchFeet(new Pose()
         .Hips(0, 15).Torso(6, -10).Look(-4, -5)
-        .Leg(-1, 14, 18, -4, 4).Leg(1, -14, 20, -14, 6, 10)
+        .Leg(-1, 14, 22, 0, 4).Leg(1, -14, 8, 0, 6, 10)
         .Arm(-1, 55, 18, 115, 10).Arm(1, 45, 20, 125, 10)
-        .Offset(0, -0.04f, 0);
+        .Offset(0, -0.04f, 0), 1);
 
     /// <summary>Low crouch for sneaking.</summary>
     public static Pose Crouch() => new Pose()

@@ -46,6 +46,51 @@ internal static class PoseProbe
         return low;
     }
 
+    /// <summary>Height of the lower of a foot's heel and toe.</summary>
+    public static float Sole(Pose pose, int side)
+    {
+        Lowest(pose);
+        Placement foot = Rig.Bone("foot" + Pose.S(side));
+        return MathF.Min(foot.PointToWorld(new Vector3(0, -0.07f, -0.07f)).Y, foot.PointToWorld(new Vector3(0, -0.07f, 0.17f)).Y);
+    }
+
+    /// <summary>Levels a foot with the ground, then lifts its heel by <paramref name="heel"/> degrees.</summary>
+    public static Pose FlatFoot(Pose pose, int side, float heel = 0)
+    {
+        string s = Pose.S(side);
+        float pitch = pose.Get("root").X + pose.Get("thigh" + s).X + pose.Get("shin" + s).X;
+        Pose p = pose.Copy();
+        Vector3 f = p.Get("foot" + s);
+        p.Set("foot" + s, -pitch + heel, f.Y, f.Z);
+        return p;
+    }
+
+    /// <summary>
+    /// Bends the knee of one leg until its sole is as low as the other's, so that both feet
+    /// stand on the floor; both feet are levelled (the adjusted one with its heel lifted).
+    /// </summary>
+    public static Pose MatchFeet(Pose pose, int side, float heel = 10)
+    {
+        Pose p = FlatFoot(FlatFoot(pose, -side), side, heel);
+        float target = Sole(p, -side);
+        string shin = "shin" + Pose.S(side);
+        float lo = 0f, hi = 150f;
+        for (int i = 0; i < 30; i++)
+        {
+            float mid = (lo + hi) / 2f;
+            Pose q = p.Copy();
+            Vector3 v = q.Get(shin);
+            q.Set(shin, mid, v.Y, v.Z);
+            q = FlatFoot(q, side, heel);
+            // More bend lifts the foot.
+            if (Sole(q, side) < target) lo = mid; else hi = mid;
+        }
+        Pose r = p.Copy();
+        Vector3 sv = r.Get(shin);
+        r.Set(shin, (lo + hi) / 2f, sv.Y, sv.Z);
+        return FlatFoot(r, side, heel);
+    }
+
     /// <summary>The pose moved up or down so that its lowest point rests on the floor.</summary>
     public static Pose OnFloor(Pose pose, float clearance = 0.005f)
     {

@@ -26,6 +26,15 @@ public sealed class ClipViewer : Component
     public SceneObject? backSword;
     public UiText? nameLabel;
     public UiText? infoLabel;
+    public SceneObject? viewCamera;
+    /// <summary>A wall with an edge to hang from, shown for the climbing clips.</summary>
+    public SceneObject? wall;
+    /// <summary>A water surface, shown for the swimming clips.</summary>
+    public SceneObject? water;
+
+    // Climbing clips that start or end standing on the ground.
+    private static readonly string[] GroundClimbs = { "climb_ledge", "climb_ledge2", "climb_ledge3", "climb_lift" };
+    private static readonly string[] WallClimbs = { "climb_wallclimb", "climb_walljump", "climb_idle" };
 
     private readonly List<(SceneObject Rig, string Clip)> _entries = new();
     private int _index = -1;
@@ -96,6 +105,7 @@ public sealed class ClipViewer : Component
         _state = _player[clip];
         _shownFor = 0f;
         _endedFor = 0f;
+        Stage(rig, clip);
         bool armed = rig != heroRig || clip.StartsWith("sword_", StringComparison.Ordinal) && clip != "sword_draw";
         handSword?.SetActive(armed);
         backSword?.SetActive(!armed);
@@ -105,6 +115,23 @@ public sealed class ClipViewer : Component
         if (nameLabel != null) nameLabel.Text = clip;
         if (infoLabel != null) infoLabel.Text = info;
         Log.Write($"ClipViewer: {Current} ({info})");
+    }
+
+    /// <summary>Props and camera for the clip: hanging clips hang from the wall's edge, swims float in water.</summary>
+    private void Stage(SceneObject rig, string clip)
+    {
+        bool climb = rig == heroRig && clip.StartsWith("climb_", StringComparison.Ordinal) && Array.IndexOf(GroundClimbs, clip) < 0;
+        bool onWall = climb && Array.IndexOf(WallClimbs, clip) >= 0;
+        bool swim = rig == heroRig && clip.StartsWith("swim", StringComparison.Ordinal);
+        // Treading water keeps the chest at the surface; the strokes lie on it.
+        float lift = climb ? (onWall ? 0.35f : 0.55f) : swim ? (clip == "swim" ? 0.1f : 0.22f) : 0f;
+        rig.Placement.Position = new System.Numerics.Vector3(0, lift, 0);
+        wall?.SetActive(climb);
+        water?.SetActive(swim);
+        if (viewCamera == null) return;
+        // The wall is in front of a climber, so look from behind.
+        viewCamera.Placement.Position = climb ? new System.Numerics.Vector3(1.9f, 2.0f, -2.6f) : new System.Numerics.Vector3(2.3f, 1.05f + lift, 2.7f);
+        viewCamera.Placement.LookAt(new System.Numerics.Vector3(0, 0.85f + lift, 0));
     }
 
     private static string WrapName(WrapMode w) => w switch

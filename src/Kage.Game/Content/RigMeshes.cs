@@ -44,10 +44,10 @@ internal sealed class RigMeshes
         Part(head, "hood", PrimitiveShape.Sphere, new(0, 0.11f, 0), new(0.23f * hw, 0.25f, 0.245f), _look.Hood);
         Part(head, "hoodFlap", PrimitiveShape.Box, new(0, 0.02f, -0.09f), new(0.14f, 0.12f, 0.04f), _look.Hood, new(-10, 0, 0));
         // The mask leaves a band of face open at the eyes.
-        Part(head, "eyeSlit", PrimitiveShape.Sphere, new(0, 0.125f, 0.012f), new(0.19f * hw, 0.05f, 0.235f), _look.Skin);
+        Part(head, "eyeSlit", PrimitiveShape.Sphere, new(0, 0.125f, 0.018f), new(0.2f * hw, 0.062f, 0.236f), _look.Skin);
         var eye = new Rgba(0.05f, 0.05f, 0.06f);
-        Part(head, "eye_L", PrimitiveShape.Sphere, new(-0.032f, 0.126f, 0.124f), new(0.03f, 0.022f, 0.02f), eye);
-        Part(head, "eye_R", PrimitiveShape.Sphere, new(0.032f, 0.126f, 0.124f), new(0.03f, 0.022f, 0.02f), eye);
+        Part(head, "eye_L", PrimitiveShape.Sphere, new(-0.034f, 0.127f, 0.13f), new(0.034f, 0.024f, 0.02f), eye);
+        Part(head, "eye_R", PrimitiveShape.Sphere, new(0.034f, 0.127f, 0.13f), new(0.034f, 0.024f, 0.02f), eye);
         if (!_look.Headband) return;
         Part(head, "headband", PrimitiveShape.Cylinder, new(0, 0.17f, 0), new(0.232f * hw, 0.018f, 0.245f), _look.Sash);
         Part(head, "headbandTail_a", PrimitiveShape.Box, new(-0.025f, 0.11f, -0.19f), new(0.035f, 0.012f, 0.18f), _look.Sash, new(-38, -8, 0));

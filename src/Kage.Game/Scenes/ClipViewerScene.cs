@@ -24,8 +24,8 @@ public static class ClipViewerScene
     public static void Build(GameWorld world)
     {
         var camera = world.Create("ViewerCamera");
-        camera.Placement.Position = new Vector3(2.1f, 1.45f, 3.0f);
-        camera.Placement.LookAt(new Vector3(0, 0.95f, 0));
+        camera.Placement.Position = new Vector3(1.7f, 1.3f, 2.5f);
+        camera.Placement.LookAt(new Vector3(0, 0.9f, 0));
         camera.AddComponent<CameraView>().FieldOfView = 55f;
 
         var floor = world.Create("Floor");
@@ -43,7 +43,21 @@ public static class ClipViewerScene
         var menu = world.Create("menu");
         NinjaRig.Build(menu, NinjaLooks.MenuNinja, ClipLibrary.Menu);
 
+        // The edge sits just under the hanging hands (lifted 0.55 m), its face just ahead of them.
+        var wall = world.Create("Wall");
+        wall.Placement.SetLocal(new Vector3(0, 1.3f, 0.44f), Quaternion.Identity, new Vector3(2.4f, 2.6f, 0.6f));
+        wall.AddComponent<MeshView>().Material = new Material { Color = new Rgba(0.55f, 0.5f, 0.44f) };
+        var water = world.Create("Water");
+        water.Placement.SetLocal(new Vector3(0, 1.3f, 0), Quaternion.Identity, new Vector3(8, 1, 8));
+        var waterView = water.AddComponent<MeshView>();
+        waterView.Shape = PrimitiveShape.Plane;
+        waterView.Material = new Material { Color = new Rgba(0.15f, 0.4f, 0.65f, 0.6f), Blend = BlendKind.Alpha, DoubleSided = true };
+        waterView.CastsShadow = false;
+
         var viewer = world.Create("ClipViewer").AddComponent<ClipViewer>();
+        viewer.viewCamera = camera;
+        viewer.wall = wall;
+        viewer.water = water;
         viewer.startClip = StartClip;
         viewer.heroRig = hero;
         viewer.enemyRig = enemy;
