@@ -42,7 +42,6 @@ public static class TestGroundsScene
         AddCamera(world);
         HeroTemplate.SpawnAt(world, "SpawnPoint");
         AddHud(world);
-        HeroTemplate.SpawnAt(world, "SpawnPoint");
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();
