@@ -20,14 +20,16 @@ internal sealed class FrameOverlay
         float ms = RL.GetFrameTime() * 1000f;
         _smoothedMs += (ms - _smoothedMs) * 0.1f;
         if (!Visible) return;
-        RL.DrawRectangle(8, 8, 330, 88, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+        // Top right, clear of the game's own corner panels on the left.
+        int x = Math.Max(0, width - 345);
+        RL.DrawRectangle(x, 8, 337, 88, new Color((byte)0, (byte)0, (byte)0, (byte)160));
         int n = 0;
         n = Append("frame ", n);
         n = Append(_smoothedMs, "0.00", n);
-        n = Append(" ms  work ", n);
+        n = Append(" ms  cpu ", n);
         n = Append((float)backend.WorkMilliseconds, "0.00", n);
         n = Append(" ms", n);
-        _text.Draw(_buffer.AsSpan(0, n), new Vector2(16, 14), 20, Color.White);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 14), 20, Color.White);
         n = 0;
         n = Append("fps ", n);
         n = Append(RL.GetFPS(), "0", n);
@@ -35,14 +37,13 @@ internal sealed class FrameOverlay
         n = Append(backend.DrawCalls, "0", n);
         n = Append(" + shadow ", n);
         n = Append(backend.ShadowDrawCalls, "0", n);
-        _text.Draw(_buffer.AsSpan(0, n), new Vector2(16, 40), 20, Color.White);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 40), 20, Color.White);
         n = 0;
         n = Append("objects ", n);
         n = Append(world.Objects.Count, "0", n);
         n = Append("  effect passes ", n);
         n = Append(backend.EffectPasses, "0", n);
-        _text.Draw(_buffer.AsSpan(0, n), new Vector2(16, 66), 20, Color.White);
-        _ = width;
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 66), 20, Color.White);
     }
 
     private int Append(string s, int at)

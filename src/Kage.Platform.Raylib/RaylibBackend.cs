@@ -92,18 +92,24 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void ReadInput(GameWorld world)
     {
         _frameStart = Stopwatch.GetTimestamp();
-        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
-        if (RL.IsKeyPressed(KeyboardKey.F11) || (alt && RL.IsKeyPressed(KeyboardKey.Enter))) RL.ToggleBorderlessWindowed();
-        if (RL.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
-        _screenshotKey = RL.IsKeyPressed(KeyboardKey.F12);
+        world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
+        _input.Read(world.Raw, world.Screen.Height);
+    }
+
+    // The window's own keys, read from the raw input so that scenario taps reach them too.
+    private void HandleWindowKeys(GameWorld world)
+    {
+        RawInput raw = world.Raw;
+        bool alt = raw.IsDown(Key.LeftAlt) || raw.IsDown(Key.RightAlt);
+        if (raw.WasPressed(Key.F11) || (alt && raw.WasPressed(Key.Enter))) RL.ToggleBorderlessWindowed();
+        if (raw.WasPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
+        _screenshotKey = raw.WasPressed(Key.F12);
         if (_screenshotKey && _pendingShot == null)
         {
             string dir = Path.Combine(Path.GetFullPath(_options.DataDir), "screenshots");
             _pendingShot = Path.Combine(dir, $"kage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         }
-        world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
-        world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
-        _input.Read(world.Raw, world.Screen.Height);
     }
 
     public void RenderScene(GameWorld world)
@@ -129,6 +135,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     {
         int w = world.Screen.Width;
         int h = world.Screen.Height;
+        HandleWindowKeys(world);
         _ui.Draw(world, w, h);
         _overlay.Draw(world, this, w);
         if (_pendingShot != null)

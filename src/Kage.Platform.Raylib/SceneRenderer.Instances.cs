@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Platform.Rendering;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Material = Kage.Platform.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
@@ -8,17 +9,19 @@ namespace Kage.Platform.Raylib;
 
 internal sealed partial class SceneRenderer
 {
+    /// <summary>What instances must share to be drawn together; colours travel with each instance.</summary>
+    private readonly record struct GroupKey(PrimitiveShape Shape, TextureRef? Texture, BlendKind Blend, bool Unlit, bool DoubleSided);
+
     private sealed class InstanceGroup
     {
-        public PrimitiveShape Shape;
-        public Material Material = null!;
+        public GroupKey Key;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
         public int ShadowCount;
         public Matrix4x4[] ShadowTransforms = new Matrix4x4[8];
     }
 
-    private readonly Dictionary<(PrimitiveShape, Material), InstanceGroup> _groupIndex = new();
+    private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new();
     private readonly List<InstanceGroup> _groups = new();
 
     private void FillInstances()
@@ -38,14 +41,22 @@ internal sealed partial class SceneRenderer
         {
             MeshView v = _views[i];
             if (v.Static || !v.IsActiveAndEnabled) continue;
-            var key = (v.Shape, v.Material);
+            Material mat = v.Material;
+            var key = new GroupKey(v.Shape, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided);
             if (!_groupIndex.TryGetValue(key, out InstanceGroup? g))
             {
-                g = new InstanceGroup { Shape = v.Shape, Material = v.Material };
+                g = new InstanceGroup { Key = key };
                 _groupIndex.Add(key, g);
                 _groups.Add(g);
             }
-            Matrix4x4 m = Matrix4x4.Transpose(v.Placement.World);
+            Matrix4x4 w = v.Placement.World;
+            // The projective column of a row-vector affine matrix is free: it carries the colour.
+            Rgba c = mat.Color;
+            w.M14 = c.R;
+            w.M24 = c.G;
+            w.M34 = c.B;
+            w.M44 = c.A;
+            Matrix4x4 m = Matrix4x4.Transpose(w);
             if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Count * 2);
             g.Transforms[g.Count++] = m;
             if (v.CastsShadow)
@@ -62,13 +73,19 @@ internal sealed partial class SceneRenderer
         {
             InstanceGroup g = _groups[i];
             if (g.Count == 0) continue;
-            Material m = g.Material;
-            if ((m.Blend != BlendKind.Opaque) != transparent) continue;
-            if (transparent) SetBlend(m.Blend);
-            _litInstanced.SetUnlit(m.Unlit);
-            _litInstanced.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture));
-            RL.DrawMeshInstanced(_primitives[(int)g.Shape], _litInstanced.Material, g.Transforms, g.Count);
+            GroupKey k = g.Key;
+            if ((k.Blend != BlendKind.Opaque) != transparent) continue;
+            if (transparent) SetBlend(k.Blend);
+            if (k.DoubleSided) Rlgl.DisableBackfaceCulling();
+            _litInstanced.SetUnlit(k.Unlit);
+            _litInstanced.SetLook(Color.White, _textures.Get(k.Texture));
+            RL.DrawMeshInstanced(_primitives[(int)k.Shape], _litInstanced.Material, g.Transforms, g.Count);
             DrawCalls++;
+            if (k.DoubleSided)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+            }
         }
     }
 
@@ -78,8 +95,8 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i < _groups.Count; i++)
         {
             InstanceGroup g = _groups[i];
-            if (g.ShadowCount == 0 || g.Material.Blend != BlendKind.Opaque) continue;
-            RL.DrawMeshInstanced(_primitives[(int)g.Shape], _depthInstancedMaterial, g.ShadowTransforms, g.ShadowCount);
+            if (g.ShadowCount == 0 || g.Key.Blend != BlendKind.Opaque) continue;
+            RL.DrawMeshInstanced(_primitives[(int)g.Key.Shape], _depthInstancedMaterial, g.ShadowTransforms, g.ShadowCount);
             ShadowDrawCalls++;
             _light.MovingCasters += g.ShadowCount;
         }

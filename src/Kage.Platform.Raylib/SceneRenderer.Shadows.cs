@@ -17,8 +17,8 @@ internal sealed partial class SceneRenderer
     private const int LevelShadowSize = 1024;
     private const float LevelHalfExtent = 36f;
     private const float LevelCell = 6f;
-    private const int MovingShadowSize = 512;
-    private const float MovingHalfExtent = 14f;
+    private const int MovingShadowSize = 1024;
+    private const float MovingHalfExtent = 10f;
     private const float ShadowDistance = 90f;
 
     private RenderTexture2D _levelTarget;
@@ -26,7 +26,7 @@ internal sealed partial class SceneRenderer
     private Texture2D _shadowMap;
     private Vector3 _levelFocus = new(float.NaN);
     private Vector3 _levelSun;
-    private int _levelStructure = int.MinValue;
+    private bool _levelDrawn;
     private long _levelSignature;
 
     private void InitShadows()
@@ -46,20 +46,21 @@ internal sealed partial class SceneRenderer
         Vector3 sun = _light.SunDirection;
         Quaternion rot = Angles.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Angles.Forward : Angles.Up);
         Vector3 ahead = Camera.Position + Camera.Forward * 12f;
+        Vector3 near = Camera.Position + Camera.Forward * 7f;
 
         // The level map: centred on a coarse grid so that it is drawn again only now and then.
         var cell = new Vector3(MathF.Round(ahead.X / LevelCell) * LevelCell, 0f, MathF.Round(ahead.Z / LevelCell) * LevelCell);
-        bool levelChanged = _staticStructure != _levelStructure || _staticSignature != _levelSignature;
+        bool levelChanged = _staticSignature != _levelSignature || !_levelDrawn;
         if (levelChanged || cell != _levelFocus || sun != _levelSun)
         {
             _levelFocus = cell;
             _levelSun = sun;
-            _levelStructure = _staticStructure;
+            _levelDrawn = true;
             _levelSignature = _staticSignature;
             _light.LightViewProjection = DrawMap(_levelTarget, rot, cell, LevelHalfExtent, LevelShadowSize, statics: true);
         }
         _light.ShadowTexel = 1f / LevelShadowSize;
-        _light.MovingLightViewProjection = DrawMap(_movingTarget, rot, ahead, MovingHalfExtent, MovingShadowSize, statics: false);
+        _light.MovingLightViewProjection = DrawMap(_movingTarget, rot, near, MovingHalfExtent, MovingShadowSize, statics: false);
         _light.MovingShadowTexel = 1f / MovingShadowSize;
     }
 

@@ -27,6 +27,9 @@ internal sealed partial class SceneRenderer
     /// <summary>Static views merged this frame (for the overlay).</summary>
     public int StaticViewCount { get; private set; }
 
+    /// <summary>How often the merged meshes were rebuilt (a rebuild costs milliseconds).</summary>
+    public int StaticRebuilds { get; private set; }
+
     private void UpdateStatics(GameWorld world)
     {
         long signature = 17;
@@ -35,14 +38,17 @@ internal sealed partial class SceneRenderer
         {
             MeshView v = _views[i];
             if (!v.Static || !v.IsActiveAndEnabled) continue;
-            signature = signature * 31 + v.Placement.Version + (v.Material.Color.GetHashCode() & 0xffff);
+            // Which views, where, in which colour: panels and effects coming and going elsewhere cost no rebuild.
+            signature = signature * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(v);
+            signature = signature * 31 + v.Placement.Version + (v.Material.Color.GetHashCode() & 0xffff) + (int)v.Shape;
             count++;
         }
         signature = signature * 31 + count;
-        if (world.StructureVersion == _staticStructure && signature == _staticSignature) return;
+        if (signature == _staticSignature && _staticStructure != int.MinValue) return;
         _staticStructure = world.StructureVersion;
         _staticSignature = signature;
         StaticViewCount = count;
+        StaticRebuilds++;
         RebuildStatics();
     }
 

@@ -61,8 +61,8 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         ShadowDrawCalls = 0;
-        FindCamera(world, width, height);
         ReadLighting(world);
+        FindCamera(world, width, height);
         world.FindAll(_views);
         UpdateStatics(world);
         FillInstances();
@@ -119,6 +119,8 @@ internal sealed partial class SceneRenderer : IDisposable
             p.Near = 0.1f;
             p.Far = 500f;
         }
+        // Past the fog's full cover nothing shows: a nearer far plane keeps depth precise with a small near clip.
+        if (_light.FogDensity > 1e-4f) p.Far = MathF.Min(p.Far, MathF.Max(p.Near + 1f, 2.7f / _light.FogDensity));
         p.Forward = Vector3.Transform(Angles.Forward, p.Rotation);
         p.Right = Vector3.Transform(Angles.Right, p.Rotation);
         p.Up = Vector3.Transform(Angles.Up, p.Rotation);

@@ -10,6 +10,9 @@ out vec3 fragNormal;
 out vec4 fragColor;
 out vec4 fragLight;
 out vec4 fragLight2;
+out float fragFog;
+uniform vec3 viewPos;
+uniform float fogDensity;
 ";
 
     public const string LitVertex = @"#version 330
@@ -32,9 +35,15 @@ void main()
     fragColor = vertexColor;
     fragLight = lightVP * wp;
     fragLight2 = lightVP2 * wp;
+    // Fog changes slowly over a surface: worked out per vertex.
+    float fd = length(viewPos - wp.xyz) * fogDensity;
+    fragFog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }";
 
+    // Instances carry their colour in the transform's projective row (r, g, b in the first
+    // three columns, alpha in the last), which an affine transform leaves unused; the shader
+    // takes it out and puts the row back to (0, 0, 0, 1).
     public const string LitInstancedVertex = @"#version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -47,13 +56,19 @@ uniform mat4 lightVP2;
 " + LitVaryings + @"
 void main()
 {
-    vec4 wp = instanceTransform * vec4(vertexPosition, 1.0);
+    mat4 m = instanceTransform;
+    vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    vec4 wp = m * vec4(vertexPosition, 1.0);
     fragPos = wp.xyz;
     fragUv = vertexTexCoord;
-    fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-    fragColor = vertexColor;
+    fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+    fragColor = vertexColor * tint;
     fragLight = lightVP * wp;
     fragLight2 = lightVP2 * wp;
+    // Fog changes slowly over a surface: worked out per vertex.
+    float fd = length(viewPos - wp.xyz) * fogDensity;
+    fragFog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
     gl_Position = mvp * wp;
 }";
 
@@ -64,6 +79,7 @@ in vec3 fragNormal;
 in vec4 fragColor;
 in vec4 fragLight;
 in vec4 fragLight2;
+in float fragFog;
 uniform sampler2D texture0;
 uniform sampler2D shadowMap;
 uniform sampler2D shadowMap2;
@@ -73,7 +89,6 @@ uniform vec3 sunColor;
 uniform vec3 ambient;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
-uniform float fogDensity;
 uniform int unlit;
 uniform int shadowsOn;
 uniform float shadowTexel;
@@ -115,14 +130,14 @@ void main()
         float ndl = max(dot(n, l), 0.0);
         float sh = (shadowsOn == 1 && ndl > 0.0) ? sunShadow(ndl) : 1.0;
         vec3 v = normalize(viewPos - fragPos);
-        float spec = pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * 0.15 * sh;
+        float nh = max(dot(n, normalize(l + v)), 0.0);
+        nh *= nh; nh *= nh; nh *= nh; nh *= nh; nh *= nh;
+        float spec = nh * 0.15 * sh;
         // A little light from below keeps shadowed sides readable.
         float bounce = 0.15 * max(-n.y, 0.0);
         c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh) + sunColor * spec;
     }
-    float d = length(viewPos - fragPos) * fogDensity;
-    float fog = 1.0 - exp(-d * d);
-    c = mix(c, fogColor, clamp(fog, 0.0, 1.0));
+    c = mix(c, fogColor, fragFog);
     finalColor = vec4(c, base.a);
 }";
 
@@ -135,7 +150,12 @@ void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
 in vec3 vertexPosition;
 layout(location = 10) in mat4 instanceTransform;
 uniform mat4 mvp;
-void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }";
+void main()
+{
+    mat4 m = instanceTransform;
+    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+}";
 
     public const string DepthFragment = @"#version 330
 out vec4 finalColor;

@@ -29,8 +29,7 @@ public sealed partial class HeroCamera
     public void Orbit()
     {
         float dt = Clock.DeltaTime;
-        // The raw "Mouse ScrollWheel" axis, read past the virtual-input layer.
-        float scroll = Raw.Scroll;
+        float scroll = Raw.GetRawAxis("Mouse ScrollWheel");
         // The step is proportional to the distance, so zooming feels the same near and far.
         desDist -= scroll * dt * zoomRate * MathF.Abs(desDist);
         desDist = Math.Clamp(desDist, minDistance, MathF.Max(minDistance, maxDistance));

@@ -1,14 +1,45 @@
 using Kage.Platform;
+using Kage.Platform.Rendering;
+using Kage.Platform.Scene;
 
 namespace Kage.Game.Scenes;
 
-/// <summary>Every scene of the game with its build index.</summary>
+/// <summary>Every scene of the game with its build index, and the named effects that scenes load.</summary>
 public static class SceneList
 {
     public static void RegisterAll(GameWorld world)
     {
+        RegisterEffects(world);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
+    }
+
+    /// <summary>"FX_Splash" and "FX_Dust" burst once and remove themselves; "FX_WaterSurf" rings the water while it is shown.</summary>
+    private static void RegisterEffects(GameWorld world)
+    {
+        world.Resources.Register("FX_Splash", static () => Burst("FX_Splash", ParticleStyle.Splash, 28));
+        world.Resources.Register("FX_Dust", static () => Burst("FX_Dust", ParticleStyle.Dust, 18));
+        world.Resources.Register("FX_Blood", static () => Burst("FX_Blood", ParticleStyle.Blood, 14));
+        world.Resources.Register("FX_WaterSurf", static () =>
+        {
+            var o = new SceneObject("FX_WaterSurf");
+            ParticleEmitter e = o.AddComponent<ParticleEmitter>();
+            e.Style = ParticleStyle.Ripple;
+            e.Rate = 2.5f;
+            e.MaxParticles = 10;
+            return o;
+        });
+    }
+
+    private static SceneObject Burst(string name, ParticleStyle style, int count)
+    {
+        var o = new SceneObject(name);
+        ParticleEmitter e = o.AddComponent<ParticleEmitter>();
+        e.Style = style;
+        e.BurstOnStart = count;
+        e.MaxParticles = count;
+        e.DestroyWhenDone = true;
+        return o;
     }
 }

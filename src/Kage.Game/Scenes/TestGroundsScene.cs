@@ -266,14 +266,9 @@ public static class TestGroundsScene
 
     private static void AddCamera(GameWorld world)
     {
-        SceneObject cam = world.Create("Main Camera");
-        cam.Tag = "MainCamera";
+        // The look-around camera sits below the hero's (depth 10); F2 brings it in front.
+        SceneObject cam = world.Create("OrbitCamera");
         cam.AddComponent<CameraView>().FieldOfView = 60f;
-        MotionBlurEffect motion = cam.AddComponent<MotionBlurEffect>();
-        motion.Amount = 0.6f;
-        motion.Enabled = false;
-        cam.AddComponent<BlurEffect>().Enabled = false;
-        cam.AddComponent<GlowEffect>().Enabled = false;
         OrbitView orbit = cam.AddComponent<OrbitView>();
         orbit.Target = new Vector3(0f, 1f, 14f);
         orbit.Yaw = 20f;
@@ -281,8 +276,9 @@ public static class TestGroundsScene
         orbit.Distance = 30f;
 
         SceneObject controls = world.Create("DesktopControls");
-        controls.AddComponent<KeyboardMouseControl>().CaptureCursor = false;
+        controls.AddComponent<KeyboardMouseControl>();
         controls.AddComponent<GamepadControl>();
+        controls.AddComponent<DevKeys>();
     }
 
     private static void AddHud(GameWorld world)
@@ -291,7 +287,7 @@ public static class TestGroundsScene
         SceneObject root = canvas.Object;
         UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(420f, 104f), new Vector2(226f, -62f));
         UiBuilder.Label(root, "Title", "TestGrounds", new Vector2(0f, 1f), new Vector2(400f, 40f), new Vector2(226f, -40f), 32f, TextAlign.Left);
-        UiBuilder.Label(root, "Hint", "Right mouse: turn · WASD: move · Wheel: zoom · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -72f), 16f, TextAlign.Left);
+        UiBuilder.Label(root, "Hint", "F2: orbit camera · Esc: free the mouse · F3: stats", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -72f), 16f, TextAlign.Left);
         UiBuilder.Label(root, "EffectHint", "1: motion blur · 2: blur · 3: glow", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(226f, -92f), 16f, TextAlign.Left);
     }
 
@@ -369,6 +365,66 @@ public static class TestGroundsScene
     }
 
     /// <summary>
+    /// Developer keys of this ground: F2 swaps the orbit camera and the hero's, Esc frees or
+    /// captures the mouse, 1-3 switch motion blur, blur and glow on the camera being drawn.
+    /// </summary>
+    public sealed class DevKeys : Component
+    {
+        private readonly List<CameraView> _cameras = new();
+        private CameraView? _orbit;
+
+        protected override void OnActivate()
+        {
+            _orbit = World.FindByName("OrbitCamera")?.GetComponent<CameraView>();
+            // Without a hero the orbit camera is the only view.
+            if (_orbit != null && World.FindWithTag("Player") == null) _orbit.Depth = 20;
+        }
+
+        protected override void OnFrame()
+        {
+            if (Raw.WasPressed(Key.Escape))
+            {
+                KeyboardMouseControl? km = GetComponent<KeyboardMouseControl>();
+                if (km != null) km.CaptureCursor = !km.CaptureCursor;
+            }
+            if (_orbit != null && Raw.WasPressed(Key.F2)) _orbit.Depth = _orbit.Depth > 0 ? 0 : 20;
+            bool blur1 = Raw.WasPressed(Key.Digit1);
+            bool blur2 = Raw.WasPressed(Key.Digit2);
+            bool glow = Raw.WasPressed(Key.Digit3);
+            if (!blur1 && !blur2 && !glow) return;
+            CameraView? drawn = Drawn();
+            if (drawn == null) return;
+            if (blur1) Flip<MotionBlurEffect>(drawn.Object, static e => e.Amount = 0.6f);
+            if (blur2) Flip<BlurEffect>(drawn.Object, null);
+            if (glow) Flip<GlowEffect>(drawn.Object, null);
+        }
+
+        private CameraView? Drawn()
+        {
+            World.FindAll(_cameras);
+            CameraView? best = null;
+            foreach (CameraView c in _cameras)
+            {
+                if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+            }
+            return best;
+        }
+
+        private static void Flip<T>(SceneObject camera, Action<T>? onFirst) where T : Component, new()
+        {
+            T? effect = camera.GetComponent<T>();
+            if (effect == null)
+            {
+                effect = camera.AddComponent<T>();
+                onFirst?.Invoke(effect);
+                return;
+            }
+            effect.Enabled = !effect.Enabled;
+            if (effect.Enabled) onFirst?.Invoke(effect);
+        }
+    }
+
+    /// <summary>
     /// A camera that circles a target: the right mouse button (or "Mouse X"/"Mouse Y" from a
     /// pad) turns it, the movement axes slide the target, the wheel zooms. Stands in until the
     /// hero brings its own camera.
@@ -384,9 +440,8 @@ public static class TestGroundsScene
 
         protected override void OnAfterFrame()
         {
-            Toggle<MotionBlurEffect>(Key.Digit1);
-            Toggle<BlurEffect>(Key.Digit2);
-            Toggle<GlowEffect>(Key.Digit3);
+            CameraView? view = GetComponent<CameraView>();
+            if (view != null && view.Depth <= 0) return;
             float dt = Clock.UnscaledDeltaTime;
             if (Raw.MouseRight)
             {
@@ -404,11 +459,5 @@ public static class TestGroundsScene
             Placement.Position = Target - Vector3.Transform(Angles.Forward, rot) * Distance;
         }
 
-        private void Toggle<T>(Key key) where T : Component
-        {
-            if (!Raw.WasPressed(key)) return;
-            T? effect = GetComponent<T>();
-            if (effect != null) effect.Enabled = !effect.Enabled;
-        }
     }
 }

@@ -55,6 +55,8 @@ public abstract class Collider : Component
         get
         {
             if (!Registered || HostNative == null || Shapes.Count == 0) return AxisBox.At(Object.Placement.Position);
+            Object.World?.Physics.SyncPlacements();
+            if (HostNative == null || Shapes.Count == 0) return AxisBox.At(Object.Placement.Position);
             JQuaternion q = HostNative.Orientation;
             JVector p = HostNative.Position;
             Shapes[0].CalculateBoundingBox(in q, in p, out JBoundingBox box);

@@ -9,6 +9,25 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+internal static class ColliderShapes
+{
+    /// <summary>
+    /// The collider a proxy of the engine's tree was made for. Exact type tests: the filters run
+    /// for every candidate of every cast and pair, and an interface test walks the shape's many
+    /// interfaces.
+    /// </summary>
+    public static Collider? OwnerOf(Jitter2.Collision.IDynamicTreeProxy proxy)
+    {
+        Type t = proxy.GetType();
+        if (t == typeof(OwnedBox)) return ((OwnedBox)proxy).Owner;
+        if (t == typeof(OwnedCapsule)) return ((OwnedCapsule)proxy).Owner;
+        if (t == typeof(OwnedTransformed)) return ((OwnedTransformed)proxy).Owner;
+        if (t == typeof(OwnedSphere)) return ((OwnedSphere)proxy).Owner;
+        if (t == typeof(OwnedTriangle)) return ((OwnedTriangle)proxy).Owner;
+        return null;
+    }
+}
+
 internal sealed class OwnedBox(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;

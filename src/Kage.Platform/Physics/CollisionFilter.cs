@@ -7,7 +7,8 @@ internal sealed class CollisionFilter(PhysicsWorld physics) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
-        return physics.Collides(a.Owner, b.Owner);
+        Collider? a = ColliderShapes.OwnerOf(proxyA);
+        Collider? b = ColliderShapes.OwnerOf(proxyB);
+        return a == null || b == null || physics.Collides(a, b);
     }
 }

@@ -25,9 +25,8 @@ public sealed partial class PhysicsWorld
 
     private bool AcceptProxy(IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape owned) return false;
-        Collider c = owned.Owner;
-        if (c.IsTrigger || (_castMask & (1 << c.Object.Layer)) == 0) return false;
+        Collider? c = ColliderShapes.OwnerOf(proxy);
+        if (c == null || c.IsTrigger || (_castMask & (1 << c.Object.Layer)) == 0) return false;
         return _castIgnore == null || !ReferenceEquals(c.HostNative, _castIgnore);
     }
 
@@ -44,11 +43,12 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _jitter.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
             : _jitter.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not IColliderShape owned) return false;
+        Collider? owner = found && proxy != null ? ColliderShapes.OwnerOf(proxy) : null;
+        if (owner == null) return false;
         hit.Point = origin + direction * lambda;
         hit.Normal = SafeNormal(normal, -direction);
         hit.Distance = lambda;
-        hit.Collider = owned.Owner;
+        hit.Collider = owner;
         return true;
     }
 
@@ -109,12 +109,13 @@ public sealed partial class PhysicsWorld
     private static bool SweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, Vector3 direction, out RayHit hit)
     {
         hit = default;
-        if (!found || proxy is not IColliderShape owned) return false;
+        Collider? owner = found && proxy != null ? ColliderShapes.OwnerOf(proxy) : null;
+        if (owner == null) return false;
         hit.Point = pointB;
         // The engine's sweep normal points from the query toward the target: turn it to face the cast.
         hit.Normal = SafeNormal(-(Vector3)normal, -direction);
         hit.Distance = lambda;
-        hit.Collider = owned.Owner;
+        hit.Collider = owner;
         return true;
     }
 
@@ -147,8 +148,8 @@ public sealed partial class PhysicsWorld
         int added = 0;
         for (int i = 0; i < _overlapHits.Count; i++)
         {
-            if (_overlapHits[i] is not IColliderShape owned || _overlapHits[i] is not RigidBodyShape shape) continue;
-            Collider c = owned.Owner;
+            Collider? c = ColliderShapes.OwnerOf(_overlapHits[i]);
+            if (c == null || _overlapHits[i] is not RigidBodyShape shape) continue;
             if ((c.IsTrigger && !includeTriggers) || (layerMask & (1 << c.Object.Layer)) == 0 || c.HostNative == null) continue;
             if (into.Contains(c)) continue;
             JQuaternion qo = c.HostNative.Orientation;

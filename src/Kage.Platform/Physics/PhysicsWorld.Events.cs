@@ -86,8 +86,8 @@ public sealed partial class PhysicsWorld
 
     private void TestTriggerCandidate(Collider trigger, RigidBodyShape shape, ref JQuaternion qt, ref JVector pt, IDynamicTreeProxy proxy)
     {
-        if (proxy is not IColliderShape owned || proxy is not RigidBodyShape other) return;
-        Collider c = owned.Owner;
+        Collider? c = ColliderShapes.OwnerOf(proxy);
+        if (c == null || proxy is not RigidBodyShape other) return;
         if (ReferenceEquals(c, trigger) || !c.Registered || c.HostNative == null) return;
         if (!trigger.IsMoving && !c.IsMoving) return;
         if (ReferenceEquals(c.HostNative, trigger.HostNative)) return;

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Brings placement changes made by code into the engine before a query reads it.</summary>
-    private void SyncPlacements()
+    internal void SyncPlacements()
     {
         if (Placement.ChangeCount != _seenPlacementChanges) PullAll();
     }
@@ -108,6 +108,7 @@ public sealed partial class PhysicsWorld
         rb.PrevRotation = rb.CurrRotation;
         rb.CurrPosition = p;
         rb.CurrRotation = q;
+        rb.ShowsInterpolated = false;
         if (p == rb.SyncedPosition && q == rb.SyncedRotation && rb.Object.Placement.Version == rb.SyncedVersion) return;
         WritePose(rb, p, q);
     }
@@ -115,8 +116,8 @@ public sealed partial class PhysicsWorld
     private static void PullMover(CharacterMover m)
     {
         Placement pl = m.Object.Placement;
-        if (pl.Version == m.SyncedVersion2 || m.Native == null) return;
-        m.SyncedVersion2 = pl.Version;
+        if (pl.Version == m.NativeSyncedVersion || m.Native == null) return;
+        m.NativeSyncedVersion = pl.Version;
         Vector3 p = pl.Position;
         Quaternion q = pl.Rotation;
         if (Near(p, m.Native.Position) && Near(q, m.Native.Orientation)) return;

@@ -243,7 +243,8 @@ public sealed class Placement
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    /// <summary>Bumped by every placement change anywhere; lets the physics world skip syncing when nothing moved.</summary>
+    /// <summary>Bumped by every placement change on this thread (a world lives on one); lets the physics world skip syncing when nothing moved.</summary>
+    [ThreadStatic]
     internal static int ChangeCount;
 
     private void MarkDirty()

@@ -181,6 +181,12 @@ public sealed partial class UiSystem
             pos = raw.Touches[0].Position;
             _lastWasTouch = true;
         }
+        else if (raw.CursorCaptureRequested && !_lastWasTouch)
+        {
+            // A captured cursor steers the view; it points at nothing on the UI.
+            down = false;
+            pos = new Vector2(float.NegativeInfinity);
+        }
         else
         {
             down = raw.MouseLeft;

@@ -78,4 +78,50 @@ public sealed class TestGroundsRunTests
         run.For(3f);
         Assert.False(blur.Enabled);
     }
+
+    [Fact]
+    public void BackingUpToTheSideWall_TheCameraStaysOnTheHerosSide()
+    {
+        // Up the path, left to the side wall (its face at x = -25.25), then a half turn so the wall is behind.
+        var run = new Run(
+            "0.5 axis Vertical 1\n3.2 axis Vertical 0\n4.0 axis \"Mouse X\" -1\n5.0 axis \"Mouse X\" 0\n" +
+            "5.1 axis Vertical 1\n10.0 axis Vertical 0\n10.8 axis \"Mouse X\" 1\n12.8 axis \"Mouse X\" 0\n");
+        HeroCamera camera = run.Hero.GetComponent<HeroCamera>()!;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 14 * 60; i++)
+        {
+            run.For(Frame);
+            nearest = MathF.Min(nearest, camera.cam!.Position.X + 25.25f);
+        }
+
+        Assert.InRange(run.Hero.Placement.Position.X, -25.1f, -24f);
+        Assert.True(nearest > 0f, $"the camera went {-nearest:0.000} m into the wall");
+        Assert.True(camera.CurrentDistance < 1f, $"camera distance {camera.CurrentDistance:0.00} m");
+    }
+
+    [Fact]
+    public void SwordStrike_DrawsTheTrail_WhichGoesWhenTheStrikeEnds()
+    {
+        var run = new Run("0.5 press C\n2.5 press Fire1\n");
+        run.For(2.4f);
+        SceneObject sword = run.Anim.sword_Hand!;
+        Assert.True(sword.ActiveSelf);
+        MeshHolder mesh = sword.GetComponentInChildren<MeshHolder>()!;
+        Assert.Empty(mesh.Triangles);
+
+        int most = 0;
+        bool ended = false;
+        for (int i = 0; i < 150 && !ended; i++)
+        {
+            run.For(Frame);
+            most = Math.Max(most, mesh.Triangles.Count);
+            ended = most > 0 && run.Anim.attackState == HeroAnim.AttackState.None;
+        }
+
+        Assert.True(most >= 6 * 4, $"at most {most / 6} quads drawn");
+        Assert.True(ended, "the strike did not end");
+        run.For(Frame);
+        Assert.Empty(mesh.Triangles);
+        Assert.Empty(sword.GetComponentInChildren<TrailFX>()!.Sections);
+    }
 }

@@ -93,7 +93,6 @@ public sealed class CastTests
         using var rig = new PhysicsRig();
         SceneObject water = rig.StaticBox("WaterTrigger", new Vector3(2f, -1f, 0f), new Vector3(4f, 2f, 6f));
         water.Placement.LocalScale = new Vector3(1f, 2f, 1f);
-        rig.Steps(1);
 
         AxisBox b = water.GetComponent<BoxCollider>()!.Bounds;
 

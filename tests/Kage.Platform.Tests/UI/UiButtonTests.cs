@@ -75,6 +75,20 @@ public sealed class UiButtonTests
     }
 
     [Fact]
+    public void WhileAControlHoldsTheCursorCaptured_TheMouseClicksNoButton()
+    {
+        using var rig = new UiRig();
+        int clicks = 0;
+        UiBuilder.Button(rig.Canvas("C", 0), "Pause", "Pause", Centre, new Vector2(200, 80), onClick: () => clicks++);
+        rig.World.Create("Controls").AddComponent<KeyboardMouseControl>().CaptureCursor = true;
+
+        rig.Click(ScreenCentre);
+        Assert.Equal(0, clicks);
+        rig.Tap(ScreenCentre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void PressOnTheButtonAndReleaseElsewhere_DoesNotClick()
     {
         using var rig = new UiRig();
