@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     {
         if (_bodyOrderDirty) SortBodies();
         PullAll();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyDrag();
         ConnectJoints();
         _begun.Clear();
         try
