@@ -67,6 +67,17 @@ internal sealed class ClipSpec
         return h <= 0.33f ? 0.005f : 0.005f + flight * MathF.Sin(MathF.PI * (h - 0.33f) / 0.17f);
     });
 
+    /// <summary>Both hands on the sword in the keys from <paramref name="from"/> to <paramref name="to"/> (fractions).</summary>
+    public ClipSpec TwoHanded(float from = 0f, float to = 1f)
+    {
+        for (int i = 0; i < Keys.Count; i++)
+        {
+            float f = Keys[i].T / Length;
+            if (f >= from - 1e-4f && f <= to + 1e-4f) Keys[i] = (Keys[i].T, PoseProbe.GripWithLeftHand(Keys[i].Pose));
+        }
+        return this;
+    }
+
     /// <summary>A loop sampled from a function of the phase 0..1; the last key repeats the first.</summary>
     public static ClipSpec Cycle(string name, float length, int samples, Func<float, Pose> at)
     {

@@ -59,6 +59,11 @@ internal static class EnemyClips
         };
         foreach (ClipSpec c in clips)
         {
+            if (c.Name is "idle" or "attack1" or "attack3" or "hit1" or "hit2") c.TwoHanded();
+            else if (c.Name == "attack2") c.TwoHanded(0, 0).TwoHanded(1, 1);
+        }
+        foreach (ClipSpec c in clips)
+        {
             if (c.Name != "run") c.Floored();
             else c.RunOnFloor(0.04f);
         }

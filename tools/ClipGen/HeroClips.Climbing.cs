@@ -4,18 +4,22 @@ namespace ClipGen;
 
 internal static partial class HeroClips
 {
+    // While hanging the climb code holds the hero's origin 0.4 m from the wall and 2.12 m
+    // below the edge, so the hands reach up to there and the body hangs just off the wall.
+
     /// <summary>Hanging from an edge by both hands, legs hanging.</summary>
     public static Pose Hang() => new Pose()
         .Hips(0).Torso(2).Look(-22)
         .Leg(-1, 4, 14, -20, 3).Leg(1, 2, 10, -20, 3)
-        .Arm(-1, 162, 16, 14).Arm(1, 162, 16, 14);
+        .Arm(-1, 156, 14, 8).Arm(1, 156, 14, 8)
+        .Offset(0, 0.1f, 0.15f);
 
     /// <summary>Hanging at a low edge with the feet braced on the wall below.</summary>
     public static Pose HangShort() => new Pose()
         .Hips(-10).Torso(14).Look(-20)
-        .Leg(-1, 85, 82, 10, 10).Leg(1, 80, 78, 10, 10)
-        .Arm(-1, 142, 18, 30).Arm(1, 142, 18, 30)
-        .Offset(0, 0.1f, -0.3f);
+        .Leg(-1, 68, 96, 10, 10).Leg(1, 64, 92, 10, 10)
+        .Arm(-1, 140, 16, 4).Arm(1, 140, 16, 4)
+        .Offset(0, 0.12f, -0.04f);
 
     /// <summary>Coiled below the grip before a jump up: arms bent, knees drawn up.</summary>
     private static Pose Coil() => Hang().Look(-38).Arm(-1, 160, 16, 95).Arm(1, 160, 16, 95)
@@ -103,10 +107,10 @@ internal static partial class HeroClips
     {
         float r = 0.5f + 0.5f * Wave.Cos(ph);
         float l = 1f - r;
-        return new Pose().Hips(-4).Torso(6).Look(-28)
-            .Arm(1, 120 + 55 * r, 18, 90 - 75 * r).Arm(-1, 120 + 55 * l, 18, 90 - 75 * l)
-            .Leg(-1, 20 + 50 * r, 30 + 70 * r, 10, 8).Leg(1, 20 + 50 * l, 30 + 70 * l, 10, 8)
-            .Offset(0, 0.05f * (r - 0.5f), -0.05f);
+        return new Pose().Hips(-4).Torso(10).Look(-28)
+            .Arm(1, 125 + 35 * r, 18, 80 - 70 * r).Arm(-1, 125 + 35 * l, 18, 80 - 70 * l)
+            .Leg(-1, 25 + 45 * r, 40 + 60 * r, 10, 8).Leg(1, 25 + 45 * l, 40 + 60 * l, 10, 8)
+            .Offset(0, 0.05f * (r - 0.5f), 0.05f);
     }
 
     /// <summary>Shuffling along an edge to the right: the right hand leads, the left follows.</summary>

@@ -14,6 +14,7 @@ internal static partial class HeroClips
         Combat(clips);
         Climbing(clips);
         Swimming(clips);
+        foreach ((string name, float from, float to) in TwoHands) Find(clips, name).TwoHanded(from, to);
         foreach (ClipSpec c in clips)
         {
             if (Array.IndexOf(OnTheGround, c.Name) >= 0) c.Floored();
@@ -24,6 +25,15 @@ internal static partial class HeroClips
         foreach (string n in new[] { "climb_ledge", "climb_ledge2", "climb_ledge3" }) Find(clips, n).Floored(0f, 0.2f);
         return clips;
     }
+
+    /// <summary>Where both hands hold the sword: the stance and the two-handed cuts.</summary>
+    private static readonly (string Name, float From, float To)[] TwoHands =
+    {
+        ("sword_idle", 0, 1), ("sword_walk", 0, 1), ("sword_turn", 0, 1), ("sword_turn_L", 0, 1), ("sword_turn_R", 0, 1),
+        ("sword_stop", 0.7f, 1), ("sword_slash1", 0, 1), ("sword_slash2.5", 0, 1), ("sword_slash3", 0, 1), ("sword_slash5", 0, 1),
+        ("sword_slash2", 0, 0), ("sword_slash2", 1, 1), ("sword_slash4", 0, 0), ("sword_slash4", 1, 1),
+        ("sword_draw", 0.7f, 1), ("sword_holster", 0, 0.25f),
+    };
 
     /// <summary>Clips with a foot (or more) on the floor all the time: their keys are set on it.</summary>
     private static readonly string[] OnTheGround =
@@ -48,7 +58,7 @@ internal static partial class HeroClips
     public static Pose SwordStance() => PoseProbe.MatchFeet(new Pose()
         .Hips(0, -12).Torso(6, 12).Look(-4, 0)
         .Leg(1, 16, 26, 0, 4, 8).Leg(-1, -14, 8, 0, 6, 14)
-        .Arm(1, 38, 8, 62, 0, 28).Arm(-1, 44, -14, 70, 25, 20)
+        .Arm(1, 36, 8, 62, 0, 52).Arm(-1, 44, -14, 70, 25, 20)
         .Offset(0, -0.05f, 0), -1);
 
     /// <summary>The stance stretched into a long step forward, back heel raised.</summary>

@@ -91,6 +91,53 @@ internal static class PoseProbe
         return FlatFoot(r, side, heel);
     }
 
+    /// <summary>
+    /// Moves the left arm so that the left hand closes on the sword's grip just behind the right
+    /// hand (a two-handed hold), searching the arm's angles from where they are.
+    /// </summary>
+    public static Pose GripWithLeftHand(Pose pose)
+    {
+        Lowest(pose);
+        Vector3 target = Rig.HandSocket.PointToWorld(new Vector3(0, 0, -0.09f));
+        string[] bones = { "upperArm_L", "upperArm_L", "upperArm_L", "lowerArm_L" };
+        int[] axes = { 0, 1, 2, 0 };
+        Pose best = pose.Copy();
+        float err = LeftGripError(best, target);
+        for (float step = 16f; step > 0.5f; step *= 0.5f)
+        {
+            bool improved = true;
+            while (improved)
+            {
+                improved = false;
+                for (int k = 0; k < bones.Length; k++)
+                {
+                    foreach (float sign in new[] { 1f, -1f })
+                    {
+                        Pose q = best.Copy();
+                        Vector3 v = q.Get(bones[k]);
+                        v = axes[k] switch { 0 => v with { X = v.X + sign * step }, 1 => v with { Y = v.Y + sign * step }, _ => v with { Z = v.Z + sign * step } };
+                        if (k == 3) v = v with { X = Math.Clamp(v.X, -150f, 0f) };
+                        q.Set(bones[k], v.X, v.Y, v.Z);
+                        float e = LeftGripError(q, target);
+                        if (e < err - 1e-5f)
+                        {
+                            best = q;
+                            err = e;
+                            improved = true;
+                        }
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    private static float LeftGripError(Pose pose, Vector3 target)
+    {
+        Lowest(pose);
+        return Vector3.Distance(Rig.Bone("hand_L").PointToWorld(new Vector3(0, -0.06f, 0)), target);
+    }
+
     /// <summary>The pose moved up or down so that its lowest point rests on the floor.</summary>
     public static Pose OnFloor(Pose pose, float clearance = 0.005f)
     {

@@ -124,7 +124,7 @@ public sealed class ClipViewer : Component
         bool onWall = climb && Array.IndexOf(WallClimbs, clip) >= 0;
         bool swim = rig == heroRig && clip.StartsWith("swim", StringComparison.Ordinal);
         // Treading water keeps the chest at the surface; the strokes lie on it.
-        float lift = climb ? (onWall ? 0.35f : 0.55f) : swim ? (clip == "swim" ? 0.1f : 0.22f) : 0f;
+        float lift = climb ? (onWall ? 0.35f : 0.5f) : swim ? (clip == "swim" ? 0.1f : 0.22f) : 0f;
         rig.Placement.Position = new System.Numerics.Vector3(0, lift, 0);
         wall?.SetActive(climb);
         water?.SetActive(swim);

@@ -43,9 +43,10 @@ public static class ClipViewerScene
         var menu = world.Create("menu");
         NinjaRig.Build(menu, NinjaLooks.MenuNinja, ClipLibrary.Menu);
 
-        // The edge sits just under the hanging hands (lifted 0.55 m), its face just ahead of them.
+        // As the climb code holds a hanging hero: the edge 2.12 m above its origin (lifted 0.5 m
+        // here so the feet hang free), the wall 0.4 m ahead.
         var wall = world.Create("Wall");
-        wall.Placement.SetLocal(new Vector3(0, 1.3f, 0.44f), Quaternion.Identity, new Vector3(2.4f, 2.6f, 0.6f));
+        wall.Placement.SetLocal(new Vector3(0, 1.31f, 0.7f), Quaternion.Identity, new Vector3(2.4f, 2.62f, 0.6f));
         wall.AddComponent<MeshView>().Material = new Material { Color = new Rgba(0.55f, 0.5f, 0.44f) };
         var water = world.Create("Water");
         water.Placement.SetLocal(new Vector3(0, 1.3f, 0), Quaternion.Identity, new Vector3(8, 1, 8));

@@ -19,7 +19,7 @@ public sealed class CharacterMover : Collider
     private float _height = 2f;
 
     internal JBody? Native;
-    internal int SyncedVersion2;
+    internal int NativeSyncedVersion;
 
     /// <summary>The capsule's centre in the object's frame; the default puts its bottom at the object's origin.</summary>
     public Vector3 Center
@@ -114,6 +114,6 @@ public sealed class CharacterMover : Collider
         base.OnCloned();
         Native = null;
         IsGrounded = false;
-        SyncedVersion2 = 0;
+        NativeSyncedVersion = 0;
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
         {
             m.Native.Position = pl.Position;
             m.Native.Orientation = pl.Rotation;
-            m.SyncedVersion2 = pl.Version;
+            m.NativeSyncedVersion = pl.Version;
         }
     }
 

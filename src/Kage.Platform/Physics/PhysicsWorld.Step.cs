@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     {
         if (_bodyOrderDirty) SortBodies();
         PullAll();
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyDrag();
         ConnectJoints();
         _begun.Clear();
         try
@@ -116,8 +117,8 @@ public sealed partial class PhysicsWorld
     private static void PullMover(CharacterMover m)
     {
         Placement pl = m.Object.Placement;
-        if (pl.Version == m.SyncedVersion2 || m.Native == null) return;
-        m.SyncedVersion2 = pl.Version;
+        if (pl.Version == m.NativeSyncedVersion || m.Native == null) return;
+        m.NativeSyncedVersion = pl.Version;
         Vector3 p = pl.Position;
         Quaternion q = pl.Rotation;
         if (Near(p, m.Native.Position) && Near(q, m.Native.Orientation)) return;

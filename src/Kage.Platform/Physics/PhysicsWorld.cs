@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld
         b.Tag = m;
         b.BeginCollide += _onBeginCollide;
         m.Native = b;
-        m.SyncedVersion2 = m.Object.Placement.Version;
+        m.NativeSyncedVersion = m.Object.Placement.Version;
         _movers.Add(m);
         AddCollider(m);
         AdoptColliders(m.Object);

@@ -210,11 +210,26 @@ public sealed class RigidBody : Component
 
     public void WakeUp() => Native?.SetActivationState(true);
 
+    /// <summary>The engine's own damping acts after the move; drag is applied by <see cref="ApplyDrag"/> instead.</summary>
     internal void ApplyDamping()
     {
         if (Native == null) return;
+        Native.Damping = (0f, 0f);
+    }
+
+    /// <summary>
+    /// Multiplies the velocities by max(0, 1 − drag × step) before the engine moves the body,
+    /// so the body travels at the velocity it reports (damping after the move made it travel
+    /// about 15 % faster than its reported speed at the hero's ground drag).
+    /// </summary>
+    internal void ApplyDrag()
+    {
+        if (Native == null || _isKinematic) return;
         float dt = GameClock.PhysicsStepSeconds;
-        Native.Damping = (Math.Clamp(_drag * dt, 0f, 1f), Math.Clamp(_angularDrag * dt, 0f, 1f));
+        float linear = MathF.Max(0f, 1f - _drag * dt);
+        float angular = MathF.Max(0f, 1f - _angularDrag * dt);
+        if (linear != 1f) Native.Velocity = (Vector3)Native.Velocity * linear;
+        if (angular != 1f && !_freezeRotation) Native.AngularVelocity = (Vector3)Native.AngularVelocity * angular;
     }
 
     /// <summary>Copies the settings into a fresh native body.</summary>

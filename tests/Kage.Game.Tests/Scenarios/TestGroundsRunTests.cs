@@ -85,10 +85,10 @@ public sealed class TestGroundsRunTests
         // Up the path, left to the side wall (its face at x = -25.25), then a half turn so the wall is behind.
         var run = new Run(
             "0.5 axis Vertical 1\n3.2 axis Vertical 0\n4.0 axis \"Mouse X\" -1\n5.0 axis \"Mouse X\" 0\n" +
-            "5.1 axis Vertical 1\n10.0 axis Vertical 0\n10.8 axis \"Mouse X\" 1\n12.8 axis \"Mouse X\" 0\n");
+            "5.1 axis Vertical 1\n11.0 axis Vertical 0\n11.8 axis \"Mouse X\" 1\n13.8 axis \"Mouse X\" 0\n");
         HeroCamera camera = run.Hero.GetComponent<HeroCamera>()!;
         float nearest = float.MaxValue;
-        for (int i = 0; i < 14 * 60; i++)
+        for (int i = 0; i < 15 * 60; i++)
         {
             run.For(Frame);
             nearest = MathF.Min(nearest, camera.cam!.Position.X + 25.25f);

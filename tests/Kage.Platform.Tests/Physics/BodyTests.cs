@@ -41,8 +41,13 @@ public sealed class BodyTests
         hero.AddComponent<Pusher>().perStep = new Vector3(perStep, 0f, 0f);
 
         rig.Steps(150);
+        float before = hero.Placement.Position.X;
+        rig.Steps(50);
+        float travelledPerSecond = (hero.Placement.Position.X - before) / (50 * GameClock.PhysicsStepSeconds);
 
         Assert.InRange(rb.Velocity.X, expected - 0.05f, expected + 0.05f);
+        // The body covers ground at the speed it reports, so clips fitted to it do not slide.
+        Assert.InRange(travelledPerSecond, expected - 0.05f, expected + 0.05f);
         Assert.InRange(hero.Placement.Position.Y, -0.05f, 0.05f);
     }
 
