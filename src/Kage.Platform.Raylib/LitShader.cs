@@ -13,6 +13,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogDensity;
     private readonly int _unlit;
+    private readonly int _textured;
+    private int _lastTextured = -1;
     private readonly int _shadowsOn;
     private readonly int _shadowTexel;
     private readonly int _lightVp;
@@ -35,6 +37,7 @@ internal sealed class LitShader : IDisposable
         _fogColor = RL.GetShaderLocation(Shader, "fogColor");
         _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
+        _textured = RL.GetShaderLocation(Shader, "textured");
         _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
         _lightVp = RL.GetShaderLocation(Shader, "lightVP");
@@ -74,6 +77,7 @@ internal sealed class LitShader : IDisposable
             RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);
         }
         _lastUnlit = -1;
+        _lastTextured = -1;
     }
 
     public void SetUnlit(bool unlit)
@@ -84,8 +88,15 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Int);
     }
 
+    /// <summary>Colour and texture of the next draws; the default white texture means untextured and skips the lookup.</summary>
     public unsafe void SetLook(Color color, Texture2D texture)
     {
+        int t = texture.Id == Rlgl.GetTextureIdDefault() ? 0 : 1;
+        if (t != _lastTextured)
+        {
+            _lastTextured = t;
+            RL.SetShaderValue(Shader, _textured, t, ShaderUniformDataType.Int);
+        }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
     }

@@ -17,8 +17,8 @@ internal sealed partial class SceneRenderer
     private const int LevelShadowSize = 1024;
     private const float LevelHalfExtent = 36f;
     private const float LevelCell = 6f;
-    private const int MovingShadowSize = 1024;
-    private const float MovingHalfExtent = 10f;
+    private const int MovingShadowSize = 768;
+    private const float MovingHalfExtent = 7f;
     private const float ShadowDistance = 90f;
 
     private RenderTexture2D _levelTarget;
@@ -46,7 +46,7 @@ internal sealed partial class SceneRenderer
         Vector3 sun = _light.SunDirection;
         Quaternion rot = Angles.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Angles.Forward : Angles.Up);
         Vector3 ahead = Camera.Position + Camera.Forward * 12f;
-        Vector3 near = Camera.Position + Camera.Forward * 7f;
+        Vector3 near = Camera.Position + Camera.Forward * 5f;
 
         // The level map: centred on a coarse grid so that it is drawn again only now and then.
         var cell = new Vector3(MathF.Round(ahead.X / LevelCell) * LevelCell, 0f, MathF.Round(ahead.Z / LevelCell) * LevelCell);

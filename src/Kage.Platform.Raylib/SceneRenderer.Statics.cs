@@ -56,10 +56,19 @@ internal sealed partial class SceneRenderer
     {
         DisposeStatics();
         var building = new Dictionary<BatchKey, MeshData>();
+        // Floors go in last: what stands on them is drawn first and hides part of them.
+        var order = new List<MeshView>();
         for (int i = 0; i < _views.Count; i++)
         {
-            MeshView v = _views[i];
-            if (!v.Static || !v.IsActiveAndEnabled) continue;
+            if (_views[i].Static && _views[i].IsActiveAndEnabled && _views[i].Shape != PrimitiveShape.Plane) order.Add(_views[i]);
+        }
+        for (int i = 0; i < _views.Count; i++)
+        {
+            if (_views[i].Static && _views[i].IsActiveAndEnabled && _views[i].Shape == PrimitiveShape.Plane) order.Add(_views[i]);
+        }
+        for (int i = 0; i < order.Count; i++)
+        {
+            MeshView v = order[i];
             Material m = v.Material;
             var key = new BatchKey(m.Texture, m.Blend, m.Unlit, v.CastsShadow);
             MeshData prim = PrimitiveMeshes.Get(v.Shape);

@@ -82,9 +82,11 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetFrame(_light, Camera.Position);
         _litInstanced.SetFrame(_light, Camera.Position);
         View3D.Begin(Camera.View, Camera.Projection);
-        DrawStatics(transparent: false);
+        // Nearer things first, so the depth test spares shading what they hide: moving things
+        // (often close to the camera), then the level with its floors last.
         DrawInstances(transparent: false);
         DrawHolders(transparent: false);
+        DrawStatics(transparent: false);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         DrawStatics(transparent: true);

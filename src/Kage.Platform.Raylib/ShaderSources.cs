@@ -90,6 +90,7 @@ uniform vec3 ambient;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform int unlit;
+uniform int textured;
 uniform int shadowsOn;
 uniform float shadowTexel;
 uniform float shadowTexel2;
@@ -120,7 +121,8 @@ float sunShadow(float ndl)
 
 void main()
 {
-    vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+    vec4 base = colDiffuse * fragColor;
+    if (textured == 1) base *= texture(texture0, fragUv);
     if (base.a < 0.01) discard;
     vec3 c = base.rgb;
     if (unlit == 0)
