@@ -40,7 +40,7 @@ internal static partial class HeroClips
         // The leading arm reaches out along the way and pulls in; the legs scissor.
         float pull = 0.5f + 0.5f * Wave.Cos(ph);
         int lead = dir;
-        return new Pose().Hips(40, 0, -dir * 20).Torso(6, 0, dir * 6).Look(-25, dir * 20)
+        return new Pose().Hips(66, 0, -dir * 30).Torso(4, 0, dir * 6).Look(-40, dir * 25)
             .Arm(lead, 30, 150 - 90 * (1 - pull), 10 + 60 * (1 - pull))
             .Arm(-lead, 20 + 40 * (1 - pull), 40 + 20 * pull, 40)
             .Leg(lead, 30 * pull, 40 * (1 - pull) + 10, -30).Leg(-lead, -25 * pull, 50 * pull + 10, -30);
