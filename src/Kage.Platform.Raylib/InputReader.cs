@@ -24,6 +24,13 @@ internal sealed class InputReader
             KeyboardKey rk = KeyMap.ToRaylib((Key)k);
             if (rk != KeyboardKey.Null) raw.SetKey((Key)k, RL.IsKeyDown(rk));
         }
+        // A key pressed and released within one frame shows only in the queue: it counts as
+        // down for this frame, so that it is seen as pressed once.
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            Key key = KeyMap.FromRaylib(code);
+            if (key != Key.None) raw.SetKey(key, true);
+        }
         Vector2 m = RL.GetMousePosition();
         raw.MousePosition = new Vector2(m.X, screenHeight - m.Y);
         Vector2 d = RL.GetMouseDelta();

@@ -7,8 +7,23 @@ namespace Kage.Platform.Raylib;
 internal static class KeyMap
 {
     private static readonly KeyboardKey[] Map = Build();
+    private static readonly Key[] Reverse = BuildReverse();
 
     public static KeyboardKey ToRaylib(Key k) => (int)k < Map.Length ? Map[(int)k] : KeyboardKey.Null;
+
+    /// <summary>The game's key for a raylib key code; None for keys the game does not know.</summary>
+    public static Key FromRaylib(int code) => code > 0 && code < Reverse.Length ? Reverse[code] : Key.None;
+
+    private static Key[] BuildReverse()
+    {
+        var r = new Key[512];
+        for (int k = 1; k < Map.Length; k++)
+        {
+            int code = (int)Map[k];
+            if (code > 0 && code < r.Length) r[code] = (Key)k;
+        }
+        return r;
+    }
 
     private static KeyboardKey[] Build()
     {

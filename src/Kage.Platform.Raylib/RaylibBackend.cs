@@ -75,6 +75,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _text.Init(world.Log.Write);
         _renderer = new SceneRenderer(_textures);
         _renderer.Init();
+        if (_renderer.ShaderProblem != null) world.Log.Write(_renderer.ShaderProblem);
         _post.Init();
         _ui = new OverlayRenderer(_textures, _text);
         _audio.Init();

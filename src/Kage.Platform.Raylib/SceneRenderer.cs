@@ -37,10 +37,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public CameraPose Camera;
 
+    /// <summary>Set when a shader fell back to raylib's plain one (the backend logs it once).</summary>
+    public string? ShaderProblem { get; private set; }
+
     public void Init()
     {
         _lit = new LitShader(instanced: false);
         _litInstanced = new LitShader(instanced: true);
+        uint fallback = (uint)Rlgl.GetShaderIdDefault();
+        if (_lit.Shader.Id == fallback || _litInstanced.Shader.Id == fallback) ShaderProblem = "The lit shaders did not compile; surfaces are drawn unlit.";
         _depth = RL.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthInstanced = RL.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
         unsafe
