@@ -7,13 +7,13 @@ namespace ClipGen;
 /// <summary>Writes clip files: one line per key so that diffs stay readable.</summary>
 internal static class ClipWriter
 {
-    public static string Write(string set, IReadOnlyList<ClipSpec> clips)
+    public static string Write(string set, IReadOnlyList<ClipDraft> clips)
     {
         var sb = new StringBuilder();
         sb.Append("{\n  \"set\": \"").Append(set).Append("\",\n  \"clips\": [\n");
         for (int c = 0; c < clips.Count; c++)
         {
-            ClipSpec clip = clips[c];
+            ClipDraft clip = clips[c];
             sb.Append("    { \"name\": \"").Append(clip.Name).Append("\", \"length\": ").Append(F(clip.Length, 3))
               .Append(", \"wrap\": \"").Append(Wrap(clip.Wrap)).Append("\", \"keys\": [\n");
             for (int k = 0; k < clip.Keys.Count; k++)

@@ -5,18 +5,18 @@ namespace ClipGen;
 /// <summary>The enemy ninja's clips: a sword fighter's idle, run, three attacks, two hits and a death.</summary>
 internal static class EnemyClips
 {
-    public static List<ClipSpec> All()
+    public static List<ClipDraft> All()
     {
         Pose stance = HeroClips.SwordStance();
         Pose lunge = HeroClips.Lunge(stance);
-        var clips = new List<ClipSpec>
+        var clips = new List<ClipDraft>
         {
-            ClipSpec.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
+            ClipDraft.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
             // The chase runs at 3 m/s.
-            ClipSpec.Cycle("run", 0.8f, 12, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
+            ClipDraft.Cycle("run", 0.8f, 12, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
                 .Leg(-1, 0, 14).Leg(1, 0, 14).Arm(1, 30, 14, 72, 0, 30).Arm(-1, 34, -10, 78, 25, 20), ph)),
             // Struck down: recoil, knees give, fall on the back and lie still.
-            ClipSpec.Moves("death", 1.3f, WrapMode.Once,
+            ClipDraft.Moves("death", 1.3f, WrapMode.Once,
                 (0, stance),
                 (0.18f, stance.Copy().Torso(-22).Look(-25).Arm(1, 60, 50, 30).Arm(-1, 50, 50, 30)),
                 (0.42f, new Pose().Hips(-18).Torso(-10).Look(-10).Leg(-1, 50, 90, 0, 8).Leg(1, 40, 80, 0, 8).Arm(1, 40, 60, 40).Arm(-1, 30, 60, 40).Offset(0, -0.36f, 0)),
@@ -24,45 +24,45 @@ internal static class EnemyClips
                 (0.85f, new Pose().Hips(-90).Torso(2).Look(-20).Leg(-1, 20, 30, 0, 10).Leg(1, 14, 24, 0, 10).Arm(1, 20, 80, 20).Arm(-1, 14, 80, 20).Offset(0, -0.84f, -0.3f)),
                 (1f, new Pose().Hips(-88).Torso(0).Look(-10, 35).Leg(-1, 14, 20, 0, 12).Leg(1, 8, 16, 0, 10).Arm(1, 10, 75, 14).Arm(-1, 8, 70, 16).Offset(0, -0.84f, -0.3f))),
             // Overhead chop.
-            ClipSpec.Moves("attack1", 1.0f, WrapMode.Once,
+            ClipDraft.Moves("attack1", 1.0f, WrapMode.Once,
                 (0, stance),
                 (0.35f, stance.Copy().Torso(-12).Look(-10).Arm(1, 174, 10, 60, 0, 20).Arm(-1, 170, -10, 64, 20, 20)),
                 (0.52f, lunge.Copy().Torso(26).Look(-20).Arm(1, 62, 6, 4, 0, 40).Arm(-1, 60, -12, 10, 20, 40)),
                 (0.72f, lunge.Copy().Torso(24).Arm(1, 44, 6, 6, 0, 30).Arm(-1, 42, -12, 12, 20, 30)),
                 (1f, stance)),
             // Flat cut from right to left.
-            ClipSpec.Moves("attack2", 1.0f, WrapMode.Once,
+            ClipDraft.Moves("attack2", 1.0f, WrapMode.Once,
                 (0, stance),
                 (0.35f, stance.Copy().Hips(0, 20).Torso(4, 36).Look(-4, -30).Arm(1, 80, 75, 60, 10, 40).Arm(-1, 40, 30, 80, 0, 0)),
                 (0.55f, lunge.Copy().Hips(0, -20).Torso(8, -36).Look(-6, 26).Arm(1, 85, -30, 10, 40, 70).Arm(-1, 60, -10, 90, 30, 40)),
                 (0.75f, lunge.Copy().Hips(0, -24).Torso(8, -40).Arm(1, 70, -36, 16, 40, 50).Arm(-1, 50, -10, 90, 30, 40)),
                 (1f, stance)),
             // Thrust.
-            ClipSpec.Moves("attack3", 1.1f, WrapMode.Once,
+            ClipDraft.Moves("attack3", 1.1f, WrapMode.Once,
                 (0, stance),
                 (0.35f, stance.Copy().Hips(0, 10).Torso(0, 22).Arm(1, 40, 20, 105, 0, 80).Arm(-1, 40, -10, 100, 25, 60)),
                 (0.55f, lunge.Copy().Leg(1, 50, 50, 4, 4, 8).Hips(0, -14).Torso(16, -18).Arm(1, 88, 4, 2, 0, 90).Arm(-1, 80, -16, 20, 25, 80).Offset(0, -0.2f, 0)),
                 (0.75f, lunge.Copy().Torso(12, -12).Arm(1, 80, 4, 10, 0, 85).Arm(-1, 70, -16, 30, 25, 70)),
                 (1f, stance)),
             // Hit in the chest: thrown back a step.
-            ClipSpec.Moves("hit1", 0.6f, WrapMode.Once,
+            ClipDraft.Moves("hit1", 0.6f, WrapMode.Once,
                 (0, stance),
                 (0.22f, stance.Copy().Torso(-20).Look(-24).Leg(-1, -24, 24, -20).Arm(1, 20, 36, 40, 0, 10).Arm(-1, 10, 40, 30)),
                 (0.5f, stance.Copy().Torso(-8).Look(-8)),
                 (1f, stance)),
             // Hit from the side: twisted round, head thrown.
-            ClipSpec.Moves("hit2", 0.6f, WrapMode.Once,
+            ClipDraft.Moves("hit2", 0.6f, WrapMode.Once,
                 (0, stance),
                 (0.22f, stance.Copy().Torso(6, -28, 18).Look(10, 25, 15).Arm(-1, 10, 45, 30).Leg(1, 6, 30, 0, 12)),
                 (0.5f, stance.Copy().Torso(6, -10, 6)),
                 (1f, stance)),
         };
-        foreach (ClipSpec c in clips)
+        foreach (ClipDraft c in clips)
         {
             if (c.Name is "idle" or "attack1" or "attack3" or "hit1" or "hit2") c.TwoHanded();
             else if (c.Name == "attack2") c.TwoHanded(0, 0).TwoHanded(1, 1);
         }
-        foreach (ClipSpec c in clips)
+        foreach (ClipDraft c in clips)
         {
             if (c.Name != "run") c.Floored();
             else c.RunOnFloor(0.04f);

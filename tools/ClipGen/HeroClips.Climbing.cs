@@ -28,21 +28,21 @@ internal static partial class HeroClips
     private static Pose Reach() => Hang().Torso(-8).Look(-40).Arm(-1, 178, 10, 0).Arm(1, 178, 10, 0)
         .Leg(-1, -12, 6, -30).Leg(1, -8, 10, -30).Offset(0, 0.12f, 0);
 
-    private static void Climbing(List<ClipSpec> clips)
+    private static void Climbing(List<ClipDraft> clips)
     {
-        clips.Add(ClipSpec.Cycle("climb_hang", 2.0f, 8, ph => Hang()
+        clips.Add(ClipDraft.Cycle("climb_hang", 2.0f, 8, ph => Hang()
             .Add("root", 2 * Wave.Sin(ph), 0, 1.5f * Wave.Cos(ph)).Add("thigh_L", -4 * Wave.Sin(ph)).Add("thigh_R", -4 * Wave.Sin(ph + 0.1f))
             .Add("spine2", -1.2f * Wave.Sin(ph))));
-        clips.Add(ClipSpec.Cycle("climb_hangShort", 2.0f, 8, ph => HangShort()
+        clips.Add(ClipDraft.Cycle("climb_hangShort", 2.0f, 8, ph => HangShort()
             .Add("spine2", -1.5f * Wave.Sin(ph)).Add("head", 2 * Wave.Sin(ph + 0.25f))));
-        clips.Add(ClipSpec.Cycle("climb_idle", 2.0f, 8, ph => WallGrip(0.25f).Add("spine2", -1.5f * Wave.Sin(ph))));
+        clips.Add(ClipDraft.Cycle("climb_idle", 2.0f, 8, ph => WallGrip(0.25f).Add("spine2", -1.5f * Wave.Sin(ph))));
         clips.Add(Shimmy("climb_edge", Hang(), 1.0f, 0));
         clips.Add(Shimmy("climb_edgeShort", HangShort(), 1.0f, 0));
         clips.Add(Shimmy("climb_corner", Hang(), 1.0f, 14));
-        clips.Add(ClipSpec.Cycle("climb_hangL", 1.5f, 8, ph => EndLook(Hang(), -1, ph)));
-        clips.Add(ClipSpec.Cycle("climb_hangR", 1.5f, 8, ph => EndLook(Hang(), 1, ph)));
-        clips.Add(ClipSpec.Cycle("climb_wallclimb", 1.0f, 12, ph => WallGrip(ph)));
-        clips.Add(ClipSpec.Cycle("climb_walljump", 0.6f, 12, ph =>
+        clips.Add(ClipDraft.Cycle("climb_hangL", 1.5f, 8, ph => EndLook(Hang(), -1, ph)));
+        clips.Add(ClipDraft.Cycle("climb_hangR", 1.5f, 8, ph => EndLook(Hang(), 1, ph)));
+        clips.Add(ClipDraft.Cycle("climb_wallclimb", 1.0f, 12, ph => WallGrip(ph)));
+        clips.Add(ClipDraft.Cycle("climb_walljump", 0.6f, 12, ph =>
         {
             Pose p = WallGrip(ph);
             // Scrambling up fast: bigger reaches and a running kick against the wall.
@@ -50,39 +50,39 @@ internal static partial class HeroClips
             return p.Look(-30);
         }));
 
-        clips.Add(ClipSpec.Moves("climb_catch", 0.4f, WrapMode.ClampForever,
+        clips.Add(ClipDraft.Moves("climb_catch", 0.4f, WrapMode.ClampForever,
             (0, Hang().Arm(-1, 140, 24, 40).Arm(1, 140, 24, 40).Leg(-1, 40, 60, 0).Leg(1, 30, 50, 0).Offset(0, -0.08f, 0)),
             (0.45f, Hang().Leg(-1, 30, 30, -10).Leg(1, 26, 26, -10).Torso(-6)),
             (1f, Hang())));
 
         // Three ways of getting ready to jump to the grip above.
-        clips.Add(ClipSpec.Moves("climb_prepare", 0.9f, WrapMode.Once, (0, Hang()), (0.5f, Coil()), (1f, Coil().Look(-45))));
-        clips.Add(ClipSpec.Moves("climb_prepare2", 0.9f, WrapMode.Once, (0, Hang()), (0.45f, Coil().Arm(1, 166, 24, 60).Look(-40, 15)), (1f, Coil().Arm(1, 170, 26, 50).Look(-45, 20))));
-        clips.Add(ClipSpec.Moves("climb_prepare3", 0.9f, WrapMode.Once, (0, Hang()), (0.5f, HangShort().Look(-35)), (1f, HangShort().Arm(-1, 155, 18, 70).Arm(1, 155, 18, 70).Look(-45).Offset(0, 0.05f, -0.05f))));
-        clips.Add(ClipSpec.Moves("climb_preOh", 0.8f, WrapMode.Once, (0, Hang()), (0.5f, Coil().Torso(10)), (1f, Coil().Torso(14).Look(-30).Arm(-1, 150, 16, 110).Arm(1, 150, 16, 110))));
-        clips.Add(ClipSpec.Moves("climb_preShort", 0.8f, WrapMode.Once, (0, HangShort()), (0.6f, HangShort().Arm(-1, 155, 18, 80).Arm(1, 155, 18, 80).Look(-40)), (1f, HangShort().Arm(-1, 158, 18, 90).Arm(1, 158, 18, 90).Look(-45))));
-        clips.Add(ClipSpec.Moves("climb_preShort2", 0.8f, WrapMode.Once, (0, HangShort()), (0.6f, HangShort().Leg(-1, 88, 110, 10, 10).Look(-40, -15)), (1f, HangShort().Leg(-1, 92, 116, 10, 10).Arm(-1, 160, 18, 80).Look(-45, -20))));
-        clips.Add(ClipSpec.Moves("climb_preShort3", 0.8f, WrapMode.Once, (0, Hang()), (0.6f, Coil()), (1f, Coil().Look(-50))));
+        clips.Add(ClipDraft.Moves("climb_prepare", 0.9f, WrapMode.Once, (0, Hang()), (0.5f, Coil()), (1f, Coil().Look(-45))));
+        clips.Add(ClipDraft.Moves("climb_prepare2", 0.9f, WrapMode.Once, (0, Hang()), (0.45f, Coil().Arm(1, 166, 24, 60).Look(-40, 15)), (1f, Coil().Arm(1, 170, 26, 50).Look(-45, 20))));
+        clips.Add(ClipDraft.Moves("climb_prepare3", 0.9f, WrapMode.Once, (0, Hang()), (0.5f, HangShort().Look(-35)), (1f, HangShort().Arm(-1, 155, 18, 70).Arm(1, 155, 18, 70).Look(-45).Offset(0, 0.05f, -0.05f))));
+        clips.Add(ClipDraft.Moves("climb_preOh", 0.8f, WrapMode.Once, (0, Hang()), (0.5f, Coil().Torso(10)), (1f, Coil().Torso(14).Look(-30).Arm(-1, 150, 16, 110).Arm(1, 150, 16, 110))));
+        clips.Add(ClipDraft.Moves("climb_preShort", 0.8f, WrapMode.Once, (0, HangShort()), (0.6f, HangShort().Arm(-1, 155, 18, 80).Arm(1, 155, 18, 80).Look(-40)), (1f, HangShort().Arm(-1, 158, 18, 90).Arm(1, 158, 18, 90).Look(-45))));
+        clips.Add(ClipDraft.Moves("climb_preShort2", 0.8f, WrapMode.Once, (0, HangShort()), (0.6f, HangShort().Leg(-1, 88, 110, 10, 10).Look(-40, -15)), (1f, HangShort().Leg(-1, 92, 116, 10, 10).Arm(-1, 160, 18, 80).Look(-45, -20))));
+        clips.Add(ClipDraft.Moves("climb_preShort3", 0.8f, WrapMode.Once, (0, Hang()), (0.6f, Coil()), (1f, Coil().Look(-50))));
 
         // The jump to the next grip.
-        clips.Add(ClipSpec.Moves("climb_1", 1.0f, WrapMode.Once, (0, Coil()), (0.3f, Reach()), (0.6f, Hang().Leg(-1, 30, 36, -10).Leg(1, 24, 30, -10)), (1f, Hang())));
-        clips.Add(ClipSpec.Moves("climb_2", 1.0f, WrapMode.Once, (0, Coil()), (0.25f, Reach().Arm(-1, 150, 20, 60)), (0.45f, Reach()), (0.7f, Hang().Leg(-1, 20, 30, -10).Leg(1, 34, 40, -10)), (1f, Hang())));
-        clips.Add(ClipSpec.Moves("climb_3", 1.0f, WrapMode.Once, (0, Coil()), (0.3f, Reach().Leg(-1, 30, 60, 0).Leg(1, -20, 10, -30)), (0.6f, Hang().Leg(-1, 40, 50, -10).Leg(1, 10, 20, -10)), (1f, Hang())));
+        clips.Add(ClipDraft.Moves("climb_1", 1.0f, WrapMode.Once, (0, Coil()), (0.3f, Reach()), (0.6f, Hang().Leg(-1, 30, 36, -10).Leg(1, 24, 30, -10)), (1f, Hang())));
+        clips.Add(ClipDraft.Moves("climb_2", 1.0f, WrapMode.Once, (0, Coil()), (0.25f, Reach().Arm(-1, 150, 20, 60)), (0.45f, Reach()), (0.7f, Hang().Leg(-1, 20, 30, -10).Leg(1, 34, 40, -10)), (1f, Hang())));
+        clips.Add(ClipDraft.Moves("climb_3", 1.0f, WrapMode.Once, (0, Coil()), (0.3f, Reach().Leg(-1, 30, 60, 0).Leg(1, -20, 10, -30)), (0.6f, Hang().Leg(-1, 40, 50, -10).Leg(1, 10, 20, -10)), (1f, Hang())));
 
         // A short hop to a near edge.
-        clips.Add(ClipSpec.Moves("climb_short", 0.7f, WrapMode.ClampForever, (0, HangShort()), (0.35f, Reach().Leg(-1, 30, 40, 0).Leg(1, 20, 30, 0)), (0.7f, HangShort()), (1f, HangShort())));
-        clips.Add(ClipSpec.Moves("climb_short2", 0.7f, WrapMode.ClampForever, (0, HangShort()), (0.35f, Reach().Arm(-1, 150, 20, 50)), (0.7f, Hang()), (1f, HangShort())));
-        clips.Add(ClipSpec.Moves("climb_short3", 0.7f, WrapMode.ClampForever, (0, Coil()), (0.4f, Reach()), (0.75f, HangShort().Leg(1, 50, 60, 0)), (1f, HangShort())));
+        clips.Add(ClipDraft.Moves("climb_short", 0.7f, WrapMode.ClampForever, (0, HangShort()), (0.35f, Reach().Leg(-1, 30, 40, 0).Leg(1, 20, 30, 0)), (0.7f, HangShort()), (1f, HangShort())));
+        clips.Add(ClipDraft.Moves("climb_short2", 0.7f, WrapMode.ClampForever, (0, HangShort()), (0.35f, Reach().Arm(-1, 150, 20, 50)), (0.7f, Hang()), (1f, HangShort())));
+        clips.Add(ClipDraft.Moves("climb_short3", 0.7f, WrapMode.ClampForever, (0, Coil()), (0.4f, Reach()), (0.75f, HangShort().Leg(1, 50, 60, 0)), (1f, HangShort())));
 
         // A jump from the ground up to a ledge.
         Pose crouch = Squat(0.45f).Arm(-1, -30, 14, 20).Arm(1, -30, 14, 20);
         Pose leapUp = Reach().Look(-30);
-        clips.Add(ClipSpec.Moves("climb_ledge", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.2f, crouch), (0.45f, leapUp), (0.7f, Hang().Leg(-1, 30, 40, 0).Leg(1, 24, 34, 0)), (1f, Hang())));
-        clips.Add(ClipSpec.Moves("climb_ledge2", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.22f, crouch.Copy().Arm(1, 40, 20, 40)), (0.45f, leapUp.Copy().Arm(-1, 120, 30, 60)), (0.65f, leapUp), (0.85f, Hang().Leg(-1, 20, 30, 0)), (1f, Hang())));
-        clips.Add(ClipSpec.Moves("climb_ledge3", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.2f, crouch), (0.4f, leapUp.Copy().Leg(1, 60, 90, 20).Leg(-1, -10, 20, -20)), (0.65f, HangShort()), (1f, Hang())));
+        clips.Add(ClipDraft.Moves("climb_ledge", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.2f, crouch), (0.45f, leapUp), (0.7f, Hang().Leg(-1, 30, 40, 0).Leg(1, 24, 34, 0)), (1f, Hang())));
+        clips.Add(ClipDraft.Moves("climb_ledge2", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.22f, crouch.Copy().Arm(1, 40, 20, 40)), (0.45f, leapUp.Copy().Arm(-1, 120, 30, 60)), (0.65f, leapUp), (0.85f, Hang().Leg(-1, 20, 30, 0)), (1f, Hang())));
+        clips.Add(ClipDraft.Moves("climb_ledge3", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.2f, crouch), (0.4f, leapUp.Copy().Leg(1, 60, 90, 20).Leg(-1, -10, 20, -20)), (0.65f, HangShort()), (1f, Hang())));
 
         // Pulling up over the top and getting the feet under the body.
-        clips.Add(ClipSpec.Moves("climb_lift", 0.9f, WrapMode.ClampForever,
+        clips.Add(ClipDraft.Moves("climb_lift", 0.9f, WrapMode.ClampForever,
             (0, Hang()),
             (0.3f, Hang().Torso(10).Look(-10).Arm(-1, 120, 20, 130).Arm(1, 120, 20, 130).Leg(-1, 30, 50, 0).Leg(1, 20, 40, 0)),
             (0.55f, new Pose().Hips(20).Torso(36).Look(-20).Arm(-1, 20, 18, 30, 0, -40).Arm(1, 20, 18, 30, 0, -40).Leg(1, 105, 130, 30, 6).Leg(-1, 10, 40, -20)),
@@ -90,14 +90,14 @@ internal static partial class HeroClips
             (1f, Squat(0.25f))));
 
         // Under an overhang: hand over hand, legs swinging up.
-        clips.Add(ClipSpec.Moves("climb_overhang", 2.0f, WrapMode.ClampForever,
+        clips.Add(ClipDraft.Moves("climb_overhang", 2.0f, WrapMode.ClampForever,
             (0, Hang()), (0.3f, Hang().Leg(-1, 65, 40, 0).Leg(1, 65, 40, 0).Torso(10)),
             (0.55f, Hang().Leg(-1, 70, 45, 0).Leg(1, 70, 45, 0).Torso(10).Arm(1, 186, 14, 10)),
             (0.8f, Hang().Leg(-1, 60, 40, 0).Leg(1, 60, 40, 0).Torso(10).Arm(-1, 186, 14, 10)), (1f, Hang().Leg(-1, 50, 40, 0).Leg(1, 50, 40, 0).Torso(8))));
-        clips.Add(ClipSpec.Moves("climb_overhang2", 2.0f, WrapMode.ClampForever,
+        clips.Add(ClipDraft.Moves("climb_overhang2", 2.0f, WrapMode.ClampForever,
             (0, Hang()), (0.35f, Hang().Hips(-25).Leg(-1, 110, 100, 20).Leg(1, 110, 100, 20).Look(-10)),
             (0.7f, Hang().Hips(-30).Leg(-1, 120, 96, 20).Leg(1, 116, 96, 20).Arm(1, 186, 20, 20).Look(-10)), (1f, Hang().Hips(-25).Leg(-1, 110, 100, 20).Leg(1, 110, 100, 20))));
-        clips.Add(ClipSpec.Moves("climb_overhang3", 2.0f, WrapMode.ClampForever,
+        clips.Add(ClipDraft.Moves("climb_overhang3", 2.0f, WrapMode.ClampForever,
             (0, Hang()), (0.3f, Hang().Leg(-1, 50, 30, 0, 20).Leg(1, -10, 20, 0, 10)),
             (0.6f, Hang().Leg(-1, -10, 20, 0, 10).Leg(1, 50, 30, 0, 20).Arm(-1, 186, 14, 10)), (1f, Hang().Leg(-1, 30, 30, 0, 15).Leg(1, 30, 30, 0, 15))));
     }
@@ -114,8 +114,8 @@ internal static partial class HeroClips
     }
 
     /// <summary>Shuffling along an edge to the right: the right hand leads, the left follows.</summary>
-    private static ClipSpec Shimmy(string name, Pose hang, float length, float twist) =>
-        ClipSpec.Cycle(name, length, 12, ph =>
+    private static ClipDraft Shimmy(string name, Pose hang, float length, float twist) =>
+        ClipDraft.Cycle(name, length, 12, ph =>
         {
             float lead = Wave.Bump(ph, 0.25f, 0.12f);
             float follow = Wave.Bump(ph, 0.75f, 0.12f);

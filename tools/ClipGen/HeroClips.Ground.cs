@@ -18,16 +18,16 @@ internal static partial class HeroClips
     private static Pose Runner(float bend, float elbow) => Stand().Torso(bend).Look(-bend * 0.6f)
         .Arm(-1, 8, 10, elbow).Arm(1, 8, 10, elbow).Leg(-1, 0, 14).Leg(1, 0, 14);
 
-    private static void Ground(List<ClipSpec> clips)
+    private static void Ground(List<ClipDraft> clips)
     {
-        clips.Add(ClipSpec.Cycle("idle", 2.4f, 8, ph => Breathe(Stand(), ph, 1f)));
-        clips.Add(ClipSpec.Cycle("walk", WalkLength, 12, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
-        clips.Add(ClipSpec.Cycle("jogging", JogLength, 12, ph => Jog.At(Runner(11, 78), ph).Add("root", 0, 0, 0)));
-        clips.Add(ClipSpec.Cycle("run2", 0.5f, 12, ph => Sprint.At(Runner(16, 88), ph)));
+        clips.Add(ClipDraft.Cycle("idle", 2.4f, 8, ph => Breathe(Stand(), ph, 1f)));
+        clips.Add(ClipDraft.Cycle("walk", WalkLength, 12, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
+        clips.Add(ClipDraft.Cycle("jogging", JogLength, 12, ph => Jog.At(Runner(11, 78), ph).Add("root", 0, 0, 0)));
+        clips.Add(ClipDraft.Cycle("run2", 0.5f, 12, ph => Sprint.At(Runner(16, 88), ph)));
         clips.Add(Turn("turn_L", Stand(), -1, 0.8f));
         clips.Add(Turn("turn_R", Stand(), 1, 0.8f));
         clips.Add(Turn("turn", Stand(), 1, 1.0f));
-        clips.Add(ClipSpec.Cycle("shuffle", 0.8f, 8, ph =>
+        clips.Add(ClipDraft.Cycle("shuffle", 0.8f, 8, ph =>
         {
             float r = Wave.Bump(ph, 0.25f, 0.12f);
             float l = Wave.Bump(ph, 0.75f, 0.12f);
@@ -54,8 +54,8 @@ internal static partial class HeroClips
     }
 
     /// <summary>Steps on the spot while the body turns, leading with the head.</summary>
-    public static ClipSpec Turn(string name, Pose basePose, int dir, float length) =>
-        ClipSpec.Cycle(name, length, 8, ph =>
+    public static ClipDraft Turn(string name, Pose basePose, int dir, float length) =>
+        ClipDraft.Cycle(name, length, 8, ph =>
         {
             float r = Wave.Bump(ph, 0.25f, 0.12f);
             float l = Wave.Bump(ph, 0.75f, 0.12f);
@@ -74,13 +74,13 @@ internal static partial class HeroClips
         });
 
     /// <summary>A skid to a halt out of a run: plant a foot, lean back, settle.</summary>
-    public static ClipSpec Stop(string name, Pose run, Pose settle)
+    public static ClipDraft Stop(string name, Pose run, Pose settle)
     {
         Pose plant = run.Copy().Leg(1, 34, 14, 14).Leg(-1, -26, 42, -20).Offset(0, -0.08f, 0);
         Pose brake = run.Copy().Torso(-8).Look(6).Leg(1, 38, 30, 18, 4).Leg(-1, -18, 56, -10, 4)
             .Offset(0, -0.15f, 0);
         brake.Add("upperArm_L", -30, 0, -18).Add("upperArm_R", -30, 0, 18);
         Pose catchStep = settle.Copy().Leg(1, 10, 12).Leg(-1, -6, 14).Torso(2).Offset(0, -0.04f, 0);
-        return ClipSpec.Moves(name, 0.6f, WrapMode.ClampForever, (0, plant), (0.35f, brake), (0.7f, catchStep), (1f, settle));
+        return ClipDraft.Moves(name, 0.6f, WrapMode.ClampForever, (0, plant), (0.35f, brake), (0.7f, catchStep), (1f, settle));
     }
 }

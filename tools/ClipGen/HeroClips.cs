@@ -5,9 +5,9 @@ namespace ClipGen;
 /// <summary>Every clip of the hero, by family.</summary>
 internal static partial class HeroClips
 {
-    public static List<ClipSpec> All()
+    public static List<ClipDraft> All()
     {
-        var clips = new List<ClipSpec>();
+        var clips = new List<ClipDraft>();
         Ground(clips);
         Variants(clips);
         Air(clips);
@@ -15,7 +15,7 @@ internal static partial class HeroClips
         Climbing(clips);
         Swimming(clips);
         foreach ((string name, float from, float to) in TwoHands) Find(clips, name).TwoHanded(from, to);
-        foreach (ClipSpec c in clips)
+        foreach (ClipDraft c in clips)
         {
             if (Array.IndexOf(OnTheGround, c.Name) >= 0) c.Floored();
         }
@@ -46,7 +46,7 @@ internal static partial class HeroClips
         "unarmed_punch1", "unarmed_punch2", "unarmed_kick1", "unarmed_kick2", "throw_shuriken",
     };
 
-    private static ClipSpec Find(List<ClipSpec> clips, string name) => clips.Find(c => c.Name == name) ?? throw new ArgumentException(name);
+    private static ClipDraft Find(List<ClipDraft> clips, string name) => clips.Find(c => c.Name == name) ?? throw new ArgumentException(name);
 
     /// <summary>Relaxed standing.</summary>
     public static Pose Stand() => new Pose()

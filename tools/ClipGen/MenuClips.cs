@@ -3,9 +3,9 @@ namespace ClipGen;
 /// <summary>The main menu's ninja: arms folded, breathing, glancing about.</summary>
 internal static class MenuClips
 {
-    public static List<ClipSpec> All() => new()
+    public static List<ClipDraft> All() => new()
     {
-        ClipSpec.Cycle("idle", 3.2f, 8, ph => HeroClips.Breathe(HeroClips.Stand()
+        ClipDraft.Cycle("idle", 3.2f, 8, ph => HeroClips.Breathe(HeroClips.Stand()
                 .Leg(-1, 0, 4, 0, 7, 8).Leg(1, 0, 4, 0, 7, 8)
                 .Arm(-1, 62, -22, 118, 12).Arm(1, 58, -26, 112, 12).Torso(-2).Look(-4), ph, 1f)
             .Add("head", 0, 14 * Wave.Sin(ph)).Add("neck", 0, 4 * Wave.Sin(ph))).Floored(),

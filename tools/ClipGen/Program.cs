@@ -18,7 +18,7 @@ internal static class Program
         string dir = Path.Combine("content", "clips");
         if (args.Length >= 3 && args[0] == "--pose") return PrintPose(dir, args[1], float.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : ClipLibrary.Hero);
 
-        var sets = new (string Set, List<ClipSpec> Clips, string[] Required)[]
+        var sets = new (string Set, List<ClipDraft> Clips, string[] Required)[]
         {
             (ClipLibrary.Hero, HeroClips.All(), HeroClipNames.All),
             (ClipLibrary.Enemy, EnemyClips.All(), EnemyClipNames.All),
@@ -28,7 +28,7 @@ internal static class Program
         foreach (var (set, clips, required) in sets)
         {
             var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (ClipSpec c in clips)
+            foreach (ClipDraft c in clips)
             {
                 if (!names.Add(c.Name)) { Console.Error.WriteLine($"{set}: '{c.Name}' made twice"); faults++; }
                 foreach (var (_, pose) in c.Keys)
@@ -51,9 +51,9 @@ internal static class Program
         return faults == 0 ? 0 : 1;
     }
 
-    private static void CheckHeroWraps(List<ClipSpec> clips, ref int faults)
+    private static void CheckHeroWraps(List<ClipDraft> clips, ref int faults)
     {
-        foreach (ClipSpec c in clips)
+        foreach (ClipDraft c in clips)
         {
             WrapMode want = Array.IndexOf(HeroClipNames.Once, c.Name) >= 0 ? WrapMode.Once
                 : Array.IndexOf(HeroClipNames.ClampForever, c.Name) >= 0 ? WrapMode.ClampForever : WrapMode.Loop;

@@ -129,8 +129,10 @@ public sealed class ClipViewer : Component
         wall?.SetActive(climb);
         water?.SetActive(swim);
         if (viewCamera == null) return;
-        // The wall is in front of a climber, so look from behind.
-        viewCamera.Placement.Position = climb ? new System.Numerics.Vector3(1.9f, 2.0f, -2.6f) : new System.Numerics.Vector3(2.3f, 1.05f + lift, 2.7f);
+        // The wall is in front of a climber, so look from behind; look down on a swimmer.
+        if (climb) viewCamera.Placement.Position = new System.Numerics.Vector3(1.9f, 2.0f, -2.6f);
+        else if (swim) viewCamera.Placement.Position = new System.Numerics.Vector3(2.2f, 2.3f, 2.6f);
+        else viewCamera.Placement.Position = new System.Numerics.Vector3(2.3f, 1.05f, 2.7f);
         viewCamera.Placement.LookAt(new System.Numerics.Vector3(0, 0.85f + lift, 0));
     }
 
