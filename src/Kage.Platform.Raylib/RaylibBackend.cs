@@ -69,6 +69,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             Directory.SetCurrentDirectory(cwd);
         }
         _open = true;
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window or its OpenGL context could not be created");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
         _textures.Init();

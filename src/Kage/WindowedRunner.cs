@@ -33,7 +33,16 @@ public static class WindowedRunner
             return NoDisplay;
         }
         using var backend = new RaylibBackend(new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) });
-        backend.Open(world);
+        try
+        {
+            backend.Open(world);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"kage: no window: {e.Message}.");
+            world.Log.Write($"No window: {e.Message}.");
+            return NoDisplay;
+        }
         world.App.Launcher = new SystemBrowserLauncher();
         host.Backend = backend;
         control.ShotRequested += backend.RequestScreenshot;
