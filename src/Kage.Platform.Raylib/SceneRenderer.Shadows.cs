@@ -14,7 +14,7 @@ namespace Kage.Platform.Raylib;
 /// </summary>
 internal sealed partial class SceneRenderer
 {
-    private const int LevelShadowSize = 1024;
+    private const int LevelShadowSize = 2048;
     private const float LevelHalfExtent = 36f;
     private const float LevelCell = 6f;
     private const int MovingShadowSize = 768;
