@@ -134,10 +134,10 @@ void main()
         vec3 v = normalize(viewPos - fragPos);
         float nh = max(dot(n, normalize(l + v)), 0.0);
         nh *= nh; nh *= nh; nh *= nh; nh *= nh; nh *= nh;
-        float spec = nh * 0.15 * sh;
+        float shine = nh * 0.15 * sh;
         // A little light from below keeps shadowed sides readable.
         float bounce = 0.15 * max(-n.y, 0.0);
-        c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh) + sunColor * spec;
+        c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh) + sunColor * shine;
     }
     c = mix(c, fogColor, fragFog);
     finalColor = vec4(c, base.a);
