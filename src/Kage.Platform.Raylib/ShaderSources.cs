@@ -44,6 +44,8 @@ void main()
     // Instances carry their colour in the transform's projective row (r, g, b in the first
     // three columns, alpha in the last), which an affine transform leaves unused; the shader
     // takes it out and puts the row back to (0, 0, 0, 1).
+    private const string InstanceRowReset = "m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;";
+
     public const string LitInstancedVertex = @"#version 330
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
@@ -58,7 +60,7 @@ void main()
 {
     mat4 m = instanceTransform;
     vec4 tint = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    " + InstanceRowReset + @"
     vec4 wp = m * vec4(vertexPosition, 1.0);
     fragPos = wp.xyz;
     fragUv = vertexTexCoord;
@@ -155,7 +157,7 @@ uniform mat4 mvp;
 void main()
 {
     mat4 m = instanceTransform;
-    m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+    " + InstanceRowReset + @"
     gl_Position = mvp * m * vec4(vertexPosition, 1.0);
 }";
 

@@ -12,6 +12,23 @@ internal static class PointerList
     public static Touch Get(RawInput raw, int index) =>
         index < raw.Touches.Count ? raw.Touches[index] : new Touch(MouseFinger, raw.MousePosition);
 
+    /// <summary>The first pointer inside an area given in screen fractions from the bottom-left.</summary>
+    public static bool TryFirstInArea(RawInput raw, bool withMouse, Vector2 areaMin, Vector2 areaMax, Vector2 screen, out Touch found)
+    {
+        int n = Count(raw, withMouse);
+        for (int i = 0; i < n; i++)
+        {
+            Touch t = Get(raw, i);
+            float fx = t.Position.X / screen.X;
+            float fy = t.Position.Y / screen.Y;
+            if (fx < areaMin.X || fy < areaMin.Y || fx > areaMax.X || fy > areaMax.Y) continue;
+            found = t;
+            return true;
+        }
+        found = default;
+        return false;
+    }
+
     public static bool TryFind(RawInput raw, bool withMouse, int finger, out Vector2 position)
     {
         int n = Count(raw, withMouse);

@@ -16,18 +16,8 @@ public sealed class TouchButton : InputControl
 
     protected internal override void Feed(RawInput raw, VirtualInput input)
     {
-        float sw = World.Screen.Width;
-        float sh = World.Screen.Height;
-        IsHeld = false;
-        int n = PointerList.Count(raw, AnswerMouse);
-        for (int i = 0; i < n; i++)
-        {
-            Vector2 p = PointerList.Get(raw, i).Position;
-            Vector2 f = new(p.X / sw, p.Y / sh);
-            if (f.X < AreaMin.X || f.Y < AreaMin.Y || f.X > AreaMax.X || f.Y > AreaMax.Y) continue;
-            IsHeld = true;
-            break;
-        }
+        var screen = new Vector2(World.Screen.Width, World.Screen.Height);
+        IsHeld = PointerList.TryFirstInArea(raw, AnswerMouse, AreaMin, AreaMax, screen, out _);
         if (IsHeld) input.PressButton(ButtonName);
     }
 

@@ -45,15 +45,10 @@ public sealed class TouchJoystick : InputControl
         if (_finger == NoFinger)
         {
             Value = Vector2.Zero;
-            int n = PointerList.Count(raw, AnswerMouse);
-            for (int i = 0; i < n; i++)
+            if (PointerList.TryFirstInArea(raw, AnswerMouse, AreaMin, AreaMax, new Vector2(sw, sh), out Touch t))
             {
-                Touch t = PointerList.Get(raw, i);
-                Vector2 f = new(t.Position.X / sw, t.Position.Y / sh);
-                if (f.X < AreaMin.X || f.Y < AreaMin.Y || f.X > AreaMax.X || f.Y > AreaMax.Y) continue;
                 _finger = t.FingerId;
                 Centre = t.Position;
-                break;
             }
         }
         if (_finger != NoFinger && PointerList.TryFind(raw, AnswerMouse, _finger, out pos))
