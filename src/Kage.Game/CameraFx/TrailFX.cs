@@ -43,7 +43,11 @@ public sealed class TrailFX : Component
 
     internal IReadOnlyList<TrailSection> Sections => sections;
 
-    protected override void OnActivate()
+    // Wired when the sword is first loaded rather than at its first activation: the hand
+    // sword is shown for a moment while the hero sets up and then hidden, so a trail wired
+    // at first activation would leave the melee event without a listener until the sword
+    // is first drawn, and that first draw would play no "sword_draw".
+    protected override void OnLoad()
     {
         startPoint = Placement;
         hMotion = Object.GetComponentOnRoot<HeroAnim>();

@@ -100,6 +100,21 @@ public sealed class TestGroundsRunTests
     }
 
     [Fact]
+    public void FirstDrawOfTheLevel_PlaysTheDrawClip()
+    {
+        var run = new Run("0.5 press C\n");
+        bool drew = false;
+        for (int i = 0; i < 60 && !drew; i++)
+        {
+            run.For(Frame);
+            drew = run.Anim.attackState == HeroAnim.AttackState.DrawSword && run.Anim.Player.IsPlaying("sword_draw");
+        }
+
+        Assert.True(drew, "the first draw showed no sword_draw");
+        Assert.Equal(HeroAnim.MainState.Combat, run.Anim.mainState);
+    }
+
+    [Fact]
     public void SwordStrike_DrawsTheTrail_WhichGoesWhenTheStrikeEnds()
     {
         var run = new Run("0.5 press C\n2.5 press Fire1\n");
