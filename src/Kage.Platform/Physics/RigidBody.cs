@@ -210,26 +210,27 @@ public sealed class RigidBody : Component
 
     public void WakeUp() => Native?.SetActivationState(true);
 
-    /// <summary>The engine's own damping acts after the move; drag is applied by <see cref="ApplyDrag"/> instead.</summary>
+    /// <summary>
+    /// Angular drag is the engine's own per-step damping. Linear drag is applied by
+    /// <see cref="ApplyDrag"/> instead, because the engine damps after the move.
+    /// </summary>
     internal void ApplyDamping()
     {
         if (Native == null) return;
-        Native.Damping = (0f, 0f);
+        Native.Damping = (0f, Math.Clamp(_angularDrag * GameClock.PhysicsStepSeconds, 0f, 1f));
     }
 
     /// <summary>
-    /// Multiplies the velocities by max(0, 1 − drag × step) before the engine moves the body,
-    /// so the body travels at the velocity it reports (damping after the move made it travel
-    /// about 15 % faster than its reported speed at the hero's ground drag).
+    /// Multiplies the velocity by max(0, 1 − drag × step) before the engine moves the body, so
+    /// the body travels at the velocity it reports (damping after the move made it travel about
+    /// 15 % faster than its reported speed at the hero's ground drag).
     /// </summary>
     internal void ApplyDrag()
     {
-        if (Native == null || _isKinematic) return;
-        float dt = GameClock.PhysicsStepSeconds;
-        float linear = MathF.Max(0f, 1f - _drag * dt);
-        float angular = MathF.Max(0f, 1f - _angularDrag * dt);
-        if (linear != 1f) Native.Velocity = (Vector3)Native.Velocity * linear;
-        if (angular != 1f && !_freezeRotation) Native.AngularVelocity = (Vector3)Native.AngularVelocity * angular;
+        // Sleeping or drag-free bodies are left alone: writing a velocity keeps a body awake.
+        if (Native == null || _isKinematic || _drag <= 0f || !Native.IsActive) return;
+        float linear = MathF.Max(0f, 1f - _drag * GameClock.PhysicsStepSeconds);
+        Native.Velocity = (Vector3)Native.Velocity * linear;
     }
 
     /// <summary>Copies the settings into a fresh native body.</summary>
