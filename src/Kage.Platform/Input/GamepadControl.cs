@@ -5,7 +5,10 @@ namespace Kage.Platform.Input;
 /// <summary>
 /// A gamepad: the left stick (or the d-pad) gives "Horizontal" and "Vertical", the right stick
 /// "Mouse X" and "Mouse Y"; South jumps, West and North are "Fire1" and "Fire2", East is
-/// "E", the shoulders are "C" and "V", pressing the left stick is "X".
+/// "E", the shoulders are "C" and "V", pressing the left stick is "X". The game reads a few
+/// keys directly (left shift to sprint, W, A, S, D for the double-tap rolls), so the pad holds
+/// those too: the right trigger is left shift, and the left stick pushed past
+/// <see cref="FlickThreshold"/> holds the key of that direction, so a double flick rolls.
 /// </summary>
 public sealed class GamepadControl : InputControl
 {
@@ -14,6 +17,9 @@ public sealed class GamepadControl : InputControl
 
     /// <summary>"Mouse X"/"Mouse Y" per frame at full deflection of the right stick.</summary>
     public float LookScale { get; set; } = 0.9f;
+
+    /// <summary>Left-stick deflection along an axis from which the direction's key counts as held.</summary>
+    public float FlickThreshold { get; set; } = 0.6f;
 
     protected internal override void Feed(RawInput raw, VirtualInput input)
     {
@@ -35,6 +41,11 @@ public sealed class GamepadControl : InputControl
         if (raw.PadButton(PadButton.LeftShoulder)) input.PressButton("C");
         if (raw.PadButton(PadButton.RightShoulder)) input.PressButton("V");
         if (raw.PadButton(PadButton.LeftStick)) input.PressButton("X");
+        if (raw.PadButton(PadButton.RightTrigger)) raw.HoldKeyThisFrame(Key.LeftShift);
+        if (move.Y > FlickThreshold) raw.HoldKeyThisFrame(Key.W);
+        if (move.Y < -FlickThreshold) raw.HoldKeyThisFrame(Key.S);
+        if (move.X < -FlickThreshold) raw.HoldKeyThisFrame(Key.A);
+        if (move.X > FlickThreshold) raw.HoldKeyThisFrame(Key.D);
     }
 
     private Vector2 Shape(Vector2 stick)

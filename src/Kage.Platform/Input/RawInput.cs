@@ -11,6 +11,7 @@ public sealed class RawInput
 {
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
+    private readonly bool[] _heldByControl = new bool[(int)Key.Count];
     private readonly List<Touch> _touches = new();
 
     /// <summary>Pointer motion this frame in pixels, y up (like the position).</summary>
@@ -58,9 +59,15 @@ public sealed class RawInput
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
 
-    public bool IsDown(Key key) => _down[(int)key];
-    public bool WasPressed(Key key) => _down[(int)key] && !_wasDown[(int)key];
-    public bool WasReleased(Key key) => !_down[(int)key] && _wasDown[(int)key];
+    public bool IsDown(Key key) => _down[(int)key] || _heldByControl[(int)key];
+    public bool WasPressed(Key key) => IsDown(key) && !_wasDown[(int)key];
+    public bool WasReleased(Key key) => !IsDown(key) && _wasDown[(int)key];
+
+    /// <summary>
+    /// A control holds a key for this frame only, on top of the keyboard (a gamepad standing in
+    /// for the keys the game reads directly). Pressed and released follow as for the keyboard.
+    /// </summary>
+    public void HoldKeyThisFrame(Key key) => _heldByControl[(int)key] = true;
 
     public void ClearTouches() => _touches.Clear();
     public void AddTouch(Touch t) => _touches.Add(t);
@@ -76,7 +83,8 @@ public sealed class RawInput
     /// <summary>Called at the end of each frame: this frame's state becomes the previous frame's.</summary>
     internal void EndFrame()
     {
-        Array.Copy(_down, _wasDown, _down.Length);
+        for (int i = 0; i < _down.Length; i++) _wasDown[i] = _down[i] || _heldByControl[i];
+        Array.Clear(_heldByControl);
         Array.Copy(_pad, _padWas, _pad.Length);
         _mouseLeftWas = MouseLeft;
         _mouseRightWas = MouseRight;

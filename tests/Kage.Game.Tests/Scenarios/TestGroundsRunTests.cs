@@ -100,6 +100,41 @@ public sealed class TestGroundsRunTests
     }
 
     [Fact]
+    public void OnAGamepad_TheRightTriggerSprints_AndADoubleFlickRolls()
+    {
+        var run = new Run("");
+        var raw = run.World.Raw;
+        raw.PadConnected = true;
+        run.For(0.5f);
+        raw.PadLeftStick = new Vector2(0f, 1f);
+        run.For(0.5f);
+        raw.SetPadButton((int)Kage.Platform.Input.PadButton.RightTrigger, true);
+        run.For(3f);
+        Assert.True(run.Motor.moveState == HeroMotor.MoveState.Sprinting, $"{run.Motor.moveState} {run.Anim.mainState} {run.FlatSpeed} {run.Motor.Grounded} v={run.World.Input.GetAxis("Vertical")}");
+        Assert.InRange(run.FlatSpeed, 7.8f, 8.2f);
+
+        // A second pull of the trigger ends the sprint; then a double flick forward rolls.
+        raw.SetPadButton((int)Kage.Platform.Input.PadButton.RightTrigger, false);
+        run.For(0.1f);
+        raw.SetPadButton((int)Kage.Platform.Input.PadButton.RightTrigger, true);
+        run.For(Frame);
+        raw.SetPadButton((int)Kage.Platform.Input.PadButton.RightTrigger, false);
+        run.For(0.5f);
+        Assert.Equal(HeroMotor.MoveState.Normal, run.Motor.moveState);
+        for (int flick = 0; flick < 2; flick++)
+        {
+            raw.PadLeftStick = Vector2.Zero;
+            run.For(0.05f);
+            raw.PadLeftStick = new Vector2(0f, 1f);
+            run.For(0.05f);
+        }
+
+        Assert.Equal(HeroAnim.EvadeState.Forward, run.Anim.evadeState);
+        Assert.Equal(HeroMotor.MoveState.Evade, run.Motor.moveState);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Fact]
     public void FirstDrawOfTheLevel_PlaysTheDrawClip()
     {
         var run = new Run("0.5 press C\n");

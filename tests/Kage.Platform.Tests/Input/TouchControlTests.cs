@@ -111,6 +111,50 @@ public sealed class TouchControlTests
         Assert.True(rig.Input.GetButtonDown("Jump"));
     }
 
+    private sealed class KeyProbe : Component
+    {
+        public bool ShiftDown, WDown, WPressed, WReleased, SDown;
+
+        protected internal override void OnFrame()
+        {
+            ShiftDown = Raw.IsDown(Key.LeftShift);
+            WDown = Raw.IsDown(Key.W);
+            WPressed = Raw.WasPressed(Key.W);
+            WReleased = Raw.WasReleased(Key.W);
+            SDown = Raw.IsDown(Key.S);
+        }
+    }
+
+    [Fact]
+    public void Gamepad_HoldsTheKeysTheGameReadsDirectly()
+    {
+        using var rig = new InputRig();
+        rig.Add<GamepadControl>();
+        KeyProbe probe = rig.Add<KeyProbe>("Probe");
+        rig.Raw.PadConnected = true;
+
+        rig.Raw.SetPadButton((int)PadButton.RightTrigger, true);
+        rig.Raw.PadLeftStick = new Vector2(0f, 1f);
+        rig.Step();
+        Assert.True(probe.ShiftDown);
+        Assert.True(probe.WPressed);
+
+        rig.Step();
+        Assert.True(probe.WDown);
+        Assert.False(probe.WPressed);
+
+        // Back to the centre releases the key; a second flick presses it again (a double tap).
+        rig.Raw.SetPadButton((int)PadButton.RightTrigger, false);
+        rig.Raw.PadLeftStick = Vector2.Zero;
+        rig.Step();
+        Assert.True(probe.WReleased);
+        Assert.False(probe.ShiftDown);
+        rig.Raw.PadLeftStick = new Vector2(0f, 1f);
+        rig.Step();
+        Assert.True(probe.WPressed);
+        Assert.False(probe.SDown);
+    }
+
     [Fact]
     public void RawScrollWheel_IsReadByName()
     {
