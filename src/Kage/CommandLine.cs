@@ -27,7 +27,7 @@ public static class CommandLine
         var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
 
-        var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen.");
+        var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
         foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
         {
             root.Options.Add(o);
