@@ -19,8 +19,12 @@ namespace Kage.Game.Scenes;
 /// </summary>
 public static class HeroTemplate
 {
-    /// <summary>The hero's own physics layer; the camera's wall test looks past it.</summary>
-    public const int HeroLayer = 8;
+    /// <summary>
+    /// The hero's own physics layer; the camera's wall test looks past it. Not 8: climbing
+    /// switches off collisions between layers 8 and 9, and the hero must keep standing on the
+    /// balance beams and climbables of layer 9.
+    /// </summary>
+    public const int HeroLayer = 10;
 
     public const float CapsuleRadius = 0.3f;
     public const float CapsuleHeight = 1.8f;

@@ -135,6 +135,19 @@ public sealed class TestGroundsRunTests
     }
 
     [Fact]
+    public void WithClimbingsLayerSwitchOff_TheHeroStillStandsOnTheBeam()
+    {
+        var run = new Run("");
+        // Climbing switches off collisions between layers 8 and 9 when it starts up.
+        run.World.Physics.IgnoreLayerCollision(8, TestGroundsScene.BeamLayer);
+        run.Hero.Placement.Position = new Vector3(-8f, 1.5f, 26f);
+        run.For(1f);
+
+        Assert.InRange(run.Hero.Placement.Position.Y, 1.25f, 1.35f);
+        Assert.Equal(HeroMotor.MoveState.Balancing, run.Motor.moveState);
+    }
+
+    [Fact]
     public void FirstDrawOfTheLevel_PlaysTheDrawClip()
     {
         var run = new Run("0.5 press C\n");
