@@ -51,6 +51,26 @@ public sealed class EvasionTests
     }
 
     [Fact]
+    public void LandFromAClipEvent_EndsALanding_OrCutsAnEvasionShort()
+    {
+        var h = new TestHero();
+        h.Anim.DoLand();
+        Assert.Equal(MainState.Landing, h.Anim.mainState);
+        h.Anim.Land();
+        Assert.Equal(MainState.Normal, h.Anim.mainState);
+        Assert.Empty(h.Values("doSwitchDel"));
+
+        h.Axis("Vertical", 1f);
+        h.DoubleTap(Key.W);
+        Assert.Equal(MainState.Evade, h.Anim.mainState);
+        h.Anim.Land();
+        Assert.Equal(new object?[] { false }, h.Values("doSwitchDel"));
+        Assert.Equal(MainState.Normal, h.Anim.mainState);
+        Assert.Equal(EvadeState.None, h.Anim.evadeState);
+        Assert.False(h.Motor.IsDoubleTap);
+    }
+
+    [Fact]
     public void DoubleTapWithoutDirection_IsIgnored_ButRestartsTheWindow()
     {
         var h = new TestHero();

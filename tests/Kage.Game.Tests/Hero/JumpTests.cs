@@ -98,6 +98,26 @@ public sealed class JumpTests
         Assert.Equal(MainState.Normal, h.Anim.mainState);
     }
 
+    [Theory]
+    [InlineData("Roll_Impact", true)]
+    [InlineData("Land", false)]
+    public void WhileTheRollLandingPlays_TheLandingHoldsWhateverTheSpeed(string impact, bool holds)
+    {
+        var h = new TestHero(start: new System.Numerics.Vector3(0, 2, 0));
+        h.Phys.doPhysDel!(impact);
+        h.RunUntil(() => h.Anim.mainState == MainState.Landing, 2f);
+        h.Run(0.1f);
+        Assert.Equal(MainState.Landing, h.Anim.mainState);
+
+        // Fast again (the input keeps the motor from stopping the body) well before the clip's end.
+        h.Axis("Vertical", 1f);
+        h.AlignToStep();
+        h.Body.Velocity = new System.Numerics.Vector3(0, 0, 8);
+        h.Frames(1);
+        Assert.True(h.FlatSpeed > 5f, $"{h.FlatSpeed}");
+        Assert.Equal(holds ? MainState.Landing : MainState.Normal, h.Anim.mainState);
+    }
+
     [Fact]
     public void SprintJump_PlaysTheSecondJumpClip()
     {

@@ -77,6 +77,25 @@ public sealed class ToggleTests
     }
 
     [Fact]
+    public void SneakingFromAnotherState_KeepsTheStateStoredBefore()
+    {
+        var h = new TestHero();
+        h.Press("C");
+        h.Run(1.5f);
+        h.Press("V");
+        h.Frames(1);
+        h.Press("V");
+        Assert.Equal(MainState.Combat, h.Anim.mainState);
+
+        // A sneak that starts outside the ground states does not overwrite the state to return to.
+        h.Anim.mainState = MainState.Jumping;
+        h.Anim.DoSneak(true);
+        Assert.Equal(MainState.Sneak, h.Anim.mainState);
+        h.Anim.DoSneak(false);
+        Assert.Equal(MainState.Combat, h.Anim.mainState);
+    }
+
+    [Fact]
     public void WalkingOntoTheBeam_BalancesAndBlocksToggles_AndWalkingOffEndsIt()
     {
         var h = new TestHero(beam: true);
