@@ -100,9 +100,6 @@ public sealed partial class HeroCamera : Component
                 if (all[i].Object.Name == "head") headBone = all[i];
             }
         }
-
-        // The mode to come back to after a climb is the one the player is in.
-        lastState = StateName(camState);
     }
 
     protected override void OnAfterFrame()
