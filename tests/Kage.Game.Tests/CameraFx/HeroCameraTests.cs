@@ -243,7 +243,7 @@ public sealed class HeroCameraTests
         { CameraState.Orbit, new[] { "Ledge", "None" }, CameraState.Orbit },
         { CameraState.ThirdPerson, new[] { "Edge", "None" }, CameraState.ThirdPerson },
         { CameraState.Orbit, new[] { "Edge", "None", "WallClimb", "None" }, CameraState.Orbit },
-        // An end with no climb before it restores the mode the camera was made with.
+        // An end with no climb before it falls back to third person.
         { CameraState.FirstPerson, new[] { "None" }, CameraState.ThirdPerson },
         { CameraState.Orbit, new[] { "None" }, CameraState.ThirdPerson },
     };
