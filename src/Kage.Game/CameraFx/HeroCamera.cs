@@ -42,8 +42,8 @@ public sealed partial class HeroCamera : Component
     private float curDist;
     private float desDist;
     private float finalDist;
-    private HeroMotor hMove = null!;
-    private HeroClimb hClimb = null!;
+    private HeroMotor? hMove;
+    private HeroClimb? hClimb;
     private string lastState = "ThirdPerson";
     public float fpsCamDist = -0.15f;
     private MotionBlurEffect? mB;
@@ -63,8 +63,10 @@ public sealed partial class HeroCamera : Component
     protected override void OnActivate()
     {
         hero = Placement;
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hClimb = Object.GetComponent<HeroClimb>()!;
+        hMove = Object.GetComponent<HeroMotor>();
+        hClimb = Object.GetComponent<HeroClimb>();
+        if (hMove == null) Log.Write($"HeroCamera on '{Object.Name}' has no HeroMotor; the sprint blur stays off.");
+        if (hClimb == null) Log.Write($"HeroCamera on '{Object.Name}' has no HeroClimb; climbs will not switch the view.");
 
         if (cam == null)
         {
@@ -81,7 +83,7 @@ public sealed partial class HeroCamera : Component
         desDist = heroDistance;
         finalDist = heroDistance;
 
-        hClimb.doClimbDel += DoClimb;
+        if (hClimb != null) hClimb.doClimbDel += DoClimb;
 
         if (cam != null)
         {
@@ -100,9 +102,6 @@ public sealed partial class HeroCamera : Component
                 if (all[i].Object.Name == "head") headBone = all[i];
             }
         }
-
-        // The mode to come back to after a climb is the one the player is in.
-        lastState = StateName(camState);
     }
 
     protected override void OnAfterFrame()

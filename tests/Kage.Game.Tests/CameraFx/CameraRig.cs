@@ -17,7 +17,7 @@ internal sealed class CameraRig
 {
     public const float Frame = 1f / 60f;
 
-    public CameraRig(Action<HeroCamera>? tune = null, float cameraPitch = 10f, bool withHead = true, bool withBlur = true)
+    public CameraRig(Action<HeroCamera>? tune = null, float cameraPitch = 10f, bool withHead = true, bool withBlur = true, bool withHeroParts = true)
     {
         World = new GameWorld();
         Host = new GameHost(World);
@@ -30,10 +30,13 @@ internal sealed class CameraRig
         World.BeginBatch();
         Hero = World.Create("Hero");
         Hero.Tag = "Player";
-        Motor = Hero.AddComponent<HeroMotor>();
-        Motor.Enabled = false;
-        Climb = Hero.AddComponent<HeroClimb>();
-        Climb.Enabled = false;
+        if (withHeroParts)
+        {
+            Motor = Hero.AddComponent<HeroMotor>();
+            Motor.Enabled = false;
+            Climb = Hero.AddComponent<HeroClimb>();
+            Climb.Enabled = false;
+        }
         if (withHead)
         {
             SceneObject spine = World.Create("spine", Hero);
@@ -50,8 +53,8 @@ internal sealed class CameraRig
     public GameWorld World { get; }
     public GameHost Host { get; }
     public SceneObject Hero { get; }
-    public HeroMotor Motor { get; }
-    public HeroClimb Climb { get; }
+    public HeroMotor Motor { get; } = null!;
+    public HeroClimb Climb { get; } = null!;
     public HeroCamera Camera { get; }
     public SceneObject CamObject { get; }
     public SceneObject? Head { get; }

@@ -195,6 +195,21 @@ public sealed class HeroCameraTests
         Near(new Vector3(0f, 3f + 1.8f + 0.5f, 0.15f), rig.Cam.Position);
     }
 
+    [Theory]
+    [InlineData(CameraState.ThirdPerson)]
+    [InlineData(CameraState.Orbit)]
+    [InlineData(CameraState.FirstPerson)]
+    public void HeroWithoutMotorOrClimb_StillPlacesTheCamera(CameraState state)
+    {
+        var rig = new CameraRig(c => c.camState = state, withHeroParts: false);
+        rig.Step(3);
+
+        Assert.Equal(0, rig.World.FaultCount);
+        Assert.Equal(0.01f, rig.View.NearClip);
+        Assert.False(rig.Blur!.Enabled);
+        Assert.NotEqual(Vector3.Zero, rig.Cam.Position);
+    }
+
     [Fact]
     public void HeadBone_LastObjectNamedHeadWins()
     {
@@ -228,6 +243,9 @@ public sealed class HeroCameraTests
         { CameraState.Orbit, new[] { "Ledge", "None" }, CameraState.Orbit },
         { CameraState.ThirdPerson, new[] { "Edge", "None" }, CameraState.ThirdPerson },
         { CameraState.Orbit, new[] { "Edge", "None", "WallClimb", "None" }, CameraState.Orbit },
+        // An end with no climb before it falls back to third person.
+        { CameraState.FirstPerson, new[] { "None" }, CameraState.ThirdPerson },
+        { CameraState.Orbit, new[] { "None" }, CameraState.ThirdPerson },
     };
 
     [Theory]
