@@ -67,6 +67,31 @@ public sealed class AnimHandlerTests
         Assert.Equal(factor, h.Anim.Player["climb_wallclimb"]!.Speed);
     }
 
+    [Fact]
+    public void AClimbClipRoutine_BlocksANewOne_UntilItEnds_OrAnEdgeClearsItsFlag()
+    {
+        // Each ledge routine that starts speeds the ledge clips up; every climb clip here lasts 1 s.
+        var h = Floating();
+        ClipState ledge = h.Anim.Player["climb_ledge"]!;
+        h.Climb.doClimbDel!("Climb");
+        h.Frames(1);
+        h.Climb.doClimbDel!("Ledge");
+        h.Run(0.5f);
+        Assert.Equal(1f, ledge.Speed);
+
+        h.Climb.doClimbDel!("Edge");
+        h.Climb.doClimbDel!("Ledge");
+        h.Frames(1);
+        Assert.Equal(1.1f, ledge.Speed);
+
+        // The first routine's end clears the flag of the second, which still waits.
+        ledge.Speed = 1f;
+        h.Run(0.4f);
+        Assert.Equal(1f, ledge.Speed);
+        h.Run(0.2f);
+        Assert.Equal(1.1f, ledge.Speed);
+    }
+
     [Theory]
     [InlineData("End", true)]
     [InlineData("None", true)]
