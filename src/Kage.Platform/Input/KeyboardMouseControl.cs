@@ -13,12 +13,23 @@ public sealed class KeyboardMouseControl : InputControl
 
     public bool CaptureCursor { get; set; } = true;
 
+    /// <summary>
+    /// Seconds in which a movement axis runs back to 0 after its keys are released (a press
+    /// takes effect at once). Like a stick returning to its centre, this lets the hero glide
+    /// out of a run instead of stopping dead on the frame the key comes up.
+    /// </summary>
+    public float ReleaseSeconds { get; set; } = 0.12f;
+
+    private float _horizontal;
+    private float _vertical;
+
     protected internal override void Feed(RawInput raw, VirtualInput input)
     {
-        float h = Axis(raw, Key.D, Key.Right) - Axis(raw, Key.A, Key.Left);
-        float v = Axis(raw, Key.W, Key.Up) - Axis(raw, Key.S, Key.Down);
-        input.SetAxis("Horizontal", h);
-        input.SetAxis("Vertical", v);
+        float step = ReleaseSeconds > 0f ? World.Clock.UnscaledDeltaTime / ReleaseSeconds : 1f;
+        _horizontal = Settle(_horizontal, Axis(raw, Key.D, Key.Right) - Axis(raw, Key.A, Key.Left), step);
+        _vertical = Settle(_vertical, Axis(raw, Key.W, Key.Up) - Axis(raw, Key.S, Key.Down), step);
+        input.SetAxis("Horizontal", _horizontal);
+        input.SetAxis("Vertical", _vertical);
         input.SetAxis("Mouse X", raw.MouseDelta.X * MouseScale);
         input.SetAxis("Mouse Y", raw.MouseDelta.Y * MouseScale);
         // A click on the UI is the UI's, not an attack.
@@ -34,4 +45,12 @@ public sealed class KeyboardMouseControl : InputControl
     }
 
     private static float Axis(RawInput raw, Key a, Key b) => raw.IsDown(a) || raw.IsDown(b) ? 1f : 0f;
+
+    /// <summary>Held keys set the axis at once; with none held it runs back toward 0 by <paramref name="step"/>.</summary>
+    private static float Settle(float current, float keys, float step)
+    {
+        if (keys != 0f) return keys;
+        if (current > 0f) return MathF.Max(0f, current - step);
+        return MathF.Min(0f, current + step);
+    }
 }

@@ -148,6 +148,28 @@ public sealed class TestGroundsRunTests
     }
 
     [Fact]
+    public void ReleasingWFromAKeyboardRun_GlidesOutWithTheStopClip()
+    {
+        var run = new Run("0.5 key W down\n3.0 key W up\n");
+        run.For(2.9f);
+        Assert.InRange(run.FlatSpeed, 4.5f, 4.9f);
+        float before = run.Hero.Placement.Position.Z;
+
+        bool stopShown = false;
+        for (int i = 0; i < 46; i++)
+        {
+            run.For(Frame);
+            stopShown |= run.Anim.StrongestClip == "stop";
+        }
+
+        Assert.True(stopShown, "the stop clip never showed");
+        // The glide under the ground drag carries the hero on instead of stopping it dead.
+        // 0.1 s of running (about 0.47 m) before the release, then the glide.
+        Assert.InRange(run.Hero.Placement.Position.Z - before, 0.8f, 2.2f);
+        Assert.True(run.FlatSpeed < 0.3f, $"still moving at {run.FlatSpeed:0.00} m/s");
+    }
+
+    [Fact]
     public void FirstDrawOfTheLevel_PlaysTheDrawClip()
     {
         var run = new Run("0.5 press C\n");

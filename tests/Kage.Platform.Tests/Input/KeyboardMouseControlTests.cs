@@ -27,6 +27,33 @@ public sealed class KeyboardMouseControlTests
     }
 
     [Fact]
+    public void ReleasedMovementKey_RunsItsAxisBackToZeroWithinTheReleaseTime()
+    {
+        using var rig = new InputRig();
+        var control = rig.Add<KeyboardMouseControl>();
+        rig.Raw.SetKey(Key.W, true);
+        rig.Step();
+        rig.Raw.SetKey(Key.W, false);
+
+        rig.Step();
+        float first = rig.Input.GetAxis("Vertical");
+        Assert.InRange(first, 0.5f, 0.95f);
+
+        int frames = 1;
+        while (rig.Input.GetAxis("Vertical") > 0f && frames < 60)
+        {
+            rig.Step();
+            frames++;
+        }
+        Assert.InRange(frames / 60f, control.ReleaseSeconds - 0.02f, control.ReleaseSeconds + 0.02f);
+
+        // A key going down takes effect at once, also straight from the other direction.
+        rig.Raw.SetKey(Key.S, true);
+        rig.Step();
+        Assert.Equal(-1f, rig.Input.GetAxis("Vertical"));
+    }
+
+    [Fact]
     public void OppositeKeys_Cancel()
     {
         using var rig = new InputRig();
