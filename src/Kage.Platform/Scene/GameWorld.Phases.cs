@@ -69,23 +69,7 @@ public sealed partial class GameWorld
             }
             Clock.InPhysicsStep = true;
             Physics.BeforeStep();
-            int version = StructureVersion;
-            List<Component> items = _physics.Runnable(version);
-            int count = items.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Component c = items[i];
-                // Something was enabled, hidden or destroyed during this pass: check again.
-                if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
-                try
-                {
-                    c.OnPhysicsStep();
-                }
-                catch (Exception e)
-                {
-                    ReportFault(c, "physics step", e);
-                }
-            }
+            RunPhase(_physics, Phase.PhysicsStep);
             Physics.Step(GameClock.PhysicsStepSeconds);
             Clock.PhysicsStepCount++;
             Clock.PhysicsTime = Clock.Time;
@@ -121,12 +105,14 @@ public sealed partial class GameWorld
         for (int i = 0; i < count; i++)
         {
             Component c = items[i];
+            // Something was enabled, hidden or destroyed during this pass: check again.
             if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
             try
             {
                 switch (phase)
                 {
                     case Phase.Frame: c.OnFrame(); break;
+                    case Phase.PhysicsStep: c.OnPhysicsStep(); break;
                     case Phase.AfterFrame: c.OnAfterFrame(); break;
                     default: c.OnGuiPass(); break;
                 }
