@@ -202,10 +202,7 @@ public sealed partial class PhysicsWorld
         JBody b2 = arb.Body2;
         // The engine combines with the larger value; a frictionless side must win.
         cd.Friction = MathF.Min(b1.Friction, b2.Friction);
-        for (int i = 0; i < _begun.Count; i++)
-        {
-            if (ReferenceEquals(_begun[i].Arbiter, arb)) return;
-        }
+        if (IsBegun(arb)) return;
         Collider? c1 = OwnerOf(cd.Key.Key1);
         Collider? c2 = OwnerOf(cd.Key.Key2);
         if (c1 == null || c2 == null) return;
@@ -277,7 +274,7 @@ public sealed partial class PhysicsWorld
         for (int j = 0; j < i; j++)
         {
             Begun o = _begun[j];
-            if ((ReferenceEquals(o.A, e.A) && ReferenceEquals(o.B, e.B)) || (ReferenceEquals(o.A, e.B) && ReferenceEquals(o.B, e.A))) return true;
+            if (SamePair(o.A, o.B, e)) return true;
         }
         return false;
     }
@@ -293,10 +290,14 @@ public sealed partial class PhysicsWorld
             ref ContactData cd = ref a.Handle.Data;
             Collider? x = OwnerOf(cd.Key.Key1);
             Collider? y = OwnerOf(cd.Key.Key2);
-            if ((ReferenceEquals(x, e.A) && ReferenceEquals(y, e.B)) || (ReferenceEquals(x, e.B) && ReferenceEquals(y, e.A))) return true;
+            if (SamePair(x, y, e)) return true;
         }
         return false;
     }
+
+    /// <summary>Whether x and y are the two colliders of e, in either order.</summary>
+    private static bool SamePair(Collider? x, Collider? y, in Begun e) =>
+        (ReferenceEquals(x, e.A) && ReferenceEquals(y, e.B)) || (ReferenceEquals(x, e.B) && ReferenceEquals(y, e.A));
 
     private bool IsBegun(Arbiter a)
     {
