@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Kage.Platform.Physics;
@@ -82,20 +81,13 @@ public sealed class CharacterMover : Collider
     /// <summary>World radius and half cylinder length under the object's scale.</summary>
     internal (float Radius, float HalfLength) WorldSize()
     {
-        Vector3 s = AbsScale(Object.Placement.LossyScale);
-        float r = MathF.Max(1e-3f, _radius * MathF.Max(s.X, s.Z));
-        float half = MathF.Max(0f, _height * s.Y * 0.5f - r);
-        return (r, half);
+        (float r, float length) = CapsuleCollider.Scaled(_radius, _height, AbsScale(Object.Placement.LossyScale));
+        return (r, length * 0.5f);
     }
 
     internal Vector3 WorldCenterOffset() => Vector3.Transform(_center * AbsScale(Object.Placement.LossyScale), Object.Placement.Rotation);
 
-    internal override void CreateShapes(Vector3 scale, ShapeSink sink)
-    {
-        float r = MathF.Max(1e-3f, _radius * MathF.Max(scale.X, scale.Z));
-        float length = MathF.Max(0f, _height * scale.Y - 2f * r);
-        sink.Add(() => new CapsuleShape(r, length), () => new OwnedCapsule(this, r, length), _center * scale, Quaternion.Identity);
-    }
+    internal override void CreateShapes(Vector3 scale, ShapeSink sink) => CapsuleCollider.AddUpright(this, _center, _radius, _height, scale, sink);
 
     protected internal override void OnEnabled() => Physics.AddMover(this);
 
