@@ -72,7 +72,7 @@ public sealed class Placement
         get => World.Translation;
         set
         {
-            _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldInverse);
+            _localPosition = LocalPositionUnder(_parent, value);
             MarkDirty();
         }
     }
@@ -86,8 +86,7 @@ public sealed class Placement
         }
         set
         {
-            Quaternion v = Quaternion.Normalize(value);
-            _localRotation = _parent == null ? v : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * v);
+            _localRotation = LocalRotationUnder(_parent, Quaternion.Normalize(value));
             MarkDirty();
         }
     }
@@ -129,10 +128,12 @@ public sealed class Placement
         }
     }
 
+    /// <summary>Both at once: the hierarchy below is marked moved once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = LocalPositionUnder(_parent, position);
+        _localRotation = LocalRotationUnder(_parent, Quaternion.Normalize(rotation));
+        MarkDirty();
     }
 
     public void SetLocal(Vector3 position, Quaternion rotation)
@@ -204,8 +205,8 @@ public sealed class Placement
         parent?._children.Add(this);
         if (keepWorld)
         {
-            _localPosition = parent == null ? pos : Vector3.Transform(pos, parent.WorldInverse);
-            _localRotation = parent == null ? rot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rot);
+            _localPosition = LocalPositionUnder(parent, pos);
+            _localRotation = LocalRotationUnder(parent, rot);
             Vector3 ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
         }
@@ -240,6 +241,12 @@ public sealed class Placement
         into.Add(this);
         foreach (Placement c in _children) c.CollectHierarchy(into);
     }
+
+    private static Vector3 LocalPositionUnder(Placement? parent, Vector3 world) =>
+        parent == null ? world : Vector3.Transform(world, parent.WorldInverse);
+
+    private static Quaternion LocalRotationUnder(Placement? parent, Quaternion world) =>
+        parent == null ? world : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * world);
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
