@@ -21,7 +21,7 @@ internal sealed partial class SceneRenderer
     private readonly record struct BatchKey(TextureRef? Texture, BlendKind Blend, bool Unlit, bool CastsShadow);
 
     private readonly List<StaticBatch> _batches = new();
-    private int _staticStructure = int.MinValue;
+    private bool _staticsBuilt;
     private long _staticSignature;
 
     /// <summary>Static views merged this frame (for the overlay).</summary>
@@ -30,7 +30,7 @@ internal sealed partial class SceneRenderer
     /// <summary>How often the merged meshes were rebuilt (a rebuild costs milliseconds).</summary>
     public int StaticRebuilds { get; private set; }
 
-    private void UpdateStatics(GameWorld world)
+    private void UpdateStatics()
     {
         long signature = 17;
         int count = 0;
@@ -44,8 +44,8 @@ internal sealed partial class SceneRenderer
             count++;
         }
         signature = signature * 31 + count;
-        if (signature == _staticSignature && _staticStructure != int.MinValue) return;
-        _staticStructure = world.StructureVersion;
+        if (signature == _staticSignature && _staticsBuilt) return;
+        _staticsBuilt = true;
         _staticSignature = signature;
         StaticViewCount = count;
         StaticRebuilds++;

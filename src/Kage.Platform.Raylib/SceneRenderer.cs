@@ -69,7 +69,7 @@ internal sealed partial class SceneRenderer : IDisposable
         ReadLighting(world);
         FindCamera(world, width, height);
         world.FindAll(_views);
-        UpdateStatics(world);
+        UpdateStatics();
         FillInstances();
         UpdateHolders(world);
         RenderShadowMap();

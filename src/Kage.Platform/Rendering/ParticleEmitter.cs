@@ -46,9 +46,6 @@ public sealed class ParticleEmitter : Component
     /// <summary>Flat particles (ripples) lie in the horizontal plane.</summary>
     public bool IsFlat => Style == ParticleStyle.Ripple;
 
-    /// <summary>Additive styles glow (none now); the others blend by alpha.</summary>
-    public bool IsAdditive => false;
-
     protected internal override void OnActivate()
     {
         if (BurstOnStart > 0) Emit(BurstOnStart);

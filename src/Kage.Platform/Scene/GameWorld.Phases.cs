@@ -150,7 +150,7 @@ public sealed partial class GameWorld
 
     private void RemoveDestroyed()
     {
-        if (_destroyed.Count == 0 && !HasDestroyedComponents()) return;
+        if (_destroyed.Count == 0 && !_destroyedComponentsPending) return;
         foreach (SceneObject root in _destroyed)
         {
             root.Placement.SetParent(null, keepWorld: true);
@@ -184,8 +184,6 @@ public sealed partial class GameWorld
         _destroyedComponentsPending = false;
     }
 
-    private bool _destroyedComponentsPending;
-
     private static string PhaseName(Phase phase) => phase switch
     {
         Phase.Frame => "frame",
@@ -193,6 +191,4 @@ public sealed partial class GameWorld
         Phase.PhysicsStep => "physics step",
         _ => "GUI pass",
     };
-
-    private bool HasDestroyedComponents() => _destroyedComponentsPending;
 }

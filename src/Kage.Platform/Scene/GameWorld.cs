@@ -33,6 +33,7 @@ public sealed partial class GameWorld : IDisposable
     private int _sequence;
     private float _physicsAccumulator;
     private string? _pendingScene;
+    private bool _destroyedComponentsPending;
 
     public GameWorld(StoredSettings? settings = null, int randomSeed = 12345)
     {

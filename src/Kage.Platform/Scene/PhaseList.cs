@@ -24,8 +24,6 @@ internal sealed class PhaseList
 
     public PhaseList(Phase phase) => _phase = phase;
 
-    public List<Component> Items => _items;
-
     public static bool Overrides(Type type, Phase phase) =>
         OverrideCache.GetOrAdd((type, phase), static key =>
         {
@@ -46,7 +44,7 @@ internal sealed class PhaseList
     }
 
     /// <summary>Merges components added since the last pass and drops destroyed ones.</summary>
-    public void Prepare()
+    private void Prepare()
     {
         bool changed = false;
         if (_pending.Count > 0)
@@ -85,14 +83,6 @@ internal sealed class PhaseList
         }
         _builtVersion = structureVersion;
         return _runnable;
-    }
-
-    public void Clear()
-    {
-        _items.Clear();
-        _pending.Clear();
-        _runnable.Clear();
-        _builtVersion = int.MinValue;
     }
 
     private void SortStable()
