@@ -101,14 +101,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     private void FindCamera(GameWorld world, int width, int height)
     {
-        world.FindAll(_cameras);
-        CameraView? best = null;
-        for (int i = 0; i < _cameras.Count; i++)
-        {
-            CameraView c = _cameras[i];
-            if (!c.IsActiveAndEnabled) continue;
-            if (best == null || c.Depth > best.Depth) best = c;
-        }
+        CameraView? best = CameraView.Drawn(world, _cameras);
         CameraPose p = default;
         if (best != null)
         {

@@ -392,22 +392,11 @@ public static class TestGroundsScene
             bool blur2 = Raw.WasPressed(Key.Digit2);
             bool glow = Raw.WasPressed(Key.Digit3);
             if (!blur1 && !blur2 && !glow) return;
-            CameraView? drawn = Drawn();
+            CameraView? drawn = CameraView.Drawn(World, _cameras);
             if (drawn == null) return;
             if (blur1) Flip<MotionBlurEffect>(drawn.Object, static e => e.Amount = 0.6f);
             if (blur2) Flip<BlurEffect>(drawn.Object, null);
             if (glow) Flip<GlowEffect>(drawn.Object, null);
-        }
-
-        private CameraView? Drawn()
-        {
-            World.FindAll(_cameras);
-            CameraView? best = null;
-            foreach (CameraView c in _cameras)
-            {
-                if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
-            }
-            return best;
         }
 
         private static void Flip<T>(SceneObject camera, Action<T>? onFirst) where T : Component, new()

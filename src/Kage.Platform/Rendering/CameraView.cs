@@ -8,4 +8,20 @@ public sealed class CameraView : Component
     public float FarClip { get; set; } = 500f;
     /// <summary>Of several cameras the highest depth draws.</summary>
     public int Depth { get; set; }
+
+    /// <summary>
+    /// The camera that draws the world: the active one of the highest depth, the first found
+    /// on a tie; null when there is none. The caller keeps the list, so nothing is allocated.
+    /// </summary>
+    public static CameraView? Drawn(GameWorld world, List<CameraView> scratch)
+    {
+        world.FindAll(scratch);
+        CameraView? best = null;
+        for (int i = 0; i < scratch.Count; i++)
+        {
+            CameraView c = scratch[i];
+            if (c.IsActiveAndEnabled && (best == null || c.Depth > best.Depth)) best = c;
+        }
+        return best;
+    }
 }
