@@ -46,9 +46,6 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public int ShadowDrawCalls => _renderer?.ShadowDrawCalls ?? 0;
     public int EffectPasses => _post.Passes;
 
-    /// <summary>Where the last F12 screenshot went.</summary>
-    public string? LastScreenshot { get; private set; }
-
     public void Open(GameWorld world)
     {
         string dataDir = Path.GetFullPath(_options.DataDir);

@@ -32,7 +32,8 @@ public static class WindowedRunner
             world.Log.Write($"No display: {reason}.");
             return NoDisplay;
         }
-        using var backend = new RaylibBackend(new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) });
+        var desktop = new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) };
+        using var backend = new RaylibBackend(desktop);
         try
         {
             backend.Open(world);
@@ -47,7 +48,7 @@ public static class WindowedRunner
         host.Backend = backend;
         control.ShotRequested += backend.RequestScreenshot;
 
-        var pacer = new FramePacer(backend.NeedsPacing ? 60 : 0);
+        var pacer = new FramePacer(backend.NeedsPacing ? desktop.TargetFps : 0);
         float frameSeconds = 1f / 60f;
         while (!control.LimitReached && !backend.CloseRequested && !world.App.QuitRequested)
         {
