@@ -67,24 +67,24 @@ internal sealed class PostProcessor : IDisposable
             Release();
             _w = width;
             _h = height;
-            _scene = RL.LoadRenderTexture(width, height);
+            _scene = Target(width, height);
             int hw = Math.Max(1, width / 2);
             int hh = Math.Max(1, height / 2);
-            _a = RL.LoadRenderTexture(hw, hh);
-            _b = RL.LoadRenderTexture(hw, hh);
-            _history = RL.LoadRenderTexture(hw, hh);
-            RL.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
-            RL.SetTextureFilter(_a.Texture, TextureFilter.Bilinear);
-            RL.SetTextureFilter(_b.Texture, TextureFilter.Bilinear);
-            RL.SetTextureFilter(_history.Texture, TextureFilter.Bilinear);
-            // Blur taps past an edge must not wrap round to the opposite one.
-            RL.SetTextureWrap(_scene.Texture, TextureWrap.Clamp);
-            RL.SetTextureWrap(_a.Texture, TextureWrap.Clamp);
-            RL.SetTextureWrap(_b.Texture, TextureWrap.Clamp);
-            RL.SetTextureWrap(_history.Texture, TextureWrap.Clamp);
+            _a = Target(hw, hh);
+            _b = Target(hw, hh);
+            _history = Target(hw, hh);
             _historyValid = false;
         }
         return _scene;
+    }
+
+    private static RenderTexture2D Target(int width, int height)
+    {
+        RenderTexture2D t = RL.LoadRenderTexture(width, height);
+        RL.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        // Blur taps past an edge must not wrap round to the opposite one.
+        RL.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        return t;
     }
 
     /// <summary>Draws the effected view to the screen (call outside any texture mode).</summary>
