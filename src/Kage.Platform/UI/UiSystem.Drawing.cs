@@ -30,7 +30,7 @@ public sealed partial class UiSystem
                 case UiText t:
                     if (t.Text.Length > 0)
                     {
-                        float size = t.FontSize * ScaleOf(e);
+                        float size = t.FontSize * e.Scale;
                         into.Add(new UiDrawCommand(UiDrawKind.Text, e.Rect, Fade(t.Color, e.Opacity), null, FullUv, t.Text, size, t.Align));
                     }
                     break;
@@ -39,12 +39,6 @@ public sealed partial class UiSystem
                     break;
             }
         }
-    }
-
-    private float ScaleOf(Entry e)
-    {
-        UiCanvas? canvas = e.Element.Object.GetComponentInParent<UiCanvas>();
-        return canvas?.ScaleFor(_world.Screen.Width, _world.Screen.Height) ?? 1f;
     }
 
     private static void AddImage(List<UiDrawCommand> into, UiImage img, Entry e)

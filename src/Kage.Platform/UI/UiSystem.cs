@@ -16,6 +16,8 @@ public sealed partial class UiSystem
     {
         public Component Element;
         public PixelRect Rect;
+        /// <summary>The canvas's scale, which sizes the text.</summary>
+        public float Scale;
         public float Opacity;
         public bool Blocks;
         public UiButton? Button;
@@ -103,23 +105,23 @@ public sealed partial class UiSystem
             {
                 case UiImage img:
                     hasImage = true;
-                    Add(img, rect, opacity, img.BlocksPointer, button, interactive);
+                    Add(img, rect, scale, opacity, img.BlocksPointer, button, interactive);
                     break;
                 case UiTextureImage tex:
-                    Add(tex, rect, opacity, tex.BlocksPointer, button, interactive);
+                    Add(tex, rect, scale, opacity, tex.BlocksPointer, button, interactive);
                     break;
                 case UiSlider slider:
-                    Add(slider, rect, opacity, true, button, interactive);
+                    Add(slider, rect, scale, opacity, true, button, interactive);
                     break;
                 case UiText text:
-                    Add(text, rect, opacity, false, button, interactive);
+                    Add(text, rect, scale, opacity, false, button, interactive);
                     break;
             }
         }
         if (own != null && own.Enabled)
         {
             // A button without an image still needs a face to draw and to hit.
-            if (!hasImage) InsertButtonFace(own, rect, opacity, interactive);
+            if (!hasImage) InsertButtonFace(own, rect, scale, opacity, interactive);
             if (interactive && own.Interactable && opacity > 0f) _navigable.Add(own);
         }
         IReadOnlyList<Scene.Placement> children = obj.Placement.Children;
@@ -129,17 +131,17 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Add(Component element, PixelRect rect, float opacity, bool blocks, UiButton? button, bool interactive)
+    private void Add(Component element, PixelRect rect, float scale, float opacity, bool blocks, UiButton? button, bool interactive)
     {
-        _entries.Add(new Entry { Element = element, Rect = rect, Opacity = opacity, Blocks = blocks, Button = button, Interactive = interactive });
+        _entries.Add(new Entry { Element = element, Rect = rect, Scale = scale, Opacity = opacity, Blocks = blocks, Button = button, Interactive = interactive });
     }
 
-    private void InsertButtonFace(UiButton b, PixelRect rect, float opacity, bool interactive)
+    private void InsertButtonFace(UiButton b, PixelRect rect, float scale, float opacity, bool interactive)
     {
         // The face goes below the button's own texts, which were added just before.
         int at = _entries.Count;
         while (at > 0 && _entries[at - 1].Button == b && _entries[at - 1].Element is UiText) at--;
-        _entries.Insert(at, new Entry { Element = b, Rect = rect, Opacity = opacity, Blocks = true, Button = b, Interactive = interactive });
+        _entries.Insert(at, new Entry { Element = b, Rect = rect, Scale = scale, Opacity = opacity, Blocks = true, Button = b, Interactive = interactive });
     }
 
     /// <summary>
