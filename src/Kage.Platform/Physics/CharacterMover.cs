@@ -58,7 +58,7 @@ public sealed class CharacterMover : Collider
     /// <summary>Moves by a world displacement, colliding on the way.</summary>
     public void Move(Vector3 displacement)
     {
-        if (!float.IsFinite(displacement.X) || !float.IsFinite(displacement.Y) || !float.IsFinite(displacement.Z))
+        if (!PhysicsWorld.Finite(displacement))
         {
             Log.Write($"CharacterMover on '{Object.Name}': ignored bad displacement {displacement}.");
             return;

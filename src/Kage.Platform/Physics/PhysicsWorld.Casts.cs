@@ -179,7 +179,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    internal static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static Vector3 SafeNormal(Vector3 n, Vector3 fallback)
     {

@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         get => _jitter.Gravity;
         set
         {
-            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            if (!Finite(value))
             {
                 _world.Log.Write($"Physics: ignored bad gravity {value}.");
                 return;

@@ -87,11 +87,7 @@ public sealed class RigidBody : Component
         get => _drag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                LogBad($"drag {value}");
-                return;
-            }
+            if (!ValidNonNegative(value, "drag")) return;
             _drag = value;
             ApplyDamping();
         }
@@ -103,11 +99,7 @@ public sealed class RigidBody : Component
         get => _angularDrag;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                LogBad($"angular drag {value}");
-                return;
-            }
+            if (!ValidNonNegative(value, "angular drag")) return;
             _angularDrag = value;
             ApplyDamping();
         }
@@ -161,11 +153,7 @@ public sealed class RigidBody : Component
         get => _friction;
         set
         {
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                LogBad($"friction {value}");
-                return;
-            }
+            if (!ValidNonNegative(value, "friction")) return;
             _friction = value;
             if (Native != null) Native.Friction = value;
         }
@@ -284,7 +272,14 @@ public sealed class RigidBody : Component
 
     private bool Valid(Vector3 v, string what)
     {
-        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        if (PhysicsWorld.Finite(v)) return true;
+        LogBad($"{what} {v}");
+        return false;
+    }
+
+    private bool ValidNonNegative(float v, string what)
+    {
+        if (float.IsFinite(v) && v >= 0f) return true;
         LogBad($"{what} {v}");
         return false;
     }
