@@ -23,7 +23,6 @@ internal sealed partial class SceneRenderer
 
     private RenderTexture2D _levelTarget;
     private RenderTexture2D _movingTarget;
-    private Texture2D _shadowMap;
     private Vector3 _levelFocus = new(float.NaN);
     private Vector3 _levelSun;
     private bool _levelDrawn;
@@ -33,7 +32,6 @@ internal sealed partial class SceneRenderer
     {
         _levelTarget = RL.LoadRenderTexture(LevelShadowSize, LevelShadowSize);
         _movingTarget = RL.LoadRenderTexture(MovingShadowSize, MovingShadowSize);
-        _shadowMap = _levelTarget.Texture;
         if (_levelTarget.Id != 0) RL.SetTextureFilter(_levelTarget.Texture, TextureFilter.Point);
         if (_movingTarget.Id != 0) RL.SetTextureFilter(_movingTarget.Texture, TextureFilter.Point);
         _lit.SetShadowTextures(_levelTarget.Texture, _movingTarget.Texture);
@@ -93,6 +91,5 @@ internal sealed partial class SceneRenderer
         if (_movingTarget.Id != 0) RL.UnloadRenderTexture(_movingTarget);
         _levelTarget = default;
         _movingTarget = default;
-        _shadowMap = default;
     }
 }
