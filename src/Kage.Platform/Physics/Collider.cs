@@ -107,7 +107,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shapes after a size change.</summary>
     protected void ShapeChanged()
     {
-        if (Registered) Object.World?.Physics.RebuildCollider(this);
+        if (Registered) Object.World?.Physics.Rehost(this);
     }
 
     protected internal override void OnEnabled() => Physics.AddCollider(this);

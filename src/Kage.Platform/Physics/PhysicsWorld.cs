@@ -259,8 +259,6 @@ public sealed partial class PhysicsWorld
         Attach(c);
     }
 
-    internal void RebuildCollider(Collider c) => Rehost(c);
-
     internal void OnTriggerFlagChanged(Collider c)
     {
         if (c.IsTrigger)
