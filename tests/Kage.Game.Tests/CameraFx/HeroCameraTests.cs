@@ -293,17 +293,19 @@ public sealed class HeroCameraTests
         rig.World.Raw.SetKey(Key.LeftShift, true);
         rig.Camera.SprintEffect();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long bytes = Support.SteadyAllocation.Bytes(() =>
         {
-            switch (state)
+            for (int i = 0; i < 200; i++)
             {
-                case CameraState.ThirdPerson: rig.Camera.ThirdPerson(); break;
-                case CameraState.Orbit: rig.Camera.Orbit(); break;
-                default: rig.Camera.FirstPerson(); break;
+                switch (state)
+                {
+                    case CameraState.ThirdPerson: rig.Camera.ThirdPerson(); break;
+                    case CameraState.Orbit: rig.Camera.Orbit(); break;
+                    default: rig.Camera.FirstPerson(); break;
+                }
+                rig.Camera.SprintEffect();
             }
-            rig.Camera.SprintEffect();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        });
+        Assert.Equal(0, bytes);
     }
 }

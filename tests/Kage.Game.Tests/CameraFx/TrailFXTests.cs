@@ -170,13 +170,16 @@ public sealed class TrailFXTests
         rig.Melee("Atk_L1");
         for (int i = 0; i < 40; i++) rig.StepAt(0.3f * i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 40; i < 240; i++)
+        int frame = 40;
+        long bytes = Support.SteadyAllocation.Bytes(() =>
         {
-            rig.Sword.Placement.Position = new Vector3(0.3f * (i % 40), 0f, 0f);
-            rig.World.BeginFrame(TrailRig.Frame);
-            rig.World.RunAfterFrame();
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++, frame++)
+            {
+                rig.Sword.Placement.Position = new Vector3(0.3f * (frame % 40), 0f, 0f);
+                rig.World.BeginFrame(TrailRig.Frame);
+                rig.World.RunAfterFrame();
+            }
+        });
+        Assert.Equal(0, bytes);
     }
 }
