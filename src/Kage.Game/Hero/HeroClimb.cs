@@ -30,7 +30,7 @@ public sealed class HeroClimb : Component
     }
 
     public bool canClimb = true;
-    public int climbLayers = 1 << 9;
+    public int climbLayers = GameLayers.Mask(GameLayers.Climbable);
     public float climbSpeed = 0.7f;
     public float checkRadius = 0.4f;
     public float checkDistance = 3f;

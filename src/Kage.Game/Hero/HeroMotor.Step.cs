@@ -7,8 +7,6 @@ namespace Kage.Game.Hero;
 
 public sealed partial class HeroMotor
 {
-    private const int BalanceLayer = 9;
-
     protected override void OnPhysicsStep()
     {
         Vector3 up = hero.Up;
@@ -91,9 +89,9 @@ public sealed partial class HeroMotor
         int layer = hit.Object?.Layer ?? -1;
         if (moveState == MoveState.Balancing)
         {
-            if (layer != BalanceLayer && layer >= 0) SetBalance(false, MoveState.Normal);
+            if (layer != GameLayers.Beam && layer >= 0) SetBalance(false, MoveState.Normal);
         }
-        else if (layer == BalanceLayer)
+        else if (layer == GameLayers.Beam)
         {
             SetBalance(true, MoveState.Balancing);
         }

@@ -19,13 +19,6 @@ namespace Kage.Game.Scenes;
 /// </summary>
 public static class HeroTemplate
 {
-    /// <summary>
-    /// The hero's own physics layer; the camera's wall test looks past it. Not 8: climbing
-    /// switches off collisions between layers 8 and 9, and the hero must keep standing on the
-    /// balance beams and climbables of layer 9.
-    /// </summary>
-    public const int HeroLayer = 10;
-
     public const float CapsuleRadius = 0.3f;
     public const float CapsuleHeight = 1.8f;
     public const float CameraPitch = 12f;
@@ -70,7 +63,7 @@ public static class HeroTemplate
     /// <summary>The hero object, not yet in a world, driving the given camera.</summary>
     public static SceneObject Build(GameWorld world, Placement camera)
     {
-        var hero = new SceneObject("Hero") { Tag = "Player", Layer = HeroLayer };
+        var hero = new SceneObject("Hero") { Tag = "Player", Layer = GameLayers.Hero };
 
         NinjaRig rig = NinjaRig.Build(hero, NinjaLooks.Hero, ClipLibrary.Hero, world: world);
         rig.Player.DefaultClip = "idle";
@@ -122,7 +115,7 @@ public static class HeroTemplate
         {
             cam = camera,
             headBone = rig.Head,
-            collisionLayers = ~(1 << HeroLayer),
+            collisionLayers = GameLayers.AllBut(GameLayers.Hero),
             heroDistance = 3.2f,
             minDistance = 2f,
             maxDistance = 8f,

@@ -13,12 +13,10 @@ namespace Kage.Game.Scenes;
 /// <summary>
 /// A development ground that grows with the game: flat ground with a clear run of 40 m
 /// straight ahead (+z) of the spawn point at the origin, ramps, stairs, a balance beam
-/// (layer 9), walls with ledges, a water pool (layer 4), props, and an orbit camera.
+/// (the climbable layer), walls with ledges, a water pool (the water layer), props, and an orbit camera.
 /// </summary>
 public static class TestGroundsScene
 {
-    public const int BeamLayer = 9;
-    public const int WaterLayer = 4;
     private const float Tile = 4f;
 
     private static readonly Rgba Grass = new(0.42f, 0.55f, 0.3f);
@@ -139,7 +137,7 @@ public static class TestGroundsScene
 
     private static SceneObject Climbable(SceneObject o)
     {
-        o.Layer = BeamLayer;
+        o.Layer = GameLayers.Climbable;
         return o;
     }
 
@@ -154,7 +152,7 @@ public static class TestGroundsScene
         Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, 5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
 
         SceneObject water = world.Create("WaterTrigger");
-        water.Layer = WaterLayer;
+        water.Layer = GameLayers.Water;
         water.Placement.Position = centre + new Vector3(0, -1.4f, 0);
         water.Placement.LocalScale = new Vector3(7.4f, 2.4f, 11.4f);
         water.AddComponent<BoxCollider>().IsTrigger = true;

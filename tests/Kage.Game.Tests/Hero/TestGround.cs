@@ -8,7 +8,7 @@ namespace Kage.Game.Tests.Hero;
 /// <summary>Flat static ground with its top at y = 0 and, on request, a balance beam (layer 9) flush with it.</summary>
 internal static class TestGround
 {
-    public const int BeamLayer = 9;
+    public const int BeamLayer = GameLayers.Beam;
     /// <summary>The beam runs across z from BeamStart to BeamEnd, at x = 0.</summary>
     public const float BeamStart = 6f;
     public const float BeamEnd = 10f;

@@ -139,7 +139,7 @@ public sealed class TestGroundsRunTests
     {
         var run = new Run("");
         // Climbing switches off collisions between layers 8 and 9 when it starts up.
-        run.World.Physics.IgnoreLayerCollision(8, TestGroundsScene.BeamLayer);
+        run.World.Physics.IgnoreLayerCollision(GameLayers.ClimbPassThrough, GameLayers.Climbable);
         run.Hero.Placement.Position = new Vector3(-8f, 1.5f, 26f);
         run.For(1f);
 

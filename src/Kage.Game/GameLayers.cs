@@ -1,0 +1,41 @@
+namespace Kage.Game;
+
+/// <summary>
+/// The physics layers that mean something to the game, by name. Scene builders, level data and
+/// the hero's casts use these instead of bare numbers.
+/// </summary>
+public static class GameLayers
+{
+    /// <summary>Plain level geometry: floors, walls, props.</summary>
+    public const int Ground = 0;
+
+    /// <summary>Water volumes, as the camera's underwater effect finds them.</summary>
+    public const int Water = 4;
+
+    /// <summary>
+    /// The layer whose collisions with <see cref="Climbable"/> climbing switches off when it starts
+    /// up. Nothing that must stand on beams or climbables may lie here.
+    /// </summary>
+    public const int ClimbPassThrough = 8;
+
+    /// <summary>Climbables: walls, edges, ledges and overhangs the hero can grab.</summary>
+    public const int Climbable = 9;
+
+    /// <summary>Balance beams share the climbables' layer: standing on this layer starts balancing.</summary>
+    public const int Beam = Climbable;
+
+    /// <summary>The hero's own capsule; the camera's wall test looks past it.</summary>
+    public const int Hero = 10;
+
+    /// <summary>The hero's ragdoll parts (tagged "PlayerBones").</summary>
+    public const int HeroBones = 11;
+
+    /// <summary>Enemy ninjas' bodies.</summary>
+    public const int Enemy = 12;
+
+    /// <summary>The mask holding one layer.</summary>
+    public static int Mask(int layer) => 1 << layer;
+
+    /// <summary>Every layer but the given one.</summary>
+    public static int AllBut(int layer) => ~(1 << layer);
+}
