@@ -45,6 +45,7 @@ public sealed partial class GameWorld : IDisposable
         Ui = new UiSystem(this);
         Audio = new AudioService(this);
         App = new AppService(this);
+        Ads = new SilentAdService(Log);
         Log.UseClock(() => Clock.Time);
         Events.UseClock(() => Clock.Time);
     }
@@ -71,6 +72,9 @@ public sealed partial class GameWorld : IDisposable
     public AudioService Audio { get; }
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
+
+    /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
+    public IAdService Ads { get; set; }
 
     /// <summary>Action events recorded for the run report (game code records at each raise).</summary>
     public ActionEventLog Events { get; } = new();

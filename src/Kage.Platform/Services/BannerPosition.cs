@@ -1,0 +1,7 @@
+namespace Kage.Platform.Services;
+
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}
