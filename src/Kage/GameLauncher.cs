@@ -42,6 +42,7 @@ public static class GameLauncher
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
         LaunchArguments.Clip = options.Clip;
+        LaunchArguments.Dev = options.Dev;
         SceneList.RegisterAll(world);
 
         string scene = options.Scene ?? (world.Scenes.Contains(RunOptions.DefaultScene) ? RunOptions.DefaultScene : RunOptions.FallbackScene);

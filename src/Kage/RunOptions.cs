@@ -19,4 +19,5 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }
+    public bool Dev { get; init; }
 }

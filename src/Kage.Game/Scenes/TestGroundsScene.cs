@@ -43,6 +43,7 @@ public static class TestGroundsScene
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();
+        Level.TesterKeys.AddTo(world);
     }
 
     private static void AddLighting(GameWorld world)

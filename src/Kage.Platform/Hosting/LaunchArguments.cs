@@ -5,4 +5,7 @@ public static class LaunchArguments
 {
     /// <summary>The clip the clip viewer starts with (<c>--clip</c>), or null.</summary>
     public static string? Clip { get; set; }
+
+    /// <summary>A developer's run (<c>--dev</c>): scenes add the testers' keys.</summary>
+    public static bool Dev { get; set; }
 }

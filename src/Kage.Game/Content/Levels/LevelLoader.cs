@@ -22,8 +22,16 @@ public static partial class LevelLoader
     public static LevelLoad<LevelFile> ParseLevel(string json, string fileName, LevelPalette palette) =>
         ParseLevel(System.Text.Encoding.UTF8.GetBytes(json), fileName, palette);
 
-    public static LevelLoad<LevelFile> ParseLevel(byte[] utf8, string fileName, LevelPalette palette) =>
-        Parse(utf8, fileName, LevelJsonContext.Default.LevelFile, (v, level) => v.CheckLevel(level), palette);
+    /// <summary>Reads and checks a level; a sound one comes back with the palette's looks added to its own materials.</summary>
+    public static LevelLoad<LevelFile> ParseLevel(byte[] utf8, string fileName, LevelPalette palette)
+    {
+        LevelLoad<LevelFile> load = Parse(utf8, fileName, LevelJsonContext.Default.LevelFile, (v, level) => v.CheckLevel(level), palette);
+        if (load.Value is { } level)
+        {
+            foreach (var (name, look) in palette.Materials) level.Materials.TryAdd(name, look);
+        }
+        return load;
+    }
 
     public static LevelLoad<LevelPalette> ParsePalette(byte[] utf8, string fileName) =>
         Parse(utf8, fileName, LevelJsonContext.Default.LevelPalette, (v, p) => v.CheckPalette(p), LevelPalette.Empty);
