@@ -26,9 +26,10 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
+        var spawn = new Option<string>("--spawn") { Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
 
         var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn })
         {
             root.Options.Add(o);
         }
@@ -64,6 +65,7 @@ public static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Clip = result.GetValue(clip),
             Verbose = result.GetValue(verbose),
+            Spawn = result.GetValue(spawn),
         };
         return new Outcome(options, 0);
     }

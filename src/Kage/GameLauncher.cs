@@ -41,7 +41,8 @@ public static class GameLauncher
         foreach (string line in early) world.Log.Write(line);
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
-        LaunchArguments.Clip = options.Clip;
+        world.Launch.Clip = options.Clip;
+        world.Launch.Spawn = options.Spawn;
         SceneList.RegisterAll(world);
 
         string scene = options.Scene ?? (world.Scenes.Contains(RunOptions.DefaultScene) ? RunOptions.DefaultScene : RunOptions.FallbackScene);
@@ -64,6 +65,14 @@ public static class GameLauncher
 
         world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? "headless" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
+        if (options.Spawn is { } spawnName && SpawnPoints.Find(world, spawnName) == null)
+        {
+            List<string> names = SpawnPoints.Names(world);
+            error.WriteLine(names.Count == 0
+                ? $"kage: the scene '{scene}' has no spawn points, so --spawn {spawnName} cannot be used."
+                : $"kage: the scene '{scene}' has no spawn point '{spawnName}'. Spawn points: {string.Join(", ", names)}.");
+            return CommandLine.UsageError;
+        }
 
         int code;
         if (options.Headless)

@@ -81,6 +81,29 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
+    public void Spawn_StartsTheHeroOnThatPoint()
+    {
+        var (code, _, err) = Headless("--scene", "TestGrounds", "--spawn", "beam", "--frames", "1", "--report", InDir("r.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        double[] feet = doc.RootElement.GetProperty("samples")[0].GetProperty("hero").GetProperty("position").EnumerateArray().Select(e => e.GetDouble()).ToArray();
+        Assert.Equal(new[] { -8.0, 1.0, 19.0 }, feet.Select(v => Math.Round(v, 1)));
+    }
+
+    [Theory]
+    [InlineData("TestGrounds", "no spawn point 'nowhere'. Spawn points: beam, ledge, start.")]
+    [InlineData("UiGallery", "the scene 'UiGallery' has no spawn points")]
+    public void UnknownSpawn_ListsTheScenesSpawnPoints_AndExits2(string scene, string message)
+    {
+        var (code, _, err) = Headless("--scene", scene, "--spawn", "nowhere", "--frames", "1");
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
     public void BadScenarioLine_NamesTheLine_AndExits2()
     {
         File.WriteAllText(InDir("s.txt"), "0 press Jump\n0.5 jmup Jump\n");
