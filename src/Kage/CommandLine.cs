@@ -18,7 +18,7 @@ public static class CommandLine
         var scene = new Option<string>("--scene") { Description = "Start in this scene (Splash, MainMenu, GamePlay, TestGrounds, ...)", HelpName = "NAME" };
         var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", 1, 20), Description = "Play level N (1..20) in GamePlay; stores it as the level to play", HelpName = "N" };
         var dataDir = new Option<string>("--data-dir") { Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
-        var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed 1/60 s frames, as fast as the machine runs" };
+        var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed frames of 1/60 s (see --frame-rate), as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
         var scenario = new Option<string>("--scenario") { Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot)", HelpName = "FILE" };
@@ -26,10 +26,11 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
+        var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
         var spawn = new Option<string>("--spawn") { Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
 
         var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate })
         {
             root.Options.Add(o);
         }
@@ -66,6 +67,7 @@ public static class CommandLine
             Clip = result.GetValue(clip),
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),
+            FrameRate = result.GetValue(frameRate),
         };
         return new Outcome(options, 0);
     }

@@ -63,7 +63,7 @@ public static class GameLauncher
         ReportRecorder? recorder = options.ReportPath != null ? new ReportRecorder(world, ExpectedFrames(options, script)) : null;
         var control = new RunControl(host, options.Frames, Seconds(options, script), recorder, player);
 
-        world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? "headless" : "windowed")}), data folder {folder}.");
+        world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
         if (options.Spawn is { } spawnName && SpawnPoints.Find(world, spawnName) == null)
         {
@@ -78,10 +78,11 @@ public static class GameLauncher
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) world.Log.Write("--screenshot needs a window; ignored in a headless run.");
-            code = HeadlessRunner.Run(control);
+            code = HeadlessRunner.Run(control, options.HeadlessFrameSeconds);
         }
         else
         {
+            if (options.FrameRate != null) world.Log.Write("--frame-rate sets headless frames; a window keeps to the display's rate.");
             code = WindowedRunner.Run(options, world, host, control);
         }
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");
@@ -142,7 +143,7 @@ public static class GameLauncher
     {
         if (options.Frames is { } frames) return frames;
         double seconds = Seconds(options, script) ?? DefaultHeadlessSeconds;
-        return (int)Math.Min(1 << 20, Math.Ceiling(seconds / HeadlessRunner.FrameSeconds) + 1);
+        return (int)Math.Min(1 << 20, Math.Ceiling(seconds / options.HeadlessFrameSeconds) + 1);
     }
 
     private static string SceneNames(GameWorld world)

@@ -5,6 +5,9 @@ public sealed record RunOptions
 {
     public const string DefaultScene = "Splash";
     public const string FallbackScene = "TestGrounds";
+    public const int DefaultFrameRate = 60;
+    public const int MinFrameRate = 10;
+    public const int MaxFrameRate = 1000;
 
     /// <summary>The scene to start in; null picks <see cref="DefaultScene"/> when it exists, else <see cref="FallbackScene"/>.</summary>
     public string? Scene { get; init; }
@@ -21,4 +24,9 @@ public sealed record RunOptions
     public bool Verbose { get; init; }
     /// <summary>The spawn point the hero starts on (the object "Spawn.NAME"), or null for the scene's own start.</summary>
     public string? Spawn { get; init; }
+    /// <summary>Headless frames per second (<c>--frame-rate</c>); null is <see cref="DefaultFrameRate"/>.</summary>
+    public int? FrameRate { get; init; }
+
+    /// <summary>The length of one headless frame.</summary>
+    public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
 }

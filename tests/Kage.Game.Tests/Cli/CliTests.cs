@@ -61,6 +61,33 @@ public sealed class CliTests : IDisposable
         Assert.Equal(7, doc.RootElement.GetProperty("frames").GetInt32());
     }
 
+    // 100 fps matters: 1/100 is a little under 0.01 as a float, so a run must not take a frame more.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(144)]
+    public void FrameRate_ChangesTheFrameLength_WhileSecondsStaySeconds(int rate)
+    {
+        File.WriteAllText(InDir("s.txt"), "0.5 axis Vertical 1\n1.0 shot x.png\n");
+
+        var (code, _, err) = Headless("--scene", "TestGrounds", "--frame-rate", rate.ToString(), "--seconds", "3", "--scenario", InDir("s.txt"), "--report", InDir("r.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        JsonElement r = doc.RootElement;
+        Assert.Equal(3 * rate, r.GetProperty("frames").GetInt32());
+        Assert.Equal(3.0, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(150, r.GetProperty("physicsSteps").GetInt32());
+        // The shot line runs before the frame that ends at 1 s, logged at that frame's start.
+        double shotAt = r.GetProperty("log").EnumerateArray().First(l => l.GetProperty("line").GetString()!.Contains("x.png")).GetProperty("t").GetDouble();
+        Assert.InRange(shotAt, 1.0 - 1.0 / rate - 1e-3, 1.0);
+        // Two and a half seconds of jogging cover the same ground at any rate.
+        double z = r.GetProperty("samples").EnumerateArray().Last().GetProperty("hero").GetProperty("position")[2].GetDouble();
+        Assert.InRange(z, 10.9, 11.3);
+    }
+
     [Theory]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
     [InlineData(new[] { "--level", "0" }, "--level must be 1..20")]
@@ -70,6 +97,9 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--seconds", "soon" }, "soon")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more")]
     [InlineData(new[] { "--frames", "3", "--seconds", "1" }, "not both")]
+    [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
+    [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
+    [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
     [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'")]
     [InlineData(new[] { "--scenario", "/no/such/file.txt" }, "cannot be read")]
     public void BadInput_PrintsAClearMessage_AndExits2(string[] args, string message)
