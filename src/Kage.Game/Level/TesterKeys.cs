@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kage.Platform;
-using Kage.Platform.Hosting;
 using Kage.Platform.UI;
 using Kage.Platform.Scene;
 
@@ -19,7 +18,7 @@ public static class TesterKeys
     /// </summary>
     public static SceneObject? AddTo(GameWorld world)
     {
-        if (!LaunchArguments.Dev) return null;
+        if (!world.Launch.Dev) return null;
         SceneObject keys = world.Create("TesterKeys");
         keys.AddComponent<ReloadLvl>();
         keys.AddComponent<KeyPressPaused>();

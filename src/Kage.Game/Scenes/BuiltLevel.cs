@@ -18,7 +18,7 @@ public sealed class BuiltLevel
     /// <summary>Every object of the level lies under this one: hiding it hides the level.</summary>
     public SceneObject Root { get; }
 
-    /// <summary>"SpawnPoint": the hero's start.</summary>
+    /// <summary>"Spawn.start": the hero's start.</summary>
     public SceneObject Spawn { get; internal set; } = null!;
 
     /// <summary>The "Spawn.&lt;name&gt;" objects, in file order.</summary>

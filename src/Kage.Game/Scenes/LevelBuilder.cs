@@ -139,8 +139,8 @@ public sealed partial class LevelBuilder
 
     private void AddSpawns()
     {
-        _built.Spawn = Spawn("SpawnPoint", _level.Spawn.Position, _level.Spawn.Yaw);
-        foreach (LevelNamedSpawn s in _level.Spawns) _built.NamedSpawns.Add(Spawn("Spawn." + s.Name, s.Position, s.Yaw));
+        _built.Spawn = Spawn(SpawnPoints.Prefix + LevelNamedSpawn.Start, _level.Spawn.Position, _level.Spawn.Yaw);
+        foreach (LevelNamedSpawn s in _level.Spawns) _built.NamedSpawns.Add(Spawn(SpawnPoints.Prefix + s.Name, s.Position, s.Yaw));
     }
 
     private SceneObject Spawn(string name, Vector3 position, float yaw)

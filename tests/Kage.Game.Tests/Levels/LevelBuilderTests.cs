@@ -47,7 +47,7 @@ public sealed class LevelBuilderTests
         Assert.Equal(BlendKind.Alpha, surface.Material.Blend);
         Assert.Equal(0.6f, surface.Material.Color.A, 3);
 
-        Assert.Equal("SpawnPoint", built.Spawn.Name);
+        Assert.Equal("Spawn.start", built.Spawn.Name);
         Assert.Equal(1f, built.Spawn.Placement.Forward.X, 3);
         Assert.Equal("Spawn.ledge", Assert.Single(built.NamedSpawns).Name);
         Assert.Equal("Destination", Assert.Single(built.Destinations).Tag);
@@ -123,7 +123,7 @@ public sealed class LevelBuilderTests
         var world = new GameWorld();
         var host = new GameHost(world);
         LevelBuilder.Build(world, Fixture());
-        SceneObject hero = HeroTemplate.SpawnAt(world, "SpawnPoint");
+        SceneObject hero = HeroTemplate.SpawnAt(world, "Spawn.start");
 
         host.RunFrames(90, Frame);
 

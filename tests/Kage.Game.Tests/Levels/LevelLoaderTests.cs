@@ -53,6 +53,7 @@ public sealed class LevelLoaderTests
         { "attack range under 2", "\"attackRange\": 2.5", "\"attackRange\": 1.5", "$.enemies[0].attackRange", 12, "outside 2..50" },
         { "negative coins", "\"coins\": 30", "\"coins\": -5", "$.coinBoxes[0].coins", 13, "-5 is outside 0..100000" },
         { "a second spawn of a name", "{ \"name\": \"ledge\", \"position\": [2, 0, 4] }", "{ \"name\": \"ledge\", \"position\": [2, 0, 4] }, { \"name\": \"ledge\", \"position\": [3, 0, 4] }", "$.spawns[1].name", 5, "a second spawn named 'ledge'" },
+        { "a spawn named as the main one", "\"name\": \"ledge\"", "\"name\": \"start\"", "$.spawns[0].name", 5, "the level's main spawn" },
         { "spawn name with a dot", "\"name\": \"ledge\"", "\"name\": \"le.dge\"", "$.spawns[0].name", 5, "letters, digits" },
         { "text for a number", "\"yaw\": 90", "\"yaw\": \"east\"", "$.spawn.yaw", 4, "expected a number" },
         { "unknown shape", "{ \"name\": \"climbWall\",", "{ \"shape\": \"cube\", \"name\": \"climbWall\",", "$.blocks[0].shape", 8, "'cube' is not one of box, sphere, cylinder, capsule, plane" },

@@ -1,5 +1,4 @@
 using Kage.Game.Level;
-using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -7,10 +6,8 @@ using Kage.Platform.UI;
 namespace Kage.Game.Tests.Levels;
 
 /// <summary>The typing effect, the timed removal and the testers' keys.</summary>
-public sealed class SmallScriptTests : IDisposable
+public sealed class SmallScriptTests
 {
-    public void Dispose() => LaunchArguments.Dev = false;
-
     private static void Press(ScriptRig rig, Key key)
     {
         rig.World.Raw.SetKey(key, true);
@@ -133,13 +130,12 @@ public sealed class SmallScriptTests : IDisposable
     public void TheTestersKeys_ArePutIntoAScene_OnlyInADeveloperRun()
     {
         var player = new ScriptRig();
-        LaunchArguments.Dev = false;
         Assert.Null(TesterKeys.AddTo(player.World));
         Assert.Null(player.World.FindFirst<ReloadLvl>());
         Assert.Null(player.World.FindFirst<LevelReset>());
 
         var developer = new ScriptRig();
-        LaunchArguments.Dev = true;
+        developer.World.Launch.Dev = true;
         SceneObject keys = TesterKeys.AddTo(developer.World)!;
         Assert.NotNull(keys.GetComponent<ReloadLvl>());
         Assert.NotNull(keys.GetComponent<KeyPressPaused>());
@@ -151,7 +147,7 @@ public sealed class SmallScriptTests : IDisposable
     {
         var rig = new ScriptRig();
         int builds = 0;
-        LaunchArguments.Dev = true;
+        rig.World.Launch.Dev = true;
         rig.World.Scenes.Register("Keys", 7, w =>
         {
             builds++;

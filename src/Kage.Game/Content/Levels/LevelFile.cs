@@ -24,7 +24,7 @@ public sealed record LevelFile
     /// <summary>Looks of this level, added to (and overriding) the shared palette.</summary>
     public Dictionary<string, LevelMaterial> Materials { get; set; } = new();
 
-    /// <summary>Where the hero starts.</summary>
+    /// <summary>Where the hero starts, built as "Spawn.start".</summary>
     public required LevelSpawn Spawn { get; set; }
 
     /// <summary>Further places to start from, each built as an object named "Spawn.&lt;name&gt;".</summary>

@@ -12,6 +12,7 @@ internal sealed partial class LevelValidator
             string path = $"$.spawns[{i}]";
             LevelNamedSpawn s = level.Spawns[i];
             if (!IsPlainName(s.Name, 32)) Fault(path + ".name", $"spawn name '{s.Name}' must be 1 to 32 letters, digits, '_' or '-'");
+            else if (s.Name == LevelNamedSpawn.Start) Fault(path + ".name", "'start' is the name of the level's main spawn");
             else if (!names.Add(s.Name)) Fault(path + ".name", $"a second spawn named '{s.Name}'");
             Place(path + ".position", s.Position);
             Angle(path + ".yaw", s.Yaw);
