@@ -52,6 +52,7 @@ public sealed partial class LevelBuilder
         AddLighting();
         foreach (LevelFloor f in _level.Floors) AddFloor(f);
         foreach (LevelBlock b in _level.Blocks) AddBlock(b);
+        foreach (LevelClimbable c in _level.Climbables) AddClimbable(c);
         foreach (LevelRamp r in _level.Ramps) AddRamp(r);
         foreach (LevelWater w in _level.Water) AddWater(w);
         foreach (LevelProp p in _level.Props) PropKit.Build(_world, p.Kind, p.Position, p.Yaw, p.Size, Root);
@@ -95,6 +96,18 @@ public sealed partial class LevelBuilder
             view.Static = false;
             o.AddComponent(new ObjectFloat { amplitude = f.Amplitude, period = f.Period, turnSpeed = f.TurnSpeed });
         }
+    }
+
+    private void AddClimbable(LevelClimbable c)
+    {
+        SceneObject o = _world.Create(c.Name, Root);
+        o.Layer = GameLayers.Climbable;
+        o.Placement.SetPositionAndRotation(c.Grip, Angles.Euler(c.Rotation));
+        o.Placement.LocalScale = new Vector3(c.Length, c.Height, c.Depth);
+        o.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0.5f), Size = Vector3.One });
+        SceneObject look = _world.Create(c.Name + "Look", o);
+        look.Placement.LocalPosition = new Vector3(0f, -0.5f, 0.5f);
+        look.AddComponent(new MeshView { Shape = PrimitiveShape.Box, Static = true, Material = Look(c.Material) });
     }
 
     private void AddRamp(LevelRamp r)

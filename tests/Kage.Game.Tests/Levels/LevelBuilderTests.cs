@@ -39,6 +39,15 @@ public sealed class LevelBuilderTests
         Assert.Equal(new Vector3(4, 6, 1), wall.Placement.LossyScale);
         Assert.False(wall.GetComponent<BoxCollider>()!.IsTrigger);
 
+        // A climbable of the list sits on its grip line, its box behind and below it.
+        SceneObject edge = Assert.Single(Named(world, "climbObjectTop"));
+        Assert.Equal(GameLayers.Climbable, edge.Layer);
+        AssertNear(new Vector3(4, 2.4f, 0.6f), edge.Placement.Position);
+        AssertNear(new Vector3(3, 0.3f, 0.4f), edge.Placement.LossyScale);
+        Assert.True(world.Physics.Raycast(new Vector3(3, 2.2f, 0.6f), Vector3.UnitX, 2f, GameLayers.Mask(GameLayers.Climbable), out RayHit grip));
+        Assert.Equal("climbObjectTop", grip.Object?.Name);
+        Assert.Equal(4f, grip.Point.X, 3);
+
         SceneObject water = Assert.Single(built.Water);
         Assert.Equal("WaterTrigger", water.Name);
         Assert.Equal(GameLayers.Water, water.Layer);

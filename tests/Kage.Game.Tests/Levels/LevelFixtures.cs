@@ -14,7 +14,7 @@ internal static class LevelFixtures
           "blocks": [
             { "name": "climbWall", "position": [0, 3, 10], "scale": [4, 6, 1], "material": "stone", "layer": "Climbable" }
           ],
-          "ramps": [ { "from": [-4, 0, 2], "to": [-4, 1, 6], "material": "stone" } ],
+          "ramps": [ { "from": [-4, 0, 2], "to": [-4, 1, 6], "material": "stone" } ], "climbables": [ { "name": "climbObjectTop", "grip": [4, 2.4, 0.6], "rotation": [0, 90, 0], "length": 3, "height": 0.3, "depth": 0.4, "material": "stone" } ],
           "water": [ { "position": [6, -1, 6], "size": [4, 2, 4], "material": "wet" } ],
           "enemies": [ { "name": "Kala", "position": [0, 0, 6], "attackRange": 2.5 } ],
           "coinBoxes": [ { "position": [1, 0, 1], "coins": 30 } ],

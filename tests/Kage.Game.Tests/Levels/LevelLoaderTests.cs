@@ -64,6 +64,8 @@ public sealed class LevelLoaderTests
         { "field given twice", "\"coins\": 30", "\"coins\": 30, \"coins\": 40", "$.coinBoxes[0].coins", 13, "field 'coins' is given twice" },
         { "null list", "\"props\": [ { \"kind\": \"lantern\", \"position\": [-6, 0, -6] } ]", "\"props\": null", "$.props", 16, "null is not allowed" },
         { "unknown prop", "\"lantern\"", "\"lamp\"", "$.props[0].kind", 16, "'lamp' is not one of tree, lantern, gate" },
+        { "climbable edge of no length", "\"length\": 3", "\"length\": 0", "$.climbables[0].length", 10, "must be more than 0" },
+        { "a climbable list entry that is no climbable", "\"name\": \"climbObjectTop\"", "\"name\": \"climbobjecttop\"", "$.climbables[0].name", 10, "'climbobjecttop' is not a climbable" },
         { "ramp of no length", "\"to\": [-4, 1, 6]", "\"to\": [-4, 0, 2]", "$.ramps[0].to", 10, "at least 0.1 m" },
         { "sun from below", "\"story\"", "\"lighting\": { \"sun\": [0, 1, 0] }, \"story\"", "$.lighting.sun", 18, "shine downward" },
     };

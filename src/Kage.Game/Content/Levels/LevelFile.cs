@@ -32,6 +32,7 @@ public sealed record LevelFile
 
     public List<LevelFloor> Floors { get; set; } = new();
     public List<LevelBlock> Blocks { get; set; } = new();
+    public List<LevelClimbable> Climbables { get; set; } = new();
     public List<LevelRamp> Ramps { get; set; } = new();
     public List<LevelWater> Water { get; set; } = new();
     public List<LevelProp> Props { get; set; } = new();

@@ -86,6 +86,18 @@ internal sealed partial class LevelValidator
         }
     }
 
+    private void CheckClimbable(string path, LevelClimbable c)
+    {
+        if (!IsClimbable(c.Name)) Fault(path + ".name", $"'{c.Name}' is not a climbable; use one of {string.Join(", ", ClimbableNames)}");
+        Place(path + ".grip", c.Grip);
+        Angles(path + ".rotation", c.Rotation);
+        MaterialName(path + ".material", c.Material);
+        // These are the object's scale: the climb measures the hero in its frame, so none may be 0.
+        Above(path + ".length", c.Length, 0f, MaxScale);
+        Above(path + ".height", c.Height, 0f, MaxScale);
+        Above(path + ".depth", c.Depth, 0f, MaxScale);
+    }
+
     private void CheckRamp(string path, LevelRamp r)
     {
         Name(path + ".name", r.Name);

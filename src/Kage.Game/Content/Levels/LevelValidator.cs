@@ -58,6 +58,7 @@ internal sealed partial class LevelValidator
         CheckSpawns(level);
         for (int i = 0; i < level.Floors.Count; i++) CheckFloor($"$.floors[{i}]", level.Floors[i]);
         for (int i = 0; i < level.Blocks.Count; i++) CheckBlock($"$.blocks[{i}]", level.Blocks[i]);
+        for (int i = 0; i < level.Climbables.Count; i++) CheckClimbable($"$.climbables[{i}]", level.Climbables[i]);
         for (int i = 0; i < level.Ramps.Count; i++) CheckRamp($"$.ramps[{i}]", level.Ramps[i]);
         for (int i = 0; i < level.Water.Count; i++) CheckWater($"$.water[{i}]", level.Water[i]);
         for (int i = 0; i < level.Props.Count; i++) CheckProp($"$.props[{i}]", level.Props[i]);
