@@ -12,7 +12,8 @@ namespace Kage.Game.Scenes;
 /// <summary>
 /// Turns a level that <see cref="LevelLoader"/> has passed into scene objects, all under one
 /// root: light, floors, blocks, ramps, water, props and effects, the spawn points, and the
-/// living pieces through a <see cref="LevelPieces"/>. The hero is the scene's to place.
+/// living pieces through a <see cref="LevelPieces"/>. The file's coordinates are the root's
+/// frame, so a level built under a moved parent moves with it. The hero is the scene's to place.
 /// </summary>
 public sealed partial class LevelBuilder
 {
@@ -72,7 +73,7 @@ public sealed partial class LevelBuilder
     {
         LevelLighting l = _level.Lighting ?? new LevelLighting();
         SceneObject sun = _world.Create("Sun", Root);
-        sun.Placement.Rotation = Angles.LookRotation(Vector3.Normalize(l.Sun ?? SceneLighting.DefaultSunDirection));
+        sun.Placement.LocalRotation = Angles.LookRotation(Vector3.Normalize(l.Sun ?? SceneLighting.DefaultSunDirection));
         SceneLighting light = sun.AddComponent<SceneLighting>();
         if (l.SunColor is { } sc) light.SunColor = sc;
         if (l.SunIntensity is { } si) light.SunIntensity = si;
@@ -102,7 +103,7 @@ public sealed partial class LevelBuilder
     {
         SceneObject o = _world.Create(c.Name, Root);
         o.Layer = GameLayers.Climbable;
-        o.Placement.SetPositionAndRotation(c.Grip, Angles.Euler(c.Rotation));
+        o.Placement.SetLocal(c.Grip, Angles.Euler(c.Rotation));
         o.Placement.LocalScale = new Vector3(c.Length, c.Height, c.Depth);
         o.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0.5f), Size = Vector3.One });
         SceneObject look = _world.Create(c.Name + "Look", o);
@@ -130,7 +131,7 @@ public sealed partial class LevelBuilder
         // The swim finds water by this name, the camera's underwater effect by the layer.
         SceneObject water = _world.Create("WaterTrigger", Root);
         water.Layer = GameLayers.Water;
-        water.Placement.Position = w.Position;
+        water.Placement.LocalPosition = w.Position;
         water.Placement.LocalScale = w.Size;
         water.AddComponent<BoxCollider>().IsTrigger = true;
         _built.Water.Add(water);
@@ -143,7 +144,7 @@ public sealed partial class LevelBuilder
     private void AddEffect(LevelEffect e)
     {
         SceneObject o = _world.Create(e.Kind.ToString(), Root);
-        o.Placement.Position = e.Position;
+        o.Placement.LocalPosition = e.Position;
         ParticleEmitter emitter = o.AddComponent<ParticleEmitter>();
         emitter.Style = e.Kind;
         emitter.Rate = e.Rate;
@@ -159,7 +160,7 @@ public sealed partial class LevelBuilder
     private SceneObject Spawn(string name, Vector3 position, float yaw)
     {
         SceneObject o = _world.Create(name, Root);
-        o.Placement.SetPositionAndRotation(position, Angles.Euler(0f, yaw, 0f));
+        o.Placement.SetLocal(position, Angles.Euler(0f, yaw, 0f));
         return o;
     }
 

@@ -28,7 +28,7 @@ public class LevelPieces
     public virtual SceneObject Enemy(GameWorld world, LevelEnemy enemy, SceneObject root)
     {
         SceneObject figure = world.Create(enemy.Name, root);
-        figure.Placement.SetPositionAndRotation(enemy.Position, Angles.Euler(0f, enemy.Yaw, 0f));
+        figure.Placement.SetLocal(enemy.Position, Angles.Euler(0f, enemy.Yaw, 0f));
         StandIn(world, figure, "Body", PrimitiveShape.Capsule, new Vector3(0, 0.9f, 0), new Vector3(0.6f, 0.45f, 0.6f), StandInCloth);
         StandIn(world, figure, "Band", PrimitiveShape.Cylinder, new Vector3(0, 1.55f, 0), new Vector3(0.62f, 0.06f, 0.62f), StandInBand);
         StandIn(world, figure, "Face", PrimitiveShape.Box, new Vector3(0, 1.45f, 0.26f), new Vector3(0.3f, 0.08f, 0.1f), StandInBand);
@@ -39,7 +39,7 @@ public class LevelPieces
     {
         SceneObject o = CoinBoxTemplate.Build(box.Coins);
         o.Placement.SetParent(root.Placement, keepWorld: false);
-        o.Placement.Position = box.Position;
+        o.Placement.LocalPosition = box.Position;
         world.Add(o);
         return o;
     }
@@ -63,7 +63,7 @@ public class LevelPieces
     private static SceneObject Trigger(GameWorld world, string name, LevelTrigger t, SceneObject root, Rgba glow)
     {
         SceneObject o = world.Create(name, root);
-        o.Placement.SetPositionAndRotation(t.Position + new Vector3(0f, t.Size.Y * 0.5f, 0f), Angles.Euler(0f, t.Yaw, 0f));
+        o.Placement.SetLocal(t.Position + new Vector3(0f, t.Size.Y * 0.5f, 0f), Angles.Euler(0f, t.Yaw, 0f));
         o.AddComponent(new BoxCollider { IsTrigger = true, Size = t.Size });
         SceneObject light = world.Create(name + "Light", o);
         light.Placement.LocalScale = new Vector3(t.Size.X, t.Size.Y * 0.5f, t.Size.Z);

@@ -11,12 +11,15 @@ namespace Kage.Game.Scenes;
 /// <summary>The scenes' building block: a unit primitive with a look and, when it is solid, the box it collides as.</summary>
 public static class SceneBlocks
 {
-    /// <summary>A static block in the world: merged with the other static views of its look when drawn.</summary>
+    /// <summary>
+    /// A static block placed in its parent's frame (the world's without one): merged with the
+    /// other static views of its look when drawn.
+    /// </summary>
     public static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Material material,
         LevelCollider collider = LevelCollider.Solid, SceneObject? parent = null, Quaternion? rotation = null)
     {
         SceneObject o = world.Create(name, parent);
-        o.Placement.SetPositionAndRotation(position, rotation ?? Quaternion.Identity);
+        o.Placement.SetLocal(position, rotation ?? Quaternion.Identity);
         o.Placement.LocalScale = scale;
         MeshView v = o.AddComponent<MeshView>();
         v.Shape = shape;

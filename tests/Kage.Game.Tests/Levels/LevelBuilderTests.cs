@@ -69,6 +69,22 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
+    public void ALevelBuiltUnderAMovedParent_MovesWithIt()
+    {
+        var world = new GameWorld();
+        SceneObject parent = world.Create("Levels");
+        parent.Placement.SetPositionAndRotation(new Vector3(100, 0, 0), Kage.Platform.Mathx.Angles.Euler(0, 90, 0));
+        BuiltLevel built = LevelBuilder.Build(world, Fixture(), parent: parent);
+
+        // (0, 3, 10) turned a quarter right is (10, 3, 0).
+        AssertNear(new Vector3(110, 3, 0), Assert.Single(Named(world, "climbWall")).Placement.Position);
+        AssertNear(new Vector3(106, 0, 0), built.Enemies[0].Placement.Position);
+        AssertNear(new Vector3(101, 0, -1), built.CoinBoxes[0].Placement.Position);
+        AssertNear(new Vector3(100, 0, 0), built.Spawn.Placement.Position);
+        Assert.Equal(180f, built.Spawn.Placement.EulerAngles.Y, 2);
+    }
+
+    [Fact]
     public void AFloor_LeavesItsHoleOpen_InTilesAndInItsCollider()
     {
         var world = new GameWorld();
