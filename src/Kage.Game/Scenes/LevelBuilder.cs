@@ -52,11 +52,14 @@ public sealed partial class LevelBuilder
     {
         AddLighting();
         foreach (LevelFloor f in _level.Floors) AddFloor(f);
-        foreach (LevelBlock b in _level.Blocks) AddBlock(b);
-        foreach (LevelClimbable c in _level.Climbables) AddClimbable(c);
-        foreach (LevelRamp r in _level.Ramps) AddRamp(r);
+        AddGeometry(Root, _level.Blocks, _level.Climbables, _level.Ramps, _level.Props);
+        foreach (LevelGroup g in _level.Groups)
+        {
+            SceneObject group = _world.Create(g.Name, Root);
+            group.Placement.SetLocal(g.Position, Angles.Euler(g.Rotation));
+            AddGeometry(group, g.Blocks, g.Climbables, g.Ramps, g.Props);
+        }
         foreach (LevelWater w in _level.Water) AddWater(w);
-        foreach (LevelProp p in _level.Props) PropKit.Build(_world, p.Kind, p.Position, p.Yaw, p.Size, Root);
         foreach (LevelEffect e in _level.Effects) AddEffect(e);
         AddSpawns();
         foreach (LevelTrigger t in _level.Destinations) _built.Destinations.Add(_pieces.Destination(_world, t, Root));
@@ -84,10 +87,18 @@ public sealed partial class LevelBuilder
         if (l.Shadows is { } shadows) light.Shadows = shadows;
     }
 
-    private void AddBlock(LevelBlock b)
+    private void AddGeometry(SceneObject parent, List<LevelBlock> blocks, List<LevelClimbable> climbables, List<LevelRamp> ramps, List<LevelProp> props)
+    {
+        foreach (LevelBlock b in blocks) AddBlock(b, parent);
+        foreach (LevelClimbable c in climbables) AddClimbable(c, parent);
+        foreach (LevelRamp r in ramps) AddRamp(r, parent);
+        foreach (LevelProp p in props) PropKit.Build(_world, p.Kind, p.Position, p.Yaw, p.Size, parent);
+    }
+
+    private void AddBlock(LevelBlock b, SceneObject parent)
     {
         GameLayers.TryParse(b.Layer, out int layer);
-        SceneObject o = SceneBlocks.Block(_world, b.Name, b.Shape, b.Position, b.Scale, Look(b.Material), b.ColliderOrDefault, Root, Angles.Euler(b.Rotation));
+        SceneObject o = SceneBlocks.Block(_world, b.Name, b.Shape, b.Position, b.Scale, Look(b.Material), b.ColliderOrDefault, parent, Angles.Euler(b.Rotation));
         o.Layer = layer;
         o.Tag = b.Tag;
         MeshView view = o.GetComponent<MeshView>()!;
@@ -99,9 +110,9 @@ public sealed partial class LevelBuilder
         }
     }
 
-    private void AddClimbable(LevelClimbable c)
+    private void AddClimbable(LevelClimbable c, SceneObject parent)
     {
-        SceneObject o = _world.Create(c.Name, Root);
+        SceneObject o = _world.Create(c.Name, parent);
         o.Layer = GameLayers.Climbable;
         o.Placement.SetLocal(c.Grip, Angles.Euler(c.Rotation));
         o.Placement.LocalScale = new Vector3(c.Length, c.Height, c.Depth);
@@ -111,7 +122,7 @@ public sealed partial class LevelBuilder
         look.AddComponent(new MeshView { Shape = PrimitiveShape.Box, Static = true, Material = Look(c.Material) });
     }
 
-    private void AddRamp(LevelRamp r)
+    private void AddRamp(LevelRamp r, SceneObject parent)
     {
         // A slab turned so that its top face runs along the line from 'from' to 'to'.
         Vector3 run = r.To - r.From;
@@ -121,7 +132,7 @@ public sealed partial class LevelBuilder
         Quaternion rotation = Angles.Euler(pitch, yaw, 0f);
         Vector3 centre = (r.From + r.To) * 0.5f - Vector3.Transform(Angles.Up, rotation) * (r.Thickness * 0.5f);
         GameLayers.TryParse(r.Layer, out int layer);
-        SceneObject o = SceneBlocks.Block(_world, r.Name, PrimitiveShape.Box, centre, new Vector3(r.Width, r.Thickness, length), Look(r.Material), LevelCollider.Solid, Root, rotation);
+        SceneObject o = SceneBlocks.Block(_world, r.Name, PrimitiveShape.Box, centre, new Vector3(r.Width, r.Thickness, length), Look(r.Material), LevelCollider.Solid, parent, rotation);
         o.Layer = layer;
         o.Tag = r.Tag;
     }

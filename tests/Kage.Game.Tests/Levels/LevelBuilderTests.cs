@@ -85,6 +85,23 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
+    public void AGroupsEntries_LieInTheGroupsFrame()
+    {
+        string json = LevelFixtures.Sound.Replace("\"story\"",
+            "\"groups\": [ { \"name\": \"Tower\", \"position\": [20, 0, 0], \"rotation\": [0, 90, 0], " +
+            "\"climbables\": [ { \"name\": \"climbObject\", \"grip\": [0, 2, 1], \"length\": 2, \"height\": 0.3, \"depth\": 0.3, \"material\": \"stone\" } ], " +
+            "\"blocks\": [ { \"name\": \"TowerWall\", \"position\": [0, 1, 1.5], \"scale\": [3, 2, 1], \"material\": \"stone\" } ] } ], \"story\"");
+        var world = new GameWorld();
+        LevelBuilder.Build(world, Fixture(json));
+
+        Placement edge = Assert.Single(Named(world, "climbObject")).Placement;
+        Assert.Equal("Tower", edge.Parent!.Object.Name);
+        AssertNear(new Vector3(21, 2, 0), edge.Position);
+        AssertNear(Vector3.UnitX, edge.Forward);
+        AssertNear(new Vector3(21.5f, 1, 0), Assert.Single(Named(world, "TowerWall")).Placement.Position);
+    }
+
+    [Fact]
     public void AFloor_LeavesItsHoleOpen_InTilesAndInItsCollider()
     {
         var world = new GameWorld();

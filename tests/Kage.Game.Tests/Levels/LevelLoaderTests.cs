@@ -67,6 +67,7 @@ public sealed class LevelLoaderTests
         { "climbable edge of no length", "\"length\": 3", "\"length\": 0", "$.climbables[0].length", 10, "must be more than 0" },
         { "a climbable list entry that is no climbable", "\"name\": \"climbObjectTop\"", "\"name\": \"climbobjecttop\"", "$.climbables[0].name", 10, "'climbobjecttop' is not a climbable" },
         { "ramp of no length", "\"to\": [-4, 1, 6]", "\"to\": [-4, 0, 2]", "$.ramps[0].to", 10, "at least 0.1 m" },
+        { "a fault inside a group", "\"story\"", "\"groups\": [ { \"position\": [20, 0, 0], \"blocks\": [ { \"position\": [0, 1, 0], \"material\": \"slate\" } ] } ], \"story\"", "$.groups[0].blocks[0].material", 18, "unknown material 'slate'" },
         { "sun from below", "\"story\"", "\"lighting\": { \"sun\": [0, 1, 0] }, \"story\"", "$.lighting.sun", 18, "shine downward" },
     };
 

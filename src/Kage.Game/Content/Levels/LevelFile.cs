@@ -34,6 +34,9 @@ public sealed record LevelFile
     public List<LevelBlock> Blocks { get; set; } = new();
     public List<LevelClimbable> Climbables { get; set; } = new();
     public List<LevelRamp> Ramps { get; set; } = new();
+
+    /// <summary>Geometry in frames of its own (one level deep).</summary>
+    public List<LevelGroup> Groups { get; set; } = new();
     public List<LevelWater> Water { get; set; } = new();
     public List<LevelProp> Props { get; set; } = new();
     public List<LevelEffect> Effects { get; set; } = new();

@@ -5,6 +5,14 @@ namespace Kage.Game.Content.Levels;
 
 internal sealed partial class LevelValidator
 {
+    private void CheckGeometry(string path, List<LevelBlock> blocks, List<LevelClimbable> climbables, List<LevelRamp> ramps, List<LevelProp> props)
+    {
+        for (int i = 0; i < blocks.Count; i++) CheckBlock($"{path}.blocks[{i}]", blocks[i]);
+        for (int i = 0; i < climbables.Count; i++) CheckClimbable($"{path}.climbables[{i}]", climbables[i]);
+        for (int i = 0; i < ramps.Count; i++) CheckRamp($"{path}.ramps[{i}]", ramps[i]);
+        for (int i = 0; i < props.Count; i++) CheckProp($"{path}.props[{i}]", props[i]);
+    }
+
     private void CheckFloor(string path, LevelFloor f)
     {
         Name(path + ".name", f.Name);

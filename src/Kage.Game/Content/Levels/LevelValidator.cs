@@ -57,11 +57,17 @@ internal sealed partial class LevelValidator
         if (level.Lighting != null) CheckLighting("$.lighting", level.Lighting);
         CheckSpawns(level);
         for (int i = 0; i < level.Floors.Count; i++) CheckFloor($"$.floors[{i}]", level.Floors[i]);
-        for (int i = 0; i < level.Blocks.Count; i++) CheckBlock($"$.blocks[{i}]", level.Blocks[i]);
-        for (int i = 0; i < level.Climbables.Count; i++) CheckClimbable($"$.climbables[{i}]", level.Climbables[i]);
-        for (int i = 0; i < level.Ramps.Count; i++) CheckRamp($"$.ramps[{i}]", level.Ramps[i]);
+        CheckGeometry("$", level.Blocks, level.Climbables, level.Ramps, level.Props);
+        for (int i = 0; i < level.Groups.Count; i++)
+        {
+            string path = $"$.groups[{i}]";
+            LevelGroup g = level.Groups[i];
+            Name(path + ".name", g.Name);
+            Place(path + ".position", g.Position);
+            Angles(path + ".rotation", g.Rotation);
+            CheckGeometry(path, g.Blocks, g.Climbables, g.Ramps, g.Props);
+        }
         for (int i = 0; i < level.Water.Count; i++) CheckWater($"$.water[{i}]", level.Water[i]);
-        for (int i = 0; i < level.Props.Count; i++) CheckProp($"$.props[{i}]", level.Props[i]);
         for (int i = 0; i < level.Effects.Count; i++) CheckEffect($"$.effects[{i}]", level.Effects[i]);
         CheckEnemies(level.Enemies);
         for (int i = 0; i < level.Destinations.Count; i++) CheckTrigger($"$.destinations[{i}]", level.Destinations[i]);
