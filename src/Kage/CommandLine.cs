@@ -8,7 +8,7 @@ namespace Kage;
 /// <summary>The game's options, parsed with System.CommandLine. Bad input gives exit code 2.</summary>
 public static class CommandLine
 {
-    public const int UsageError = 2;
+    public const int UsageError = ExitCodes.Usage;
 
     /// <summary>Either options to run with, or an exit code when the run ends here (help, bad input).</summary>
     public readonly record struct Outcome(RunOptions? Options, int ExitCode);

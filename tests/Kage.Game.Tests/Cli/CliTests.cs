@@ -236,6 +236,68 @@ public sealed class CliTests : IDisposable
         Assert.Equal(7, StoredSettings.Open(InDir("data")).GetInt("level", 1));
     }
 
+    // /proc/self is a folder that nobody, root included, can write in.
+    [Theory]
+    [InlineData("file", "is a file, not a folder")]
+    [InlineData("/proc/kage", "cannot be created")]
+    [InlineData("/proc/self", "cannot be written to")]
+    public void AnUnusableDataFolder_GivenByName_IsOneLine_AndExits4(string folder, string problem)
+    {
+        if (folder == "file") File.WriteAllText(folder = InDir("file"), "");
+
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", folder);
+
+        Assert.Equal(4, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"kage: the data folder {folder} {problem}", line);
+        Assert.EndsWith("give --data-dir a folder you can write to.", line);
+    }
+
+    [Fact]
+    public void AnEmptyDataDir_IsAMissingValue_NotTheDefaultFolder()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", "");
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("kage: --data-dir is missing its value.", err);
+    }
+
+    [Fact]
+    public void AnUnusableDefaultDataFolder_PlaysWithoutSaving_AndSaysSoInOneLine()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/proc/kage-test");
+        try
+        {
+            var (code, _, err) = Run("--headless", "--frames", "1", "--report", InDir("r.json"));
+
+            Assert.Equal(0, code);
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("kage: the data folder /proc/kage-test/kage cannot be created", line);
+            Assert.EndsWith("playing without saving progress or a log file.", line);
+            Assert.Null(Preferences.Store.FilePath);
+            Assert.Contains("playing without saving", File.ReadAllText(InDir("r.json")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
+
+    [Fact]
+    public void ALogFileThatIsAFolder_IsOneLine_AndProgressIsStillSaved()
+    {
+        Directory.CreateDirectory(Path.Combine(InDir("data"), GameLauncher.LogFileName));
+
+        var (code, _, err) = WithGamePlay("levelUnlock=2\n", "--level", "2", "--frames", "1");
+
+        Assert.Equal(0, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"kage: the log file {Path.Combine(InDir("data"), "kage.log")} cannot be written", line);
+        Assert.EndsWith("playing on without it.", line);
+        Assert.Equal(2, StoredLevel());
+    }
+
     [Fact]
     public void GarbageSettingsFile_DoesNotStopTheRun_IsKeptAside_AndLogged()
     {
