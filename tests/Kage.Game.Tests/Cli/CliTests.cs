@@ -299,6 +299,22 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
+    public void ASettingsFileWithOneBadLine_KeepsTheScoreUnlocksAndSword()
+    {
+        string data = InDir("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, StoredSettings.FileName), "level=99999999999\nlevelUnlock=6\nscore=420\nsword1Unlock=1\nsword2Unlock=1\nswordSelected=3\n");
+
+        var (code, _, _) = Headless("--frames", "1");
+
+        Assert.Equal(0, code);
+        Preferences p = Preferences.Instance;
+        Assert.Equal((1, 6, 420, 1, 1, 3), (p.Level, p.LevelUnlock, p.Score, p.Sword1Unlock, p.Sword2Unlock, p.SwordSelected));
+        Assert.Single(Directory.GetFiles(data, StoredSettings.FileName + ".damaged-*"));
+        Assert.Contains("line 1 gives \"level\" the value 99999999999", File.ReadAllText(Path.Combine(data, "kage.log")));
+    }
+
+    [Fact]
     public void GarbageSettingsFile_DoesNotStopTheRun_IsKeptAside_AndLogged()
     {
         string data = InDir("data");
