@@ -2,6 +2,7 @@ using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
+using Kage.Platform.Physics;
 using Kage.Platform.Settings;
 
 namespace Kage;
@@ -63,6 +64,7 @@ public static class GameLauncher
             error.WriteLine($"kage: the log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem.TrimEnd('.')}); playing on without it.");
         }
         foreach (string line in early) world.Log.Write(line);
+        if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
         world.Launch.Clip = options.Clip;
