@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Kage.Platform.Diagnostics;
 
 namespace Kage;
 
@@ -55,7 +56,8 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"kage: {FirstError(result)}");
+            // Words typed on the command line are echoed; control characters must not reach the terminal.
+            error.WriteLine($"kage: {Printable.Show(FirstError(result), 300)}");
             error.WriteLine("kage: see --help for every option.");
             return new Outcome(null, UsageError);
         }

@@ -1,6 +1,7 @@
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Physics;
 using Kage.Platform.Settings;
@@ -83,7 +84,7 @@ public static class GameLauncher
             }
             if (scene != null && scene != choice.Scene)
             {
-                error.WriteLine($"kage: --level {level} plays in the scene '{choice.Scene}', not in '{scene}'; leave out --scene.");
+                error.WriteLine($"kage: --level {level} plays in the scene '{choice.Scene}', not in '{Printable.Show(scene)}'; leave out --scene.");
                 return CommandLine.UsageError;
             }
             scene = choice.Scene;
@@ -92,7 +93,7 @@ public static class GameLauncher
         scene ??= FirstScene(world);
         if (scene == null || !world.Scenes.Contains(scene))
         {
-            error.WriteLine($"kage: no scene is named '{scene}'. Scenes: {string.Join(", ", SceneNames(world))}.");
+            error.WriteLine($"kage: no scene is named '{Printable.Show(scene ?? "")}'. Scenes: {string.Join(", ", SceneNames(world))}.");
             return CommandLine.UsageError;
         }
         if (storeLevel && options.Level is { } chosen) StoreLevel(world, chosen, error);
@@ -113,8 +114,8 @@ public static class GameLauncher
         {
             List<string> names = SpawnPoints.Names(world);
             error.WriteLine(names.Count == 0
-                ? $"kage: the scene '{scene}' has no spawn points, so --spawn {spawnName} cannot be used."
-                : $"kage: the scene '{scene}' has no spawn point '{spawnName}'. Spawn points: {string.Join(", ", names)}.");
+                ? $"kage: the scene '{scene}' has no spawn points, so --spawn {Printable.Show(spawnName)} cannot be used."
+                : $"kage: the scene '{scene}' has no spawn point '{Printable.Show(spawnName)}'. Spawn points: {string.Join(", ", names)}.");
             return CommandLine.UsageError;
         }
 

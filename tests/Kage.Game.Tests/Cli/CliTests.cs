@@ -122,6 +122,8 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
     [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
     [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: TestGrounds, UiGallery, ClipViewer.")]
+    [InlineData(new[] { "--scene", "Main\u001b[2JMenu" }, "no scene is named 'Main\\x1b[2JMenu'")]
+    [InlineData(new[] { "--frames", "3\u0007" }, "not '3\\x07'")]
     [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
     [InlineData(new[] { "--scene", "--frames", "2" }, "kage: --scene is missing its value ('--frames' is the next option).")]
     [InlineData(new[] { "--spawn", "" }, "kage: --spawn is missing its value.")]
