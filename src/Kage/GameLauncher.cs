@@ -1,3 +1,4 @@
+using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -41,6 +42,7 @@ public static class GameLauncher
         foreach (string line in early) world.Log.Write(line);
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
+        world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         LaunchArguments.Clip = options.Clip;
         SceneList.RegisterAll(world);
 

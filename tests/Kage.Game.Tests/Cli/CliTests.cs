@@ -107,6 +107,9 @@ public sealed class CliTests : IDisposable
     [Fact]
     public void SavedProgress_SurvivesBetweenRuns_InTheSameDataFolder()
     {
+        // Level 7 is open, so the next run keeps it as the level to play.
+        Directory.CreateDirectory(InDir("data"));
+        File.WriteAllText(Path.Combine(InDir("data"), StoredSettings.FileName), "levelUnlock=9\n");
         Assert.Equal(0, Headless("--frames", "1", "--level", "7").Code);
         Preferences.UseStore(StoredSettings.InMemory());
 

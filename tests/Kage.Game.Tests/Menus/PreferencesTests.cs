@@ -132,6 +132,10 @@ public sealed class PreferencesTests
     [InlineData("score", -50, 0)]
     public void OutOfRangeStoredValue_IsClampedOnLoad_WithALogLineNamingTheKey(string key, int stored, int expected)
     {
+        // Every level and sword open, so only the key under test is out of range.
+        _store.SetInt("levelUnlock", Preferences.LevelCount);
+        _store.SetInt("sword1Unlock", 1);
+        _store.SetInt("sword2Unlock", 1);
         _store.SetInt(key, stored);
 
         Preferences p = Preferences.Instance;
