@@ -40,6 +40,7 @@ public static class TestGroundsScene
         AddCamera(world);
         HeroTemplate.SpawnAt(world, "SpawnPoint");
         AddHud(world);
+        OnScreenControls.Place(world);
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();

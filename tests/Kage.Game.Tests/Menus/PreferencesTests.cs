@@ -165,4 +165,44 @@ public sealed class PreferencesTests
         Assert.Equal(level, Preferences.Instance.Level);
         Assert.Empty(_log);
     }
+
+    [Theory]
+    [InlineData(9, 4, 4)]
+    [InlineData(4, 9, 4)]
+    [InlineData(20, 20, 20)]
+    public void TheLevelToPlay_IsClampedToTheUnlockedOne(int level, int unlocked, int expected)
+    {
+        _store.SetInt("level", level);
+        _store.SetInt("levelUnlock", unlocked);
+
+        Assert.Equal(expected, Preferences.Instance.Level);
+        Assert.Equal(level != expected, _log.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 0, 1)]
+    [InlineData(3, 1, 0, 1)]
+    [InlineData(3, 0, 1, 3)]
+    [InlineData(2, 1, 0, 2)]
+    public void ASelectedSwordThatIsNotBought_FallsBackToTheFirst(int selected, int unlock1, int unlock2, int expected)
+    {
+        _store.SetInt("swordSelected", selected);
+        _store.SetInt("sword1Unlock", unlock1);
+        _store.SetInt("sword2Unlock", unlock2);
+
+        Assert.Equal(expected, Preferences.Instance.SwordSelected);
+    }
+
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(3, 500)]
+    [InlineData(1, -1)]
+    public void TryBuySword_RefusesWhatIsNotForSale(int sword, int price)
+    {
+        Preferences p = Preferences.Instance;
+        p.Score = 5000;
+
+        Assert.False(p.TryBuySword(sword, price));
+        Assert.Equal(5000, p.Score);
+    }
 }
