@@ -65,9 +65,10 @@ public static partial class MainMenuScene
             "partners may use data from this device to choose the adverts you see.\n" +
             "Our privacy policy says what is collected and how to change your mind.\n\n" +
             "Choose Continue to agree and play, or Quit to leave the game.",
-            MenuLook.Centre, new Vector2(720f, 190f), new Vector2(0f, 20f), 20f, MenuLook.Paper, TextAlign.Left);
+            MenuLook.Centre, new Vector2(640f, 190f), new Vector2(0f, 24f), 20f, MenuLook.Paper, TextAlign.Left);
         var size = new Vector2(210f, 54f);
-        MenuLook.Button(notice, "NoticeQuit", "Quit", MenuLook.Centre, size, new Vector2(-240f, -150f), policy.OnClickQuitButton);
+        UiButton quit = MenuLook.Button(notice, "NoticeQuit", "Quit", MenuLook.Centre, size, new Vector2(-240f, -150f), policy.OnClickQuitButton);
+        menu.quitButtons = new[] { menu.quitButtons[0], quit.Object };
         MenuLook.Button(notice, "PrivacyPolicy", "Privacy Policy", MenuLook.Centre, size, new Vector2(0f, -150f), policy.OnClickPrivayButton);
         menu.noticeFirst = MenuLook.Button(notice, "Continue", "Continue", MenuLook.Centre, size, new Vector2(240f, -150f), policy.OnClickContinueButton, primary: true);
     }

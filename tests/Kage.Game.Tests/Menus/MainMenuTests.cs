@@ -139,10 +139,14 @@ public sealed class MainMenuTests
     [Fact]
     public void WhereThePlatformCannotQuit_NoQuitIsOffered()
     {
-        using var rig = new MenuRig();
+        using var rig = new MenuRig(agreed: false);
         rig.World.App.CanQuit = false;
         rig.World.StartScene(MainMenuScene.Name);
         rig.Step();
+        Assert.False(rig.IsShown("NoticeQuit"));
+        rig.Tap(Kage.Platform.Input.Key.Escape);
+        Assert.Equal("PrivacyNotice", rig.Panel);
+        Assert.True(rig.Click("Continue"));
 
         Assert.False(rig.IsShown("Quit"));
         rig.Tap(Key.Escape);
