@@ -147,23 +147,29 @@ public sealed class Preferences
         _ => false,
     };
 
-    // A hand-edited store can hold values the level and sword tables cannot index, so loading
-    // clamps them into range (and says so in the log): levelUnlock 1..20, level 1 up to the
-    // unlocked level, swordSelected 1..3 and only a sword that is owned, the unlock flags 0..1,
-    // score at least 0. The corrected values reach the store with the next save. rateUs and
-    // control are carried as they are.
+    // A hand-edited store can hold values the level and sword tables cannot index. Such a value
+    // falls back to its key's default alone (with a log line), so one bad key costs no other
+    // progress: level and levelUnlock 1..20, swordSelected 1..3, the unlock flags 0..1, score at
+    // least 0. Two values that only make sense together are mended after: a level to play past
+    // the unlocked one becomes the unlocked one, and a chosen sword that is not bought becomes
+    // the first. The corrected values reach the store with the next save. rateUs and control
+    // are carried as they are.
     private void Load()
     {
         StoredSettings store = Store;
-        int level = store.GetInt("level", 1);
-        _levelUnlock = Clamped("levelUnlock", store.GetInt("levelUnlock", 1), 1, LevelCount);
-        _level = Clamped("level", level, 1, _levelUnlock);
-        _score = Clamped("score", store.GetInt("score", 0), 0, int.MaxValue);
+        _level = InRange(store, "level", 1, 1, LevelCount);
+        _levelUnlock = InRange(store, "levelUnlock", 1, 1, LevelCount);
+        _score = InRange(store, "score", 0, 0, int.MaxValue);
         _rateUs = store.GetInt("rateUs", 1);
         _control = store.GetInt("control", 1);
-        _SwordSelected = Clamped("swordSelected", store.GetInt("swordSelected", 1), 1, SwordCount);
-        _Sword1Unlock = Clamped("sword1Unlock", store.GetInt("sword1Unlock", 0), 0, 1);
-        _Sword2Unlock = Clamped("sword2Unlock", store.GetInt("sword2Unlock", 0), 0, 1);
+        _SwordSelected = InRange(store, "swordSelected", 1, 1, SwordCount);
+        _Sword1Unlock = InRange(store, "sword1Unlock", 0, 0, 1);
+        _Sword2Unlock = InRange(store, "sword2Unlock", 0, 0, 1);
+        if (_level > _levelUnlock)
+        {
+            _log?.Invoke($"Saved progress \"level\" was {_level}, past the unlocked level {_levelUnlock}; using {_levelUnlock}.");
+            _level = _levelUnlock;
+        }
         if (!OwnsSword(_SwordSelected - 1))
         {
             _log?.Invoke($"Saved progress \"swordSelected\" was {_SwordSelected}, a sword not bought; using 1.");
@@ -171,12 +177,12 @@ public sealed class Preferences
         }
     }
 
-    private static int Clamped(string key, int value, int min, int max)
+    private static int InRange(StoredSettings store, string key, int defaultValue, int min, int max)
     {
+        int value = store.GetInt(key, defaultValue);
         if (value >= min && value <= max) return value;
-        int fixedValue = Math.Clamp(value, min, max);
-        _log?.Invoke($"Saved progress \"{key}\" was {value}, outside {min}..{max}; using {fixedValue}.");
-        return fixedValue;
+        _log?.Invoke($"Saved progress \"{key}\" was {value}, outside {min}..{max}; using its default {defaultValue}.");
+        return defaultValue;
     }
 
     private void Save()

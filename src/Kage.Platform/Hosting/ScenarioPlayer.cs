@@ -136,6 +136,6 @@ public sealed class ScenarioPlayer
             _clickRelease = rect.Center;
             return;
         }
-        world.Log.Write($"Scenario line {step.Line}: click {step.Name}: {problem}.");
+        world.Log.Write($"Scenario line {step.Line}: click {Diagnostics.Printable.Show(step.Name)}: {problem}.");
     }
 }

@@ -1,3 +1,5 @@
+using Kage.Platform.Diagnostics;
+
 namespace Kage.Platform.Services;
 
 /// <summary>
@@ -62,21 +64,11 @@ public sealed class AppService
     {
         if (!IsOpenable(address))
         {
-            _world.Log.Write($"Refused to open '{Shorten(address)}': only http and https addresses are opened.");
+            _world.Log.Write($"Refused to open '{Printable.Show(address ?? "", 120)}': only http and https addresses are opened.");
             return false;
         }
         if (Launcher.TryOpen(address!)) return true;
         _world.Log.Write($"No browser could be started for {address}.");
         return false;
-    }
-
-    // A refused address can be anything; the log gets a bounded, printable copy.
-    private static string Shorten(string? address)
-    {
-        if (address == null) return "";
-        int n = Math.Min(address.Length, 120);
-        var chars = new char[n];
-        for (int i = 0; i < n; i++) chars[i] = char.IsControl(address[i]) ? '?' : address[i];
-        return address.Length > n ? new string(chars) + "…" : new string(chars);
     }
 }
