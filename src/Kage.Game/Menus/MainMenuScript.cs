@@ -36,6 +36,9 @@ public sealed class MainMenuScript : Component, IReportPanelSource
     public UiButton? optionsButton;
     public GameConfig config = new();
 
+    /// <summary>A screen drawn over the menu (the options) turns this off while it takes the back key itself.</summary>
+    public bool backKey = true;
+
     private LevelSelection? levelPanel;
     private SwordSelection? swordPanel;
 
@@ -84,7 +87,7 @@ public sealed class MainMenuScript : Component, IReportPanelSource
 
     protected override void OnFrame()
     {
-        if (BackPressed()) Back();
+        if (backKey && BackPressed()) Back();
         bool dialog = quitDialog != null && quitDialog.IsShown;
         bool notice = privacyNotice != null && privacyNotice.IsShown;
         bool waiting = Shown(pleaseWait);
