@@ -131,14 +131,13 @@ public sealed class SmallScriptTests
     {
         var player = new ScriptRig();
         Assert.Null(TesterKeys.AddTo(player.World));
-        Assert.Null(player.World.FindFirst<ReloadLvl>());
-        Assert.Null(player.World.FindFirst<LevelReset>());
+        Assert.Null(TesterKeys.AddSceneKeys(player.World));
+        Assert.Empty(player.World.Objects);
 
         var developer = new ScriptRig();
         developer.World.Launch.Dev = true;
-        SceneObject keys = TesterKeys.AddTo(developer.World)!;
-        Assert.NotNull(keys.GetComponent<ReloadLvl>());
-        Assert.NotNull(keys.GetComponent<KeyPressPaused>());
+        Assert.NotNull(TesterKeys.AddTo(developer.World)!.GetComponent<KeyPressPaused>());
+        Assert.NotNull(TesterKeys.AddSceneKeys(developer.World)!.GetComponent<ReloadLvl>());
         Assert.NotNull(developer.World.FindFirst<LevelReset>());
     }
 
