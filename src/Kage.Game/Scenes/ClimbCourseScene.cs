@@ -74,7 +74,12 @@ public static partial class ClimbCourseScene
         controls.AddComponent<GamepadControl>();
         controls.AddComponent<TestGroundsScene.DevKeys>();
 
-        HeroTemplate.SpawnAt(world, "Spawn.start");
+        SceneObject hero = HeroTemplate.SpawnAt(world, "Spawn.start");
+
+        // F2 brings in a camera that circles the hero from the side, to see how it holds on.
+        SceneObject orbit = world.Create("OrbitCamera");
+        orbit.AddComponent<CameraView>().FieldOfView = 60f;
+        orbit.AddComponent(new TestGroundsScene.OrbitView { Follow = hero.Placement, Yaw = -70f, Pitch = 12f, Distance = 5f });
         AddHud(world);
     }
 
@@ -114,7 +119,7 @@ public static partial class ClimbCourseScene
         SceneObject root = canvas.Object;
         UiBuilder.Panel(root, "TitlePanel", new Vector2(0f, 1f), new Vector2(460f, 104f), new Vector2(246f, -62f));
         UiBuilder.Label(root, "Title", Name, new Vector2(0f, 1f), new Vector2(440f, 40f), new Vector2(246f, -40f), 32f, TextAlign.Left);
-        UiBuilder.Label(root, "Hint", "E: grab · hold E: pull up or reach · S: let go", new Vector2(0f, 1f), new Vector2(440f, 30f), new Vector2(246f, -72f), 16f, TextAlign.Left);
+        UiBuilder.Label(root, "Hint", "E: grab · hold E: pull up or reach · S: let go · F2: side view", new Vector2(0f, 1f), new Vector2(440f, 30f), new Vector2(246f, -72f), 16f, TextAlign.Left);
         UiBuilder.Label(root, "Hint2", "A / D: shuffle along an edge · W / S: climb a wall", new Vector2(0f, 1f), new Vector2(440f, 30f), new Vector2(246f, -92f), 16f, TextAlign.Left);
     }
 

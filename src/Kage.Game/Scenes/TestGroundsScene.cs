@@ -434,6 +434,8 @@ public static class TestGroundsScene
         public float Distance { get; set; } = 12f;
         public float TurnSpeed { get; set; } = 0.25f;
         public float MoveSpeed { get; set; } = 10f;
+        /// <summary>When set, the camera circles this object (a metre above its origin) instead of a target of its own.</summary>
+        public Placement? Follow { get; set; }
 
         protected override void OnAfterFrame()
         {
@@ -450,7 +452,8 @@ public static class TestGroundsScene
             Quaternion yawOnly = Angles.Euler(0f, Yaw, 0f);
             Vector3 fwd = Vector3.Transform(Angles.Forward, yawOnly);
             Vector3 right = Vector3.Transform(Angles.Right, yawOnly);
-            Target += (fwd * Input.GetAxis("Vertical") + right * Input.GetAxis("Horizontal")) * MoveSpeed * dt;
+            if (Follow != null) Target = Follow.Position + Angles.Up;
+            else Target += (fwd * Input.GetAxis("Vertical") + right * Input.GetAxis("Horizontal")) * MoveSpeed * dt;
             Quaternion rot = Angles.Euler(Pitch, Yaw, 0f);
             Placement.Rotation = rot;
             Placement.Position = Target - Vector3.Transform(Angles.Forward, rot) * Distance;

@@ -4,7 +4,6 @@ using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
-using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 
@@ -27,14 +26,15 @@ internal sealed class CourseRun
     public readonly float Frame;
     public readonly List<(float Time, string Text)> Events = new();
 
-    /// <param name="spawn">The station's name: the hero is placed on "Spawn.&lt;spawn&gt;".</param>
+    /// <param name="spawn">The spawn point to start on ("Spawn.&lt;spawn&gt;"), as <c>--spawn</c> gives it.</param>
     /// <param name="fps">Frames per second; the physics step stays 0.02 s.</param>
-    /// <param name="build">A scene of the test's own instead of ClimbCourse; it must place a hero.</param>
+    /// <param name="build">A scene of the test's own instead of ClimbCourse; it must place a hero with <see cref="HeroTemplate.SpawnAt"/>.</param>
     public CourseRun(string spawn, float fps = 60f, Action<GameWorld>? build = null)
     {
         Frame = 1f / fps;
         World = new GameWorld();
         Host = new GameHost(World);
+        World.Launch.Spawn = spawn;
         if (build == null)
         {
             SceneList.RegisterAll(World);
@@ -50,12 +50,8 @@ internal sealed class CourseRun
         Motor = Hero.GetComponent<HeroMotor>()!;
         Anim = Hero.GetComponent<HeroAnim>()!;
         Body = Hero.GetComponent<RigidBody>()!;
-        Host.RunFrames(1, Frame);
         Climb.doClimbDel += s => Events.Add((World.Clock.Time, s));
-
-        Placement at = World.FindByName("Spawn." + spawn)!.Placement;
-        Hero.Placement.SetPositionAndRotation(at.Position, Angles.Euler(0f, at.EulerAngles.Y, 0f));
-        Body.Velocity = Vector3.Zero;
+        // Let the body settle on the ground.
         For(0.5f);
     }
 
