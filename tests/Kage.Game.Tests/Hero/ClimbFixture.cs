@@ -33,5 +33,5 @@ internal static class ClimbFixture
         world.Create("Spawn." + name).Placement.SetPositionAndRotation(feet, Angles.Euler(0f, yaw, 0f));
 
     /// <summary>Places the hero on the spawn point the run asks for; call last.</summary>
-    public static void Hero(GameWorld world) => HeroTemplate.SpawnAt(world, "Spawn.none");
+    public static void PlaceHero(GameWorld world) => HeroTemplate.SpawnAt(world, "Spawn.none");
 }
