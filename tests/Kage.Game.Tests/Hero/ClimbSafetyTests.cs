@@ -24,9 +24,10 @@ public sealed class ClimbSafetyTests
         PlaceHero(w);
     };
 
-    private static CourseRun Hanging(Action<GameWorld> scene, float fps = 60f)
+    private static CourseRun Hanging(Action<GameWorld> scene, float fps = 60f, float climbSpeed = 0.7f)
     {
         var run = new CourseRun("here", fps, scene);
+        run.Climb.climbSpeed = climbSpeed;
         run.Press();
         Assert.True(run.Until(() => run.State == State.Edge, 4f), run.Sequence());
         run.For(0.3f);
@@ -103,14 +104,17 @@ public sealed class ClimbSafetyTests
         Assert.True(run.Motor.canMove);
     }
 
-    // Hanging still, the corrections settle at any frame rate instead of stepping across their dead band.
+    // Hanging still, the corrections settle at any frame rate and climbing speed instead of
+    // stepping to and fro across their dead band (a quick climber at 30 fps did so for ever).
     [Theory]
-    [InlineData(30f)]
-    [InlineData(60f)]
-    [InlineData(144f)]
-    public void Hanging_SettlesStill(float fps)
+    [InlineData(30f, 0.7f)]
+    [InlineData(60f, 0.7f)]
+    [InlineData(144f, 0.7f)]
+    [InlineData(30f, 2f)]
+    [InlineData(60f, 2f)]
+    public void Hanging_SettlesStill(float fps, float climbSpeed)
     {
-        CourseRun run = Hanging(Wall(("climbObject", 3f, 0f)), fps);
+        CourseRun run = Hanging(Wall(("climbObject", 3f, 0f)), fps, climbSpeed);
         run.For(1f);
         Vector3 settled = run.Position;
         float most = 0f;

@@ -402,4 +402,34 @@ public sealed class ClimbCourseTests
         run.Press();
         Assert.Equal(State.WallJump, run.State);
     }
+
+    // Steady climbing, the whole frame loop included, allocates nothing: shuffling to and fro
+    // along an edge (the shuffle's rhythm restarts all the while) and climbing up and down a wall.
+    [Theory]
+    [InlineData("edge", "Horizontal")]
+    [InlineData("wall", "Vertical")]
+    public void SteadyClimbing_AllocatesNothing(string spawn, string axis)
+    {
+        var run = new CourseRun(spawn);
+        run.Press();
+        run.For(1f);
+        if (spawn == "wall")
+        {
+            run.Axis("Vertical", 1f);
+            run.For(4f);
+        }
+        float dir = 1f;
+        void Round()
+        {
+            run.Axis(axis, dir);
+            run.For(0.8f);
+            dir = -dir;
+        }
+        Round();
+        Round();
+        long bytes = Support.SteadyAllocation.Bytes(Round);
+        Assert.True(run.Climb.isClimbing);
+        Assert.Equal(spawn == "edge" ? State.Edge : State.WallClimb, run.State);
+        Assert.Equal(0, bytes);
+    }
 }
