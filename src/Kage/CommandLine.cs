@@ -2,13 +2,14 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Kage.Platform.Diagnostics;
 
 namespace Kage;
 
 /// <summary>The game's options, parsed with System.CommandLine. Bad input gives exit code 2.</summary>
 public static class CommandLine
 {
-    public const int UsageError = 2;
+    public const int UsageError = ExitCodes.Usage;
 
     /// <summary>Either options to run with, or an exit code when the run ends here (help, bad input).</summary>
     public readonly record struct Outcome(RunOptions? Options, int ExitCode);
@@ -55,7 +56,8 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"kage: {FirstError(result)}");
+            // Words typed on the command line are echoed; control characters must not reach the terminal.
+            error.WriteLine($"kage: {Printable.Show(FirstError(result), 300)}");
             error.WriteLine("kage: see --help for every option.");
             return new Outcome(null, UsageError);
         }

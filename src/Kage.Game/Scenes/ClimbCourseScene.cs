@@ -81,6 +81,7 @@ public static partial class ClimbCourseScene
         orbit.AddComponent<CameraView>().FieldOfView = 60f;
         orbit.AddComponent(new TestGroundsScene.OrbitView { Follow = hero.Placement, Yaw = -70f, Pitch = 12f, Distance = 5f });
         AddHud(world);
+        OnScreenControls.Place(world);
     }
 
     private static void AddGround(GameWorld world)

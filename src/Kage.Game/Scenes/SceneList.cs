@@ -10,9 +10,12 @@ public static class SceneList
     public static void RegisterAll(GameWorld world)
     {
         RegisterEffects(world);
+        world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
-        world.Scenes.Register(ClimbCourseScene.Name, 12, ClimbCourseScene.Build);
+        world.Scenes.Register(AdTestingScene.Name, 12, AdTestingScene.Build);
+        world.Scenes.Register(ClimbCourseScene.Name, 13, ClimbCourseScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
     }
 
