@@ -167,7 +167,7 @@ public sealed partial class HeroClimb
     {
         if (!HasClimbable()) return;
         Quaternion goal = curT!.Rotation;
-        Vector3 target = nextPoint - hero.Right * cornerSideOffset - hero.Forward * offsetToWall - hero.Up * heightOffsetToEdge;
+        Vector3 target = CornerTarget();
         float angle = Angles.Between(hero.Rotation, goal);
         float f = angle > 15f ? 4f : 15f;
         float t = f * speed * Clock.DeltaTime;
@@ -182,7 +182,7 @@ public sealed partial class HeroClimb
         if ((angle <= CornerDoneAngle && Vector3.Distance(hero.Position, target) <= CornerDoneDistance) || timedOut)
         {
             hero.Rotation = goal;
-            hero.Position = nextPoint - hero.Right * cornerSideOffset - hero.Forward * offsetToWall - hero.Up * heightOffsetToEdge;
+            hero.Position = CornerTarget();
             Vector3 local = LocalOffset(curT);
             SmoothToSpot(MathF.Abs(local.Z), offsetToWall, Angles.Forward, -Angles.Forward);
             Raise("Edge");
@@ -191,6 +191,9 @@ public sealed partial class HeroClimb
         atHangR = false;
         atHangL = false;
     }
+
+    /// <summary>Where the hero hangs after the turn: past the new grip in the direction of travel, in the hero's present frame.</summary>
+    private Vector3 CornerTarget() => nextPoint - hero.Right * cornerSideOffset - hero.Forward * offsetToWall - hero.Up * heightOffsetToEdge;
 
     // The shuffle's rhythm: slow for 0.35 s, then climbSpeed for 1.4 s. It runs on the frame
     // clock instead of a routine, so shuffling along an edge allocates nothing.
