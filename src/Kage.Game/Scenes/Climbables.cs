@@ -26,8 +26,14 @@ public static class Climbables
         o.Placement.SetLocal(grip, rotation, new Vector3(length, height, depth));
         o.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0.5f), Size = Vector3.One });
 
+        // The look stands a few millimetres proud of the box's top and front, so a board set
+        // flush with a wall's top or face does not flicker against it.
+        const float proud = 0.004f;
+        float up = proud / MathF.Max(height, 1e-3f);
+        float ahead = proud / MathF.Max(depth, 1e-3f);
         SceneObject look = world.Create(name + "Look", o);
-        look.Placement.LocalPosition = new Vector3(0f, -0.5f, 0.5f);
+        look.Placement.LocalPosition = new Vector3(0f, -0.5f + up / 2f, 0.5f - ahead / 2f);
+        look.Placement.LocalScale = new Vector3(1f, 1f + up, 1f + ahead);
         MeshView view = look.AddComponent<MeshView>();
         view.Shape = PrimitiveShape.Box;
         view.Static = true;
