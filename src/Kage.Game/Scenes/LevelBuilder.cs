@@ -112,14 +112,9 @@ public sealed partial class LevelBuilder
 
     private void AddClimbable(LevelClimbable c, SceneObject parent)
     {
-        SceneObject o = _world.Create(c.Name, parent);
-        o.Layer = GameLayers.Climbable;
-        o.Placement.SetLocal(c.Grip, Angles.Euler(c.Rotation));
-        o.Placement.LocalScale = new Vector3(c.Length, c.Height, c.Depth);
-        o.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0.5f), Size = Vector3.One });
-        SceneObject look = _world.Create(c.Name + "Look", o);
-        look.Placement.LocalPosition = new Vector3(0f, -0.5f, 0.5f);
-        look.AddComponent(new MeshView { Shape = PrimitiveShape.Box, Static = true, Material = Look(c.Material) });
+        Material look = Look(c.Material);
+        SceneObject o = Climbables.Add(_world, c.Name, c.Grip, Angles.Euler(c.Rotation), c.Length, c.Height, c.Depth, look.Color, parent);
+        if (o.GetComponentInChildren<MeshView>() is { } view) view.Material = look;
     }
 
     private void AddRamp(LevelRamp r, SceneObject parent)
