@@ -15,4 +15,10 @@ public sealed class TextureRef
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
+
+    /// <summary>
+    /// A picture that comes and goes (downloaded, rotated out): the backend may free its GPU copy
+    /// once it has not been drawn for a while, and uploads it again if it is drawn later.
+    /// </summary>
+    public bool Transient { get; set; }
 }

@@ -1,0 +1,7 @@
+namespace Kage.Platform.Web;
+
+public enum DownloadKind
+{
+    Text,
+    Image,
+}
