@@ -3,6 +3,7 @@ using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
+using Kage.Platform.Web;
 
 namespace Kage;
 
@@ -41,6 +42,7 @@ public static class GameLauncher
         foreach (string line in early) world.Log.Write(line);
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
+        ConnectWeb(world, options);
         LaunchArguments.Clip = options.Clip;
         SceneList.RegisterAll(world);
 
@@ -90,6 +92,14 @@ public static class GameLauncher
             }
         }
         return code;
+    }
+
+    /// <summary>Headless runs (tests, CI) reach only this machine; the windowed game reaches the promotion server.</summary>
+    private static void ConnectWeb(GameWorld world, RunOptions options)
+    {
+        world.Web.Connect(options.Headless ? WebAccess.LoopbackOnly : WebAccess.Internet);
+        string cache = options.DataDir != null ? Path.Combine(DataFolder.Resolve(options.DataDir), "cache") : CacheFolder.Resolve();
+        world.Web.Cache = new ImageCache(Path.Combine(cache, "images"), world.Web.Note);
     }
 
     private static StoredSettings OpenStore(string folder, List<string> early)

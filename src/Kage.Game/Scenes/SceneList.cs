@@ -13,6 +13,7 @@ public static class SceneList
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
+        world.Scenes.Register(PromoGalleryScene.Name, 21, PromoGalleryScene.Build);
     }
 
     /// <summary>"FX_Splash" and "FX_Dust" burst once and remove themselves; "FX_WaterSurf" rings the water while it is shown.</summary>

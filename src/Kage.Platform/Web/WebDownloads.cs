@@ -80,6 +80,9 @@ public sealed class WebDownloads : IDisposable
 
     public WebDownload ReadImage(string name, Func<Stream> open) => Read(name, DownloadKind.Image, open);
 
+    /// <summary>A line for the log from any thread; it is written at the next frame.</summary>
+    public void Note(string line) => _notes.Enqueue(line);
+
     /// <summary>Writes what the background tasks had to say into the log; the frame loop calls it.</summary>
     public void FlushNotes(GameLog log)
     {
