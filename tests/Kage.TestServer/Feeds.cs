@@ -8,7 +8,7 @@ public static class Feeds
 {
     public readonly record struct GameEntry(string Id, string? PromoText, string? ThumbUrl, string? Link);
 
-    public static GameEntry Game(int id, string title, string thumb, string? link = null) =>
+    public static GameEntry Entry(int id, string title, string thumb, string? link = null) =>
         new(id.ToString(), title, thumb, link ?? StoreLink("org.example." + title.Replace(" ", "").ToLowerInvariant()));
 
     public static string StoreLink(string package) => "https://play.google.com/store/apps/details?id=" + package;

@@ -29,12 +29,12 @@ public static class ServerCases
     /// <summary>Every case; <paramref name="gate"/> holds the slow answer back until it is set (or 30 s pass).</summary>
     public static void AddAll(MisbehavingServer s, ManualResetEventSlim gate)
     {
-        string feed = Feeds.Build(3, Feeds.Game(1, "Ridge Runner", s.Url("/art/1.png")), Feeds.Game(2, "Koi Garden", s.Url("/art/2.png")), Feeds.Game(3, "Lantern Night", s.Url("/art/3.png")));
+        string feed = Feeds.Build(3, Feeds.Entry(1, "Ridge Runner", s.Url("/art/1.png")), Feeds.Entry(2, "Koi Garden", s.Url("/art/2.png")), Feeds.Entry(3, "Lantern Night", s.Url("/art/3.png")));
         s.Serve(GoodFeed, feed);
         for (int i = 1; i <= 3; i++) s.Serve($"/art/{i}.png", Pictures.Swatch(64, i), "image/png");
         s.Serve(BadImagesFeed, Feeds.Build(4,
-            Feeds.Game(1, "Giant", s.Url(GiantImage)), Feeds.Game(2, "Huge", s.Url(HugeImage)),
-            Feeds.Game(3, "Page", s.Url(PageAsImage)), Feeds.Game(4, "Missing", s.Url(MissingImage))));
+            Feeds.Entry(1, "Giant", s.Url(GiantImage)), Feeds.Entry(2, "Huge", s.Url(HugeImage)),
+            Feeds.Entry(3, "Page", s.Url(PageAsImage)), Feeds.Entry(4, "Missing", s.Url(MissingImage))));
 
         s.ServeRaw(Slow, async x =>
         {
