@@ -51,7 +51,8 @@ internal sealed class TextureCache : IDisposable
             RL.UnloadImage(img);
             RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            RL.SetTextureWrap(tex, TextureWrap.Repeat);
+            // Pictures drawn once across a rectangle must not bleed their far edge into the near one.
+            RL.SetTextureWrap(tex, t.Transient ? TextureWrap.Clamp : TextureWrap.Repeat);
         }
         _textures[t] = tex;
         return tex;

@@ -26,9 +26,10 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
+        var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
 
         var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, promoFeed })
         {
             root.Options.Add(o);
         }
@@ -64,8 +65,17 @@ public static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Clip = result.GetValue(clip),
             Verbose = result.GetValue(verbose),
+            PromoFeed = result.GetValue(promoFeed),
         };
         return new Outcome(options, 0);
+    }
+
+    private static string? WebAddress(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (Kage.Platform.Services.AppService.IsOpenable(text)) return text;
+        r.AddError($"--promo-feed needs an http or https address, not '{text}'.");
+        return null;
     }
 
     private static int? WholeNumber(ArgumentResult r, string name, int min, int max)

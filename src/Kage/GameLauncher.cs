@@ -44,6 +44,7 @@ public static class GameLauncher
         Preferences.UseStore(store, world.Log.Write);
         ConnectWeb(world, options);
         LaunchArguments.Clip = options.Clip;
+        LaunchArguments.PromoFeed = options.PromoFeed;
         SceneList.RegisterAll(world);
 
         string scene = options.Scene ?? (world.Scenes.Contains(RunOptions.DefaultScene) ? RunOptions.DefaultScene : RunOptions.FallbackScene);

@@ -19,4 +19,6 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>A promotion feed address for this run in place of the settings file's.</summary>
+    public string? PromoFeed { get; init; }
 }

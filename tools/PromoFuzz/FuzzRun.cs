@@ -61,6 +61,15 @@ public static class FuzzRun
         return new FuzzReport(count, rejected, unhandled, firstUnhandled, slowestIndex, slowestMs, slowest, total.Elapsed.TotalSeconds);
     }
 
+    /// <summary>What a display does on the game thread with a read feed: the count, then the rotation.</summary>
+    public static void TakeIn(PromoIcon icon, MarkupDocument doc, List<MarkupNode> nodes)
+    {
+        doc.SelectNodes("games/count", nodes);
+        if (!icon.ProcessGamesCount(nodes)) return;
+        doc.SelectNodes("games/game", nodes);
+        icon.ProcessGames(nodes);
+    }
+
     /// <summary>One input; false when the reader refused the document.</summary>
     public static bool Feed(SceneObject probe, string text, List<MarkupNode> nodes)
     {
@@ -77,12 +86,7 @@ public static class FuzzRun
             {
                 return false;
             }
-            doc.SelectNodes("games/count", nodes);
-            if (icon.ProcessGamesCount(nodes))
-            {
-                doc.SelectNodes("games/game", nodes);
-                icon.ProcessGames(nodes);
-            }
+            TakeIn(icon, doc, nodes);
             return true;
         }
         finally

@@ -3,7 +3,13 @@ using PromoFuzz;
 
 // A seeded fuzz run over the promotion feed reader. Run from the repository root:
 //   dotnet run -c Release --project tools/PromoFuzz -- [--count N] [--seed S] [--slowest FILE]
+//   dotnet run -c Release --project tools/PromoFuzz -- --worst      times the heaviest valid feeds
 // It prints the figures and exits with 1 when an input threw or took longer than 50 ms.
+if (args.Length == 1 && args[0] == "--worst")
+{
+    WorstCases.Print();
+    return 0;
+}
 long count = 1_000_000;
 int seed = 1;
 string? slowestFile = null;

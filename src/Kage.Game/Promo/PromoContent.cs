@@ -21,7 +21,7 @@ public static partial class PromoContent
     public static bool IsPictureName(string name) => name.Length <= 64 && PictureName().IsMatch(name);
 
     public static WebDownload ReadFeed(WebDownloads web) =>
-        web.ReadText("content/promo/" + FeedFile, static () => File.OpenRead(Path.Combine(Folder, FeedFile)));
+        web.ReadDocument("content/promo/" + FeedFile, static () => File.OpenRead(Path.Combine(Folder, FeedFile)));
 
     public static WebDownload ReadPicture(WebDownloads web, string name)
     {
@@ -39,7 +39,9 @@ public static partial class PromoContent
         }
         try
         {
-            return PngDecoder.Decode(File.ReadAllBytes(Path.Combine(Folder, name)), Path.GetFileNameWithoutExtension(name));
+            TextureRef picture = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(Folder, name)), Path.GetFileNameWithoutExtension(name));
+            picture.Transient = true;
+            return picture;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageFormatException)
         {

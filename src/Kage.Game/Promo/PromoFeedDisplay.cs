@@ -22,7 +22,6 @@ public abstract class PromoFeedDisplay : Component
     public string crossPromoXMLUrlAndroid = "";
 
     private readonly List<MarkupNode> _nodes = new();
-    private readonly HashSet<short> _ids = new();
     private int countAds = 3;
     private bool _feedShipped;
     private WebDownload? _latestThumb;
@@ -66,15 +65,14 @@ public abstract class PromoFeedDisplay : Component
         BeforeFetch();
         string address = FeedAddress().Trim();
         bool shipped = address.Length == 0;
-        WebDownload feed = shipped ? PromoContent.ReadFeed(World.Web) : World.Web.GetText(address);
+        // The document is read in the background with the download, so a large feed costs no frame.
+        WebDownload feed = shipped ? PromoContent.ReadFeed(World.Web) : World.Web.GetDocument(address);
         while (!feed.IsDone) yield return Wait.Frame;
-        if (!feed.Succeeded)
+        if (feed.Document is not { } doc)
         {
             Log.Write(ErrorMessage + feed.Error);
             yield break;
         }
-        MarkupDocument? doc = Parse(feed.Text);
-        if (doc == null) yield break;
         _feedShipped = shipped;
         doc.SelectNodes("games/count", _nodes);
         if (!ProcessGamesCount(_nodes)) yield break;
@@ -89,19 +87,6 @@ public abstract class PromoFeedDisplay : Component
         PlatformKind.IPhone => crossPromoXMLUrlIOS,
         _ => crossPromoXMLUrlWeb,
     };
-
-    private MarkupDocument? Parse(string text)
-    {
-        try
-        {
-            return MarkupDocument.Parse(text);
-        }
-        catch (MarkupException e)
-        {
-            Log.Write($"{ErrorMessage}the feed cannot be read: {e.Message}");
-            return null;
-        }
-    }
 
     /// <summary>The number of games in rotation: each "count" element's id, the last one winning. False when one is not a 16-bit integer.</summary>
     public bool ProcessGamesCount(List<MarkupNode> nodes)
@@ -126,7 +111,8 @@ public abstract class PromoFeedDisplay : Component
     /// </summary>
     public bool ProcessGames(List<MarkupNode> nodes)
     {
-        _ids.Clear();
+        // Games by id, in document order, so each pick finds its games without a search.
+        var byId = new Dictionary<short, List<MarkupNode>>();
         foreach (MarkupNode n in nodes)
         {
             if (!TryId(n, out short id))
@@ -134,7 +120,8 @@ public abstract class PromoFeedDisplay : Component
                 Log.Write($"{ErrorMessage}a game's id '{n.Attribute("id")}' is not a 16-bit integer.");
                 return false;
             }
-            _ids.Add(id);
+            if (!byId.TryGetValue(id, out List<MarkupNode>? same)) byId[id] = same = new List<MarkupNode>(1);
+            same.Add(n);
         }
         if (countAds <= 0)
         {
@@ -145,12 +132,10 @@ public abstract class PromoFeedDisplay : Component
         for (int tries = 0; tries < countAds; tries++)
         {
             PickGame = countAds > PickGame ? PickGame + 1 : 1;
-            if (PickGame > short.MaxValue || !_ids.Contains((short)PickGame)) continue;
+            if (PickGame > short.MaxValue || !byId.TryGetValue((short)PickGame, out List<MarkupNode>? picked)) continue;
             bool prepared = false;
-            foreach (MarkupNode n in nodes)
+            foreach (MarkupNode n in picked)
             {
-                TryId(n, out short id);
-                if (id != PickGame) continue;
                 if (!TakeGame(n)) return false;
                 if (PromoLinks.PointsAt(link, package))
                 {

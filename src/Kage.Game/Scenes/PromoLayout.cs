@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.Content;
 using Kage.Game.Promo;
 using Kage.Platform;
+using Kage.Platform.Hosting;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -22,6 +23,8 @@ public static class PromoLayout
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static GameConfig LoadConfig(GameWorld world) => GameConfig.Load(GameConfig.DefaultPath, world.Log);
+
+    private static string FeedFor(GameConfig config, string key) => LaunchArguments.PromoFeed ?? config.Get(key);
 
     /// <summary>The interstitial: a dimmed screen with a card holding the title, the picture and two buttons. Hidden until shown.</summary>
     public static CrossPromo Interstitial(GameWorld world, GameConfig config)
@@ -121,8 +124,8 @@ public static class PromoLayout
 
     private static void SetAddresses(PromoFeedDisplay d, GameConfig config)
     {
-        d.crossPromoXMLUrlWeb = config.CrossPromoXmlUrlWeb;
-        d.crossPromoXMLUrlAndroid = config.Get("crossPromoXMLUrlAndroid");
-        d.crossPromoXMLUrlIOS = config.Get("crossPromoXMLUrlIOS");
+        d.crossPromoXMLUrlWeb = FeedFor(config, "crossPromoXMLUrlWeb");
+        d.crossPromoXMLUrlAndroid = FeedFor(config, "crossPromoXMLUrlAndroid");
+        d.crossPromoXMLUrlIOS = FeedFor(config, "crossPromoXMLUrlIOS");
     }
 }

@@ -109,7 +109,9 @@ public sealed class MarkupDocument
         }
         catch (XmlException e)
         {
-            throw new MarkupException(e.Message, e);
+            // The reader's own words for a refused DTD are a paragraph of advice; say it short.
+            string why = e.Message.Contains("DTD", StringComparison.Ordinal) ? "it declares a DTD, which is never read" : e.Message;
+            throw new MarkupException(why, e);
         }
     }
 }

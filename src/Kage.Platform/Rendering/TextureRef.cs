@@ -17,8 +17,9 @@ public sealed class TextureRef
     public byte[] Pixels { get; }
 
     /// <summary>
-    /// A picture that comes and goes (downloaded, rotated out): the backend may free its GPU copy
-    /// once it has not been drawn for a while, and uploads it again if it is drawn later.
+    /// A picture that comes and goes (downloaded, rotated out), drawn once across its
+    /// rectangle: the backend clamps it at its edges, may free its GPU copy once it has not been
+    /// drawn for a while, and uploads it again if it is drawn later.
     /// </summary>
     public bool Transient { get; set; }
 }

@@ -1,3 +1,4 @@
+using Kage.Platform.Markup;
 using Kage.Platform.Rendering;
 
 namespace Kage.Platform.Web;
@@ -14,6 +15,7 @@ public sealed class WebDownload
     private string? _error;
     private string _text = "";
     private TextureRef? _image;
+    private MarkupDocument? _document;
 
     internal WebDownload(string address, DownloadKind kind)
     {
@@ -41,6 +43,9 @@ public sealed class WebDownload
     /// <summary>The decoded picture of a successful image download, else null.</summary>
     public TextureRef? Image => Succeeded ? _image : null;
 
+    /// <summary>The read document of a successful document download, else null.</summary>
+    public MarkupDocument? Document => Succeeded ? _document : null;
+
     /// <summary>The server's status code (0 when no answer came, or for files read from the game's content).</summary>
     public int StatusCode { get; private set; }
 
@@ -56,10 +61,11 @@ public sealed class WebDownload
 
     internal void SetProgress(float p) => Volatile.Write(ref _progress, Math.Clamp(p, 0f, 1f));
 
-    internal void Succeed(string text, TextureRef? image, bool fromCache = false)
+    internal void Succeed(string text, TextureRef? image, bool fromCache = false, MarkupDocument? document = null)
     {
         _text = text;
         _image = image;
+        _document = document;
         FromCache = fromCache;
         _done = true;
     }

@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
 using Kage.Platform.Diagnostics;
+using Kage.Platform.Markup;
 using Kage.Platform.Rendering;
 
 namespace Kage.Platform.Web;
@@ -36,6 +37,13 @@ public sealed class WebDownloads : IDisposable
 
     /// <summary>Downloads not done yet.</summary>
     public int Running => Volatile.Read(ref _running);
+
+    /// <summary>
+    /// Waits (at most <paramref name="longest"/>) until no download is under way. Only for runs
+    /// without a player: a headless run calls it between frames so that its results do not
+    /// depend on how fast the network answers. The game's own frames never wait.
+    /// </summary>
+    public bool WaitUntilIdle(TimeSpan longest) => SpinWait.SpinUntil(() => Running == 0, longest);
 
     /// <summary>Allows the network (or not) for the downloads started from now on.</summary>
     public void Connect(WebAccess access)
@@ -75,10 +83,15 @@ public sealed class WebDownloads : IDisposable
 
     public WebDownload GetImage(string address) => Get(address, DownloadKind.Image);
 
+    /// <summary>Text read as XML (no DTD, within <see cref="MarkupLimits.Default"/>) before the download counts as done.</summary>
+    public WebDownload GetDocument(string address) => Get(address, DownloadKind.Document);
+
     /// <summary>Reads text that ships with the game (opened by <paramref name="open"/>) with the same caps as a download.</summary>
     public WebDownload ReadText(string name, Func<Stream> open) => Read(name, DownloadKind.Text, open);
 
     public WebDownload ReadImage(string name, Func<Stream> open) => Read(name, DownloadKind.Image, open);
+
+    public WebDownload ReadDocument(string name, Func<Stream> open) => Read(name, DownloadKind.Document, open);
 
     /// <summary>A line for the log from any thread; it is written at the next frame.</summary>
     public void Note(string line) => _notes.Enqueue(line);
@@ -138,7 +151,7 @@ public sealed class WebDownloads : IDisposable
         return d;
     }
 
-    private int Cap(DownloadKind kind) => kind == DownloadKind.Text ? Limits.MaxTextBytes : Limits.Image.MaxEncodedBytes;
+    private int Cap(DownloadKind kind) => kind == DownloadKind.Image ? Limits.Image.MaxEncodedBytes : Limits.MaxTextBytes;
 
     private async Task FetchAsync(HttpClient client, WebDownload d, Uri uri)
     {
@@ -234,6 +247,19 @@ public sealed class WebDownloads : IDisposable
         if (d.Kind == DownloadKind.Text)
         {
             d.Succeed(TextDecoding.Decode(body, charset), null);
+            return;
+        }
+        if (d.Kind == DownloadKind.Document)
+        {
+            string text = TextDecoding.Decode(body, charset);
+            try
+            {
+                d.Succeed(text, null, document: MarkupDocument.Parse(text));
+            }
+            catch (MarkupException e)
+            {
+                d.Fail($"the document cannot be read: {e.Message}");
+            }
             return;
         }
         TextureRef image;

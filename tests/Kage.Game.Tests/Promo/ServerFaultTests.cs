@@ -20,7 +20,7 @@ public sealed class ServerFaultTests : IDisposable
     [InlineData(ServerCases.HugeUnsized, "larger than the limit")]
     [InlineData(ServerCases.Trickle, "timed out")]
     [InlineData(ServerCases.Silent, "timed out")]
-    [InlineData(ServerCases.Laughs, "the feed cannot be read")]
+    [InlineData(ServerCases.Laughs, "the document cannot be read: it declares a DTD")]
     [InlineData(ServerCases.BadImagesFeed, "30000 x 30000")]
     public void Every_display_stays_hidden_and_says_why(string path, string reason)
     {

@@ -68,6 +68,18 @@ public sealed class WebDownloadsTests : IDisposable
     }
 
     [Fact]
+    public void A_document_download_is_read_before_it_counts_as_done()
+    {
+        WebDownload feed = Finish(_web.GetDocument(_server.Url(ServerCases.GoodFeed)));
+        Assert.Equal(3, feed.Document!.SelectNodes("games/game").Count);
+        WebDownload laughs = Finish(_web.GetDocument(_server.Url(ServerCases.Laughs)));
+        Assert.Null(laughs.Document);
+        Assert.Contains("cannot be read: it declares a DTD", laughs.Error);
+        WebDownload shipped = Finish(_web.ReadDocument("shipped", () => new MemoryStream("<games><game id=\"1\"/></games>"u8.ToArray())));
+        Assert.Single(shipped.Document!.SelectNodes("games/game"));
+    }
+
+    [Fact]
     public void Polling_a_download_whose_server_holds_back_never_waits()
     {
         WebDownload d = _web.GetText(_server.Url(ServerCases.Slow));
