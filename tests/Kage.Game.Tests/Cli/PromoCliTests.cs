@@ -1,4 +1,5 @@
 using Kage.Game.Menus;
+using Kage.Game.Promo;
 using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
 using Kage.TestServer;
@@ -9,6 +10,9 @@ namespace Kage.Game.Tests.Cli;
 public sealed class PromoCliTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-promo-cli-" + Guid.NewGuid().ToString("N"));
+
+    // The rotation lives as long as the process, and earlier runs in this one have moved it.
+    public PromoCliTests() => CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
 
     public void Dispose()
     {
@@ -31,7 +35,7 @@ public sealed class PromoCliTests : IDisposable
     {
         var (code, log, _) = Gallery();
         Assert.Equal(0, code);
-        Assert.Contains("starting thumb setting : ridge-runner.png", log);
+        Assert.True(log.Contains("starting thumb setting : ridge-runner.png"), log);
         Assert.DoesNotContain("ERROR", log);
         Assert.Contains(", 0 faults.", log);
     }
