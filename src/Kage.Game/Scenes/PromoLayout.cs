@@ -2,7 +2,6 @@ using System.Numerics;
 using Kage.Game.Content;
 using Kage.Game.Promo;
 using Kage.Platform;
-using Kage.Platform.Hosting;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -24,7 +23,6 @@ public static class PromoLayout
 
     public static GameConfig LoadConfig(GameWorld world) => GameConfig.Load(GameConfig.DefaultPath, world.Log);
 
-    private static string FeedFor(GameConfig config, string key) => LaunchArguments.PromoFeed ?? config.Get(key);
 
     /// <summary>The interstitial: a dimmed screen with a card holding the title, the picture and two buttons. Hidden until shown.</summary>
     public static CrossPromo Interstitial(GameWorld world, GameConfig config)
@@ -122,10 +120,12 @@ public static class PromoLayout
         return t;
     }
 
+    /// <summary>The settings file's feed addresses, or the one given for this run (--promo-feed).</summary>
     private static void SetAddresses(PromoFeedDisplay d, GameConfig config)
     {
-        d.crossPromoXMLUrlWeb = FeedFor(config, "crossPromoXMLUrlWeb");
-        d.crossPromoXMLUrlAndroid = FeedFor(config, "crossPromoXMLUrlAndroid");
-        d.crossPromoXMLUrlIOS = FeedFor(config, "crossPromoXMLUrlIOS");
+        string? given = d.World.Launch.PromoFeed;
+        d.crossPromoXMLUrlWeb = given ?? config.CrossPromoXmlUrlWeb;
+        d.crossPromoXMLUrlAndroid = given ?? config.Get("crossPromoXMLUrlAndroid");
+        d.crossPromoXMLUrlIOS = given ?? config.Get("crossPromoXMLUrlIOS");
     }
 }

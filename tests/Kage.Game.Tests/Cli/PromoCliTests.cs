@@ -1,6 +1,5 @@
 using Kage.Game.Menus;
 using Kage.Game.Promo;
-using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
 using Kage.TestServer;
 
@@ -16,7 +15,6 @@ public sealed class PromoCliTests : IDisposable
 
     public void Dispose()
     {
-        LaunchArguments.PromoFeed = null;
         Preferences.UseStore(StoredSettings.InMemory());
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
