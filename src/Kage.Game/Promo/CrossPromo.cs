@@ -29,6 +29,9 @@ public sealed class CrossPromo : PromoFeedDisplay
     /// <summary>A feed has been read.</summary>
     public bool Network => network;
 
+    /// <summary>A feed was read and the prepared game's picture is in: <see cref="showTirvoAds"/> would show it.</summary>
+    public bool IsReady => network && www is { IsDone: true, Image: not null };
+
     public bool IsShown => thisCanv != null && thisCanv.Enabled && Group() is { Opacity: >= 1f };
 
     public UiCanvas? Canvas => thisCanv;
@@ -75,13 +78,13 @@ public sealed class CrossPromo : PromoFeedDisplay
     {
         if (!network) return;
         // A failed picture is no more ready than a missing one.
-        if (www == null || !www.IsDone || www.Image == null)
+        if (!IsReady)
         {
             Log.Write("no ads available");
             return;
         }
         if (thisCanv != null) thisCanv.Enabled = true;
-        if (imgPromo512 != null) imgPromo512.Texture = www.Image;
+        if (imgPromo512 != null) imgPromo512.Texture = www!.Image;
         if (Group() is { } g) g.Opacity = 1f;
     }
 

@@ -104,7 +104,7 @@ public sealed class DisplayTests : IDisposable
     {
         CrossPromo promo = _rig.Interstitial(ThreeGames());
         _rig.Settle();
-        Assert.True(promo.Network);
+        Assert.True(promo.Network && promo.IsReady);
         Assert.False(promo.IsShown);
 
         promo.showTirvoAds();
