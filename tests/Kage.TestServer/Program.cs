@@ -1,6 +1,6 @@
 using Kage.TestServer;
 
-// Runs the server by hand: every misbehaving case plus a good feed, until Enter or Ctrl+C.
+// Runs the server by hand: every misbehaving case plus a good feed, until Enter, Ctrl+C or a TERM signal.
 int port = 8765;
 for (int i = 0; i < args.Length; i++)
 {
@@ -18,6 +18,7 @@ Console.WriteLine($"Serving on {server.Url("/")}: {ServerCases.GoodFeed}, {Serve
 Console.WriteLine("Enter ends it.");
 using var quit = new ManualResetEventSlim(false);
 Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit.Set(); };
+using var term = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c => { c.Cancel = true; quit.Set(); });
 // With no terminal (stdin closed) only Ctrl+C or a signal ends it.
 _ = Task.Run(() => { if (Console.ReadLine() != null) quit.Set(); });
 quit.Wait();
