@@ -1,3 +1,4 @@
+using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -69,6 +70,7 @@ public static class GameLauncher
         if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
+        world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
         world.Launch.PromoFeed = options.PromoFeed;

@@ -413,6 +413,7 @@ public sealed partial class GameWorld : IDisposable
         _activationQueue.Clear();
         Physics.OnSceneCleared();
         Ui.OnSceneCleared();
+        Report.PanelSource = null;
         StructureVersion++;
     }
 

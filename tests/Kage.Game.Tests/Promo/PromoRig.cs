@@ -29,6 +29,8 @@ internal sealed class PromoRig : IDisposable
         World.Web.Limits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) };
         World.Web.Connect(WebAccess.LoopbackOnly);
         World.App.Launcher = Opened;
+        // As the launcher sets it from the game's settings file.
+        World.App.PackageIdentifier = "org.kage.ninja";
         ServerCases.AddAll(Server, Gate);
         for (int i = 1; i <= 9; i++) Server.Serve($"/art/{i}.png", ServerCases.Pictures.Swatch(16, i), "image/png");
         Canvas = UiBuilder.Canvas(World, "MenuCanvas").Object;

@@ -1,3 +1,4 @@
+using Kage.Game.Content;
 using Kage.Game.Promo;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -14,6 +15,7 @@ public sealed class ShippedFeedTests
         CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
         using var world = new GameWorld();
         var host = new GameHost(world);
+        world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         SceneList.RegisterAll(world);
         world.StartScene(PromoGalleryScene.Name);
         void Settle()
