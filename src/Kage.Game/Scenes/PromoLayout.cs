@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Content;
+using Kage.Game.Menus;
 using Kage.Game.Promo;
 using Kage.Platform;
 using Kage.Platform.Rendering;
@@ -25,7 +26,10 @@ public static class PromoLayout
 
 
     /// <summary>The interstitial: a dimmed screen with a card holding the title, the picture and two buttons. Hidden until shown.</summary>
-    public static CrossPromo Interstitial(GameWorld world, GameConfig config)
+    public static CrossPromo Interstitial(GameWorld world, GameConfig config) => Interstitial(world, config, out _);
+
+    /// <summary>The interstitial, and its "Get the game" button (the one to focus for keys and pads).</summary>
+    public static CrossPromo Interstitial(GameWorld world, GameConfig config, out UiButton getGame)
     {
         UiCanvas canvas = UiBuilder.Canvas(world, "PromoCanvas");
         SceneObject root = UiBuilder.Stretch(canvas.Object, "CrossPromo");
@@ -41,10 +45,27 @@ public static class PromoLayout
         picture.AddComponent<UiTextureImage>();
         picture.AddComponent<UiButton>().AddHandler(promo.goPromoGame);
 
-        UiButton get = UiBuilder.Button(card, "GetGame", "Get the game", new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(-135f, 56f), promo.goPromoGame);
-        get.Object.GetComponent<UiImage>()!.Color = Accent;
-        UiBuilder.Button(card, "Close", "Close", new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(135f, 56f), promo.closePromoGame);
+        getGame = UiBuilder.Button(card, "PromoGetGame", "Get the game", new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(-135f, 56f), promo.goPromoGame);
+        getGame.Object.GetComponent<UiImage>()!.Color = Accent;
+        UiBuilder.Button(card, "PromoClose", "Close", new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(135f, 56f), promo.closePromoGame);
         return promo;
+    }
+
+    /// <summary>
+    /// The main menu's promotions: the icon, the banner and the featured-game button on the main
+    /// panel (they go with it when another panel is in front), and the interstitial, shown when
+    /// the player comes back from play (<see cref="MenuPromoMoment"/>).
+    /// </summary>
+    public static void AddToMainMenu(GameWorld world, GameConfig config, SceneObject mainPanel, MainMenuScript menu)
+    {
+        Icon(mainPanel, config, new Vector2(1f, 1f), new Vector2(-110f, -127f));
+        Banner(mainPanel, config, new Vector2(0.5f, 0f), new Vector2(190f, 100f));
+        Feature(mainPanel, config, new Vector2(1f, 1f), new Vector2(-300f, -104f));
+        CrossPromo promo = Interstitial(world, config, out UiButton getGame);
+        MenuPromoMoment moment = promo.Object.AddComponent<MenuPromoMoment>();
+        moment.promo = promo;
+        moment.menu = menu;
+        moment.first = getGame;
     }
 
     /// <summary>A square icon with the game's title under it; a tap opens the game's page.</summary>
