@@ -15,6 +15,7 @@ public static class SceneList
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
         world.Scenes.Register(AdTestingScene.Name, 12, AdTestingScene.Build);
+        world.Scenes.Register(ClimbCourseScene.Name, 13, ClimbCourseScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
         world.Scenes.Register(PromoGalleryScene.Name, 21, PromoGalleryScene.Build);
     }
