@@ -30,10 +30,11 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
+        var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, dev })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, dev })
         {
             root.Options.Add(o);
         }
@@ -78,6 +79,7 @@ public static class CommandLine
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),
             FrameRate = result.GetValue(frameRate),
+            PromoFeed = result.GetValue(promoFeed),
             Dev = result.GetValue(dev),
         };
         return new Outcome(options, 0);
@@ -120,6 +122,15 @@ public static class CommandLine
             return null;
         }
         return text;
+    }
+
+    private static string? WebAddress(ArgumentResult r)
+    {
+        string? text = Value(r, "--promo-feed");
+        if (text == null) return null;
+        if (Kage.Platform.Services.AppService.IsOpenable(text)) return text;
+        r.AddError($"--promo-feed needs an http or https address, not '{text}'.");
+        return null;
     }
 
     private static int? WholeNumber(ArgumentResult r, string name, int min, int max)

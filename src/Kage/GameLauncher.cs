@@ -6,6 +6,7 @@ using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Physics;
 using Kage.Platform.Settings;
+using Kage.Platform.Web;
 
 namespace Kage;
 
@@ -73,6 +74,8 @@ public static class GameLauncher
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
         world.Launch.Dev = options.Dev;
+        world.Launch.PromoFeed = options.PromoFeed;
+        ConnectWeb(world, options);
         registerScenes(world);
 
         string? scene = options.Scene;
@@ -148,6 +151,14 @@ public static class GameLauncher
             }
         }
         return code;
+    }
+
+    /// <summary>Headless runs (tests, CI) reach only this machine; the windowed game reaches the promotion server.</summary>
+    private static void ConnectWeb(GameWorld world, RunOptions options)
+    {
+        world.Web.Connect(options.Headless ? WebAccess.LoopbackOnly : WebAccess.Internet);
+        string cache = options.DataDir != null ? Path.Combine(DataFolder.Resolve(options.DataDir), "cache") : CacheFolder.Resolve();
+        world.Web.Cache = new ImageCache(Path.Combine(cache, "images"), world.Web.Note);
     }
 
     private static void StoreLevel(GameWorld world, int level, TextWriter error)

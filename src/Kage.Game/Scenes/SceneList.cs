@@ -17,6 +17,7 @@ public static class SceneList
         world.Scenes.Register(AdTestingScene.Name, 12, AdTestingScene.Build);
         world.Scenes.Register(ClimbCourseScene.Name, 13, ClimbCourseScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
+        world.Scenes.Register(PromoGalleryScene.Name, 21, PromoGalleryScene.Build);
     }
 
     /// <summary>"FX_Splash" and "FX_Dust" burst once and remove themselves; "FX_WaterSurf" rings the water while it is shown.</summary>

@@ -73,6 +73,9 @@ public sealed partial class GameWorld : IDisposable
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
 
+    /// <summary>Web downloads polled from the frame loop; no network until the host connects it.</summary>
+    public Web.WebDownloads Web { get; } = new();
+
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
 
@@ -438,6 +441,7 @@ public sealed partial class GameWorld : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         Log.Dispose();
     }
 }
