@@ -6,6 +6,9 @@ public sealed class ReportHooks
     /// <summary>Set by the game when a hero exists (and cleared when it goes); null gives no samples.</summary>
     public IReportSampleSource? SampleSource { get; set; }
 
+    /// <summary>Set by the level flow while a level runs; each hero sample then carries a level member.</summary>
+    public ILevelReportSource? LevelSource { get; set; }
+
     /// <summary>Rig name ("hero", "enemy") to the clip names it holds; the game fills it when it loads the rigs.</summary>
     public Dictionary<string, string[]> Clips { get; } = new(StringComparer.Ordinal);
 }

@@ -13,6 +13,8 @@ public sealed class ReportRecorder
     private readonly List<double> _frameMs;
     private readonly List<long> _allocBytes;
     private readonly List<(float Time, HeroSample Hero)> _samples;
+    // Parallel to _samples: the level's state in the same frame, or null.
+    private readonly List<LevelSample?> _levels;
 
     public ReportRecorder(GameWorld world, int expectedFrames = 600)
     {
@@ -21,6 +23,7 @@ public sealed class ReportRecorder
         _frameMs = new List<double>(capacity);
         _allocBytes = new List<long>(capacity);
         _samples = new List<(float, HeroSample)>(capacity);
+        _levels = new List<LevelSample?>(capacity);
         world.Events.Enabled = true;
     }
 
@@ -28,6 +31,9 @@ public sealed class ReportRecorder
     public IReadOnlyList<double> FrameMs => _frameMs;
     public IReadOnlyList<long> AllocBytes => _allocBytes;
     public IReadOnlyList<(float Time, HeroSample Hero)> Samples => _samples;
+
+    /// <summary>The level's state for each of <see cref="Samples"/> (same index), null where no level ran.</summary>
+    public IReadOnlyList<LevelSample?> LevelSamples => _levels;
 
     /// <param name="frameMs">Wall-clock milliseconds the frame's step took.</param>
     /// <param name="allocatedBytes">Bytes the step allocated on this thread.</param>
@@ -48,7 +54,25 @@ public sealed class ReportRecorder
             _world.Report.SampleSource = null;
             return;
         }
-        if (hero != null) _samples.Add((_world.Clock.Time, hero));
+        if (hero == null) return;
+        _samples.Add((_world.Clock.Time, hero));
+        _levels.Add(LevelSample());
+    }
+
+    private LevelSample? LevelSample()
+    {
+        ILevelReportSource? source = _world.Report.LevelSource;
+        if (source == null) return null;
+        try
+        {
+            return source.Sample();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write($"The report's level sample failed: {e.GetType().Name}: {e.Message}");
+            _world.Report.LevelSource = null;
+            return null;
+        }
     }
 
     /// <summary>Median and 95th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>

@@ -30,7 +30,11 @@ public static class ReportWriter
         w.WriteNumber("faults", world.FaultCount);
 
         w.WriteStartArray("samples");
-        foreach ((float t, HeroSample hero) in recorder.Samples) WriteSample(w, t, hero);
+        for (int i = 0; i < recorder.Samples.Count; i++)
+        {
+            (float t, HeroSample hero) = recorder.Samples[i];
+            WriteSample(w, t, hero, i < recorder.LevelSamples.Count ? recorder.LevelSamples[i] : null);
+        }
         w.WriteEndArray();
 
         w.WriteStartArray("events");
@@ -75,7 +79,7 @@ public static class ReportWriter
         w.WriteEndObject();
     }
 
-    private static void WriteSample(Utf8JsonWriter w, float t, HeroSample hero)
+    private static void WriteSample(Utf8JsonWriter w, float t, HeroSample hero, LevelSample? level)
     {
         w.WriteStartObject();
         w.WriteNumber("t", Round(t));
@@ -91,6 +95,19 @@ public static class ReportWriter
         if (hero.Clip == null) w.WriteNull("clip");
         else w.WriteString("clip", hero.Clip);
         w.WriteEndObject();
+        if (level != null) WriteLevel(w, level);
+        w.WriteEndObject();
+    }
+
+    private static void WriteLevel(Utf8JsonWriter w, LevelSample level)
+    {
+        w.WriteStartObject("level");
+        w.WriteNumber("number", level.Number);
+        w.WriteNumber("enemies", level.Enemies);
+        w.WriteNumber("timeLeft", Round(level.TimeLeft));
+        w.WriteNumber("score", level.Score);
+        w.WriteString("result", level.Result);
+        w.WriteBoolean("paused", level.Paused);
         w.WriteEndObject();
     }
 

@@ -73,6 +73,12 @@ public sealed partial class GameWorld : IDisposable
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
 
+    /// <summary>The minimap marker service: markers that follow objects hear when one must go.</summary>
+    public MarkerService Markers { get; } = new();
+
+    /// <summary>Raised after a scene has been built (services that draw over every scene rebuild their views here).</summary>
+    public event Action<GameWorld>? SceneStarted;
+
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
 
@@ -392,6 +398,7 @@ public sealed partial class GameWorld : IDisposable
         {
             EndBatch();
         }
+        SceneStarted?.Invoke(this);
     }
 
     private void ClearScene()

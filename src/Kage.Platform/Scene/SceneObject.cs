@@ -164,6 +164,17 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The same with a float argument, allocating nothing once the operation has been looked up.</summary>
+    public void Message(string operation, float argument)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsDestroyed) continue;
+            ByNameCall.Invoke(c, operation, argument);
+        }
+    }
+
     internal void CollectLiveHierarchy(List<SceneObject> into)
     {
         if (!ActiveInHierarchy) return;
