@@ -16,7 +16,7 @@ public static class CommandLine
     public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
     {
         var scene = new Option<string>("--scene") { Description = "Start in this scene (Splash, MainMenu, GamePlay, TestGrounds, ...)", HelpName = "NAME" };
-        var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", 1, 20), Description = "Play level N (1..20) in GamePlay; stores it as the level to play", HelpName = "N" };
+        var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", 0, 20), Description = "Play level N (1..20) in GamePlay and store it as the level to play; 0 is the practice Arena", HelpName = "N" };
         var dataDir = new Option<string>("--data-dir") { Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed 1/60 s frames, as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
@@ -26,9 +26,11 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
+        var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
+        var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, enemies, noAds })
         {
             root.Options.Add(o);
         }
@@ -64,6 +66,8 @@ public static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Clip = result.GetValue(clip),
             Verbose = result.GetValue(verbose),
+            Enemies = result.GetValue(enemies),
+            NoAds = result.GetValue(noAds),
         };
         return new Outcome(options, 0);
     }

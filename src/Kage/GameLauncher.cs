@@ -1,7 +1,9 @@
+using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
+using Kage.Platform.Services;
 using Kage.Platform.Settings;
 
 namespace Kage;
@@ -42,6 +44,8 @@ public static class GameLauncher
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
         LaunchArguments.Clip = options.Clip;
+        LaunchArguments.Enemies = options.Enemies;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
         SceneList.RegisterAll(world);
 
         string scene = options.Scene ?? (world.Scenes.Contains(RunOptions.DefaultScene) ? RunOptions.DefaultScene : RunOptions.FallbackScene);
@@ -108,6 +112,8 @@ public static class GameLauncher
 
     private static string ApplyLevel(GameWorld world, int level, string scene)
     {
+        // Level 0 is the practice arena, outside the saved progress.
+        if (level == 0) return GamePlayScene.ArenaName;
         try
         {
             Preferences.Instance.Level = level;

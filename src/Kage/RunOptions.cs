@@ -19,4 +19,8 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Enemies in the Arena; null for its default.</summary>
+    public int? Enemies { get; init; }
+    /// <summary>No banners or interstitials this run.</summary>
+    public bool NoAds { get; init; }
 }

@@ -10,7 +10,9 @@ public static class SceneList
     public static void RegisterAll(GameWorld world)
     {
         RegisterEffects(world);
+        world.Scenes.Register(GamePlayScene.Name, 2, GamePlayScene.Build);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
+        world.Scenes.Register(GamePlayScene.ArenaName, 12, GamePlayScene.BuildArena);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
     }
