@@ -67,7 +67,12 @@ public sealed partial class GameManager : Component
     /// <summary>The level being played: the saved progress's level, or 0 on a practice ground.</summary>
     public int LevelNumber => practice ? 0 : Preferences.Instance.Level;
 
-    public float TimeLeft => time;
+    /// <summary>Seconds left on the countdown (tests wind it on).</summary>
+    public float TimeLeft
+    {
+        get => time;
+        internal set => time = value;
+    }
     public int EnemyCount => Enemy.Count;
     public bool HasEnded => ended;
     public bool IsPaused => paused;

@@ -120,9 +120,11 @@ public sealed partial class GamePlayHud
     private void BuildHints(GameWorld world)
     {
         HintCanvas = UiBuilder.Canvas(world, "ControlsCanvas", SortingOrder - 1);
+        // Bottom left, clear of the radar in the bottom right corner.
+        UiBuilder.Panel(HintCanvas.Object, "ControlsBack", Vector2.Zero, new Vector2(860f, 30f), new Vector2(446f, 24f), Backing).BlocksPointer = false;
         UiText hint = UiBuilder.Label(HintCanvas.Object, "ControlsHint",
-            "WASD move · mouse turn · Space jump · Shift sprint · C sword · mouse buttons strike · E climb · Esc pause · F1 help",
-            new Vector2(0.5f, 0f), new Vector2(1200f, 26f), new Vector2(0f, 22f), 18f);
+            "WASD move · mouse turn · Space jump · C sword · mouse buttons strike · Esc pause · F1 help",
+            Vector2.Zero, new Vector2(840f, 26f), new Vector2(446f, 24f), 18f);
         hint.Color = Muted;
     }
 }

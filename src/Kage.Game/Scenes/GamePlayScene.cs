@@ -81,11 +81,11 @@ public static class GamePlayScene
     {
         RadarSystem radar = hero.GetComponent<RadarSystem>()!;
         // Sizes for an 800 × 480 screen: about 216 px square at 1280 wide, in the bottom right
-        // corner, showing some 27 m around the hero.
+        // corner, showing some 20 m around the hero.
         radar.Size = 135f;
         radar.PositionAlignment = RadarSystem.AlignmentRadar.RightBot;
         radar.PositionOffset = new Vector2(-10f, -10f);
-        radar.Scale = 0.25f;
+        radar.Scale = 0.185f;
         radar.Distance = 120f;
         radar.Alpha = 0.85f;
         radar.Navtexture = new[] { GamePlayTextures.RadarMarker };

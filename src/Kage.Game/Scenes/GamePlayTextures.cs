@@ -7,7 +7,7 @@ namespace Kage.Game.Scenes;
 public static class GamePlayTextures
 {
     private const int RadarSize = 256;
-    private const int CompassSize = 96;
+    private const int CompassSize = 28;
 
     /// <summary>An enemy on the radar: a red dot with a dark rim.</summary>
     public static readonly TextureRef RadarMarker = TextureMaker.Make("radar_marker", 24, 24, static (x, y) =>
@@ -32,20 +32,17 @@ public static class GamePlayTextures
         return Rgba.Lerp(disc, mark, line);
     });
 
-    /// <summary>A compass rose: a ring of ticks with a red pointer to the top.</summary>
+    /// <summary>The hero at the radar's centre: a white arrow pointing up, in a thin ring.</summary>
     public static readonly TextureRef RadarCompass = TextureMaker.Make("radar_compass", CompassSize, CompassSize, static (x, y) =>
     {
         float dx = (x + 0.5f) / CompassSize * 2f - 1f;
         float dy = (y + 0.5f) / CompassSize * 2f - 1f;
-        float r = MathF.Sqrt(dx * dx + dy * dy);
-        // The pointer: a narrow triangle from the centre to the top.
         float up = -dy;
-        if (up > 0.1f && up < 0.95f && MathF.Abs(dx) < (0.95f - up) * 0.22f) return new Rgba(0.95f, 0.25f, 0.2f, 0.95f);
-        if (up < -0.1f && up > -0.6f && MathF.Abs(dx) < (0.6f + up) * 0.22f) return new Rgba(0.85f, 0.85f, 0.85f, 0.7f);
-        float angle = MathF.Atan2(dx, -dy);
-        float tick = MathF.Abs(MathF.IEEERemainder(angle, MathF.PI / 4f)) < 0.05f ? 1f : 0f;
-        float ring = TextureMaker.Band(r, 0.9f, 0.05f, CompassSize) * (0.35f + 0.65f * tick);
-        return new Rgba(0.9f, 0.95f, 0.9f, ring * 0.9f);
+        // A chevron: wide at the back, a point at the top.
+        bool arrow = up > -0.55f && up < 0.8f && MathF.Abs(dx) < (0.8f - up) * 0.5f && !(up < -0.1f && MathF.Abs(dx) < (-0.1f - up) * 1.2f);
+        if (arrow) return new Rgba(1f, 1f, 1f, 1f);
+        float r = MathF.Sqrt(dx * dx + dy * dy);
+        return new Rgba(0.9f, 0.95f, 0.9f, TextureMaker.Band(r, 0.93f, 0.06f, CompassSize) * 0.8f);
     });
 
     /// <summary>Three segments with gaps: the health reserve shows a third per hundred points.</summary>
@@ -62,7 +59,7 @@ public static class GamePlayTextures
         float dx = (x + 0.5f) / 128f * 2f - 1f;
         float dy = (y + 0.5f) / 72f * 2f - 1f;
         float r = MathF.Sqrt(dx * dx * 0.8f + dy * dy);
-        float a = Math.Clamp((r - 0.55f) * 1.4f, 0f, 0.75f);
+        float a = Math.Clamp((r - 0.6f) * 1.1f, 0f, 0.5f);
         return new Rgba(0.7f, 0.02f, 0.02f, a);
     });
 }

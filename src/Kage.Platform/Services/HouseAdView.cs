@@ -16,7 +16,7 @@ internal sealed class HouseAdView : Component
 {
     public const int SortingOrder = 1000;
     private const float BannerHeight = 64f;
-    private const float StandardBannerWidth = 600f;
+    private const float StandardBannerWidth = 540f;
 
     private static readonly Rgba Strip = new(0.08f, 0.07f, 0.09f, 0.94f);
     private static readonly Rgba Accent = new(0.78f, 0.16f, 0.12f, 1f);
@@ -58,8 +58,8 @@ internal sealed class HouseAdView : Component
         _banner = UiBuilder.Node(root, "Banner", new Vector2(0.5f, 1f), new Vector2(StandardBannerWidth, BannerHeight));
         _banner.AddComponent<UiImage>().Color = Strip;
         UiBuilder.Panel(_banner, "Stripe", new Vector2(0f, 0.5f), new Vector2(8f, BannerHeight), new Vector2(4f, 0f), Accent);
-        _bannerTitle = UiBuilder.Label(_banner, "Title", "", new Vector2(0f, 0.5f), new Vector2(520f, 30f), new Vector2(282f, 12f), 24f, TextAlign.Left);
-        _bannerLine = UiBuilder.Label(_banner, "Line", "", new Vector2(0f, 0.5f), new Vector2(520f, 24f), new Vector2(282f, -14f), 17f, TextAlign.Left);
+        _bannerTitle = UiBuilder.Label(_banner, "Title", "", new Vector2(0f, 0.5f), new Vector2(480f, 30f), new Vector2(262f, 12f), 24f, TextAlign.Left);
+        _bannerLine = UiBuilder.Label(_banner, "Line", "", new Vector2(0f, 0.5f), new Vector2(480f, 24f), new Vector2(262f, -14f), 16f, TextAlign.Left);
         _bannerLine.Color = Muted;
         UiText tag = UiBuilder.Label(_banner, "Tag", "AD", new Vector2(1f, 1f), new Vector2(36f, 18f), new Vector2(-22f, -12f), 13f);
         tag.Color = Muted;
