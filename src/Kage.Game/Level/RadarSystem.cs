@@ -134,6 +134,8 @@ public sealed class RadarSystem : Component
         gui.Matrix = matrixBefore;
     }
 
+    protected override void OnDisabled() => MarkersDrawn = 0;
+
     private void DrawNav(GuiPass gui, List<SceneObject> objects, Vector2 c)
     {
         if (Player == null || Navtexture.Length == 0 || Navtexture[0] == null) return;
