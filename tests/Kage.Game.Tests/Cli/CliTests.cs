@@ -63,8 +63,9 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
-    [InlineData(new[] { "--level", "0" }, "--level must be 1..20")]
-    [InlineData(new[] { "--level", "21" }, "--level must be 1..20")]
+    [InlineData(new[] { "--level", "-1" }, "--level must be 0..20")]
+    [InlineData(new[] { "--level", "21" }, "--level must be 0..20")]
+    [InlineData(new[] { "--enemies", "41" }, "--enemies must be 0..40")]
     [InlineData(new[] { "--level", "three" }, "three")]
     [InlineData(new[] { "--seconds", "-1" }, "--seconds must be a positive number")]
     [InlineData(new[] { "--seconds", "soon" }, "soon")]
