@@ -25,7 +25,7 @@ public sealed partial class GamePlayHud
         ("Climb", "E at a wall or an edge"),
     };
 
-    private void BuildPanels(SceneObject root, GameManager flow, string levelName)
+    private void BuildPanels(SceneObject root, GameManager flow, string levelName, bool nextLevel)
     {
         PausePanel = Panel(root, "pausePanel", "Paused", levelName, 460f,
             ("Resume", flow.btn_resume), ("Help", flow.helpinstr), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
@@ -41,9 +41,17 @@ public sealed partial class GamePlayHud
         UiBuilder.Label(card, "Goal", "Every enemy must fall before the countdown ends. Low on health? An advert buys 25 back.",
             new Vector2(0.5f, 1f), new Vector2(680f, 28f), new Vector2(0f, -104f - HelpLines.Length * 32f - 10f), 18f).Color = Muted;
 
-        LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 400f,
-            ("Next level", flow.btn_Next), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
-        NextButton = LevelComplete.Placement.GetChild(0).Object.GetComponentInChildren<UiButton>()!.Object;
+        if (nextLevel)
+        {
+            LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 400f,
+                ("Next level", flow.btn_Next), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+            NextButton = LevelComplete.Placement.GetChild(0).Object.GetComponentInChildren<UiButton>()!.Object;
+        }
+        else
+        {
+            LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 340f,
+                ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+        }
         GameOver = Panel(root, "GameOver", "Game over", "Your health ran out, or the time did.", 340f,
             ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
         GameComplete = Panel(root, "GAMECOMPLETE", "Game complete", "All twenty levels are cleared. The clan is broken.", 340f,

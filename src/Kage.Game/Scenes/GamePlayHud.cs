@@ -44,19 +44,24 @@ public sealed partial class GamePlayHud
     public SceneObject PausePanel { get; private set; } = null!;
     public SceneObject HelpPanel { get; private set; } = null!;
     public SceneObject LevelComplete { get; private set; } = null!;
-    public SceneObject NextButton { get; private set; } = null!;
+    /// <summary>The level-complete panel's next-level button; none on a practice ground.</summary>
+    public SceneObject? NextButton { get; private set; }
     public SceneObject GameOver { get; private set; } = null!;
     public SceneObject GameComplete { get; private set; } = null!;
     public SceneObject LastInstruction { get; private set; } = null!;
     public UiCanvas HintCanvas { get; private set; } = null!;
 
-    /// <summary>Builds the displays with the flow's handlers on the buttons; <paramref name="levelName"/> titles them ("Level 3", "Arena").</summary>
-    public static GamePlayHud Build(GameWorld world, GameManager flow, string levelName)
+    /// <summary>
+    /// Builds the displays with the flow's handlers on the buttons; <paramref name="levelName"/>
+    /// titles them ("Level 3", "Arena"); without <paramref name="nextLevel"/> the level-complete
+    /// panel has no next-level button.
+    /// </summary>
+    public static GamePlayHud Build(GameWorld world, GameManager flow, string levelName, bool nextLevel = true)
     {
         var hud = new GamePlayHud(UiBuilder.Canvas(world, "GamePlayCanvas", SortingOrder));
         SceneObject root = hud.Canvas.Object;
         hud.BuildHeadsUp(root, flow, levelName);
-        hud.BuildPanels(root, flow, levelName);
+        hud.BuildPanels(root, flow, levelName, nextLevel);
         hud.BuildHints(world);
         return hud;
     }

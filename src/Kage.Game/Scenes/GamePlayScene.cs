@@ -32,7 +32,7 @@ public static class GamePlayScene
         SceneObject flowObject = world.Create(GameManager.ObjectName);
         GameManager flow = flowObject.AddComponent<GameManager>();
         flow.practice = practice;
-        GamePlayHud hud = GamePlayHud.Build(world, flow, practice ? ArenaName : "Level " + level);
+        GamePlayHud hud = GamePlayHud.Build(world, flow, practice ? ArenaName : "Level " + level, nextLevel: !practice);
 
         SceneObject controls = world.Create("mobcontrol");
         controls.AddComponent<KeyboardMouseControl>();
@@ -81,11 +81,11 @@ public static class GamePlayScene
     {
         RadarSystem radar = hero.GetComponent<RadarSystem>()!;
         // Sizes for an 800 × 480 screen: about 216 px square at 1280 wide, in the bottom right
-        // corner, showing some 20 m around the hero.
+        // corner, showing some 15 m around the hero.
         radar.Size = 135f;
         radar.PositionAlignment = RadarSystem.AlignmentRadar.RightBot;
         radar.PositionOffset = new Vector2(-10f, -10f);
-        radar.Scale = 0.185f;
+        radar.Scale = 0.14f;
         radar.Distance = 120f;
         radar.Alpha = 0.85f;
         radar.Navtexture = new[] { GamePlayTextures.RadarMarker };

@@ -7,7 +7,7 @@ namespace Kage.Game.Scenes;
 public static class GamePlayTextures
 {
     private const int RadarSize = 256;
-    private const int CompassSize = 28;
+    private const int CompassSize = 18;
 
     /// <summary>An enemy on the radar: a red dot with a dark rim.</summary>
     public static readonly TextureRef RadarMarker = TextureMaker.Make("radar_marker", 24, 24, static (x, y) =>

@@ -55,7 +55,7 @@ public sealed class GameManagerTests
         Assert.Equal(last, run.Flow.GAMECOMPLETE!.ActiveSelf);
         Assert.Equal(!last, run.Flow.LevelComplete!.ActiveSelf);
         // No next level after the last one, nor from the practice ground.
-        Assert.False(run.Flow.nextButton!.ActiveInHierarchy && (last || scene == GamePlayScene.ArenaName));
+        Assert.False(run.Flow.nextButton?.ActiveInHierarchy == true && (last || scene == GamePlayScene.ArenaName));
         Assert.Equal(!last, run.Flow.isEnemyKilled);
     }
 
@@ -80,7 +80,7 @@ public sealed class GameManagerTests
         run.For(2.1f);
         Assert.Equal(4, Preferences.Instance.LevelUnlock);
         Assert.Equal(0, run.Flow.LevelNumber);
-        Assert.False(run.Flow.nextButton!.ActiveSelf);
+        Assert.Null(run.Flow.nextButton);
     }
 
     [Fact]
