@@ -31,9 +31,8 @@ public class ArenaFightBenchmark
         _world = new GameWorld(store);
         _host = new GameHost(_world);
         SceneList.RegisterAll(_world);
-        LaunchArguments.Enemies = EnemyCount;
+        _world.Launch.Enemies = EnemyCount;
         _world.StartScene(GamePlayScene.ArenaName);
-        LaunchArguments.Enemies = null;
         _host.RunFrames(1);
         _world.FindWithTag("Player")!.GetComponent<Player>()!.health = 1e9f;
         var enemies = new List<NinjaAI>();

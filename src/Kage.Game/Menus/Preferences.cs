@@ -107,29 +107,30 @@ public sealed class Preferences
         Load();
     }
 
-    // A hand-edited store can hold values the level and sword tables cannot index, so loading
-    // clamps them into range (and says so in the log): level and levelUnlock 1..20,
-    // swordSelected 1..3, the unlock flags 0..1, score at least 0. The corrected values reach
-    // the store with the next save. rateUs and control are carried as they are.
+    // A hand-edited store can hold values the level and sword tables cannot index. Such a value
+    // falls back to its key's default alone (with a log line), so one bad key costs no other
+    // progress: level and levelUnlock 1..20, swordSelected 1..3, the unlock flags 0..1, score at
+    // least 0. The corrected values reach the store with the next save. rateUs and control are
+    // carried as they are.
     private void Load()
     {
         StoredSettings store = Store;
-        _level = Clamped("level", store.GetInt("level", 1), 1, LevelCount);
-        _levelUnlock = Clamped("levelUnlock", store.GetInt("levelUnlock", 1), 1, LevelCount);
-        _score = Clamped("score", store.GetInt("score", 0), 0, int.MaxValue);
+        _level = InRange(store, "level", 1, 1, LevelCount);
+        _levelUnlock = InRange(store, "levelUnlock", 1, 1, LevelCount);
+        _score = InRange(store, "score", 0, 0, int.MaxValue);
         _rateUs = store.GetInt("rateUs", 1);
         _control = store.GetInt("control", 1);
-        _SwordSelected = Clamped("swordSelected", store.GetInt("swordSelected", 1), 1, SwordCount);
-        _Sword1Unlock = Clamped("sword1Unlock", store.GetInt("sword1Unlock", 0), 0, 1);
-        _Sword2Unlock = Clamped("sword2Unlock", store.GetInt("sword2Unlock", 0), 0, 1);
+        _SwordSelected = InRange(store, "swordSelected", 1, 1, SwordCount);
+        _Sword1Unlock = InRange(store, "sword1Unlock", 0, 0, 1);
+        _Sword2Unlock = InRange(store, "sword2Unlock", 0, 0, 1);
     }
 
-    private static int Clamped(string key, int value, int min, int max)
+    private static int InRange(StoredSettings store, string key, int defaultValue, int min, int max)
     {
+        int value = store.GetInt(key, defaultValue);
         if (value >= min && value <= max) return value;
-        int fixedValue = Math.Clamp(value, min, max);
-        _log?.Invoke($"Saved progress \"{key}\" was {value}, outside {min}..{max}; using {fixedValue}.");
-        return fixedValue;
+        _log?.Invoke($"Saved progress \"{key}\" was {value}, outside {min}..{max}; using its default {defaultValue}.");
+        return defaultValue;
     }
 
     private void Save()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kage.Game.Content;
 using Kage.Platform;
-using Kage.Platform.Hosting;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
@@ -49,8 +48,11 @@ public static class ArenaLevel
 
         SceneObject spawn = world.Create(kit.SpawnPoint);
         spawn.Placement.SetPositionAndRotation(Start, Quaternion.Identity);
+        // On the terrace, looking down into the yard.
+        SceneObject terrace = world.Create(SpawnPoints.Prefix + "terrace");
+        terrace.Placement.SetPositionAndRotation(new Vector3(6f, 1.2f, 16.5f), Angles.Euler(0f, 180f, 0f));
 
-        int count = Math.Clamp(LaunchArguments.Enemies ?? DefaultEnemies, 0, MaxEnemies);
+        int count = Math.Clamp(world.Launch.Enemies ?? DefaultEnemies, 0, MaxEnemies);
         for (int i = 0; i < count; i++)
         {
             Vector3 at = EnemyPlace(i);

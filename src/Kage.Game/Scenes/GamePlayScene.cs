@@ -43,7 +43,7 @@ public static class GamePlayScene
         var kit = new LevelKit(world, level, slots, coinBox, hud);
         LevelContents.Build(kit);
 
-        SceneObject hero = HeroTemplate.SpawnAt(world, kit.SpawnPoint);
+        SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.StartObjectName(world, kit.SpawnPoint));
         WirePlayer(hero, hud);
         WireRadar(hero);
 

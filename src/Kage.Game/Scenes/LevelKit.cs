@@ -13,7 +13,7 @@ namespace Kage.Game.Scenes;
 /// </summary>
 public sealed class LevelKit
 {
-    public const string DefaultSpawn = "Spawn.start";
+    public const string DefaultSpawn = SpawnPoints.Prefix + "start";
 
     private readonly GamePlayHud? hud;
     private readonly List<SceneObject> enemies = new();

@@ -1,11 +1,17 @@
 namespace Kage.Platform.Hosting;
 
-/// <summary>Values from the command line that scenes read when they are built.</summary>
-public static class LaunchArguments
+/// <summary>
+/// Values from the command line that scene builders read when they are built, on
+/// <see cref="GameWorld.Launch"/>. A world made by a test starts with none of them.
+/// </summary>
+public sealed class LaunchArguments
 {
     /// <summary>The clip the clip viewer starts with (<c>--clip</c>), or null.</summary>
-    public static string? Clip { get; set; }
+    public string? Clip { get; set; }
+
+    /// <summary>The spawn point the hero starts on (<c>--spawn NAME</c>: the object "Spawn.NAME"), or null for the scene's own start.</summary>
+    public string? Spawn { get; set; }
 
     /// <summary>How many enemies the practice arena holds (<c>--enemies</c>), or null for its default.</summary>
-    public static int? Enemies { get; set; }
+    public int? Enemies { get; set; }
 }

@@ -5,7 +5,7 @@ using Kage.Platform.Diagnostics;
 
 namespace Kage.Platform.Hosting;
 
-/// <summary>Writes the run report as JSON (members: scene, frames, gameSeconds, samples, events, log, clips, timing).</summary>
+/// <summary>Writes the run report as JSON (members: scene, frames, gameSeconds, deterministic, samples, events, log, clips, timing).</summary>
 public static class ReportWriter
 {
     public static void Write(string path, ReportRecorder recorder, string startScene)
@@ -28,6 +28,8 @@ public static class ReportWriter
         w.WriteNumber("unscaledSeconds", Round(world.Clock.UnscaledTime));
         w.WriteNumber("physicsSteps", world.Clock.PhysicsStepCount);
         w.WriteNumber("faults", world.FaultCount);
+        // False when the runtime's hash seed could not be pinned: this run may not repeat in another launch.
+        w.WriteBoolean("deterministic", Physics.HashSeed.Pinned);
 
         w.WriteStartArray("samples");
         for (int i = 0; i < recorder.Samples.Count; i++)

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Kage.Game.Menus;
-using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Cli;
@@ -15,7 +14,6 @@ public sealed class ArenaCliTests : IDisposable
     public void Dispose()
     {
         Preferences.UseStore(StoredSettings.InMemory());
-        LaunchArguments.Enemies = null;
         try
         {
             Directory.Delete(_dir, recursive: true);

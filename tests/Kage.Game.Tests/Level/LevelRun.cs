@@ -30,15 +30,8 @@ internal sealed class LevelRun : IDisposable
         World.Ads = Ads;
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
-        LaunchArguments.Enemies = enemies;
-        try
-        {
-            World.StartScene(scene);
-        }
-        finally
-        {
-            LaunchArguments.Enemies = null;
-        }
+        World.Launch.Enemies = enemies;
+        World.StartScene(scene);
         Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
         Hero = World.FindWithTag("Player")!;
         Player = Hero.GetComponent<Player>()!;
@@ -98,7 +91,6 @@ internal sealed class LevelRun : IDisposable
     public void Dispose()
     {
         Preferences.UseStore(StoredSettings.InMemory());
-        LaunchArguments.Enemies = null;
         World.Dispose();
     }
 }

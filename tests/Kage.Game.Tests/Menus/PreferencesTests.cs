@@ -120,18 +120,23 @@ public sealed class PreferencesTests
         Assert.Equal(new[] { SettingsOperationKind.DeleteAll, SettingsOperationKind.Flush }, ops.ConvertAll(o => o.Kind));
     }
 
+    // A default, not the nearest edge: a hand-typed 99 must not unlock every level or a 7 a sword.
     [Theory]
     [InlineData("level", 0, 1)]
-    [InlineData("level", 21, 20)]
+    [InlineData("level", 21, 1)]
     [InlineData("levelUnlock", -3, 1)]
-    [InlineData("levelUnlock", 99, 20)]
+    [InlineData("levelUnlock", 99, 1)]
     [InlineData("swordSelected", 0, 1)]
-    [InlineData("swordSelected", 4, 3)]
-    [InlineData("sword1Unlock", 7, 1)]
+    [InlineData("swordSelected", 4, 1)]
+    [InlineData("sword1Unlock", 7, 0)]
     [InlineData("sword2Unlock", -1, 0)]
     [InlineData("score", -50, 0)]
-    public void OutOfRangeStoredValue_IsClampedOnLoad_WithALogLineNamingTheKey(string key, int stored, int expected)
+    public void OutOfRangeStoredValue_FallsBackToItsDefaultAlone_WithALogLineNamingTheKey(string key, int stored, int expected)
     {
+        foreach ((string k, int v) in new[] { ("level", 2), ("levelUnlock", 3), ("score", 40), ("swordSelected", 2), ("sword1Unlock", 1), ("sword2Unlock", 1) })
+        {
+            _store.SetInt(k, v);
+        }
         _store.SetInt(key, stored);
 
         Preferences p = Preferences.Instance;
@@ -148,6 +153,13 @@ public sealed class PreferencesTests
         Assert.Equal(expected, loaded);
         string line = Assert.Single(_log);
         Assert.Contains($"\"{key}\"", line);
+        int[] others = { p.Level, p.LevelUnlock, p.Score, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock };
+        int[] kept = { 2, 3, 40, 2, 1, 1 };
+        string[] keys = { "level", "levelUnlock", "score", "swordSelected", "sword1Unlock", "sword2Unlock" };
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] != key) Assert.Equal(kept[i], others[i]);
+        }
     }
 
     [Theory]

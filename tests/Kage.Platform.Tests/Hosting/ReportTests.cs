@@ -62,6 +62,7 @@ public sealed class ReportTests
         Assert.Equal("TestGrounds", r.GetProperty("scene").GetString());
         Assert.Equal(60, r.GetProperty("frames").GetInt32());
         Assert.Equal(1.0, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.True(r.GetProperty("deterministic").GetBoolean());
         Assert.Equal(new[] { "idle", "run" }, r.GetProperty("clips").GetProperty("hero").EnumerateArray().Select(e => e.GetString()).ToArray());
 
         JsonElement timing = r.GetProperty("timing");

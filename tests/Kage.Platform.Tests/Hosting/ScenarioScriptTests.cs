@@ -54,6 +54,11 @@ public sealed class ScenarioScriptTests
     [InlineData("0 shot", 1, "shot needs a file name")]
     [InlineData("0.5", 1, "needs a time and a verb")]
     [InlineData("0 down", 1, "down needs a name")]
+    [InlineData("0 axis Vertical 1.01", 1, "axis value 1.01 is outside -1..1")]
+    [InlineData("0 axis \"Mouse X\" -2", 1, "axis value -2 is outside -1..1")]
+    [InlineData("0 axis Horizontal 1e9", 1, "axis value 1e9 is outside -1..1")]
+    [InlineData("0 pr\u0001ess\u001b[2J Jump", 1, "unknown verb 'pr\\x01ess\\x1b[2J'")]
+    [InlineData("0 press Ju\u202emp", 1, "unknown input name 'Ju\\u202emp'")]
     public void WrongLine_IsAnErrorWithItsLineNumber(string text, int line, string problem)
     {
         var e = Assert.Throws<ScenarioFormatException>(() => ScenarioScript.Parse(text, "s.txt"));
@@ -61,6 +66,27 @@ public sealed class ScenarioScriptTests
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Message);
         Assert.StartsWith($"s.txt:{line}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("-1")]
+    [InlineData("0")]
+    [InlineData("-0.25")]
+    public void AxisValues_FromMinusOneToOne_AreKept(string value)
+    {
+        ScenarioScript script = ScenarioScript.Parse($"0 axis Vertical {value}");
+
+        Assert.Equal(float.Parse(value, System.Globalization.CultureInfo.InvariantCulture), script.Steps[0].Value);
+    }
+
+    [Fact]
+    public void ALongBadLine_IsCutShortInTheMessage()
+    {
+        var e = Assert.Throws<ScenarioFormatException>(() => ScenarioScript.Parse("0 " + new string('x', 5000) + " Jump"));
+
+        Assert.True(e.Message.Length < 200, e.Message);
+        Assert.Contains("…", e.Message);
     }
 
     [Fact]
