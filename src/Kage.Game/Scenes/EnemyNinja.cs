@@ -22,8 +22,8 @@ public static class EnemyNinja
     /// <summary>The tuning an enemy starts with; a level can change any of it per enemy.</summary>
     public sealed record Tuning
     {
-        public float Health { get; init; } = 60f;
-        public float Damage { get; init; } = 6f;
+        public float Health { get; init; } = 50f;
+        public float Damage { get; init; } = 3f;
         public float AttackRange { get; init; } = 1.7f;
         public int FollowRange { get; init; } = 20;
         public float RemainDifference { get; init; } = 1.2f;
