@@ -60,6 +60,8 @@ public sealed class Player : Component, IWeaponWielder
         {
             if (Raw.WasPressed(Key.B)) Clock.TimeScale = 0f;
             if (Raw.WasPressed(Key.N)) Clock.TimeScale = 1f;
+            // The video button's key, for a player whose mouse steers the view.
+            if (Raw.WasPressed(Key.R) && btnvideo != null && btnvideo.ActiveInHierarchy && !World.Ads.IsShowingFullScreen) watchadd();
         }
         isAlive = HeroUp;
         if (playerLife != null) playerLife.Value = health;

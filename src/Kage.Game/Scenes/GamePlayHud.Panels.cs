@@ -30,7 +30,7 @@ public sealed partial class GamePlayHud
         PausePanel = Panel(root, "pausePanel", "Paused", levelName, 460f,
             ("Resume", flow.btn_resume), ("Help", flow.helpinstr), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
 
-        HelpPanel = Panel(root, "pausePanel2", "How to play", null, 620f, ("Resume", flow.btn_resume));
+        HelpPanel = Panel(root, "pausePanel2", "How to play", null, 560f, ("Resume", flow.btn_resume));
         SceneObject card = HelpPanel.Placement.GetChild(0).Object;
         for (int i = 0; i < HelpLines.Length; i++)
         {
@@ -68,7 +68,8 @@ public sealed partial class GamePlayHud
     {
         SceneObject panel = UiBuilder.Stretch(root, name);
         float width = 720f;
-        UiImage card = UiBuilder.Panel(panel, "Card", Centre, new Vector2(width, height), color: Window);
+        // A little below the middle, clear of a banner along the top.
+        UiImage card = UiBuilder.Panel(panel, "Card", Centre, new Vector2(width, height), new Vector2(0f, -30f), Window);
         UiBuilder.Panel(card.Object, "Stripe", new Vector2(0.5f, 1f), new Vector2(width, 8f), new Vector2(0f, -4f), Accent).BlocksPointer = false;
         UiBuilder.Label(card.Object, "Title", title, new Vector2(0.5f, 1f), new Vector2(width - 40f, 60f), new Vector2(0f, -52f), 44f);
         if (line != null)

@@ -106,6 +106,22 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void TheVideoKey_AsksForAVideo_OnlyWhileTheButtonShows()
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Park();
+        run.Frames(1);
+        Tap(run, Key.R);
+        Assert.Equal(0, run.Ads.Count("rewarded"));
+        run.Player.health = 20f;
+        run.Frames(1);
+        Tap(run, Key.R);
+        Assert.Equal(1, run.Ads.Count("rewarded"));
+        run.Ads.FinishVideo(true);
+        Assert.Equal(45f, run.Player.health);
+    }
+
+    [Fact]
     public void TheVideoOffer_GoesWhenAnEndingStarts()
     {
         using var run = new LevelRun(enemies: 1);
