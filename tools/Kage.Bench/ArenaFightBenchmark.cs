@@ -11,8 +11,8 @@ namespace Kage.Bench;
 /// <summary>
 /// One 1/60 s frame of the Arena with the hero and 20 enemies in a running fight: the hero
 /// turns and strikes left and right, the enemies chase, spread out, attack and take hits.
-/// Nobody falls (health is out of reach), so every frame is a fighting frame. Goal: at most
-/// 0.5 ms and 0 bytes a frame.
+/// Nobody falls (health is out of reach) and the countdown never ends, so every frame is a
+/// fighting frame. Goal: at most 0.5 ms and 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -35,6 +35,8 @@ public class ArenaFightBenchmark
         _world.StartScene(GamePlayScene.ArenaName);
         _host.RunFrames(1);
         _world.FindWithTag("Player")!.GetComponent<Player>()!.health = 1e9f;
+        // Millions of frames outlast the 500 s countdown: stop it running out (at this size a frame's step no longer changes it).
+        _world.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!.TimeLeft = 1e9f;
         var enemies = new List<NinjaAI>();
         _world.FindAll(enemies);
         foreach (NinjaAI ai in enemies) ai.health = 1e9f;
