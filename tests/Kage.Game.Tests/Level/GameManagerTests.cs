@@ -83,6 +83,23 @@ public sealed class GameManagerTests
         Assert.Null(run.Flow.nextButton);
     }
 
+    [Theory]
+    [InlineData(true, 0, false, true)]   // first play of level 1: the intro runs without controls
+    [InlineData(true, 1, true, false)]   // the intro was seen: it goes, the controls stay
+    [InlineData(false, 0, true, false)]  // a level 1 without an intro keeps its controls
+    public void LevelOne_HidesTheControlsOnlyForAnIntroNotSeenYet(bool intro, int cut, bool controls, bool introShown)
+    {
+        using var run = new LevelRun(enemies: 1, scene: GamePlayScene.Name, level: 1, unlock: 1);
+        run.Park();
+        run.Store.SetInt("cut", cut);
+        var cutscene = intro ? run.World.Create("Intro") : null;
+        run.Flow.CUTSCE = cutscene;
+        run.Frames(1);
+        Assert.Equal(controls, run.Flow.mobcontrol!.ActiveSelf);
+        Assert.Equal(controls, run.Flow.myvcanvas!.ActiveSelf);
+        Assert.Equal(introShown, cutscene?.ActiveSelf ?? false);
+    }
+
     [Fact]
     public void TimeUp_GivesOneGameOver_AndNothingAfterIt()
     {
