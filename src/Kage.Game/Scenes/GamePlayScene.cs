@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.CameraFx;
 using Kage.Game.Level;
 using Kage.Game.Menus;
 using Kage.Platform;
@@ -37,6 +38,10 @@ public static class GamePlayScene
         SceneObject controls = world.Create("mobcontrol");
         controls.AddComponent<KeyboardMouseControl>();
         controls.AddComponent<GamepadControl>();
+        // The on-screen controls rest with the others behind a panel.
+        TouchControlsSwitch touch = OnScreenControls.Place(world);
+        touch.Object.Placement.SetParent(controls.Placement, keepWorld: false);
+        touch.controls?.Placement.SetParent(controls.Placement, keepWorld: false);
 
         SceneObject[] slots = BuildSlots(world);
         SceneObject coinBox = CoinBoxTemplate.Build();

@@ -32,11 +32,7 @@ public static class ReportWriter
         w.WriteBoolean("deterministic", Physics.HashSeed.Pinned);
 
         w.WriteStartArray("samples");
-        for (int i = 0; i < recorder.Samples.Count; i++)
-        {
-            (float t, HeroSample hero) = recorder.Samples[i];
-            WriteSample(w, t, hero, i < recorder.LevelSamples.Count ? recorder.LevelSamples[i] : null);
-        }
+        foreach (ReportSample sample in recorder.Samples) WriteSample(w, sample);
         w.WriteEndArray();
 
         w.WriteStartArray("events");
@@ -81,23 +77,16 @@ public static class ReportWriter
         w.WriteEndObject();
     }
 
-    private static void WriteSample(Utf8JsonWriter w, float t, HeroSample hero, LevelSample? level)
+    private static void WriteSample(Utf8JsonWriter w, in ReportSample sample)
     {
         w.WriteStartObject();
-        w.WriteNumber("t", Round(t));
-        w.WriteStartObject("hero");
-        WriteVector(w, "position", hero.Position);
-        WriteVector(w, "velocity", hero.Velocity);
-        w.WriteBoolean("grounded", hero.Grounded);
-        w.WriteString("mainState", hero.MainState);
-        w.WriteString("moveState", hero.MoveState);
-        w.WriteString("attackState", hero.AttackState);
-        w.WriteString("climbState", hero.ClimbState);
-        w.WriteNumber("health", Round(hero.Health));
-        if (hero.Clip == null) w.WriteNull("clip");
-        else w.WriteString("clip", hero.Clip);
-        w.WriteEndObject();
-        if (level != null) WriteLevel(w, level);
+        w.WriteNumber("t", Round(sample.Time));
+        w.WriteString("scene", sample.Scene);
+        if (sample.Panel == null) w.WriteNull("panel");
+        else w.WriteString("panel", sample.Panel);
+        // No hero (a menu, or before one is placed): the sample has no hero member.
+        if (sample.Hero is { } hero) WriteHero(w, hero);
+        if (sample.Level is { } level) WriteLevel(w, level);
         w.WriteEndObject();
     }
 
@@ -110,6 +99,23 @@ public static class ReportWriter
         w.WriteNumber("score", level.Score);
         w.WriteString("result", level.Result);
         w.WriteBoolean("paused", level.Paused);
+        w.WriteEndObject();
+    }
+
+    private static void WriteHero(Utf8JsonWriter w, HeroSample hero)
+    {
+        w.WriteStartObject("hero");
+        WriteVector(w, "position", hero.Position);
+        WriteVector(w, "velocity", hero.Velocity);
+        w.WriteBoolean("grounded", hero.Grounded);
+        w.WriteString("mainState", hero.MainState);
+        w.WriteString("moveState", hero.MoveState);
+        w.WriteString("attackState", hero.AttackState);
+        w.WriteString("climbState", hero.ClimbState);
+        w.WriteString("climb", hero.Climb);
+        w.WriteNumber("health", Round(hero.Health));
+        if (hero.Clip == null) w.WriteNull("clip");
+        else w.WriteString("clip", hero.Clip);
         w.WriteEndObject();
     }
 

@@ -73,6 +73,8 @@ public sealed partial class GameWorld : IDisposable
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
 
+    /// <summary>Web downloads polled from the frame loop; no network until the host connects it.</summary>
+    public Web.WebDownloads Web { get; } = new();
     /// <summary>The minimap marker service: markers that follow objects hear when one must go.</summary>
     public MarkerService Markers { get; } = new();
 
@@ -417,6 +419,7 @@ public sealed partial class GameWorld : IDisposable
         _activationQueue.Clear();
         Physics.OnSceneCleared();
         Ui.OnSceneCleared();
+        Report.PanelSource = null;
         StructureVersion++;
     }
 
@@ -444,6 +447,7 @@ public sealed partial class GameWorld : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         Log.Dispose();
     }
 }

@@ -214,7 +214,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void Buttons_ReplayAndNextReloadTheScene_MainMenuStaysWhenThereIsNone()
+    public void Buttons_ReplayAndNextReloadTheScene_MainMenuLeavesIt()
     {
         using var run = new LevelRun(enemies: 0, scene: GamePlayScene.Name, level: 3, unlock: 3);
         run.For(2.1f);
@@ -234,12 +234,6 @@ public sealed class GameManagerTests
         Assert.NotSame(second, run.CurrentFlow());
         Assert.Equal(4, Preferences.Instance.Level);
 
-        run.Flow.btn_MainMenu();
-        run.Frames(1);
-        Assert.Equal(GamePlayScene.Name, run.World.CurrentSceneName);
-        Assert.Contains(run.World.Log.Lines, l => l.Line.Contains("'MainMenu' is not registered"));
-
-        run.World.Scenes.Register(GameManager.MainMenuScene, 1, static w => w.Create("Menu"));
         run.Flow.btn_MainMenu();
         run.Frames(1);
         Assert.Equal(GameManager.MainMenuScene, run.World.CurrentSceneName);
