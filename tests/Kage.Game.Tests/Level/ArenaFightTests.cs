@@ -31,6 +31,28 @@ public sealed class ArenaFightTests
         Assert.Equal(20 - diedAt.Count + CountDyingNow(run), run.Flow.EnemyCount);
     }
 
+    [Fact]
+    public void AFightOfTwentyEnemies_AllocatesNothingPerFrame_OnceWarm()
+    {
+        using var run = new LevelRun(enemies: 20);
+        ArenaFight.MakeHeroLast(run.Player);
+        foreach (NinjaAI ai in run.Enemies()) ai.health = 1e9f;
+        void Fight(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                ArenaFight.Drive(run.World, run.World.Clock.FrameCount);
+                run.Frames(1);
+            }
+        }
+        Fight(600);
+        Assert.True(run.World.Events.Entries.Count(e => e.Field == "playerHit") > 10, "the enemies are not fighting yet");
+        // The report's event log grows as hits land; it is off in play.
+        run.World.Events.Enabled = false;
+        long bytes = Kage.Game.Tests.Support.SteadyAllocation.Bytes(() => Fight(60));
+        Assert.Equal(0, bytes);
+    }
+
     private static int CountDyingNow(LevelRun run) => run.Enemies().Count(e => !e.isAlive);
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
