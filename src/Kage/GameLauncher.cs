@@ -5,6 +5,7 @@ using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Physics;
+using Kage.Platform.Services;
 using Kage.Platform.Settings;
 using Kage.Platform.Web;
 
@@ -76,6 +77,8 @@ public static class GameLauncher
         world.Launch.Dev = options.Dev;
         world.Launch.PromoFeed = options.PromoFeed;
         ConnectWeb(world, options);
+        world.Launch.Enemies = options.Enemies;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
         registerScenes(world);
 
         string? scene = options.Scene;

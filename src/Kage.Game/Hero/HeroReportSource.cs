@@ -33,8 +33,7 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(MoveStates, (int)motor.moveState),
             Name(AttackStates, (int)anim.attackState),
             Name(ClimbStates, (int)anim.climbState),
-            // Until the player's health exists the hero is always whole.
-            100f,
+            anim.GetComponent<Level.Player>()?.health ?? 100f,
             anim.StrongestClip)
         {
             Climb = Name(ClimbPhases, (int)climb.climbState),

@@ -5,36 +5,49 @@ using Kage.Platform.Physics;
 namespace Kage.Game.Level;
 
 /// <summary>
-/// A coin box: the hero walking into it adds its coins to the saved score at once. A box
-/// nobody picks up goes after a minute.
+/// A coin box: the hero walking into it adds its coins to the score once, and a box nobody
+/// takes within a minute goes. Boxes come from the scene's pool, so each showing starts the
+/// minute afresh.
 /// </summary>
 public sealed class GetCoin : Component
 {
-    public const float LifeTime = 60f;
+    public const float LifeSeconds = 60f;
 
-    public int coins = 0;
+    public int coins;
+    private bool get;
 
-    private bool get = false;
+    public bool Taken => get;
 
-    public bool IsPickedUp => get;
+    protected override void OnEnabled()
+    {
+        get = false;
+        StartRoutine(wait());
+    }
 
-    protected override void OnActivate() => StartRoutine(wait());
+    protected override void OnDisabled() => StopAllRoutines();
 
     private IEnumerator<Wait> wait()
     {
-        yield return Wait.ForSeconds(LifeTime);
-        if (!get) World.Destroy(Object);
+        yield return Wait.ForSeconds(LifeSeconds);
+        if (!get) SpawnPool.Despawn(Object);
     }
 
     protected override void OnTriggerEntered(Collider other)
     {
-        // The hero can touch the box with more than one collider in a step; only the first counts.
+        // A second collider of the hero in the same step must not pay twice.
         if (get || other.Object.Tag != "Player") return;
-        Preferences progress = Preferences.Instance;
-        // A hand-edited score near the top must not wrap round to a negative one.
-        progress.Score = (int)Math.Min((long)progress.Score + coins, int.MaxValue);
-        Log.Write("Score : " + progress.Score);
         get = true;
-        World.Destroy(Object);
+        try
+        {
+            // A hand-edited score near the top must not wrap round to a negative one.
+            Preferences progress = Preferences.Instance;
+            progress.Score = (int)Math.Min((long)progress.Score + coins, int.MaxValue);
+        }
+        catch (IOException e)
+        {
+            Log.Write($"The score could not be saved: {e.Message}");
+        }
+        Log.Write("Score : " + Preferences.Instance.Score);
+        SpawnPool.Despawn(Object);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kage.Game.Ambient;
 using Kage.Game.Level;
 using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
@@ -7,36 +6,33 @@ using Kage.Platform.Scene;
 
 namespace Kage.Game.Scenes;
 
-/// <summary>
-/// A coin box as levels lay it and dead enemies leave it: a small turning chest over a trigger
-/// the hero walks into. <see cref="Build"/> gives an object in no world, to add or to copy.
-/// </summary>
+/// <summary>The coin box a fallen enemy leaves: a small chest with a gold band and a coin on its lid; walking into it takes the coins.</summary>
 public static class CoinBoxTemplate
 {
-    private static readonly Rgba Gold = new(0.95f, 0.75f, 0.2f);
-    private static readonly Rgba Lid = new(0.6f, 0.25f, 0.1f);
+    public const int DefaultCoins = 25;
 
-    public static SceneObject Build(int coins)
+    /// <summary>The template (in no world); levels copy it through the scene's pool.</summary>
+    public static SceneObject Build(int coins = DefaultCoins)
     {
         var box = new SceneObject("CoinBox");
-        box.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(1.2f, 1.6f, 1.2f), Center = new Vector3(0f, 0.8f, 0f) });
+        Part(box, "Chest", PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.4f, 0.36f), new Rgba(0.45f, 0.27f, 0.13f));
+        Part(box, "Band", PrimitiveShape.Box, new Vector3(0f, 0.2f, 0f), new Vector3(0.52f, 0.08f, 0.38f), new Rgba(0.9f, 0.72f, 0.22f));
+        Part(box, "Lid", PrimitiveShape.Box, new Vector3(0f, 0.43f, 0f), new Vector3(0.54f, 0.06f, 0.4f), new Rgba(0.38f, 0.22f, 0.1f));
+        SceneObject coin = Part(box, "Coin", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.18f, 0.02f, 0.18f), new Rgba(1f, 0.82f, 0.25f));
+        coin.GetComponent<MeshView>()!.Material.Unlit = true;
+        box.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f), Size = new Vector3(1.2f, 1f, 1.2f) });
         box.AddComponent<GetCoin>().coins = coins;
-
-        var view = new SceneObject("CoinBoxView");
-        view.Placement.SetParent(box.Placement, keepWorld: false);
-        view.Placement.LocalPosition = new Vector3(0f, 0.55f, 0f);
-        view.AddComponent(new ObjectFloat { amplitude = 0.12f, period = 1.6f, turnSpeed = 90f });
-        Part(view, "Chest", new Vector3(0f, 0f, 0f), new Vector3(0.5f, 0.36f, 0.36f), Gold);
-        Part(view, "ChestLid", new Vector3(0f, 0.22f, 0f), new Vector3(0.54f, 0.1f, 0.4f), Lid);
         return box;
     }
 
-    private static void Part(SceneObject parent, string name, Vector3 at, Vector3 size, Rgba color)
+    private static SceneObject Part(SceneObject box, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color)
     {
         var o = new SceneObject(name);
-        o.Placement.SetParent(parent.Placement, keepWorld: false);
-        o.Placement.LocalPosition = at;
-        o.Placement.LocalScale = size;
-        o.AddComponent(new MeshView { Shape = PrimitiveShape.Box, Material = new Material { Color = color } });
+        o.Placement.SetParent(box.Placement, keepWorld: false);
+        o.Placement.SetLocal(position, Quaternion.Identity, size);
+        MeshView v = o.AddComponent<MeshView>();
+        v.Shape = shape;
+        v.Material = new Material { Color = color };
+        return o;
     }
 }
