@@ -148,7 +148,8 @@ public sealed partial class HeroAnim
 
     public void DoSwim()
     {
-        if (!hMove.Grounded) mainState = MainState.Swimming;
+        // A ragdoll in the water keeps its state, so its stand-up clip still plays.
+        if (!hMove.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
     }
 
     private void SwimMovement()

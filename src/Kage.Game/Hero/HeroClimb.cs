@@ -77,4 +77,9 @@ public sealed class HeroClimb : Component
         // collisions between layers 8 and 9) arrive with climbing; until then the hero never
         // climbs and this component raises no climb event.
     }
+
+    /// <summary>Ends any climb and hands the body back; the ragdoll calls it when it starts. Filled in with climbing.</summary>
+    public void ExitClimb()
+    {
+    }
 }

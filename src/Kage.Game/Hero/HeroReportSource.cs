@@ -12,11 +12,15 @@ internal sealed class HeroReportSource : IReportSampleSource
 
     private readonly HeroAnim anim;
     private readonly HeroMotor motor;
+    private readonly HeroSwim swim;
+    private readonly HeroPhysic phys;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor)
+    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroSwim swim, HeroPhysic phys)
     {
         this.anim = anim;
         this.motor = motor;
+        this.swim = swim;
+        this.phys = phys;
     }
 
     public HeroSample? Sample()
@@ -32,7 +36,10 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(ClimbStates, (int)anim.climbState),
             // Until the player's health exists the hero is always whole.
             100f,
-            anim.StrongestClip);
+            anim.StrongestClip,
+            swim.isSwimming,
+            phys.isRagdoll,
+            phys.isAlive);
     }
 
     private static string Name(string[] names, int value) => value >= 0 && value < names.Length ? names[value] : value.ToString();
