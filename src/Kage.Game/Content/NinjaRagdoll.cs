@@ -49,7 +49,15 @@ public static class NinjaRagdoll
             collider.IsTrigger = true;
             bone.AddComponent(collider);
             // Some angular drag lets a body that has stopped sliding stop rolling too.
-            var body = new RigidBody { Mass = MathF.Max(0.1f, p.MassFraction * totalMass), IsKinematic = true, AngularDrag = 0.5f, Interpolate = true };
+            // The thin, light limbs swing fastest: their contacts are swept so they do not sink into the ground.
+            var body = new RigidBody
+            {
+                Mass = MathF.Max(0.1f, p.MassFraction * totalMass),
+                IsKinematic = true,
+                AngularDrag = 0.5f,
+                Interpolate = true,
+                ContinuousCollision = p.Shape == RagdollShape.Capsule,
+            };
             bone.AddComponent(body);
             bodies[p.Bone] = body;
             if (p.Parent == null) continue;
