@@ -14,6 +14,9 @@ public sealed partial class HeroPhysic
     // the body lies exactly on its back and that difference vanishes.
     private static readonly float frontLimit = MathF.Cos(100f * Angles.DegToRad);
 
+    /// <summary>Whether a body whose root part faces <paramref name="rootForward"/> lies on its back (else on its front).</summary>
+    internal static bool LiesOnBack(Vector3 rootForward, Vector3 up) => Vector3.Dot(rootForward, up) >= frontLimit;
+
     private void StartRagdoll()
     {
         start = true;
@@ -90,7 +93,7 @@ public sealed partial class HeroPhysic
         if (!hMove.Grounded || rootBone == null) yield break;
         int number = ragdollNumber;
 
-        bool back = Vector3.Dot(rootBone.Forward, hero.Up) >= frontLimit;
+        bool back = LiesOnBack(rootBone.Forward, hero.Up);
         StandOnGround();
         MainRotation(back ? 2f : -2f);
         string text = back ? "Back" : "Front";
