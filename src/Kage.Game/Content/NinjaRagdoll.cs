@@ -56,7 +56,7 @@ public static class NinjaRagdoll
                 IsKinematic = true,
                 AngularDrag = 0.5f,
                 Interpolate = true,
-                ContinuousCollision = p.Shape == RagdollShape.Capsule,
+                ContinuousCollision = true,
             };
             bone.AddComponent(body);
             bodies[p.Bone] = body;

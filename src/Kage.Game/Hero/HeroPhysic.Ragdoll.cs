@@ -133,13 +133,22 @@ public sealed partial class HeroPhysic
         root.SetPositionAndRotation(rp, rq);
     }
 
-    /// <summary>Puts the hero's feet on the ground under the body, which stays where it lies, so the stand-up clip rises from the floor.</summary>
+    /// <summary>
+    /// Puts the hero's feet on the ground under the body, which stays where it lies, so the
+    /// stand-up clip rises from the floor. The floor is the first surface met coming down from
+    /// above the body (or from under whatever roofs it over), so a body that has sunk into a
+    /// step or the ground stands the hero on top rather than inside it.
+    /// </summary>
     private void StandOnGround()
     {
         Placement root = rootBone!;
         int mask = hMove.groundLayers & ~(1 << root.Object.Layer);
         Vector3 rp = root.Position;
-        if (!Physics.Raycast(rp + new Vector3(0f, 0.3f, 0f), new Vector3(0f, -1f, 0f), 1.5f, mask, out RayHit hit)) return;
+        var down = new Vector3(0f, -1f, 0f);
+        float from = rp.Y + 2f;
+        if (Physics.Raycast(rp, -down, 2f, mask, out RayHit roof)) from = roof.Point.Y - 0.05f;
+        float reach = from - (rp.Y - 1.5f);
+        if (reach <= 0f || !Physics.Raycast(new Vector3(rp.X, from, rp.Z), down, reach, mask, out RayHit hit)) return;
         Quaternion rq = root.Rotation;
         hero.Position = new Vector3(rp.X, hit.Point.Y, rp.Z);
         root.SetPositionAndRotation(rp, rq);

@@ -70,7 +70,7 @@ public static partial class TestGroundsScene
                 Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c, solid: false);
             }
         }
-        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0.
+        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0, 4 m deep.
         SceneObject ground = world.Create("GroundCollider");
         StaticGeometry g = ground.AddComponent<StaticGeometry>();
         Slab(g, -48f, PoolX0, -24f, 72f);
@@ -79,8 +79,9 @@ public static partial class TestGroundsScene
         Slab(g, PoolX0, PoolX1, PoolZ1, 72f);
     }
 
+    // Thick, so that a body squeezed into the ground is pushed back up and not out underneath.
     private static void Slab(StaticGeometry g, float x0, float x1, float z0, float z1) =>
-        g.AddBox(new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+        g.AddBox(new Vector3((x0 + x1) * 0.5f, -2f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 4f, z1 - z0));
 
     // Tile centres inside the pool's opening.
     private static bool InPool(float x, float z) => x > PoolX0 && x < PoolX1 && z > PoolZ0 && z < PoolZ1;

@@ -39,9 +39,10 @@ internal sealed class ShippedHero
         World = new GameWorld();
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
+        // Thick, so that nothing squeezed into it comes out of its underside.
         SceneObject ground = World.Create("Ground");
-        ground.Placement.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 1f, 400f) });
+        ground.Placement.Position = new Vector3(0f, -3f, 0f);
+        ground.AddComponent(new BoxCollider { Size = new Vector3(400f, 6f, 400f) });
         build?.Invoke(World);
 
         Hero = HeroTemplate.Spawn(World, start, yaw);
@@ -79,13 +80,16 @@ internal sealed class ShippedHero
     public void Run(float seconds) => Frames((int)MathF.Round(seconds / Frame));
 
     /// <summary>Runs frames until the condition holds; false after the limit.</summary>
-    public bool RunUntil(Func<bool> condition, float limitSeconds)
+    public bool RunUntil(Func<bool> condition, float limitSeconds) => RunUntil(condition, limitSeconds, Frame);
+
+    /// <summary>The same with frames of another length.</summary>
+    public bool RunUntil(Func<bool> condition, float limitSeconds, float frame)
     {
-        int frames = (int)MathF.Ceiling(limitSeconds / Frame);
+        int frames = (int)MathF.Ceiling(limitSeconds / frame);
         for (int i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            Frames(1);
+            Host.RunFrames(1, frame);
         }
         return condition();
     }
