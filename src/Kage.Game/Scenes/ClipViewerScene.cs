@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kage.Game.Content;
 using Kage.Platform;
-using Kage.Platform.Hosting;
+using Kage.Platform.Mathx;
 using Kage.Platform.Rendering;
 using Kage.Platform.UI;
 
@@ -12,21 +12,20 @@ public static class ClipViewerScene
 {
     public const string Name = "ClipViewer";
 
-    private static string? _startClip;
-
-    /// <summary>The clip to show alone; the command line's --clip unless a test sets one.</summary>
-    public static string? StartClip
-    {
-        get => _startClip ?? LaunchArguments.Clip;
-        set => _startClip = value;
-    }
-
     public static void Build(GameWorld world)
     {
         var camera = world.Create("ViewerCamera");
         camera.Placement.Position = new Vector3(1.7f, 1.3f, 2.5f);
         camera.Placement.LookAt(new Vector3(0, 0.9f, 0));
         camera.AddComponent<CameraView>().FieldOfView = 55f;
+
+        // The stage is a few metres across: a tight map for the moving figures keeps their
+        // shadows from breaking into blocks at this close range.
+        var sun = world.Create("Sun");
+        sun.Placement.Rotation = Angles.LookRotation(SceneLighting.DefaultSunDirection);
+        SceneLighting light = sun.AddComponent<SceneLighting>();
+        light.MovingShadowAhead = 3f;
+        light.MovingShadowRange = 2.5f;
 
         var floor = world.Create("Floor");
         floor.Placement.LocalScale = new Vector3(8, 1, 8);
@@ -59,7 +58,7 @@ public static class ClipViewerScene
         viewer.viewCamera = camera;
         viewer.wall = wall;
         viewer.water = water;
-        viewer.startClip = StartClip;
+        viewer.startClip = world.Launch.Clip;
         viewer.heroRig = hero;
         viewer.enemyRig = enemy;
         viewer.menuRig = menu;

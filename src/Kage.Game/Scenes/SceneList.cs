@@ -10,8 +10,11 @@ public static class SceneList
     public static void RegisterAll(GameWorld world)
     {
         RegisterEffects(world);
+        world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
+        world.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
+        world.Scenes.Register(AdTestingScene.Name, 12, AdTestingScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
     }
 

@@ -69,8 +69,8 @@ public static partial class TestGroundsScene
         r.MaxParticles = 8;
 
         // Floating in the deep end, and standing in the shallow end facing the way out.
-        AddSpawnObject(world, "pool", new Vector3(cx, WaterTop - 1f, 16f), 0f);
-        AddSpawnObject(world, "pool-shallow", new Vector3(cx, ShallowFloor, 27.3f), 0f);
+        AddSpawnPoint(world, "pool", new Vector3(cx, WaterTop - 1f, 16f), 0f);
+        AddSpawnPoint(world, "pool-shallow", new Vector3(cx, ShallowFloor, 27.3f), 0f);
     }
 
     private static void AddDrops(GameWorld world)
@@ -84,12 +84,12 @@ public static partial class TestGroundsScene
             Block(world, "TowerStair", PrimitiveShape.Box, new Vector3(35.3f - i * 0.45f - 0.225f, h / 2, 13.5f), new Vector3(0.45f, h, 2f), i % 2 == 0 ? Stone : DarkStone);
         }
         // Just past the board's end, facing the water: the fall into the deep end.
-        AddSpawnObject(world, "drop-water", new Vector3(17.3f, TowerTop, 14.5f), -90f);
+        AddSpawnPoint(world, "drop-water", new Vector3(17.3f, TowerTop, 14.5f), -90f);
 
         // The pole for the long fall onto the ground.
         Block(world, "DropPole", PrimitiveShape.Box, new Vector3(24f, PoleTop / 2, 21f), new Vector3(0.8f, PoleTop, 0.8f), Lacquer);
         Block(world, "DropPoleTop", PrimitiveShape.Box, new Vector3(24f, PoleTop - 0.15f, 21f), new Vector3(2f, 0.3f, 2f), Wood);
-        AddSpawnObject(world, "drop", new Vector3(25.6f, PoleTop, 21f), 90f);
+        AddSpawnPoint(world, "drop", new Vector3(25.6f, PoleTop, 21f), 90f);
     }
 
     /// <summary>A slab whose top runs straight from (z, y) <paramref name="low"/> to <paramref name="high"/> across the pool's width.</summary>
@@ -102,12 +102,5 @@ public static partial class TestGroundsScene
         var top = new Vector3(x, (low.Y + high.Y) / 2, (low.X + high.X) / 2);
         SceneObject o = Block(world, name, PrimitiveShape.Box, top - normal * (thick / 2), new Vector3(width, thick, run.Length()), color);
         o.Placement.Rotation = Angles.Euler(-a * Angles.RadToDeg, 0f, 0f);
-    }
-
-    /// <summary>A named spawn point (for <c>--spawn</c>): feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
-    private static void AddSpawnObject(GameWorld world, string name, Vector3 feet, float yaw)
-    {
-        SceneObject spawn = world.Create("Spawn." + name);
-        spawn.Placement.SetPositionAndRotation(feet, Angles.Euler(0f, yaw, 0f));
     }
 }

@@ -21,11 +21,12 @@ public sealed class WaterAndDropStationTests
             World = new GameWorld();
             Host = new GameHost(World);
             SceneList.RegisterAll(World);
+            // As --spawn starts it.
+            World.Launch.Spawn = spawn;
             World.StartScene("TestGrounds");
             new ScenarioPlayer(ScenarioScript.Parse(script, "test")).Attach(Host);
             Hero = World.FindWithTag("Player")!;
-            SceneObject point = World.FindByName("Spawn." + spawn)!;
-            Hero.Placement.SetPositionAndRotation(point.Placement.Position, point.Placement.Rotation);
+            Assert.Equal(World.FindByName("Spawn." + spawn)!.Placement.Position, Hero.Placement.Position);
             Anim = Hero.GetComponent<HeroAnim>()!;
             Motor = Hero.GetComponent<HeroMotor>()!;
             Swim = Hero.GetComponent<HeroSwim>()!;
