@@ -37,6 +37,7 @@ public sealed partial class HeroPhysic
         ragdollNumber++;
         standingUp = false;
         ragdollTime = 0f;
+        restTime = 0f;
         // A request to end that was left over from the last ragdoll must not end this one.
         end = false;
         isRagdoll = true;

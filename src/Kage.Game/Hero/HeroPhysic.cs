@@ -40,6 +40,12 @@ public sealed partial class HeroPhysic : Component
     /// </summary>
     private const float ragdollTimeOut = 6f;
 
+    /// <summary>
+    /// How long the root part must stay slower than <see cref="endRagdollForce"/> to count as at
+    /// rest: at the bottom of a bounce, or as a body topples from its feet, it is slow for a frame.
+    /// </summary>
+    private const float restSeconds = 0.2f;
+
     private HeroSwim hSwim = null!;
     private AnimationPlayer? player;
     private RigidBody? rootBody;
@@ -51,6 +57,7 @@ public sealed partial class HeroPhysic : Component
     private int ragdollNumber;
     private bool standingUp;
     private float ragdollTime;
+    private float restTime;
 
     /// <summary>The part named "root", or null when the hero has no ragdoll.</summary>
     internal Placement? RootPart => rootBone;
@@ -101,11 +108,12 @@ public sealed partial class HeroPhysic : Component
         if (isRagdoll)
         {
             ragdollTime += Clock.DeltaTime;
+            restTime = v < endRagdollForce ? restTime + Clock.DeltaTime : 0f;
             RecenterHero();
             // A stand-up that finds the hero in the air ends at once without effect, so it is
             // started only where it can begin.
             bool timedOut = ragdollTime >= ragdollTimeOut;
-            if ((v < endRagdollForce || timedOut) && hMove.Grounded) StartRoutine(StandUp(standUpMotionLength));
+            if ((restTime >= restSeconds || timedOut) && hMove.Grounded) StartRoutine(StandUp(standUpMotionLength));
             // Once the stand-up has begun the hero is no ragdoll any more: its own end follows.
             if (isRagdoll && (end || Input.GetButtonDown("E") || timedOut)) EndRagdoll();
         }

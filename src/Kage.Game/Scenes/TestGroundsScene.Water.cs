@@ -59,7 +59,8 @@ public static partial class TestGroundsScene
         sv.Shape = PrimitiveShape.Plane;
         sv.Static = true;
         sv.CastsShadow = false;
-        sv.Material = new Material { Color = new Rgba(0.2f, 0.45f, 0.6f, 0.62f), Blend = BlendKind.Alpha };
+        // Seen from below too, when the camera is under water.
+        sv.Material = new Material { Color = new Rgba(0.2f, 0.45f, 0.6f, 0.62f), Blend = BlendKind.Alpha, DoubleSided = true };
 
         SceneObject ripples = world.Create("Ripples");
         ripples.Placement.Position = new Vector3(cx - 1.5f, WaterTop, 23f);
@@ -89,7 +90,8 @@ public static partial class TestGroundsScene
         // The pole for the long fall onto the ground.
         Block(world, "DropPole", PrimitiveShape.Box, new Vector3(24f, PoleTop / 2, 21f), new Vector3(0.8f, PoleTop, 0.8f), Lacquer);
         Block(world, "DropPoleTop", PrimitiveShape.Box, new Vector3(24f, PoleTop - 0.15f, 21f), new Vector3(2f, 0.3f, 2f), Wood);
-        AddSpawnPoint(world, "drop", new Vector3(25.6f, PoleTop, 21f), 90f);
+        // Just off the top, facing the pole, so the camera behind the hero has a clear view.
+        AddSpawnPoint(world, "drop", new Vector3(25.6f, PoleTop, 21f), -90f);
     }
 
     /// <summary>A slab whose top runs straight from (z, y) <paramref name="low"/> to <paramref name="high"/> across the pool's width.</summary>

@@ -31,6 +31,9 @@ internal sealed class KnockdownStress
 
     public int Runs { get; private set; }
     public int Passed { get; private set; }
+
+    /// <summary>Knock-downs that never came to rest and gave up after the time-out.</summary>
+    public int TimedOut { get; private set; }
     public Dictionary<string, int> Failures { get; } = new();
 
     /// <summary>The first failures, each with how its knock-down began, to replay by hand.</summary>
@@ -46,7 +49,7 @@ internal sealed class KnockdownStress
         get
         {
             string rate = Runs == 0 ? "-" : (100.0 * Passed / Runs).ToString("0.0");
-            var s = $"{Passed} of {Runs} knock-downs ended well ({rate} %)";
+            var s = $"{Passed} of {Runs} knock-downs ended well ({rate} %), {TimedOut} by the time-out";
             foreach (var kv in Failures) s += $"; {kv.Key}: {kv.Value}";
             return s;
         }
@@ -148,6 +151,12 @@ internal sealed class KnockdownStress
             Fail("knocked down twice");
             return;
         }
+        float knocked = 0f;
+        foreach ((float time, string text) in _h.PhysEvents)
+        {
+            if (text == "Start") knocked = time;
+        }
+        if (_h.Time - knocked > 5.9f) TimedOut++;
         // A ragdoll that gave up off the ground drops from where it lay: give it time to land.
         float settle = 0f;
         while (settle < 1f || (!_h.Motor.Grounded && !_h.Swim.isSwimming && settle < 3f))

@@ -256,8 +256,8 @@ public sealed class RagdollTests
         Assert.Equal(start + 1, up);
     }
 
-    [Fact]
-    public void EPressedAsTheStandUpBegins_EndsTheRagdollOnce()
+    /// <summary>Knocked down and lying for half a second, then any speed counts as resting.</summary>
+    private static ShippedHero LyingDown()
     {
         var h = new ShippedHero(Vector3.Zero);
         h.Run(0.5f);
@@ -266,15 +266,34 @@ public sealed class RagdollTests
         h.Run(0.5f);
         Assert.True(h.Phys.isRagdoll);
         h.PhysEvents.Clear();
-        // Any speed counts as resting from the next frame, in which E also goes down.
         h.Phys.endRagdollForce = 1000f;
+        return h;
+    }
+
+    [Fact]
+    public void EPressedAsTheStandUpBegins_EndsTheRagdollOnce()
+    {
+        // The same run without E finds the frame in which the stand-up begins.
+        ShippedHero dry = LyingDown();
+        int frames = 0;
+        while (!dry.Phys.IsStandingUp && frames < 120)
+        {
+            dry.Frames(1);
+            frames++;
+        }
+
+        ShippedHero h = LyingDown();
+        h.Frames(frames - 1);
+        Assert.False(h.Phys.IsStandingUp);
         h.Press("E");
+        Assert.True(h.Phys.IsStandingUp);
         h.Run(2f);
 
         string[] texts = h.PhysEvents.Select(e => e.Text).Where(t => t != "Land").ToArray();
-        Assert.Equal(1, texts.Count(t => t == "End"));
         Assert.Equal(2, texts.Length);
         Assert.Contains(texts[0], new[] { "Front", "Back" });
+        Assert.Equal("End", texts[1]);
+        Assert.Equal(0.7f, h.TimeOf("End") - h.TimeOf(texts[0]), 2);
     }
 
     [Fact]

@@ -12,9 +12,10 @@ public sealed class WaterRagdollAllocationTests
     public void AFrameOfSwimmingOrLyingInRagdoll_AllocatesNothing(string what)
     {
         bool water = what is "swim" or "dive" or "ragdoll in water";
-        var h = new ShippedHero(new Vector3(0f, water ? 3.4f : 0f, 10f), build: w =>
+        // Deep enough that a body knocked down in it is still sinking when measured: at rest it would end.
+        var h = new ShippedHero(new Vector3(0f, water ? 38.4f : 0f, 10f), build: w =>
         {
-            if (water) ShippedHero.Water(w, new Vector3(0f, 2.5f, 10f), new Vector3(30f, 5f, 30f));
+            if (water) ShippedHero.Water(w, new Vector3(0f, 20f, 10f), new Vector3(30f, 40f, 30f));
         });
         h.Run(1f);
         if (what.StartsWith("ragdoll"))
