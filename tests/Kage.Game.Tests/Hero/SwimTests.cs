@@ -131,6 +131,13 @@ public sealed class SwimTests
         Assert.Equal(events, h.SwimEvents);
         Assert.NotEqual(h.Swim.waterDrag, h.Body.Drag);
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 0f), h.Body.Velocity) < 1e-4f, $"{h.Body.Velocity}");
+
+        // The climb ends in the water and hands the body to the motor: the swim takes it back.
+        h.Climb.isClimbing = false;
+        h.Motor.canMove = true;
+        h.Run(0.1f);
+        Assert.False(h.Motor.canMove);
+        Assert.True(h.SwimEvents > events);
     }
 
     /// <summary>Notes the frame in which the camera's sphere enters and leaves water.</summary>
