@@ -375,7 +375,8 @@ public static partial class TestGroundsScene
             if (drawn == null) return;
             if (blur1) Flip<MotionBlurEffect>(drawn.Object, static e => e.Amount = 0.6f);
             if (blur2) Flip<BlurEffect>(drawn.Object, null);
-            if (glow) Flip<GlowEffect>(drawn.Object, null);
+            // The underwater effect keeps its glow at intensity 0; the key shows it at full.
+            if (glow) Flip<GlowEffect>(drawn.Object, static e => e.Intensity = MathF.Max(e.Intensity, 1f));
         }
 
         private static void Flip<T>(SceneObject camera, Action<T>? onFirst) where T : Component, new()
