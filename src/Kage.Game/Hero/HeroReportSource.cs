@@ -9,16 +9,19 @@ internal sealed class HeroReportSource : IReportSampleSource
     private static readonly string[] MoveStates = Enum.GetNames<HeroMotor.MoveState>();
     private static readonly string[] AttackStates = Enum.GetNames<HeroAnim.AttackState>();
     private static readonly string[] ClimbStates = Enum.GetNames<HeroAnim.ClimbState>();
+    private static readonly string[] ClimbPhases = Enum.GetNames<HeroClimb.ClimbState>();
 
     private readonly HeroAnim anim;
     private readonly HeroMotor motor;
+    private readonly HeroClimb climb;
     private readonly HeroSwim swim;
     private readonly HeroPhysic phys;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroSwim swim, HeroPhysic phys)
+    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb, HeroSwim swim, HeroPhysic phys)
     {
         this.anim = anim;
         this.motor = motor;
+        this.climb = climb;
         this.swim = swim;
         this.phys = phys;
     }
@@ -34,12 +37,14 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(MoveStates, (int)motor.moveState),
             Name(AttackStates, (int)anim.attackState),
             Name(ClimbStates, (int)anim.climbState),
-            // Until the player's health exists the hero is always whole.
-            100f,
-            anim.StrongestClip,
-            swim.isSwimming,
-            phys.isRagdoll,
-            phys.isAlive);
+            anim.GetComponent<Level.Player>()?.health ?? 100f,
+            anim.StrongestClip)
+        {
+            Climb = Name(ClimbPhases, (int)climb.climbState),
+            Swimming = swim.isSwimming,
+            Ragdoll = phys.isRagdoll,
+            Alive = phys.isAlive,
+        };
     }
 
     private static string Name(string[] names, int value) => value >= 0 && value < names.Length ? names[value] : value.ToString();

@@ -4,9 +4,6 @@ namespace Kage.Platform.Hosting;
 
 /// <summary>The hero's state at the end of one frame, as the run report shows it.</summary>
 /// <param name="Clip">The animation player's strongest clip, or null.</param>
-/// <param name="Swimming">The hero is in water.</param>
-/// <param name="Ragdoll">The hero lies in ragdoll.</param>
-/// <param name="Alive">The hero can take damage (false while knocked down and just after).</param>
 public sealed record HeroSample(
     Vector3 Position,
     Vector3 Velocity,
@@ -16,7 +13,17 @@ public sealed record HeroSample(
     string AttackState,
     string ClimbState,
     float Health,
-    string? Clip,
-    bool Swimming = false,
-    bool Ragdoll = false,
-    bool Alive = true);
+    string? Clip)
+{
+    /// <summary>The climbing component's own climb state, beside the animation's <see cref="ClimbState"/>.</summary>
+    public string Climb { get; init; } = "None";
+
+    /// <summary>The hero is in water.</summary>
+    public bool Swimming { get; init; }
+
+    /// <summary>The hero lies in ragdoll.</summary>
+    public bool Ragdoll { get; init; }
+
+    /// <summary>The hero can take damage (false while knocked down and just after).</summary>
+    public bool Alive { get; init; } = true;
+}

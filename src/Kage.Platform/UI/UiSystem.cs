@@ -44,6 +44,15 @@ public sealed partial class UiSystem
 
     public UiButton? Selected => _selected;
 
+    /// <summary>
+    /// A canvas that takes all input while it shows (a full-screen advert): the buttons of every
+    /// other canvas take no pointer or keys, and the scene's input controls set nothing.
+    /// </summary>
+    public UiCanvas? Modal { get; set; }
+
+    /// <summary>True while <see cref="Modal"/> is set and shows.</summary>
+    public bool HasActiveModal => Modal != null && Modal.IsActiveAndEnabled;
+
     /// <summary>Recomputes every rectangle and opacity for the current screen size.</summary>
     public void Layout()
     {
@@ -54,12 +63,13 @@ public sealed partial class UiSystem
         float sw = _world.Screen.Width;
         float sh = _world.Screen.Height;
         var screen = new PixelRect(0, 0, sw, sh);
+        bool modal = HasActiveModal;
         for (int i = 0; i < _canvases.Count; i++)
         {
             UiCanvas canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(sw, sh);
-            Walk(canvas.Object, screen, scale, 1f, true, null, isRoot: true);
+            Walk(canvas.Object, screen, scale, 1f, !modal || canvas == Modal, null, isRoot: true);
         }
     }
 
@@ -108,6 +118,8 @@ public sealed partial class UiSystem
                     Add(img, rect, scale, opacity, img.BlocksPointer, button, interactive);
                     break;
                 case UiTextureImage tex:
+                    // A picture is the button's face too; a plain face would cover it.
+                    hasImage = true;
                     Add(tex, rect, scale, opacity, tex.BlocksPointer, button, interactive);
                     break;
                 case UiSlider slider:
@@ -244,6 +256,7 @@ public sealed partial class UiSystem
     {
         _pressed = _hovered = _selected = null;
         _pointerWasDown = false;
+        if (Modal != null && Modal.IsDestroyed) Modal = null;
         _entries.Clear();
         _navigable.Clear();
         _canvases.Clear();

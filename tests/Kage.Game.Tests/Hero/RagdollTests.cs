@@ -60,15 +60,19 @@ public sealed class RagdollTests
     {
         (ShippedHero h, ImpactProbe probe) = IntoTheWall(10f);
         Vector3 heroVelocity = new(float.NaN);
+        // Taken as the impact is judged, before the climb's exit pushes the body down.
         h.Phys.doPhysDel += s =>
         {
-            if (s == "Start") heroVelocity = h.Body.Velocity;
+            if (s == "Roll_Impact") heroVelocity = h.Body.Velocity;
         };
+        var order = new List<string>();
+        h.Phys.doPhysDel += s => order.Add(s);
+        h.Climb.doClimbDel += s => order.Add("climb " + s);
         h.RunUntil(() => h.Phys.isRagdoll, 1f);
         Vector3 contactDust = h.World.Objects.First(o => o.Name == "FX_Dust").Placement.Position;
 
         Assert.True(probe.Speeds[0] >= 10f, $"impact {probe.Speeds[0]}");
-        Assert.Equal(new[] { "Roll_Impact", "Start" }, h.PhysEvents.Select(e => e.Text));
+        Assert.Equal(new[] { "Roll_Impact", "climb None", "Start" }, order);
         Assert.False(h.Phys.isAlive);
         Assert.False(h.Motor.canMove);
         Assert.False(h.Climb.canClimb);

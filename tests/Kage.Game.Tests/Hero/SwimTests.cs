@@ -122,6 +122,8 @@ public sealed class SwimTests
     public void WhileClimbing_TheSwimStepDoesNothing()
     {
         ShippedHero h = AtRest();
+        // Held as climbing: the climb's own driver would end a climb with nothing to hold.
+        h.Climb.Enabled = false;
         h.Climb.isClimbing = true;
         int events = h.SwimEvents;
         h.Body.Velocity = new Vector3(1f, 0f, 0f);
