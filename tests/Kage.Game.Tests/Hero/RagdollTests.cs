@@ -193,6 +193,11 @@ public sealed class RagdollTests
 
         float start = h.TimeOf("Start");
         float up = float.IsNaN(h.TimeOf("Front")) ? h.TimeOf("Back") : h.TimeOf("Front");
+        // A hit now lands; all through the window none did (checked below on isAlive).
+        var player = h.Hero.GetComponent<Kage.Game.Level.Player>()!;
+        float health = player.health;
+        player.ApplyDamage(10f);
+        Assert.Equal(health - 10f, player.health);
         Assert.False(float.IsNaN(start) || float.IsNaN(up));
         foreach ((float t, bool a) in alive)
         {
@@ -201,6 +206,19 @@ public sealed class RagdollTests
             bool expected = t < start || t > up + 1f;
             Assert.True(expected == a, $"isAlive {a} at {t:0.000} (start {start:0.000}, stand-up {up:0.000})");
         }
+    }
+
+    [Fact]
+    public void AHitOnTheHeroLyingInRagdoll_DoesNoDamage()
+    {
+        var h = new ShippedHero(new Vector3(0f, 12f, 0f));
+        var player = h.Hero.GetComponent<Kage.Game.Level.Player>()!;
+        Assert.True(h.RunUntil(() => h.Phys.isRagdoll, 3f));
+        float health = player.health;
+        player.ApplyDamage(25f);
+        h.Run(0.5f);
+        player.ApplyDamage(25f);
+        Assert.Equal(health, player.health);
     }
 
     [Fact]
