@@ -176,7 +176,7 @@ public sealed class CliTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TestGrounds", "no spawn point 'nowhere'. Spawn points: beam, ledge, start.")]
+    [InlineData("TestGrounds", "no spawn point 'nowhere'. Spawn points: beam, drop, drop-water, ledge, pool, pool-shallow, start.")]
     [InlineData("UiGallery", "the scene 'UiGallery' has no spawn points")]
     public void UnknownSpawn_ListsTheScenesSpawnPoints_AndExits2(string scene, string message)
     {
