@@ -36,7 +36,7 @@ public sealed partial class LevelBuilder
         StaticGeometry g = collider.AddComponent<StaticGeometry>();
         foreach ((Vector2 min, Vector2 max) in SolidRectangles(f))
         {
-            g.AddBox(new Vector3((min.X + max.X) * 0.5f, f.Height - 0.5f, (min.Y + max.Y) * 0.5f), new Vector3(max.X - min.X, 1f, max.Y - min.Y));
+            g.AddBox(new Vector3((min.X + max.X) * 0.5f, f.Height - f.Thickness * 0.5f, (min.Y + max.Y) * 0.5f), new Vector3(max.X - min.X, f.Thickness, max.Y - min.Y));
         }
     }
 

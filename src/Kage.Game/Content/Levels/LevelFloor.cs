@@ -4,7 +4,7 @@ namespace Kage.Game.Content.Levels;
 
 /// <summary>
 /// A tiled floor over the rectangle <see cref="Min"/>..<see cref="Max"/> (x and z) at
-/// <see cref="Height"/>, solid as a 1 m slab below it. Odd tiles are shaded by
+/// <see cref="Height"/>, solid as a slab of <see cref="Thickness"/> below it. Odd tiles are shaded by
 /// <see cref="Checker"/>; holes (for pools) are left open; paths recolour the tiles whose centres
 /// lie inside them.
 /// </summary>
@@ -14,6 +14,9 @@ public sealed record LevelFloor
     public required Vector2 Min { get; set; }
     public required Vector2 Max { get; set; }
     public float Height { get; set; }
+
+    /// <summary>A thick slab pushes a body squeezed into the ground back up rather than out underneath.</summary>
+    public float Thickness { get; set; } = 1f;
     public float Tile { get; set; } = 4f;
     public required string Material { get; set; }
     public float Checker { get; set; } = 1f;

@@ -20,6 +20,7 @@ internal sealed partial class LevelValidator
         MaterialName(path + ".material", f.Material);
         Range(path + ".checker", f.Checker, 0f, 1f);
         Range(path + ".height", f.Height, -MaxCoordinate, MaxCoordinate);
+        Above(path + ".thickness", f.Thickness, 0f, 100f);
         bool corners = Place(path + ".min", f.Min) & Place(path + ".max", f.Max);
         if (!Above(path + ".tile", f.Tile, 0.1f, 100f) || !corners) return;
         if (!(f.Min.X < f.Max.X && f.Min.Y < f.Max.Y))
