@@ -15,7 +15,7 @@ namespace Kage.Bench;
 [MemoryDiagnoser]
 public class LevelLoadBenchmark
 {
-    [Params("testgrounds.json")]
+    [Params("testgrounds.json", "climbcourse.json", "arena.json")]
     public string File { get; set; } = "";
 
     private string _directory = "";
