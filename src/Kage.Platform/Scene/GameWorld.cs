@@ -1,6 +1,7 @@
 using Kage.Platform.Audio;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Input;
+using Kage.Platform.Options;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 using Kage.Platform.Services;
@@ -57,6 +58,12 @@ public sealed partial class GameWorld : IDisposable
     public GameRandom Random { get; }
     public ScreenInfo Screen { get; } = new();
     public StoredSettings Settings { get; }
+
+    /// <summary>The player's options and where they are kept; the launcher sets the config folder's store.</summary>
+    public OptionsStore OptionsStore { get; set; } = OptionsStore.InMemory();
+
+    /// <summary>The player's options (display, sound, controls, bindings); changes apply from the next frame and are saved at the frame's end.</summary>
+    public PlayerOptions Options => OptionsStore.Options;
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public TimedCalls Calls { get; }

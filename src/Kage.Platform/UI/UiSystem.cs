@@ -44,6 +44,16 @@ public sealed partial class UiSystem
 
     public UiButton? Selected => _selected;
 
+    private int _pointerHolds;
+
+    /// <summary>A panel that needs the pointer is open (options, pause): controls leave the cursor free.</summary>
+    public bool HoldsPointer => _pointerHolds > 0;
+
+    /// <summary>An open panel holds the pointer until it calls <see cref="ReleasePointer"/> (or the scene goes).</summary>
+    public void HoldPointer() => _pointerHolds++;
+
+    public void ReleasePointer() => _pointerHolds = Math.Max(0, _pointerHolds - 1);
+
     /// <summary>Recomputes every rectangle and opacity for the current screen size.</summary>
     public void Layout()
     {
@@ -222,6 +232,7 @@ public sealed partial class UiSystem
 
     internal void OnSceneCleared()
     {
+        _pointerHolds = 0;
         _pressed = _hovered = _selected = null;
         _pointerWasDown = false;
         _entries.Clear();
