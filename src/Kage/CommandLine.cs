@@ -18,6 +18,7 @@ public static class CommandLine
         var scene = new Option<string>("--scene") { Description = "Start in this scene (Splash, MainMenu, GamePlay, TestGrounds, ...)", HelpName = "NAME" };
         var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", 1, 20), Description = "Play level N (1..20) in GamePlay; stores it as the level to play", HelpName = "N" };
         var dataDir = new Option<string>("--data-dir") { Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
+        var configDir = new Option<string>("--config-dir") { Description = "Keep the options file here (default: $XDG_CONFIG_HOME/kage or ~/.config/kage; headless runs use default options unless this is given)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed 1/60 s frames, as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
@@ -28,7 +29,7 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
 
         var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
         {
             root.Options.Add(o);
         }
@@ -56,6 +57,7 @@ public static class CommandLine
             Scene = result.GetValue(scene),
             Level = result.GetValue(level),
             DataDir = result.GetValue(dataDir),
+            ConfigDir = result.GetValue(configDir),
             Headless = result.GetValue(headless),
             Seconds = result.GetValue(seconds),
             Frames = result.GetValue(frames),

@@ -2,6 +2,7 @@ using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
+using Kage.Platform.Options;
 using Kage.Platform.Settings;
 
 namespace Kage;
@@ -40,6 +41,9 @@ public static class GameLauncher
         if (store.FilePath != null) world.Log.OpenFile(Path.Combine(folder, LogFileName));
         foreach (string line in early) world.Log.Write(line);
         store.Log = world.Log.Write;
+        store.WriteFailed = reason => world.Notices.Show($"Progress cannot be saved ({reason}). The game goes on; what was saved before is kept.");
+        // Scripted headless runs must not depend on one player's bindings and look settings.
+        if (!options.Headless || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
         LaunchArguments.Clip = options.Clip;
         SceneList.RegisterAll(world);
@@ -104,6 +108,23 @@ public static class GameLauncher
             early.Add($"The data folder {folder} cannot be used ({e.Message}); progress is kept in memory for this run.");
             return StoredSettings.InMemory();
         }
+    }
+
+    private static OptionsStore OpenOptions(string? configDir, GameWorld world)
+    {
+        string folder;
+        try
+        {
+            folder = ConfigFolder.Resolve(configDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            world.Log.Write($"The config folder '{configDir}' cannot be used ({e.Message}); options are kept for this run only.");
+            return OptionsStore.InMemory();
+        }
+        OptionsStore options = OptionsStore.Open(folder, world.Log.Write);
+        options.SaveFailed = reason => world.Notices.Show($"Options cannot be saved ({reason}); they apply for this run.");
+        return options;
     }
 
     private static string ApplyLevel(GameWorld world, int level, string scene)

@@ -10,6 +10,7 @@ public sealed record RunOptions
     public string? Scene { get; init; }
     public int? Level { get; init; }
     public string? DataDir { get; init; }
+    public string? ConfigDir { get; init; }
     public bool Headless { get; init; }
     /// <summary>Stop after this many seconds of run time (unscaled, so a paused game still ends).</summary>
     public double? Seconds { get; init; }

@@ -4,7 +4,9 @@ namespace Kage.Game.Menus;
 
 /// <summary>
 /// The player's saved progress. One instance lives for the whole run; every change is a full
-/// save of all eight keys followed by a flush of the store.
+/// save of all eight keys followed by a flush of the store. A flush that fails (a full disk, a
+/// read-only folder) does not stop the game: the store reports it once, the values are kept in
+/// memory and written with the next save that works.
 /// </summary>
 public sealed class Preferences
 {
@@ -103,7 +105,7 @@ public sealed class Preferences
     {
         StoredSettings store = Store;
         store.DeleteAll();
-        store.Flush();
+        store.TryFlush();
         Load();
     }
 
@@ -143,6 +145,8 @@ public sealed class Preferences
         store.SetInt("swordSelected", _SwordSelected);
         store.SetInt("sword1Unlock", _Sword1Unlock);
         store.SetInt("sword2Unlock", _Sword2Unlock);
-        store.Flush();
+        // A failed write was reported once by the store; the values go out whole with the next
+        // save that works, and the file keeps what was last written. Play goes on.
+        store.TryFlush();
     }
 }

@@ -37,6 +37,7 @@ public sealed partial class GameWorld
         Input.ApplyScript();
         RunActivations();
         Fade.Advance(frameSeconds);
+        Notices.Advance(frameSeconds);
         Ui.ProcessInput(Raw);
     }
 

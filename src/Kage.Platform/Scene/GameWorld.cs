@@ -47,6 +47,7 @@ public sealed partial class GameWorld : IDisposable
         Audio = new AudioService(this);
         App = new AppService(this);
         Ads = new SilentAdService(Log);
+        Notices = new NoticeBoard(Log);
         Log.UseClock(() => Clock.Time);
         Events.UseClock(() => Clock.Time);
     }
@@ -79,6 +80,9 @@ public sealed partial class GameWorld : IDisposable
     public AudioService Audio { get; }
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
+
+    /// <summary>Messages from the platform to the player (a save that failed), drawn over everything.</summary>
+    public NoticeBoard Notices { get; }
 
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
