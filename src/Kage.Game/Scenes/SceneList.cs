@@ -12,6 +12,7 @@ public static class SceneList
         RegisterEffects(world);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
+        world.Scenes.Register(OptionsScene.Name, 12, OptionsScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
     }
 
