@@ -13,23 +13,26 @@ public static class CommandLine
     /// <summary>Either options to run with, or an exit code when the run ends here (help, bad input).</summary>
     public readonly record struct Outcome(RunOptions? Options, int ExitCode);
 
-    public static Outcome Parse(string[] args, TextWriter output, TextWriter error)
+    /// <param name="sceneNames">The registered scenes in build-index order (a plain run starts in the first); asked only for --help.</param>
+    public static Outcome Parse(string[] args, TextWriter output, TextWriter error, Func<IReadOnlyList<string>>? sceneNames = null)
     {
-        var scene = new Option<string>("--scene") { Description = "Start in this scene (Splash, MainMenu, GamePlay, TestGrounds, ...)", HelpName = "NAME" };
-        var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", 1, 20), Description = "Play level N (1..20) in GamePlay; stores it as the level to play", HelpName = "N" };
-        var dataDir = new Option<string>("--data-dir") { Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
-        var configDir = new Option<string>("--config-dir") { Description = "Keep the options file here (default: $XDG_CONFIG_HOME/kage or ~/.config/kage; headless runs use default options unless this is given)", HelpName = "DIR" };
-        var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed 1/60 s frames, as fast as the machine runs" };
+        var scene = new Option<string>("--scene") { CustomParser = r => Value(r, "--scene"), Description = "Start in this scene", HelpName = "NAME" };
+        var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", int.MinValue, int.MaxValue), Description = "Play level N (1..20 once unlocked) in GamePlay; stores it as the level to play", HelpName = "N" };
+        var dataDir = new Option<string>("--data-dir") { CustomParser = r => Value(r, "--data-dir"), Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
+        var configDir = new Option<string>("--config-dir") { CustomParser = r => Value(r, "--config-dir"), Description = "Keep the options file here (default: $XDG_CONFIG_HOME/kage or ~/.config/kage; headless runs use default options unless this is given)", HelpName = "DIR" };
+        var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed frames of 1/60 s (see --frame-rate), as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
-        var scenario = new Option<string>("--scenario") { Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot)", HelpName = "FILE" };
-        var report = new Option<string>("--report") { Description = "Write a JSON report when the run ends", HelpName = "FILE" };
-        var screenshot = new Option<string>("--screenshot") { Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
-        var clip = new Option<string>("--clip") { Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
+        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot)", HelpName = "FILE" };
+        var report = new Option<string>("--report") { CustomParser = r => Value(r, "--report"), Description = "Write a JSON report when the run ends", HelpName = "FILE" };
+        var screenshot = new Option<string>("--screenshot") { CustomParser = r => Value(r, "--screenshot"), Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
+        var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
+        var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
+        var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
 
-        var root = new RootCommand("Kage: a 3D ninja action game. Without options it opens a window and starts at the splash screen (TestGrounds while the game has no splash scene).");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose })
+        var root = new RootCommand("Kage: a 3D ninja action game.");
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate })
         {
             root.Options.Add(o);
         }
@@ -43,11 +46,17 @@ public static class CommandLine
 
         if (result.Action is HelpAction)
         {
+            IReadOnlyList<string> scenes = sceneNames?.Invoke() ?? [];
+            if (scenes.Count > 0)
+            {
+                root.Description = $"Kage: a 3D ninja action game. Without options it opens a window and starts in the first scene, {scenes[0]}.";
+                scene.Description = $"Start in this scene: {string.Join(", ", scenes)}";
+            }
             return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
         if (result.Errors.Count > 0)
         {
-            foreach (var e in result.Errors) error.WriteLine($"kage: {e.Message}");
+            error.WriteLine($"kage: {FirstError(result)}");
             error.WriteLine("kage: see --help for every option.");
             return new Outcome(null, UsageError);
         }
@@ -66,8 +75,49 @@ public static class CommandLine
             ScreenshotPath = result.GetValue(screenshot),
             Clip = result.GetValue(clip),
             Verbose = result.GetValue(verbose),
+            Spawn = result.GetValue(spawn),
+            FrameRate = result.GetValue(frameRate),
         };
         return new Outcome(options, 0);
+    }
+
+    /// <summary>
+    /// One line is enough, and it is an option's own error when there is one: an option whose
+    /// value was left out takes the next word and leaves that word's error behind.
+    /// </summary>
+    private static string FirstError(ParseResult result)
+    {
+        ParseError first = result.Errors[0];
+        foreach (ParseError e in result.Errors)
+        {
+            if (e.SymbolResult is OptionResult or ArgumentResult)
+            {
+                first = e;
+                break;
+            }
+        }
+        if (first.SymbolResult is OptionResult option && option.Tokens.Count == 0 && !option.Implicit)
+        {
+            return $"{option.Option.Name} is missing its value.";
+        }
+        return first.Message;
+    }
+
+    /// <summary>A text value; an empty one, or one that is the next option, means the value was left out.</summary>
+    private static string? Value(ArgumentResult r, string name)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (text.Length == 0)
+        {
+            r.AddError($"{name} is missing its value.");
+            return null;
+        }
+        if (text.StartsWith("--", StringComparison.Ordinal))
+        {
+            r.AddError($"{name} is missing its value ('{text}' is the next option).");
+            return null;
+        }
+        return text;
     }
 
     private static int? WholeNumber(ArgumentResult r, string name, int min, int max)

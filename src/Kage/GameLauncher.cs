@@ -13,9 +13,12 @@ public static class GameLauncher
     public const string LogFileName = "kage.log";
     public const double DefaultHeadlessSeconds = 10;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, SceneList.RegisterAll);
+
+    /// <param name="registerScenes">Registers the scenes (and effects) of the game; tests add their own.</param>
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<GameWorld> registerScenes)
     {
-        CommandLine.Outcome parsed = CommandLine.Parse(args, output, error);
+        CommandLine.Outcome parsed = CommandLine.Parse(args, output, error, () => RegisteredSceneNames(registerScenes));
         if (parsed.Options is not { } options) return parsed.ExitCode;
 
         ScenarioScript? script = null;
@@ -45,16 +48,35 @@ public static class GameLauncher
         // Scripted headless runs must not depend on one player's bindings and look settings.
         if (!options.Headless || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
-        LaunchArguments.Clip = options.Clip;
-        SceneList.RegisterAll(world);
+        world.Launch.Clip = options.Clip;
+        world.Launch.Spawn = options.Spawn;
+        registerScenes(world);
 
-        string scene = options.Scene ?? (world.Scenes.Contains(RunOptions.DefaultScene) ? RunOptions.DefaultScene : RunOptions.FallbackScene);
-        if (!world.Scenes.Contains(scene))
+        string? scene = options.Scene;
+        bool storeLevel = false;
+        if (options.Level is { } level)
         {
-            error.WriteLine($"kage: no scene is named '{scene}'. Scenes: {SceneNames(world)}.");
+            LevelScenes.Choice choice = LevelScenes.Choose(level, world.Scenes, Preferences.Instance.LevelUnlock);
+            if (choice.Error != null)
+            {
+                error.WriteLine($"kage: {choice.Error}");
+                return CommandLine.UsageError;
+            }
+            if (scene != null && scene != choice.Scene)
+            {
+                error.WriteLine($"kage: --level {level} plays in the scene '{choice.Scene}', not in '{scene}'; leave out --scene.");
+                return CommandLine.UsageError;
+            }
+            scene = choice.Scene;
+            storeLevel = choice.StoreLevel;
+        }
+        scene ??= FirstScene(world);
+        if (scene == null || !world.Scenes.Contains(scene))
+        {
+            error.WriteLine($"kage: no scene is named '{scene}'. Scenes: {string.Join(", ", SceneNames(world))}.");
             return CommandLine.UsageError;
         }
-        if (options.Level is { } level) scene = ApplyLevel(world, level, scene);
+        if (storeLevel && options.Level is { } chosen) StoreLevel(world, chosen, error);
 
         var host = new GameHost(world);
         ScenarioPlayer? player = null;
@@ -66,17 +88,26 @@ public static class GameLauncher
         ReportRecorder? recorder = options.ReportPath != null ? new ReportRecorder(world, ExpectedFrames(options, script)) : null;
         var control = new RunControl(host, options.Frames, Seconds(options, script), recorder, player);
 
-        world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? "headless" : "windowed")}), data folder {folder}.");
+        world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
+        if (options.Spawn is { } spawnName && SpawnPoints.Find(world, spawnName) == null)
+        {
+            List<string> names = SpawnPoints.Names(world);
+            error.WriteLine(names.Count == 0
+                ? $"kage: the scene '{scene}' has no spawn points, so --spawn {spawnName} cannot be used."
+                : $"kage: the scene '{scene}' has no spawn point '{spawnName}'. Spawn points: {string.Join(", ", names)}.");
+            return CommandLine.UsageError;
+        }
 
         int code;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) world.Log.Write("--screenshot needs a window; ignored in a headless run.");
-            code = HeadlessRunner.Run(control);
+            code = HeadlessRunner.Run(control, options.HeadlessFrameSeconds);
         }
         else
         {
+            if (options.FrameRate != null) world.Log.Write("--frame-rate sets headless frames; a window keeps to the display's rate.");
             code = WindowedRunner.Run(options, world, host, control);
         }
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");
@@ -127,7 +158,7 @@ public static class GameLauncher
         return options;
     }
 
-    private static string ApplyLevel(GameWorld world, int level, string scene)
+    private static void StoreLevel(GameWorld world, int level, TextWriter error)
     {
         try
         {
@@ -135,12 +166,9 @@ public static class GameLauncher
         }
         catch (IOException e)
         {
+            error.WriteLine($"kage: --level {level} plays, but could not be stored as the level to play: {e.Message}");
             world.Log.Write($"--level {level} could not be stored: {e.Message}");
         }
-        const string gamePlay = "GamePlay";
-        if (world.Scenes.Contains(gamePlay)) return gamePlay;
-        world.Log.Write($"--level {level}: there is no {gamePlay} scene yet; staying in '{scene}'.");
-        return scene;
     }
 
     private static double? Seconds(RunOptions options, ScenarioScript? script)
@@ -154,13 +182,29 @@ public static class GameLauncher
     {
         if (options.Frames is { } frames) return frames;
         double seconds = Seconds(options, script) ?? DefaultHeadlessSeconds;
-        return (int)Math.Min(1 << 20, Math.Ceiling(seconds / HeadlessRunner.FrameSeconds) + 1);
+        return (int)Math.Min(1 << 20, Math.Ceiling(seconds / options.HeadlessFrameSeconds) + 1);
     }
 
-    private static string SceneNames(GameWorld world)
+    /// <summary>The scenes in build-index order.</summary>
+    private static List<string> SceneNames(GameWorld world)
     {
         var names = new List<string>();
         foreach (var d in world.Scenes.All) names.Add(d.Name);
-        return string.Join(", ", names);
+        return names;
+    }
+
+    /// <summary>A plain run starts in the scene with the lowest build index.</summary>
+    private static string? FirstScene(GameWorld world)
+    {
+        foreach (var d in world.Scenes.All) return d.Name;
+        return null;
+    }
+
+    /// <summary>The scenes a run could start in, for --help, from a world of their own.</summary>
+    private static IReadOnlyList<string> RegisteredSceneNames(Action<GameWorld> registerScenes)
+    {
+        using var world = new GameWorld();
+        registerScenes(world);
+        return SceneNames(world);
     }
 }

@@ -1,13 +1,11 @@
 namespace Kage;
 
-/// <summary>Runs fixed 1/60 s frames as fast as the machine allows until the run's limit.</summary>
+/// <summary>Runs fixed frames as fast as the machine allows until the run's limit.</summary>
 public static class HeadlessRunner
 {
-    public const float FrameSeconds = 1f / 60f;
-
-    public static int Run(RunControl control)
+    public static int Run(RunControl control, float frameSeconds)
     {
-        while (!control.LimitReached) control.Step(FrameSeconds);
+        while (!control.LimitReached) control.Step(frameSeconds);
         return 0;
     }
 }

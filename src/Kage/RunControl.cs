@@ -14,6 +14,7 @@ public sealed class RunControl
     private readonly ReportRecorder? _recorder;
     private readonly ScenarioPlayer? _scenario;
     private double _elapsed;
+    private float _lastFrameSeconds;
 
     public RunControl(GameHost host, long? frameLimit, double? secondsLimit, ReportRecorder? recorder = null, ScenarioPlayer? scenario = null)
     {
@@ -29,10 +30,14 @@ public sealed class RunControl
     /// <summary>Seconds of run time stepped so far (the sum of the frame times given to <see cref="Step"/>).</summary>
     public double Elapsed => _elapsed;
 
-    /// <summary>True once the frame or seconds limit is reached; a run without limits never ends by itself.</summary>
+    /// <summary>
+    /// True once the frame or seconds limit is reached; a run without limits never ends by itself.
+    /// The seconds limit is met within half a frame, so sums of float frame steps that fall a
+    /// hair short (1/100 s is a little under 0.01 as a float) cost no extra frame.
+    /// </summary>
     public bool LimitReached =>
         (_frameLimit is { } frames && Host.Frames >= frames) ||
-        (_secondsLimit is { } seconds && _elapsed >= seconds - 1e-9);
+        (_secondsLimit is { } seconds && _elapsed >= seconds - _lastFrameSeconds * 0.5);
 
     /// <summary>A scenario's <c>shot FILE</c> line; the windowed runner saves the screen under that name.</summary>
     public event Action<string>? ShotRequested
@@ -50,6 +55,7 @@ public sealed class RunControl
         long end = Stopwatch.GetTimestamp();
         long bytesAfter = GC.GetAllocatedBytesForCurrentThread();
         _elapsed += frameSeconds;
+        _lastFrameSeconds = frameSeconds;
         _recorder?.RecordFrame(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, bytesAfter - bytesBefore);
     }
 }

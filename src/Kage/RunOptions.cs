@@ -3,10 +3,11 @@ namespace Kage;
 /// <summary>What the command line asked for. Null means "not given".</summary>
 public sealed record RunOptions
 {
-    public const string DefaultScene = "Splash";
-    public const string FallbackScene = "TestGrounds";
+    public const int DefaultFrameRate = 60;
+    public const int MinFrameRate = 10;
+    public const int MaxFrameRate = 1000;
 
-    /// <summary>The scene to start in; null picks <see cref="DefaultScene"/> when it exists, else <see cref="FallbackScene"/>.</summary>
+    /// <summary>The scene to start in; null is the level's scene with <see cref="Level"/>, else the first registered scene (lowest build index).</summary>
     public string? Scene { get; init; }
     public int? Level { get; init; }
     public string? DataDir { get; init; }
@@ -20,4 +21,11 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>The spawn point the hero starts on (the object "Spawn.NAME"), or null for the scene's own start.</summary>
+    public string? Spawn { get; init; }
+    /// <summary>Headless frames per second (<c>--frame-rate</c>); null is <see cref="DefaultFrameRate"/>.</summary>
+    public int? FrameRate { get; init; }
+
+    /// <summary>The length of one headless frame.</summary>
+    public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
 }

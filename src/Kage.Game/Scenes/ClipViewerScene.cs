@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kage.Game.Content;
 using Kage.Platform;
-using Kage.Platform.Hosting;
 using Kage.Platform.Rendering;
 using Kage.Platform.UI;
 
@@ -11,15 +10,6 @@ namespace Kage.Game.Scenes;
 public static class ClipViewerScene
 {
     public const string Name = "ClipViewer";
-
-    private static string? _startClip;
-
-    /// <summary>The clip to show alone; the command line's --clip unless a test sets one.</summary>
-    public static string? StartClip
-    {
-        get => _startClip ?? LaunchArguments.Clip;
-        set => _startClip = value;
-    }
 
     public static void Build(GameWorld world)
     {
@@ -59,7 +49,7 @@ public static class ClipViewerScene
         viewer.viewCamera = camera;
         viewer.wall = wall;
         viewer.water = water;
-        viewer.startClip = StartClip;
+        viewer.startClip = world.Launch.Clip;
         viewer.heroRig = hero;
         viewer.enemyRig = enemy;
         viewer.menuRig = menu;

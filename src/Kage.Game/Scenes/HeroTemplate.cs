@@ -29,9 +29,14 @@ public static class HeroTemplate
     private static readonly Rgba TrailHead = new(0.85f, 0.92f, 1f, 0.75f);
     private static readonly Rgba TrailTail = new(0.55f, 0.7f, 1f, 0f);
 
-    /// <summary>Places the hero on the scene's object of that name, which gives way to it (its stand-in children are hidden).</summary>
+    /// <summary>
+    /// Places the hero on the scene's object of that name (or on the launch's <c>--spawn</c>
+    /// point when the scene has it), which gives way to it: its stand-in children are hidden.
+    /// The feet go to the object's position, facing its forward.
+    /// </summary>
     public static SceneObject SpawnAt(GameWorld world, string spawnPointName)
     {
+        spawnPointName = SpawnPoints.StartObjectName(world, spawnPointName);
         SceneObject? spawn = world.FindByName(spawnPointName);
         if (spawn == null)
         {
@@ -39,7 +44,10 @@ public static class HeroTemplate
             return Spawn(world, Vector3.Zero, 0f);
         }
         for (int i = 0; i < spawn.Placement.ChildCount; i++) spawn.Placement.GetChild(i).Object.SetActive(false);
-        return Spawn(world, spawn.Placement.Position, spawn.Placement.EulerAngles.Y);
+        Vector3 forward = spawn.Placement.Forward;
+        // Only the heading counts: a spawn point tilted by a designer still stands the hero upright.
+        float yaw = forward.X * forward.X + forward.Z * forward.Z > 1e-8f ? MathF.Atan2(forward.X, forward.Z) * Angles.RadToDeg : 0f;
+        return Spawn(world, spawn.Placement.Position, yaw);
     }
 
     /// <summary>Builds the hero with its feet at <paramref name="position"/>, facing <paramref name="yaw"/> degrees, and its camera.</summary>

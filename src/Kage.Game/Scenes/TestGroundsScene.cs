@@ -12,7 +12,7 @@ namespace Kage.Game.Scenes;
 
 /// <summary>
 /// A development ground that grows with the game: flat ground with a clear run of 40 m
-/// straight ahead (+z) of the spawn point at the origin, ramps, stairs, a balance beam
+/// straight ahead (+z) of the start at the origin, named spawn points by its stations, ramps, stairs, a balance beam
 /// (the climbable layer), walls with ledges, a water pool (the water layer), props, and an orbit camera.
 /// </summary>
 public static class TestGroundsScene
@@ -38,7 +38,7 @@ public static class TestGroundsScene
         AddProps(world);
         AddSpawn(world);
         AddCamera(world);
-        HeroTemplate.SpawnAt(world, "SpawnPoint");
+        HeroTemplate.SpawnAt(world, SpawnPoints.Prefix + "start");
         AddHud(world);
 
         var heartbeat = world.Create("Heartbeat");
@@ -115,6 +115,8 @@ public static class TestGroundsScene
         Block(world, "BeamPost", PrimitiveShape.Box, new Vector3(-8f, 0.55f, 31.7f), new Vector3(0.4f, 1.1f, 0.4f), DarkStone);
         Block(world, "BeamStep", PrimitiveShape.Box, new Vector3(-8f, 0.5f, 19f), new Vector3(2f, 1f, 2f), Stone);
         Block(world, "BeamStep", PrimitiveShape.Box, new Vector3(-8f, 0.5f, 33f), new Vector3(2f, 1f, 2f), Stone);
+        // On the near step, facing along the beam: a jump forward lands on it.
+        AddSpawnPoint(world, "beam", new Vector3(-8f, 1f, 19f), 0f);
     }
 
     private static void AddWalls(GameWorld world)
@@ -129,6 +131,7 @@ public static class TestGroundsScene
         Climbable(Block(world, "climbObjectTop", PrimitiveShape.Box, new Vector3(6f, 5.9f, 55.2f), new Vector3(12f, 0.2f, 0.3f), Stone));
         Block(world, "Wall", PrimitiveShape.Box, new Vector3(-26f, 2.5f, 20f), new Vector3(1.5f, 5f, 30f), DarkStone);
         Climbable(Block(world, "climbLedge", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone));
+        AddSpawnPoint(world, "ledge", new Vector3(-16f, 0f, 40.5f), 0f);
         Block(world, "Overhang", PrimitiveShape.Box, new Vector3(16f, 4.5f, 44f), new Vector3(6f, 0.5f, 4f), Stone);
         Climbable(Block(world, "climbObjectOh", PrimitiveShape.Box, new Vector3(16f, 4.3f, 41.9f), new Vector3(6f, 0.2f, 0.2f), DarkStone));
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(13.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
@@ -247,7 +250,7 @@ public static class TestGroundsScene
 
     private static void AddSpawn(GameWorld world)
     {
-        SceneObject spawn = world.Create("SpawnPoint");
+        SceneObject spawn = world.Create(SpawnPoints.Prefix + "start");
         spawn.Placement.Position = Vector3.Zero;
         // A stand-in figure until the hero walks here.
         SceneObject dummy = world.Create("SpawnMarker", spawn);
@@ -260,6 +263,13 @@ public static class TestGroundsScene
         band.Placement.LocalScale = new Vector3(0.62f, 0.06f, 0.62f);
         band.AddComponent<MeshView>().Shape = PrimitiveShape.Cylinder;
         band.GetComponent<MeshView>()!.Material = new Material { Color = Lacquer };
+    }
+
+    /// <summary>A spawn point for <c>--spawn NAME</c>: the hero's feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
+    private static void AddSpawnPoint(GameWorld world, string name, Vector3 feet, float yaw)
+    {
+        SceneObject spawn = world.Create(SpawnPoints.Prefix + name);
+        spawn.Placement.SetPositionAndRotation(feet, Angles.Euler(0f, yaw, 0f));
     }
 
     private static void AddCamera(GameWorld world)

@@ -1,8 +1,14 @@
 namespace Kage.Platform.Hosting;
 
-/// <summary>Values from the command line that scenes read when they are built.</summary>
-public static class LaunchArguments
+/// <summary>
+/// Values from the command line that scene builders read when they are built, on
+/// <see cref="GameWorld.Launch"/>. A world made by a test starts with none of them.
+/// </summary>
+public sealed class LaunchArguments
 {
     /// <summary>The clip the clip viewer starts with (<c>--clip</c>), or null.</summary>
-    public static string? Clip { get; set; }
+    public string? Clip { get; set; }
+
+    /// <summary>The spawn point the hero starts on (<c>--spawn NAME</c>: the object "Spawn.NAME"), or null for the scene's own start.</summary>
+    public string? Spawn { get; set; }
 }

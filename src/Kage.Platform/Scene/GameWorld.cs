@@ -87,6 +87,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
 
+    /// <summary>What the command line asked the scenes for (start clip, spawn point).</summary>
+    public Hosting.LaunchArguments Launch { get; } = new();
+
     /// <summary>Action events recorded for the run report (game code records at each raise).</summary>
     public ActionEventLog Events { get; } = new();
 

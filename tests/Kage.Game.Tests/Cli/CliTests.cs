@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Kage.Game.Menus;
+using Kage.Game.Scenes;
+using Kage.Platform;
 using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Cli;
@@ -24,16 +26,35 @@ public sealed class CliTests : IDisposable
 
     private string InDir(string name) => Path.Combine(_dir, name);
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private (int Code, string Out, string Err) Run(params string[] args) => RunWith(SceneList.RegisterAll, args);
+
+    private static (int Code, string Out, string Err) RunWith(Action<GameWorld> registerScenes, string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(args, output, error);
+        int code = GameLauncher.Run(args, output, error, registerScenes);
         return (code, output.ToString(), error.ToString());
     }
 
     private (int Code, string Out, string Err) Headless(params string[] args) =>
         Run(new[] { "--headless", "--data-dir", InDir("data") }.Concat(args).ToArray());
+
+    /// <summary>A headless run of a game that also has an (empty) GamePlay scene, over a data folder holding <paramref name="settings"/>.</summary>
+    private (int Code, string Out, string Err) WithGamePlay(string settings, params string[] args)
+    {
+        Directory.CreateDirectory(InDir("data"));
+        File.WriteAllText(Path.Combine(InDir("data"), StoredSettings.FileName), settings);
+        Preferences.UseStore(StoredSettings.InMemory());
+        return RunWith(
+            w =>
+            {
+                SceneList.RegisterAll(w);
+                w.Scenes.Register(LevelScenes.GamePlay, 1, _ => { });
+            },
+            new[] { "--headless", "--data-dir", InDir("data") }.Concat(args).ToArray());
+    }
+
+    private int StoredLevel() => StoredSettings.Open(InDir("data")).GetInt("level", -1);
 
     [Fact]
     public void FiveSecondRun_Reports300FramesAndFiveGameSeconds()
@@ -61,20 +82,102 @@ public sealed class CliTests : IDisposable
         Assert.Equal(7, doc.RootElement.GetProperty("frames").GetInt32());
     }
 
+    // 100 fps matters: 1/100 is a little under 0.01 as a float, so a run must not take a frame more.
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(144)]
+    public void FrameRate_ChangesTheFrameLength_WhileSecondsStaySeconds(int rate)
+    {
+        File.WriteAllText(InDir("s.txt"), "0.5 axis Vertical 1\n1.0 shot x.png\n");
+
+        var (code, _, err) = Headless("--scene", "TestGrounds", "--frame-rate", rate.ToString(), "--seconds", "3", "--scenario", InDir("s.txt"), "--report", InDir("r.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        JsonElement r = doc.RootElement;
+        Assert.Equal(3 * rate, r.GetProperty("frames").GetInt32());
+        Assert.Equal(3.0, r.GetProperty("gameSeconds").GetDouble(), 3);
+        Assert.Equal(150, r.GetProperty("physicsSteps").GetInt32());
+        // The shot line runs before the frame that ends at 1 s, logged at that frame's start.
+        double shotAt = r.GetProperty("log").EnumerateArray().First(l => l.GetProperty("line").GetString()!.Contains("x.png")).GetProperty("t").GetDouble();
+        Assert.InRange(shotAt, 1.0 - 1.0 / rate - 1e-3, 1.0);
+        // Two and a half seconds of jogging cover the same ground at any rate.
+        double z = r.GetProperty("samples").EnumerateArray().Last().GetProperty("hero").GetProperty("position")[2].GetDouble();
+        Assert.InRange(z, 10.9, 11.3);
+    }
+
     [Theory]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
-    [InlineData(new[] { "--level", "0" }, "--level must be 1..20")]
     [InlineData(new[] { "--level", "21" }, "--level must be 1..20")]
+    [InlineData(new[] { "--level", "1" }, "--level 1 plays in the scene 'GamePlay', which this build does not have yet.")]
     [InlineData(new[] { "--level", "three" }, "three")]
     [InlineData(new[] { "--seconds", "-1" }, "--seconds must be a positive number")]
     [InlineData(new[] { "--seconds", "soon" }, "soon")]
     [InlineData(new[] { "--frames", "0" }, "--frames must be 1 or more")]
     [InlineData(new[] { "--frames", "3", "--seconds", "1" }, "not both")]
-    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'")]
+    [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
+    [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
+    [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: TestGrounds, UiGallery, ClipViewer.")]
+    [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
+    [InlineData(new[] { "--scene", "--frames", "2" }, "kage: --scene is missing its value ('--frames' is the next option).")]
+    [InlineData(new[] { "--spawn", "" }, "kage: --spawn is missing its value.")]
     [InlineData(new[] { "--scenario", "/no/such/file.txt" }, "cannot be read")]
     public void BadInput_PrintsAClearMessage_AndExits2(string[] args, string message)
     {
         var (code, _, err) = Headless(args);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+        Assert.Equal(-1, StoredLevel());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "4" }, "kage: --level 4 is not unlocked yet: levels 1..3 are open.")]
+    [InlineData(new[] { "--level", "0" }, "kage: --level must be 1..20, not 0.")]
+    [InlineData(new[] { "--level", "2", "--scene", "TestGrounds" }, "kage: --level 2 plays in the scene 'GamePlay', not in 'TestGrounds'; leave out --scene.")]
+    public void LevelThatCannotBePlayed_Exits2_AndLeavesTheStoredLevel(string[] args, string message)
+    {
+        var (code, _, err) = WithGamePlay("level=2\nlevelUnlock=3\n", args);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith(message, err);
+        Assert.Equal(2, StoredLevel());
+    }
+
+    [Fact]
+    public void AnUnlockedLevel_StartsGamePlay_AndIsStored()
+    {
+        var (code, _, err) = WithGamePlay("level=2\nlevelUnlock=3\n", "--level", "3", "--frames", "1", "--report", InDir("r.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        Assert.Equal("GamePlay", doc.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(3, StoredLevel());
+    }
+
+    [Fact]
+    public void Spawn_StartsTheHeroOnThatPoint()
+    {
+        var (code, _, err) = Headless("--scene", "TestGrounds", "--spawn", "beam", "--frames", "1", "--report", InDir("r.json"));
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        double[] feet = doc.RootElement.GetProperty("samples")[0].GetProperty("hero").GetProperty("position").EnumerateArray().Select(e => e.GetDouble()).ToArray();
+        Assert.Equal(new[] { -8.0, 1.0, 19.0 }, feet.Select(v => Math.Round(v, 1)));
+    }
+
+    [Theory]
+    [InlineData("TestGrounds", "no spawn point 'nowhere'. Spawn points: beam, ledge, start.")]
+    [InlineData("UiGallery", "the scene 'UiGallery' has no spawn points")]
+    public void UnknownSpawn_ListsTheScenesSpawnPoints_AndExits2(string scene, string message)
+    {
+        var (code, _, err) = Headless("--scene", scene, "--spawn", "nowhere", "--frames", "1");
 
         Assert.Equal(2, code);
         Assert.Contains(message, err);
@@ -98,16 +201,33 @@ public sealed class CliTests : IDisposable
         var (code, output, _) = Run("--help");
 
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--scene", "--level", "--data-dir", "--headless", "--seconds", "--frames", "--scenario", "--report", "--screenshot" })
+        foreach (string option in new[] { "--scene", "--level", "--data-dir", "--headless", "--seconds", "--frames", "--scenario", "--report", "--screenshot", "--spawn", "--frame-rate" })
         {
             Assert.Contains(option, output);
         }
     }
 
     [Fact]
+    public void Help_ListsTheRegisteredScenes_AndWhereAPlainRunStarts()
+    {
+        var (code, output, _) = RunWith(
+            w =>
+            {
+                SceneList.RegisterAll(w);
+                w.Scenes.Register("Dojo", 0, _ => { });
+            },
+            ["--help"]);
+
+        Assert.Equal(0, code);
+        Assert.Contains("starts in the first scene, Dojo.", output);
+        Assert.Contains("Start in this scene: Dojo, TestGrounds, UiGallery, ClipViewer", output);
+        Assert.DoesNotContain("MainMenu", output);
+    }
+
+    [Fact]
     public void SavedProgress_SurvivesBetweenRuns_InTheSameDataFolder()
     {
-        Assert.Equal(0, Headless("--frames", "1", "--level", "7").Code);
+        Assert.Equal(0, WithGamePlay("levelUnlock=7\n", "--frames", "1", "--level", "7").Code);
         Preferences.UseStore(StoredSettings.InMemory());
 
         Assert.Equal(0, Headless("--frames", "1").Code);

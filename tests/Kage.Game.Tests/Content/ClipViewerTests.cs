@@ -19,13 +19,12 @@ public sealed class ClipViewerTests : IDisposable
 
     public void Dispose()
     {
-        ClipViewerScene.StartClip = null;
         _world.Dispose();
     }
 
     private ClipViewer Start(string? clip)
     {
-        ClipViewerScene.StartClip = clip;
+        _world.Launch.Clip = clip;
         _world.StartScene(ClipViewerScene.Name);
         _host.RunFrames(2);
         return _world.FindFirst<ClipViewer>()!;
