@@ -121,7 +121,7 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
     [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
     [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
-    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: TestGrounds, UiGallery, ClipViewer.")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: TestGrounds, UiGallery, Options, ClipViewer.")]
     [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
     [InlineData(new[] { "--scene", "--frames", "2" }, "kage: --scene is missing its value ('--frames' is the next option).")]
     [InlineData(new[] { "--spawn", "" }, "kage: --spawn is missing its value.")]
@@ -220,7 +220,7 @@ public sealed class CliTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("starts in the first scene, Dojo.", output);
-        Assert.Contains("Start in this scene: Dojo, TestGrounds, UiGallery, ClipViewer", output);
+        Assert.Contains("Start in this scene: Dojo, TestGrounds, UiGallery, Options, ClipViewer", output);
         Assert.DoesNotContain("MainMenu", output);
     }
 
