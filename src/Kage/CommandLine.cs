@@ -29,16 +29,28 @@ public static class CommandLine
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
+        var record = new Option<string>("--record") { CustomParser = r => Value(r, "--record"), Description = "Write every frame's input, the seed and the build's version to FILE, for --replay", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { CustomParser = r => Value(r, "--replay"), Description = "Play a recording headless, as recorded, and check that it ends in the recorded state (exit 4 when it does not); takes only --report and --verbose besides", HelpName = "FILE" };
+        var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
+        var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, record, replay, seed, monkey })
         {
             root.Options.Add(o);
         }
         root.Validators.Add(r =>
         {
             if (r.GetResult(seconds) != null && r.GetResult(frames) != null) r.AddError("Give either --seconds or --frames, not both.");
+            if (r.GetResult(replay) != null)
+            {
+                // A replay starts as its recording did; anything that would change that is refused.
+                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey })
+                {
+                    if (r.GetResult(o) != null) r.AddError($"--replay plays the recording as it was made; leave out {o.Name}.");
+                }
+            }
         });
 
         var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -77,6 +89,10 @@ public static class CommandLine
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),
             FrameRate = result.GetValue(frameRate),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
+            Seed = result.GetValue(seed),
+            Monkey = result.GetValue(monkey),
         };
         return new Outcome(options, 0);
     }

@@ -3,6 +3,7 @@ using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Options;
+using Kage.Platform.Recording;
 using Kage.Platform.Settings;
 
 namespace Kage;
@@ -21,6 +22,13 @@ public static class GameLauncher
         CommandLine.Outcome parsed = CommandLine.Parse(args, output, error, () => RegisteredSceneNames(registerScenes));
         if (parsed.Options is not { } options) return parsed.ExitCode;
 
+        RecordingReader? replay = null;
+        if (options.ReplayPath != null)
+        {
+            int refused = Replays.Load(options, error, out replay, out options);
+            if (refused != 0) return refused;
+        }
+
         ScenarioScript? script = null;
         if (options.ScenarioPath != null)
         {
@@ -37,16 +45,19 @@ public static class GameLauncher
 
         var early = new List<string>();
         string folder = DataFolder.Resolve(options.DataDir);
-        StoredSettings store = OpenStore(folder, early);
+        StoredSettings store = replay != null ? Replays.StoreOf(replay.Header) : OpenStore(folder, early);
+        List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
+        int seed = options.Seed ?? RunOptions.DefaultSeed;
 
-        using var world = new GameWorld(store);
+        using var world = new GameWorld(store, seed);
         world.Log.EchoToConsole = options.Verbose;
         if (store.FilePath != null) world.Log.OpenFile(Path.Combine(folder, LogFileName));
         foreach (string line in early) world.Log.Write(line);
         store.Log = world.Log.Write;
         store.WriteFailed = reason => world.Notices.Show($"Progress cannot be saved ({reason}). The game goes on; what was saved before is kept.");
         // Scripted headless runs must not depend on one player's bindings and look settings.
-        if (!options.Headless || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
+        if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, world.Log.Write);
+        else if (!options.Headless || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
@@ -86,7 +97,7 @@ public static class GameLauncher
             player.Attach(host);
         }
         ReportRecorder? recorder = options.ReportPath != null ? new ReportRecorder(world, ExpectedFrames(options, script)) : null;
-        var control = new RunControl(host, options.Frames, Seconds(options, script), recorder, player);
+        var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player);
 
         world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
@@ -99,8 +110,21 @@ public static class GameLauncher
             return CommandLine.UsageError;
         }
 
+        InputRecorder? recording = null;
+        if (options.RecordPath != null)
+        {
+            // Last to write before each frame, so it keeps what the frame reads.
+            recording = Replays.StartRecording(options.RecordPath, args, seed, settingsAtStart, world, error);
+            if (recording == null) return CommandLine.UsageError;
+            recording.Attach(host);
+        }
+
         int code;
-        if (options.Headless)
+        if (replay != null)
+        {
+            code = Replays.Play(control, replay, output, error);
+        }
+        else if (options.Headless)
         {
             if (options.ScreenshotPath != null) world.Log.Write("--screenshot needs a window; ignored in a headless run.");
             code = HeadlessRunner.Run(control, options.HeadlessFrameSeconds);
@@ -111,6 +135,11 @@ public static class GameLauncher
             code = WindowedRunner.Run(options, world, host, control);
         }
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");
+        if (recording != null)
+        {
+            int written = Replays.FinishRecording(recording, world, error);
+            if (code == 0) code = written;
+        }
 
         if (recorder != null && options.ReportPath != null)
         {

@@ -26,6 +26,17 @@ public sealed record RunOptions
     /// <summary>Headless frames per second (<c>--frame-rate</c>); null is <see cref="DefaultFrameRate"/>.</summary>
     public int? FrameRate { get; init; }
 
+    /// <summary>Write the run's input here (<c>--record</c>).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this recording instead of devices or a script (<c>--replay</c>).</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The world's random seed; null is <see cref="DefaultSeed"/>.</summary>
+    public int? Seed { get; init; }
+    /// <summary>The monkey player's seed (<c>--monkey</c>), or null for none.</summary>
+    public int? Monkey { get; init; }
+
+    public const int DefaultSeed = 12345;
+
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
 }

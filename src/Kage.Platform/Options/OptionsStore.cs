@@ -47,6 +47,17 @@ public sealed class OptionsStore
     /// <summary>Options that are never written (replays, the monkey, tests).</summary>
     public static OptionsStore InMemory(PlayerOptions? options = null) => new(null, options ?? new PlayerOptions(), null);
 
+    /// <summary>Options that are never written, read from the text of an options file (a recording keeps them so).</summary>
+    public static OptionsStore InMemory(string text, Action<string>? log = null)
+    {
+        var options = new PlayerOptions();
+        foreach (string problem in OptionsFile.Parse(text, options)) log?.Invoke($"Recorded options: {problem}.");
+        return InMemory(options);
+    }
+
+    /// <summary>The options as the text of an options file.</summary>
+    public static string ToText(PlayerOptions options) => OptionsFile.Format(options);
+
     /// <summary>Reads the options kept in <paramref name="folder"/>; never throws for a bad file or folder.</summary>
     public static OptionsStore Open(string folder, Action<string>? log = null)
     {
