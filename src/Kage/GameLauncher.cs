@@ -45,7 +45,10 @@ public static class GameLauncher
 
         var early = new List<string>();
         string folder = DataFolder.Resolve(options.DataDir);
-        StoredSettings store = replay != null ? Replays.StoreOf(replay.Header) : OpenStore(folder, early);
+        // The monkey never touches the player's own progress unless a folder is given.
+        StoredSettings store = replay != null ? Replays.StoreOf(replay.Header)
+            : options.Monkey != null && options.DataDir == null ? StoredSettings.InMemory()
+            : OpenStore(folder, early);
         List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
         int seed = options.Seed ?? RunOptions.DefaultSeed;
 
@@ -57,7 +60,7 @@ public static class GameLauncher
         store.WriteFailed = reason => world.Notices.Show($"Progress cannot be saved ({reason}). The game goes on; what was saved before is kept.");
         // Scripted headless runs must not depend on one player's bindings and look settings.
         if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, world.Log.Write);
-        else if (!options.Headless || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
+        else if ((!options.Headless && options.Monkey == null) || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
@@ -110,6 +113,7 @@ public static class GameLauncher
             return CommandLine.UsageError;
         }
 
+        MonkeyRun? monkey = options.Monkey is { } monkeySeed ? MonkeyRun.Start(host, monkeySeed) : null;
         InputRecorder? recording = null;
         if (options.RecordPath != null)
         {
@@ -135,6 +139,7 @@ public static class GameLauncher
             code = WindowedRunner.Run(options, world, host, control);
         }
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");
+        monkey?.Finish(world, output);
         if (recording != null)
         {
             int written = Replays.FinishRecording(recording, world, error);

@@ -44,7 +44,8 @@ public static class WindowedRunner
             world.Log.Write($"No window: {e.Message}.");
             return NoDisplay;
         }
-        world.App.Launcher = new SystemBrowserLauncher();
+        // A monkey clicks everything: it must not open the player's browser.
+        if (options.Monkey == null) world.App.Launcher = new SystemBrowserLauncher();
         host.Backend = backend;
         control.ShotRequested += backend.RequestScreenshot;
 

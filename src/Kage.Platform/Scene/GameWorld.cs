@@ -421,6 +421,7 @@ public sealed partial class GameWorld : IDisposable
         _activationQueue.Clear();
         Physics.OnSceneCleared();
         Ui.OnSceneCleared();
+        Fade.OnSceneStarted();
         StructureVersion++;
     }
 
