@@ -18,7 +18,6 @@ internal sealed partial class SceneRenderer
     private const float LevelHalfExtent = 36f;
     private const float LevelCell = 6f;
     private const int MovingShadowSize = 768;
-    private const float MovingHalfExtent = 7f;
     private const float ShadowDistance = 90f;
 
     private RenderTexture2D _levelTarget;
@@ -44,7 +43,7 @@ internal sealed partial class SceneRenderer
         Vector3 sun = _light.SunDirection;
         Quaternion rot = Angles.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Angles.Forward : Angles.Up);
         Vector3 ahead = Camera.Position + Camera.Forward * 12f;
-        Vector3 near = Camera.Position + Camera.Forward * 5f;
+        Vector3 near = Camera.Position + Camera.Forward * _light.MovingShadowAhead;
 
         // The level map: centred on a coarse grid so that it is drawn again only now and then.
         var cell = new Vector3(MathF.Round(ahead.X / LevelCell) * LevelCell, 0f, MathF.Round(ahead.Z / LevelCell) * LevelCell);
@@ -58,7 +57,7 @@ internal sealed partial class SceneRenderer
             _light.LightViewProjection = DrawMap(_levelTarget, rot, cell, LevelHalfExtent, LevelShadowSize, statics: true);
         }
         _light.ShadowTexel = 1f / LevelShadowSize;
-        _light.MovingLightViewProjection = DrawMap(_movingTarget, rot, near, MovingHalfExtent, MovingShadowSize, statics: false);
+        _light.MovingLightViewProjection = DrawMap(_movingTarget, rot, near, _light.MovingShadowRange, MovingShadowSize, statics: false);
         _light.MovingShadowTexel = 1f / MovingShadowSize;
     }
 

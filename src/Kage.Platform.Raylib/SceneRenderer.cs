@@ -144,8 +144,12 @@ internal sealed partial class SceneRenderer : IDisposable
         _skyHorizon = new Rgba(0.75f, 0.82f, 0.9f);
         float fog = 0.012f;
         bool shadows = true;
+        float ahead = SceneLighting.DefaultMovingShadowAhead;
+        float range = SceneLighting.DefaultMovingShadowRange;
         if (s != null)
         {
+            ahead = s.MovingShadowAhead;
+            range = s.MovingShadowRange;
             sun = s.Placement.Forward;
             sunColor = s.SunColor;
             intensity = s.SunIntensity;
@@ -162,6 +166,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _light.FogColor = GpuMeshes.ToVector(_skyHorizon);
         _light.FogDensity = MathF.Max(0f, fog);
         _light.ShadowsOn = shadows && _levelTarget.Texture.Id != 0;
+        _light.MovingShadowAhead = float.IsFinite(ahead) ? Math.Clamp(ahead, 0f, 50f) : SceneLighting.DefaultMovingShadowAhead;
+        _light.MovingShadowRange = float.IsFinite(range) ? Math.Clamp(range, 0.5f, 50f) : SceneLighting.DefaultMovingShadowRange;
     }
 
     private void DrawSky(int width, int height)

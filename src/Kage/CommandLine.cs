@@ -2,13 +2,14 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Kage.Platform.Diagnostics;
 
 namespace Kage;
 
 /// <summary>The game's options, parsed with System.CommandLine. Bad input gives exit code 2.</summary>
 public static class CommandLine
 {
-    public const int UsageError = 2;
+    public const int UsageError = ExitCodes.Usage;
 
     /// <summary>Either options to run with, or an exit code when the run ends here (help, bad input).</summary>
     public readonly record struct Outcome(RunOptions? Options, int ExitCode);
@@ -30,7 +31,7 @@ public static class CommandLine
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
         var record = new Option<string>("--record") { CustomParser = r => Value(r, "--record"), Description = "Write every frame's input, the seed and the build's version to FILE, for --replay", HelpName = "FILE" };
-        var replay = new Option<string>("--replay") { CustomParser = r => Value(r, "--replay"), Description = "Play a recording headless, as recorded, and check that it ends in the recorded state (exit 4 when it does not); takes only --report and --verbose besides", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { CustomParser = r => Value(r, "--replay"), Description = "Play a recording headless, as recorded, and check that it ends in the recorded state (exit 5 when it does not); a damaged recording or one of another build exits 2; takes only --report and --verbose besides", HelpName = "FILE" };
         var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
         var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
@@ -68,7 +69,8 @@ public static class CommandLine
         }
         if (result.Errors.Count > 0)
         {
-            error.WriteLine($"kage: {FirstError(result)}");
+            // Words typed on the command line are echoed; control characters must not reach the terminal.
+            error.WriteLine($"kage: {Printable.Show(FirstError(result), 300)}");
             error.WriteLine("kage: see --help for every option.");
             return new Outcome(null, UsageError);
         }

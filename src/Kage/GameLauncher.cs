@@ -1,9 +1,12 @@
+using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Options;
 using Kage.Platform.Recording;
+using Kage.Platform.Physics;
 using Kage.Platform.Settings;
 
 namespace Kage;
@@ -45,23 +48,52 @@ public static class GameLauncher
 
         var early = new List<string>();
         string folder = DataFolder.Resolve(options.DataDir);
-        // The monkey never touches the player's own progress unless a folder is given.
-        StoredSettings store = replay != null ? Replays.StoreOf(replay.Header)
-            : options.Monkey != null && options.DataDir == null ? StoredSettings.InMemory()
-            : OpenStore(folder, early);
+        StoredSettings store;
+        if (replay != null)
+        {
+            store = Replays.StoreOf(replay.Header);
+        }
+        else if (options.Monkey != null && options.DataDir == null)
+        {
+            // The monkey never touches the player's own progress unless a folder is given.
+            store = StoredSettings.InMemory();
+        }
+        else if (DataFolder.Prepare(folder) is { } problem)
+        {
+            // A folder asked for by name is a mistake to fix; the default one may be out of
+            // the player's hands, so the game still plays.
+            if (options.DataDir != null)
+            {
+                error.WriteLine($"kage: the data folder {folder} {problem}; give --data-dir a folder you can write to.");
+                return ExitCodes.DataFolderUnusable;
+            }
+            string warning = $"the data folder {folder} {problem}; playing without saving progress or a log file.";
+            error.WriteLine($"kage: {warning}");
+            early.Add(char.ToUpperInvariant(warning[0]) + warning[1..]);
+            store = StoredSettings.InMemory();
+        }
+        else
+        {
+            store = StoredSettings.Open(folder, early.Add);
+        }
         List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
         int seed = options.Seed ?? RunOptions.DefaultSeed;
 
         using var world = new GameWorld(store, seed);
         world.Log.EchoToConsole = options.Verbose;
-        if (store.FilePath != null) world.Log.OpenFile(Path.Combine(folder, LogFileName));
+        if (store.FilePath != null && world.Log.OpenFile(Path.Combine(folder, LogFileName)) is { } logProblem)
+        {
+            error.WriteLine($"kage: the log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem.TrimEnd('.')}); playing on without it.");
+        }
         foreach (string line in early) world.Log.Write(line);
+        if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;
         store.WriteFailed = reason => world.Notices.Show($"Progress cannot be saved ({reason}). The game goes on; what was saved before is kept.");
         // Scripted headless runs must not depend on one player's bindings and look settings.
         if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, world.Log.Write);
         else if ((!options.Headless && options.Monkey == null) || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
+        world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
         registerScenes(world);
@@ -78,7 +110,7 @@ public static class GameLauncher
             }
             if (scene != null && scene != choice.Scene)
             {
-                error.WriteLine($"kage: --level {level} plays in the scene '{choice.Scene}', not in '{scene}'; leave out --scene.");
+                error.WriteLine($"kage: --level {level} plays in the scene '{choice.Scene}', not in '{Printable.Show(scene)}'; leave out --scene.");
                 return CommandLine.UsageError;
             }
             scene = choice.Scene;
@@ -87,7 +119,7 @@ public static class GameLauncher
         scene ??= FirstScene(world);
         if (scene == null || !world.Scenes.Contains(scene))
         {
-            error.WriteLine($"kage: no scene is named '{scene}'. Scenes: {string.Join(", ", SceneNames(world))}.");
+            error.WriteLine($"kage: no scene is named '{Printable.Show(scene ?? "")}'. Scenes: {string.Join(", ", SceneNames(world))}.");
             return CommandLine.UsageError;
         }
         if (storeLevel && options.Level is { } chosen) StoreLevel(world, chosen, error);
@@ -108,8 +140,8 @@ public static class GameLauncher
         {
             List<string> names = SpawnPoints.Names(world);
             error.WriteLine(names.Count == 0
-                ? $"kage: the scene '{scene}' has no spawn points, so --spawn {spawnName} cannot be used."
-                : $"kage: the scene '{scene}' has no spawn point '{spawnName}'. Spawn points: {string.Join(", ", names)}.");
+                ? $"kage: the scene '{scene}' has no spawn points, so --spawn {Printable.Show(spawnName)} cannot be used."
+                : $"kage: the scene '{scene}' has no spawn point '{Printable.Show(spawnName)}'. Spawn points: {string.Join(", ", names)}.");
             return CommandLine.UsageError;
         }
 
@@ -155,24 +187,10 @@ public static class GameLauncher
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error.WriteLine($"kage: the report could not be written to {options.ReportPath}: {e.Message}");
-                return code == 0 ? 1 : code;
+                return code == ExitCodes.Ok ? ExitCodes.Failed : code;
             }
         }
         return code;
-    }
-
-    private static StoredSettings OpenStore(string folder, List<string> early)
-    {
-        try
-        {
-            Directory.CreateDirectory(folder);
-            return StoredSettings.Open(folder, early.Add);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            early.Add($"The data folder {folder} cannot be used ({e.Message}); progress is kept in memory for this run.");
-            return StoredSettings.InMemory();
-        }
     }
 
     private static OptionsStore OpenOptions(string? configDir, GameWorld world)

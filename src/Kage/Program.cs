@@ -11,7 +11,7 @@ public static class Program
         catch (Exception e)
         {
             Console.Error.WriteLine($"kage: the run stopped on an unexpected error: {e}");
-            return 1;
+            return ExitCodes.Failed;
         }
     }
 }

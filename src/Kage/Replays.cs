@@ -15,7 +15,7 @@ namespace Kage;
 public static class Replays
 {
     /// <summary>A replay that did not end in the recorded state.</summary>
-    public const int Differs = 4;
+    public const int Differs = ExitCodes.ReplayDiffers;
 
     /// <summary>Reads the recording and turns its command line into the replay's options; an exit code when it cannot play.</summary>
     internal static int Load(RunOptions given, TextWriter error, out RecordingReader? reader, out RunOptions options)

@@ -18,7 +18,7 @@ namespace Kage;
 /// </summary>
 public static class WindowedRunner
 {
-    public const int NoDisplay = 3;
+    public const int NoDisplay = ExitCodes.NoDisplay;
 
     /// <summary>Longest frame handed to the game: a stall (a dragged window, a breakpoint) is not replayed as one huge step.</summary>
     private const float MaxFrameSeconds = 0.1f;

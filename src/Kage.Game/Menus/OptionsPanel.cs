@@ -47,11 +47,33 @@ public sealed partial class OptionsPanel : Component
             return open;
         }
         UiCanvas canvas = UiBuilder.Canvas(world, ObjectName, CanvasOrder);
+        canvas.Modal = true;
         OptionsPanel panel = canvas.Object.AddComponent<OptionsPanel>();
         panel._closed = closed;
         panel.Build(canvas.Object);
         world.Ui.HoldPointer();
         return panel;
+    }
+
+    /// <summary>
+    /// The main menu's "Options": the panel over the menu. The menu leaves its back key to the
+    /// panel while it shows and takes it again the frame after, so the Escape or East press that
+    /// closes the panel does not also leave the menu.
+    /// </summary>
+    public static void OpenOverMenu(GameWorld world)
+    {
+        MainMenuScript? menu = world.FindFirst<MainMenuScript>();
+        if (menu != null) menu.backKey = false;
+        Open(world, () =>
+        {
+            if (menu != null && !menu.IsDestroyed) menu.StartRoutine(GiveBackKey(menu));
+        });
+    }
+
+    private static IEnumerator<Wait> GiveBackKey(MainMenuScript menu)
+    {
+        yield return Wait.Frame;
+        menu.backKey = true;
     }
 
     /// <summary>True while the options show in this world (a pause panel leaves Escape to them then).</summary>

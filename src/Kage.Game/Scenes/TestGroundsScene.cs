@@ -40,6 +40,7 @@ public static class TestGroundsScene
         AddCamera(world);
         HeroTemplate.SpawnAt(world, SpawnPoints.Prefix + "start");
         AddHud(world);
+        OnScreenControls.Place(world);
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();

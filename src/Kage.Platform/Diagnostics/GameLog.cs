@@ -18,18 +18,21 @@ public sealed class GameLog : IDisposable
 
     internal void UseClock(Func<float> clock) => _clock = clock;
 
-    public void OpenFile(string path)
+    /// <summary>Starts the log file afresh; returns why it could not be opened, or null.</summary>
+    public string? OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             _file?.Dispose();
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
             Write($"Log file {path} could not be opened: {e.Message}");
+            return e.Message;
         }
     }
 

@@ -299,7 +299,7 @@ public sealed class MonkeyPlayer
         }
         if (_buttons.Count == 0) return false;
         UiButton pick = _buttons[_rng.Next(_buttons.Count)];
-        if (!world.Ui.TryGetRect(pick, out PixelRect r)) return false;
+        if (!world.Ui.TryGetRect(pick.Object, out PixelRect r)) return false;
         at = r.Center;
         return true;
     }

@@ -5,14 +5,15 @@ namespace Kage.Platform.Hosting;
 /// <summary>
 /// Collects what the run report needs, one call per frame after the frame's step: the
 /// frame's cost (measured around the step alone, so recording adds nothing to it) and a
-/// hero sample when the game offers one. Turns on the world's action-event log.
+/// sample: the scene, the panel shown and, when the game offers one, the hero. Turns on the
+/// world's action-event log.
 /// </summary>
 public sealed class ReportRecorder
 {
     private readonly GameWorld _world;
     private readonly List<double> _frameMs;
     private readonly List<long> _allocBytes;
-    private readonly List<(float Time, HeroSample Hero)> _samples;
+    private readonly List<ReportSample> _samples;
 
     public ReportRecorder(GameWorld world, int expectedFrames = 600)
     {
@@ -20,14 +21,14 @@ public sealed class ReportRecorder
         int capacity = Math.Clamp(expectedFrames, 16, 1 << 20);
         _frameMs = new List<double>(capacity);
         _allocBytes = new List<long>(capacity);
-        _samples = new List<(float, HeroSample)>(capacity);
+        _samples = new List<ReportSample>(capacity);
         world.Events.Enabled = true;
     }
 
     public GameWorld World => _world;
     public IReadOnlyList<double> FrameMs => _frameMs;
     public IReadOnlyList<long> AllocBytes => _allocBytes;
-    public IReadOnlyList<(float Time, HeroSample Hero)> Samples => _samples;
+    public IReadOnlyList<ReportSample> Samples => _samples;
 
     /// <param name="frameMs">Wall-clock milliseconds the frame's step took.</param>
     /// <param name="allocatedBytes">Bytes the step allocated on this thread.</param>
@@ -35,20 +36,39 @@ public sealed class ReportRecorder
     {
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
+        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()));
+    }
+
+    private HeroSample? Hero()
+    {
         IReportSampleSource? source = _world.Report.SampleSource;
-        if (source == null) return;
-        HeroSample? hero;
+        if (source == null) return null;
         try
         {
-            hero = source.Sample();
+            return source.Sample();
         }
         catch (Exception e)
         {
             _world.Log.Write($"The report's hero sample failed: {e.GetType().Name}: {e.Message}");
             _world.Report.SampleSource = null;
-            return;
+            return null;
         }
-        if (hero != null) _samples.Add((_world.Clock.Time, hero));
+    }
+
+    private string? Panel()
+    {
+        IReportPanelSource? source = _world.Report.PanelSource;
+        if (source == null) return null;
+        try
+        {
+            return source.ShownPanel();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write($"The report's panel source failed: {e.GetType().Name}: {e.Message}");
+            _world.Report.PanelSource = null;
+            return null;
+        }
     }
 
     /// <summary>Median and 95th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>

@@ -5,7 +5,7 @@ using Kage.Platform.Diagnostics;
 
 namespace Kage.Platform.Hosting;
 
-/// <summary>Writes the run report as JSON (members: scene, frames, gameSeconds, samples, events, log, clips, timing).</summary>
+/// <summary>Writes the run report as JSON (members: scene, frames, gameSeconds, deterministic, samples, events, log, clips, timing).</summary>
 public static class ReportWriter
 {
     public static void Write(string path, ReportRecorder recorder, string startScene)
@@ -28,9 +28,11 @@ public static class ReportWriter
         w.WriteNumber("unscaledSeconds", Round(world.Clock.UnscaledTime));
         w.WriteNumber("physicsSteps", world.Clock.PhysicsStepCount);
         w.WriteNumber("faults", world.FaultCount);
+        // False when the runtime's hash seed could not be pinned: this run may not repeat in another launch.
+        w.WriteBoolean("deterministic", Physics.HashSeed.Pinned);
 
         w.WriteStartArray("samples");
-        foreach ((float t, HeroSample hero) in recorder.Samples) WriteSample(w, t, hero);
+        foreach (ReportSample sample in recorder.Samples) WriteSample(w, sample);
         w.WriteEndArray();
 
         w.WriteStartArray("events");
@@ -75,10 +77,20 @@ public static class ReportWriter
         w.WriteEndObject();
     }
 
-    private static void WriteSample(Utf8JsonWriter w, float t, HeroSample hero)
+    private static void WriteSample(Utf8JsonWriter w, in ReportSample sample)
     {
         w.WriteStartObject();
-        w.WriteNumber("t", Round(t));
+        w.WriteNumber("t", Round(sample.Time));
+        w.WriteString("scene", sample.Scene);
+        if (sample.Panel == null) w.WriteNull("panel");
+        else w.WriteString("panel", sample.Panel);
+        // No hero (a menu, or before one is placed): the sample has no hero member.
+        if (sample.Hero is { } hero) WriteHero(w, hero);
+        w.WriteEndObject();
+    }
+
+    private static void WriteHero(Utf8JsonWriter w, HeroSample hero)
+    {
         w.WriteStartObject("hero");
         WriteVector(w, "position", hero.Position);
         WriteVector(w, "velocity", hero.Velocity);
@@ -90,7 +102,6 @@ public static class ReportWriter
         w.WriteNumber("health", Round(hero.Health));
         if (hero.Clip == null) w.WriteNull("clip");
         else w.WriteString("clip", hero.Clip);
-        w.WriteEndObject();
         w.WriteEndObject();
     }
 

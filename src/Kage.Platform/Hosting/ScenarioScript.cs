@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Input;
 
 namespace Kage.Platform.Hosting;
@@ -8,14 +9,14 @@ namespace Kage.Platform.Hosting;
 /// comment. Every line is checked when the file is read.
 /// </summary>
 /// <remarks>
-/// Verbs: <c>axis NAME VALUE</c>, <c>press NAME</c>, <c>down NAME</c>, <c>up NAME</c>,
-/// <c>key KEY down|up|tap</c>, <c>shot FILE</c>. Virtual names may hold a space
+/// Verbs: <c>axis NAME VALUE</c> (VALUE in -1..1), <c>press NAME</c>, <c>down NAME</c>, <c>up NAME</c>,
+/// <c>key KEY down|up|tap</c>, <c>shot FILE</c>, <c>click BUTTON</c> (a button's object name). Virtual names may hold a space
 /// ("Mouse X") and may be quoted. Times are seconds from the start of the run and never
 /// go backwards.
 /// </remarks>
 public sealed class ScenarioScript
 {
-    private const string Verbs = "axis, press, down, up, key, shot";
+    private const string Verbs = "axis, press, down, up, key, shot, click";
 
     private ScenarioScript(IReadOnlyList<ScenarioStep> steps) => Steps = steps;
 
@@ -67,7 +68,7 @@ public sealed class ScenarioScript
         if (words.Length < 2) throw Error("needs a time and a verb");
         if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double time) || !double.IsFinite(time) || time < 0)
         {
-            throw Error($"'{words[0]}' is not a time in seconds (0 or more)");
+            throw Error($"'{Printable.Show(words[0])}' is not a time in seconds (0 or more)");
         }
 
         string verb = words[1];
@@ -80,8 +81,10 @@ public sealed class ScenarioScript
                 string text = words[^1];
                 if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value))
                 {
-                    throw Error($"'{text}' is not a number");
+                    throw Error($"'{Printable.Show(text)}' is not a number");
                 }
+                // Sticks, keys and touch controls all give -1..1; a script cannot go past them.
+                if (value < -1f || value > 1f) throw Error($"axis value {Printable.Show(text)} is outside -1..1");
                 return new ScenarioStep(number, time, ScenarioVerb.Axis, name, value);
             }
             case "press":
@@ -98,14 +101,14 @@ public sealed class ScenarioScript
                 if (words.Length != 4) throw Error("key needs a key and one of down, up, tap");
                 if (!TryKey(words[2], out Key key))
                 {
-                    throw Error($"unknown key '{words[2]}' (keys are named like W, LeftShift, Space, Digit7, F1)");
+                    throw Error($"unknown key '{Printable.Show(words[2])}' (keys are named like W, LeftShift, Space, Digit7, F1)");
                 }
                 ScenarioKeyAction action = words[3] switch
                 {
                     "down" => ScenarioKeyAction.Down,
                     "up" => ScenarioKeyAction.Up,
                     "tap" => ScenarioKeyAction.Tap,
-                    _ => throw Error($"'{words[3]}' is not down, up or tap"),
+                    _ => throw Error($"'{Printable.Show(words[3])}' is not down, up or tap"),
                 };
                 return new ScenarioStep(number, time, ScenarioVerb.Key, words[2], 0f, key, action);
             }
@@ -114,8 +117,13 @@ public sealed class ScenarioScript
                 if (words.Length < 3) throw Error("shot needs a file name");
                 return new ScenarioStep(number, time, ScenarioVerb.Shot, Unquote(string.Join(' ', words, 2, words.Length - 2)));
             }
+            case "click":
+            {
+                if (words.Length < 3) throw Error("click needs a button's name");
+                return new ScenarioStep(number, time, ScenarioVerb.Click, Unquote(string.Join(' ', words, 2, words.Length - 2)));
+            }
             default:
-                throw Error($"unknown verb '{verb}' (verbs: {Verbs})");
+                throw Error($"unknown verb '{Printable.Show(verb)}' (verbs: {Verbs})");
         }
 
         string VirtualName(string[] w, int from, int to)
@@ -123,7 +131,7 @@ public sealed class ScenarioScript
             string name = Unquote(string.Join(' ', w, from, to - from));
             if (!VirtualInput.IsKnownName(name))
             {
-                throw Error($"unknown input name '{name}' (names: {string.Join(", ", VirtualInput.KnownNames)})");
+                throw Error($"unknown input name '{Printable.Show(name)}' (names: {string.Join(", ", VirtualInput.KnownNames)})");
             }
             return name;
         }

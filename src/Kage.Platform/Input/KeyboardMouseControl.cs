@@ -20,6 +20,12 @@ public sealed class KeyboardMouseControl : InputControl
     public bool CaptureCursor { get; set; } = true;
 
     /// <summary>
+    /// Off: the mouse neither turns nor strikes and the cursor stays free, so it can drive the
+    /// on-screen controls as a finger does; the keys still work.
+    /// </summary>
+    public bool UseMouse { get; set; } = true;
+
+    /// <summary>
     /// Seconds in which a movement axis runs back to 0 after its keys are released (a press
     /// takes effect at once). Like a stick returning to its centre, this lets the hero glide
     /// out of a run instead of stopping dead on the frame the key comes up.
@@ -33,9 +39,9 @@ public sealed class KeyboardMouseControl : InputControl
     {
         PlayerOptions options = World.Options;
         ActionBindings b = options.Bindings;
-        bool capture = CaptureCursor && !World.Ui.HoldsPointer;
-        // A click on the UI is the UI's, not an attack.
-        bool mouseForGame = capture || !World.Ui.IsOverUi(raw.MousePosition);
+        bool capture = CaptureCursor && UseMouse && !World.Ui.HoldsPointer;
+        // A click on the UI is the UI's, not an attack; without the mouse, clicks are only the UI's.
+        bool mouseForGame = UseMouse && (capture || !World.Ui.IsOverUi(raw.MousePosition));
 
         float step = ReleaseSeconds > 0f ? World.Clock.UnscaledDeltaTime / ReleaseSeconds : 1f;
         float h = Held(raw, b, GameAction.MoveRight, mouseForGame) - Held(raw, b, GameAction.MoveLeft, mouseForGame);
@@ -45,9 +51,12 @@ public sealed class KeyboardMouseControl : InputControl
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
 
-        float scale = MouseScale * options.MouseSensitivity / 100f;
-        input.SetAxis("Mouse X", raw.MouseDelta.X * scale);
-        input.SetAxis("Mouse Y", raw.MouseDelta.Y * scale * (options.InvertMouseY ? -1f : 1f));
+        if (UseMouse)
+        {
+            float scale = MouseScale * options.MouseSensitivity / 100f;
+            input.SetAxis("Mouse X", raw.MouseDelta.X * scale);
+            input.SetAxis("Mouse Y", raw.MouseDelta.Y * scale * (options.InvertMouseY ? -1f : 1f));
+        }
 
         IReadOnlyList<GameAction> actions = GameActions.All;
         for (int i = 0; i < actions.Count; i++)

@@ -422,6 +422,7 @@ public sealed partial class GameWorld : IDisposable
         Physics.OnSceneCleared();
         Ui.OnSceneCleared();
         Fade.OnSceneStarted();
+        Report.PanelSource = null;
         StructureVersion++;
     }
 

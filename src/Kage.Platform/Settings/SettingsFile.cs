@@ -1,12 +1,16 @@
 using System.Globalization;
 using System.Text;
+using Kage.Platform.Diagnostics;
 
 namespace Kage.Platform.Settings;
 
 /// <summary>
 /// The settings file: a comment line, then one <c>key=value</c> line per key in ordinal key
 /// order. Lines that begin with '#' and hold no '=' are comments; blank lines are ignored.
-/// Anything else that is not a valid key and a 32-bit integer makes the file damaged.
+/// A line that is not a valid key and a 32-bit integer (or repeats a key) is damaged: its key
+/// falls back to its default, a copy of the file is set aside and the file is rewritten with
+/// the good lines. A file that cannot be read as text, or holds no good line at all, is set
+/// aside whole.
 /// </summary>
 internal static class SettingsFile
 {
@@ -39,38 +43,76 @@ internal static class SettingsFile
             return SetAside(path, $"it could not be read: {e.Message}", values, log);
         }
 
-        string? fault = Parse(text, values);
-        if (fault != null)
-        {
-            values.Clear();
-            return SetAside(path, fault, values, log);
-        }
+        List<string> faults = Parse(text, values);
+        if (faults.Count == 0) return values;
+        if (values.Count == 0) return SetAside(path, faults[0], values, log);
+        KeepGoodLines(path, faults, values, log);
         return values;
     }
 
-    /// <summary>Fills <paramref name="into"/>; returns what is wrong, or null for a good file.</summary>
-    internal static string? Parse(string text, Dictionary<string, int> into)
+    /// <summary>Fills <paramref name="into"/> with the good lines; returns what is wrong with each other line.</summary>
+    internal static List<string> Parse(string text, Dictionary<string, int> into)
     {
+        var faults = new List<string>();
         string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].EndsWith('\r') ? lines[i][..^1] : lines[i];
             if (line.Trim().Length == 0) continue;
-            int eq = line.IndexOf('=');
-            if (eq < 0)
-            {
-                if (line.StartsWith('#')) continue;
-                return $"line {i + 1} has no '='";
-            }
-            string key = line[..eq];
-            if (!StoredSettings.IsValidKey(key)) return $"line {i + 1} has a bad key";
-            if (!int.TryParse(line.AsSpan(eq + 1).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
-            {
-                return $"line {i + 1} has a value that is not a 32-bit integer";
-            }
-            if (!into.TryAdd(key, value)) return $"line {i + 1} repeats the key \"{key}\"";
+            string? fault = ParseLine(line, into);
+            if (fault != null) faults.Add($"line {i + 1} {fault}");
         }
+        return faults;
+    }
+
+    private static string? ParseLine(string line, Dictionary<string, int> into)
+    {
+        int eq = line.IndexOf('=');
+        if (eq < 0) return line.StartsWith('#') ? null : $"has no '=' ({Printable.Show(line)})";
+        string key = line[..eq];
+        if (!StoredSettings.IsValidKey(key)) return $"has a bad key ({Printable.Show(key)})";
+        string text = line[(eq + 1)..].Trim();
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        {
+            return $"gives \"{key}\" the value {Printable.Show(text)}, which is not a 32-bit integer";
+        }
+        if (!into.TryAdd(key, value)) return $"repeats the key \"{key}\"; the first value is kept";
         return null;
+    }
+
+    /// <summary>
+    /// Some lines are damaged and some are good: a copy of the file goes aside, then the file is
+    /// rewritten with the good lines, so the next start does not set it aside again. Without a
+    /// copy the file stays as it is until the game next saves.
+    /// </summary>
+    private static void KeepGoodLines(string path, List<string> faults, Dictionary<string, int> values, Action<string>? log)
+    {
+        const int MaxFaultLines = 10;
+        for (int i = 0; i < faults.Count && i < MaxFaultLines; i++)
+        {
+            log?.Invoke($"Stored settings file {path}: {faults[i]}; that line is skipped and its key keeps its default.");
+        }
+        if (faults.Count > MaxFaultLines) log?.Invoke($"Stored settings file {path}: {faults.Count - MaxFaultLines} more damaged lines skipped.");
+
+        string aside = AsideName(path);
+        try
+        {
+            File.Copy(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"Stored settings file {path}: a copy could not be set aside ({e.Message}); the file is left as it is until the next save.");
+            return;
+        }
+        try
+        {
+            Write(path, values, null);
+            log?.Invoke($"Stored settings file {path}: kept its {values.Count} good keys; a copy of the damaged file is {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Invoke($"Stored settings file {path}: copied to {Path.GetFileName(aside)}, but could not be rewritten ({e.Message}).");
+        }
     }
 
     public static void Write(string path, Dictionary<string, int> values, Action<string>? beforeReplace) =>

@@ -62,21 +62,6 @@ public sealed partial class UiSystem
     /// <summary>The buttons that take clicks and the keys now (as of the last layout), in drawing order.</summary>
     public IReadOnlyList<UiButton> InteractiveButtons => _navigable;
 
-    /// <summary>Where a button was laid out last, in pixels from the bottom-left; false when it was not.</summary>
-    public bool TryGetRect(UiButton b, out PixelRect rect)
-    {
-        for (int i = 0; i < _entries.Count; i++)
-        {
-            if (_entries[i].Button == b)
-            {
-                rect = _entries[i].Rect;
-                return true;
-            }
-        }
-        rect = default;
-        return false;
-    }
-
     private Vector2 CentreOf(UiButton b)
     {
         for (int i = 0; i < _entries.Count; i++)

@@ -64,12 +64,17 @@ public sealed partial class UiSystem
         float sw = _world.Screen.Width;
         float sh = _world.Screen.Height;
         var screen = new PixelRect(0, 0, sw, sh);
+        int topModal = -1;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            if (_canvases[i].Modal && _canvases[i].IsActiveAndEnabled) topModal = i;
+        }
         for (int i = 0; i < _canvases.Count; i++)
         {
             UiCanvas canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(sw, sh);
-            Walk(canvas.Object, screen, scale, 1f, true, null, isRoot: true);
+            Walk(canvas.Object, screen, scale, 1f, i >= topModal, null, isRoot: true);
         }
     }
 
@@ -171,6 +176,24 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The rectangle (pixels from the bottom-left) that the last layout gave the UI object,
+    /// or false when the object draws nothing (hidden, or no UI element on it).
+    /// </summary>
+    public bool TryGetRect(SceneObject obj, out PixelRect rect)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Element.Object == obj)
+            {
+                rect = _entries[i].Rect;
+                return true;
+            }
+        }
+        rect = default;
+        return false;
+    }
+
     /// <summary>True when a pointer at this place lands on the UI (the game should not also act on it).</summary>
     public bool IsOverUi(Vector2 p)
     {
@@ -213,6 +236,8 @@ public sealed partial class UiSystem
             if (_hovered != null) _hovered.IsHovered = false;
             if (hit != null) hit.IsHovered = true;
             _hovered = hit;
+            // The pointer takes the focus with it, so one button shows as the one Enter would click.
+            if (hit != null && KeyboardNavigation) Select(hit);
         }
         if (down && !_pointerWasDown) _pressed = hit;
         if (_pressed != null) _pressed.IsPressed = down && hit == _pressed;

@@ -79,9 +79,9 @@ public sealed class HeroCameraWallTests
     }
 
     [Theory]
-    [InlineData(0, -1, true)]
-    [InlineData(8, ~(1 << 8), false)]
-    [InlineData(8, 1 << 8, true)]
+    [InlineData(GameLayers.Ground, -1, true)]
+    [InlineData(GameLayers.Enemy, ~(1 << GameLayers.Enemy), false)]
+    [InlineData(GameLayers.Enemy, 1 << GameLayers.Enemy, true)]
     public void WallTest_OnlySeesTheCollisionLayers(int wallLayer, int mask, bool pulledIn)
     {
         var rig = new CameraRig(c => c.collisionLayers = mask, cameraPitch: 0f);

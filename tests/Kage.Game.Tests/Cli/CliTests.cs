@@ -121,7 +121,9 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
     [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
     [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
-    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: TestGrounds, UiGallery, Options, ClipViewer.")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: Splash, MainMenu, TestGrounds, UiGallery, AdTesting, Options, ClipViewer.")]
+    [InlineData(new[] { "--scene", "Main\u001b[2JMenu" }, "no scene is named 'Main\\x1b[2JMenu'")]
+    [InlineData(new[] { "--frames", "3\u0007" }, "not '3\\x07'")]
     [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
     [InlineData(new[] { "--scene", "--frames", "2" }, "kage: --scene is missing its value ('--frames' is the next option).")]
     [InlineData(new[] { "--spawn", "" }, "kage: --spawn is missing its value.")]
@@ -214,14 +216,13 @@ public sealed class CliTests : IDisposable
             w =>
             {
                 SceneList.RegisterAll(w);
-                w.Scenes.Register("Dojo", 0, _ => { });
+                w.Scenes.Register("Dojo", 30, _ => { });
             },
             ["--help"]);
 
         Assert.Equal(0, code);
-        Assert.Contains("starts in the first scene, Dojo.", output);
-        Assert.Contains("Start in this scene: Dojo, TestGrounds, UiGallery, Options, ClipViewer", output);
-        Assert.DoesNotContain("MainMenu", output);
+        Assert.Contains("starts in the first scene, Splash.", output);
+        Assert.Contains("Start in this scene: Splash, MainMenu, TestGrounds, UiGallery, AdTesting, Options, ClipViewer, Dojo", output);
     }
 
     [Fact]
@@ -234,6 +235,84 @@ public sealed class CliTests : IDisposable
 
         Assert.Equal(7, Preferences.Instance.Level);
         Assert.Equal(7, StoredSettings.Open(InDir("data")).GetInt("level", 1));
+    }
+
+    // /proc/self is a folder that nobody, root included, can write in.
+    [Theory]
+    [InlineData("file", "is a file, not a folder")]
+    [InlineData("/proc/kage", "cannot be created")]
+    [InlineData("/proc/self", "cannot be written to")]
+    public void AnUnusableDataFolder_GivenByName_IsOneLine_AndExits4(string folder, string problem)
+    {
+        if (folder == "file") File.WriteAllText(folder = InDir("file"), "");
+
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", folder);
+
+        Assert.Equal(4, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"kage: the data folder {folder} {problem}", line);
+        Assert.EndsWith("give --data-dir a folder you can write to.", line);
+    }
+
+    [Fact]
+    public void AnEmptyDataDir_IsAMissingValue_NotTheDefaultFolder()
+    {
+        var (code, _, err) = Run("--headless", "--frames", "1", "--data-dir", "");
+
+        Assert.Equal(2, code);
+        Assert.StartsWith("kage: --data-dir is missing its value.", err);
+    }
+
+    [Fact]
+    public void AnUnusableDefaultDataFolder_PlaysWithoutSaving_AndSaysSoInOneLine()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/proc/kage-test");
+        try
+        {
+            var (code, _, err) = Run("--headless", "--frames", "1", "--report", InDir("r.json"));
+
+            Assert.Equal(0, code);
+            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("kage: the data folder /proc/kage-test/kage cannot be created", line);
+            Assert.EndsWith("playing without saving progress or a log file.", line);
+            Assert.Null(Preferences.Store.FilePath);
+            Assert.Contains("playing without saving", File.ReadAllText(InDir("r.json")));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        }
+    }
+
+    [Fact]
+    public void ALogFileThatIsAFolder_IsOneLine_AndProgressIsStillSaved()
+    {
+        Directory.CreateDirectory(Path.Combine(InDir("data"), GameLauncher.LogFileName));
+
+        var (code, _, err) = WithGamePlay("levelUnlock=2\n", "--level", "2", "--frames", "1");
+
+        Assert.Equal(0, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"kage: the log file {Path.Combine(InDir("data"), "kage.log")} cannot be written", line);
+        Assert.EndsWith("playing on without it.", line);
+        Assert.Equal(2, StoredLevel());
+    }
+
+    [Fact]
+    public void ASettingsFileWithOneBadLine_KeepsTheScoreUnlocksAndSword()
+    {
+        string data = InDir("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, StoredSettings.FileName), "level=99999999999\nlevelUnlock=6\nscore=420\nsword1Unlock=1\nsword2Unlock=1\nswordSelected=3\n");
+
+        var (code, _, _) = Headless("--frames", "1");
+
+        Assert.Equal(0, code);
+        Preferences p = Preferences.Instance;
+        Assert.Equal((1, 6, 420, 1, 1, 3), (p.Level, p.LevelUnlock, p.Score, p.Sword1Unlock, p.Sword2Unlock, p.SwordSelected));
+        Assert.Single(Directory.GetFiles(data, StoredSettings.FileName + ".damaged-*"));
+        Assert.Contains("line 1 gives \"level\" the value 99999999999", File.ReadAllText(Path.Combine(data, "kage.log")));
     }
 
     [Fact]

@@ -134,7 +134,7 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
-    public void AReplayThatEndsElsewhere_IsReportedWithBothEnds_AndExits4()
+    public void AReplayThatEndsElsewhere_IsReportedWithBothEnds_AndExits5()
     {
         string rec = InDir("moved.rec");
         using (var world = new GameWorld(StoredSettings.InMemory()))
@@ -154,7 +154,7 @@ public sealed class ReplayTests : IDisposable
 
         var (code, _, err) = Run("--replay", rec);
 
-        Assert.Equal(Replays.Differs, code);
+        Assert.Equal(5, code);
         Assert.Contains("recorded:", err);
         Assert.Contains("replayed:", err);
     }

@@ -5,7 +5,7 @@ using Kage.Platform.Scene;
 
 namespace Kage.Game.Tests.Hero;
 
-/// <summary>Flat static ground with its top at y = 0 and, on request, a balance beam (layer 9) flush with it.</summary>
+/// <summary>Flat static ground with its top at y = 0 and, on request, a balance beam (the beam layer) flush with it.</summary>
 internal static class TestGround
 {
     public const int BeamLayer = GameLayers.Beam;

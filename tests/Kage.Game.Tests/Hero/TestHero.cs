@@ -35,7 +35,7 @@ internal sealed class TestHero
     public readonly record struct HeroEvent(float Time, string Field, object? Value);
 
     /// <param name="trail">Listen to the melee event as the sword trail does (without it the armed state shows no strikes).</param>
-    /// <param name="beam">Lay a balance beam (layer 9) across the ground ahead of the start.</param>
+    /// <param name="beam">Lay a balance beam (the beam layer) across the ground ahead of the start.</param>
     /// <param name="raisedBeam">Flat ground with a beam a metre above it instead.</param>
     /// <param name="shippedRig">Use the game's ninja rig and shipped clips instead of still test clips.</param>
     public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false)

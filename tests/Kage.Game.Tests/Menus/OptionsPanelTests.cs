@@ -219,7 +219,7 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
-    public void TheOptionsScene_OpensThePanel_AndWithNoMenuToGoBackTo_KeepsItOpen()
+    public void TheOptionsScene_OpensThePanel_AndLeavingItGoesToTheMainMenu()
     {
         _world.StartScene(OptionsScene.Name);
         Frames(2);
@@ -228,8 +228,7 @@ public sealed class OptionsPanelTests : IDisposable
         Tap(Key.Escape);
         Frames();
 
-        Assert.True(OptionsPanel.IsOpen(_world));
-        Assert.Equal(OptionsScene.Name, _world.CurrentSceneName);
+        Assert.Equal(MainMenuScene.Name, _world.CurrentSceneName);
         Assert.Equal(0, _world.FaultCount);
     }
 

@@ -76,32 +76,63 @@ public sealed class StoredSettingsTests : IDisposable
         Assert.Equal(4, Open().GetInt("level", 1));
     }
 
-    public static TheoryData<string> DamagedFiles => new()
+    // Each file holds score=250 and sword1Unlock=1 around one damaged line.
+    [Theory]
+    [InlineData("level=99999999999\nscore=250\nsword1Unlock=1\n", 1, "\"level\" the value 99999999999, which is not a 32-bit integer")]
+    [InlineData("score=250\nlevel=notanumber\nsword1Unlock=1\n", 2, "\"level\" the value notanumber")]
+    [InlineData("score=250\nthis line has no equals sign\nsword1Unlock=1\n", 2, "has no '='")]
+    [InlineData("score=250\r\nsword1Unlock=1\r\nscore=3\r\n", 3, "repeats the key \"score\"")]
+    [InlineData("score=250\n=5\nsword1Unlock=1\n", 2, "has a bad key")]
+    [InlineData("score=250\nlev\u0001el=5\nsword1Unlock=1\n", 2, "has a bad key (lev\\x01el)")]
+    public void OneDamagedLine_FallsBackAlone_TheOtherKeysStay_AndACopyIsSetAside(string content, int line, string fault)
     {
-        "level=1\nthis line has no equals sign\n",
-        "level=notanumber\n",
-        "level=99999999999\n",
-        "level=1\nlevel=2\n",
-        "=5\n",
-        "lev\u0001el=5\n",
-    };
+        File.WriteAllText(SettingsPath, content);
+
+        var store = Open();
+
+        Assert.Equal(new[] { "score", "sword1Unlock" }, store.Keys());
+        Assert.Equal(250, store.GetInt("score", 0));
+        Assert.Equal(1, store.GetInt("sword1Unlock", 0));
+        Assert.Contains(_log, l => l.Contains($"line {line} ") && l.Contains(fault));
+        string aside = Assert.Single(_dir.Names(), n => n != StoredSettings.FileName);
+        Assert.StartsWith(StoredSettings.FileName + ".damaged-", aside);
+        Assert.Equal(content, File.ReadAllText(_dir.File(aside)));
+        // The file itself now holds the good lines, so the next start reads it clean.
+        _log.Clear();
+        Assert.Equal(new[] { "score", "sword1Unlock" }, Open().Keys());
+        Assert.Empty(_log);
+        Assert.Equal(2, _dir.Names().Length);
+    }
 
     [Theory]
-    [MemberData(nameof(DamagedFiles))]
-    public void DamagedFile_IsMovedAside_StoreStartsEmpty_OneLogLine(string content)
+    [InlineData("level=99999999999\n")]
+    [InlineData("this line has no equals sign\n")]
+    [InlineData("=5\nlev\u0001el=5\n")]
+    public void AFileWithNoGoodLine_IsMovedAsideWhole_StoreStartsEmpty_OneLogLine(string content)
     {
         File.WriteAllText(SettingsPath, content);
 
         var store = Open();
 
         Assert.Equal(0, store.Count);
-        Assert.Equal(1, store.GetInt("level", 1));
         string line = Assert.Single(_log);
         Assert.Contains("defaults", line);
         string aside = Assert.Single(_dir.Names());
         Assert.StartsWith(StoredSettings.FileName + ".damaged-", aside);
         Assert.Contains(aside, line);
         Assert.Equal(content, File.ReadAllText(_dir.File(aside)));
+    }
+
+    [Fact]
+    public void ManyDamagedLines_AreLoggedUpToTen_ThenCounted()
+    {
+        File.WriteAllText(SettingsPath, "score=1\n" + string.Concat(Enumerable.Range(0, 25).Select(i => $"k{i}=x\n")));
+
+        var store = Open();
+
+        Assert.Equal(1, store.GetInt("score", 0));
+        Assert.Equal(10, _log.Count(l => l.Contains("is skipped")));
+        Assert.Contains(_log, l => l.Contains("15 more damaged lines"));
     }
 
     [Fact]
