@@ -64,8 +64,11 @@ public sealed partial class OptionsPanel : Component
     {
         MainMenuScript? menu = world.FindFirst<MainMenuScript>();
         if (menu != null) menu.backKey = false;
+        UiButton? focus = world.Ui.Selected;
         Open(world, () =>
         {
+            // Back where the player left the menu, on its Options button.
+            if (focus != null && focus.IsActiveAndEnabled) world.Ui.Select(focus);
             if (menu != null && !menu.IsDestroyed) menu.StartRoutine(GiveBackKey(menu));
         });
     }

@@ -133,6 +133,7 @@ public static class HeroTemplate
             camState = HeroCamera.CameraState.ThirdPerson,
         });
 
+        hero.AddComponent(new CameraShake { view = camera.Object.GetComponent<CameraView>() });
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
         return hero;

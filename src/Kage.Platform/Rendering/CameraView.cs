@@ -10,6 +10,13 @@ public sealed class CameraView : Component
     public int Depth { get; set; }
 
     /// <summary>
+    /// Metres the drawn view is shaken from the camera's placement this frame (a hard landing).
+    /// Only the picture moves, not the object, so no game logic sees it; the player's camera
+    /// shake option switches it off.
+    /// </summary>
+    public System.Numerics.Vector3 ShakeOffset { get; set; }
+
+    /// <summary>
     /// The camera that draws the world: the active one of the highest depth, the first found
     /// on a tie; null when there is none. The caller keeps the list, so nothing is allocated.
     /// </summary>
