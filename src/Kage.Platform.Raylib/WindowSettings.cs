@@ -66,7 +66,10 @@ internal sealed class WindowSettings
         _mode = o.WindowMode;
         _width = w;
         _height = h;
-        world.Log.Write($"Display: {Describe(o.WindowMode)}, {RL.GetScreenWidth()}×{RL.GetScreenHeight()}, vertical sync {(o.VSync ? "on" : "off")}.");
+        bool monitorSize = o.WindowMode == WindowMode.Borderless && world.Screen.MonitorWidth > 0;
+        int shownW = monitorSize ? world.Screen.MonitorWidth : w;
+        int shownH = monitorSize ? world.Screen.MonitorHeight : h;
+        world.Log.Write($"Display: {Describe(o.WindowMode)}, {shownW}×{shownH}, vertical sync {(o.VSync ? "on" : "off")}.");
     }
 
     private static void Leave(WindowMode mode)
