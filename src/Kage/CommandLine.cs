@@ -35,9 +35,10 @@ public static class CommandLine
         var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
         var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
+        var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, record, replay, seed, monkey })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, record, replay, seed, monkey })
         {
             root.Options.Add(o);
         }
@@ -47,7 +48,7 @@ public static class CommandLine
             if (r.GetResult(replay) != null)
             {
                 // A replay starts as its recording did; anything that would change that is refused.
-                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey })
+                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey, promoFeed })
                 {
                     if (r.GetResult(o) != null) r.AddError($"--replay plays the recording as it was made; leave out {o.Name}.");
                 }
@@ -91,6 +92,7 @@ public static class CommandLine
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),
             FrameRate = result.GetValue(frameRate),
+            PromoFeed = result.GetValue(promoFeed),
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),
             Seed = result.GetValue(seed),
@@ -136,6 +138,15 @@ public static class CommandLine
             return null;
         }
         return text;
+    }
+
+    private static string? WebAddress(ArgumentResult r)
+    {
+        string? text = Value(r, "--promo-feed");
+        if (text == null) return null;
+        if (Kage.Platform.Services.AppService.IsOpenable(text)) return text;
+        r.AddError($"--promo-feed needs an http or https address, not '{text}'.");
+        return null;
     }
 
     private static int? WholeNumber(ArgumentResult r, string name, int min, int max)

@@ -8,6 +8,7 @@ using Kage.Platform.Options;
 using Kage.Platform.Recording;
 using Kage.Platform.Physics;
 using Kage.Platform.Settings;
+using Kage.Platform.Web;
 
 namespace Kage;
 
@@ -96,6 +97,8 @@ public static class GameLauncher
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
+        world.Launch.PromoFeed = options.PromoFeed;
+        ConnectWeb(world, options);
         registerScenes(world);
 
         string? scene = options.Scene;
@@ -208,6 +211,21 @@ public static class GameLauncher
         OptionsStore options = OptionsStore.Open(folder, world.Log.Write);
         options.SaveFailed = reason => world.Notices.Show($"Options cannot be saved ({reason}); they apply for this run.");
         return options;
+    }
+
+    /// <summary>Headless runs (tests, CI) reach only this machine; the windowed game reaches the promotion server.</summary>
+    private static void ConnectWeb(GameWorld world, RunOptions options)
+    {
+        // Downloads finish when the network pleases, so a recorded run has none, nor its replay.
+        if (options.RecordPath != null || options.ReplayPath != null)
+        {
+            world.Web.Connect(WebAccess.None);
+            world.Log.Write("Recording or replaying: no web downloads, so the run repeats.");
+            return;
+        }
+        world.Web.Connect(options.Headless ? WebAccess.LoopbackOnly : WebAccess.Internet);
+        string cache = options.DataDir != null ? Path.Combine(DataFolder.Resolve(options.DataDir), "cache") : CacheFolder.Resolve();
+        world.Web.Cache = new ImageCache(Path.Combine(cache, "images"), world.Web.Note);
     }
 
     private static void StoreLevel(GameWorld world, int level, TextWriter error)

@@ -41,8 +41,9 @@ public static class Replays
         options = r with
         {
             Headless = true,
+            // A monkey's run replays with the monkey: its scene changes and the options it opens
+            // are not input. It plays as it did, and the recorded input it writes is the same.
             ScenarioPath = null,
-            Monkey = null,
             RecordPath = null,
             ReplayPath = given.ReplayPath,
             ReportPath = given.ReportPath,

@@ -39,4 +39,6 @@ public sealed record RunOptions
 
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
+    /// <summary>A promotion feed address for this run in place of the settings file's.</summary>
+    public string? PromoFeed { get; init; }
 }

@@ -9,14 +9,17 @@ internal sealed class HeroReportSource : IReportSampleSource
     private static readonly string[] MoveStates = Enum.GetNames<HeroMotor.MoveState>();
     private static readonly string[] AttackStates = Enum.GetNames<HeroAnim.AttackState>();
     private static readonly string[] ClimbStates = Enum.GetNames<HeroAnim.ClimbState>();
+    private static readonly string[] ClimbPhases = Enum.GetNames<HeroClimb.ClimbState>();
 
     private readonly HeroAnim anim;
     private readonly HeroMotor motor;
+    private readonly HeroClimb climb;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor)
+    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb)
     {
         this.anim = anim;
         this.motor = motor;
+        this.climb = climb;
     }
 
     public HeroSample? Sample()
@@ -32,7 +35,10 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(ClimbStates, (int)anim.climbState),
             // Until the player's health exists the hero is always whole.
             100f,
-            anim.StrongestClip);
+            anim.StrongestClip)
+        {
+            Climb = Name(ClimbPhases, (int)climb.climbState),
+        };
     }
 
     private static string Name(string[] names, int value) => value >= 0 && value < names.Length ? names[value] : value.ToString();

@@ -43,6 +43,7 @@ public static partial class MainMenuScene
         BuildNotice(front.Object, menu, config);
         BuildQuitDialog(front.Object, menu);
         AddKeyHints(canvas.Object);
+        PromoLayout.AddToMainMenu(world, config, main, menu);
 
         menu.MainMenu = main;
         menu.LevelSelection = levels.Object;

@@ -11,4 +11,7 @@ public sealed class LaunchArguments
 
     /// <summary>The spawn point the hero starts on (<c>--spawn NAME</c>: the object "Spawn.NAME"), or null for the scene's own start.</summary>
     public string? Spawn { get; set; }
+
+    /// <summary>The promotion feed address for this run (<c>--promo-feed</c>), or null for the settings file's.</summary>
+    public string? PromoFeed { get; set; }
 }

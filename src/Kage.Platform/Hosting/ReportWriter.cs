@@ -99,6 +99,7 @@ public static class ReportWriter
         w.WriteString("moveState", hero.MoveState);
         w.WriteString("attackState", hero.AttackState);
         w.WriteString("climbState", hero.ClimbState);
+        w.WriteString("climb", hero.Climb);
         w.WriteNumber("health", Round(hero.Health));
         if (hero.Clip == null) w.WriteNull("clip");
         else w.WriteString("clip", hero.Clip);

@@ -103,6 +103,7 @@ public sealed partial class GameWorld
         RunPhase(_frame, Phase.Frame);
         Routines.ResumeFrame();
         Calls.Run();
+        Web.FlushNotes(Log);
     }
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);

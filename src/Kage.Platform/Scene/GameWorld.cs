@@ -84,6 +84,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Messages from the platform to the player (a save that failed), drawn over everything.</summary>
     public NoticeBoard Notices { get; }
 
+    /// <summary>Web downloads polled from the frame loop; no network until the host connects it.</summary>
+    public Web.WebDownloads Web { get; } = new();
+
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
 
@@ -450,6 +453,7 @@ public sealed partial class GameWorld : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         Log.Dispose();
     }
 }

@@ -123,6 +123,8 @@ public sealed partial class UiSystem
                     Add(img, rect, scale, opacity, img.BlocksPointer, button, interactive);
                     break;
                 case UiTextureImage tex:
+                    // A picture is the button's face too; a plain face would cover it.
+                    hasImage = true;
                     Add(tex, rect, scale, opacity, tex.BlocksPointer, button, interactive);
                     break;
                 case UiSlider slider:

@@ -84,6 +84,25 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void ATwoMinuteMonkeySession_ThroughPlayAndMenus_ReplaysToTheSameEnd_TwiceInARow()
+    {
+        string rec = InDir("monkey.rec");
+        var (code, _, err) = Run("--headless", "--monkey", "9", "--seconds", "120", "--scene", "TestGrounds", "--record", rec);
+        Assert.True(code == 0, err);
+        RecordingEnd recorded = RecordingReader.Load(rec, BuildVersion.Current).End;
+        Assert.Equal(7200, recorded.Frames);
+        Assert.NotNull(recorded.HeroPosition);
+
+        var first = Run("--replay", rec);
+        var second = Run("--replay", rec);
+
+        Assert.True(first.Code == 0, first.Err);
+        Assert.True(second.Code == 0, second.Err);
+        Assert.Contains(recorded.Describe(), first.Out);
+        Assert.Contains(recorded.Describe(), second.Out);
+    }
+
+    [Fact]
     public void AReplay_UsesTheRecordedProgressAndOptions_NotWhatIsStoredNow()
     {
         string config = InDir("config");
