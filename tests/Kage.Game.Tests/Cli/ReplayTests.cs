@@ -56,20 +56,45 @@ public sealed class ReplayTests : IDisposable
         "0.0 press V\n0.0 axis Vertical 1\n1.5 press V\n1.6 press X\n2.5 press X\n3.0 key D tap\n3.1 key D tap\n" +
         "4.0 key A down\n4.6 key A up\n5.0 axis Vertical -1\n6.0 axis Vertical 0\n";
 
-    public static TheoryData<string, int> Sessions => new()
+    // Up and down a wall, then off it.
+    private const string Wall =
+        "0.5 press E\n1.0 axis Vertical 1\n3.0 axis Vertical 0\n3.5 axis Vertical -1\n4.5 axis Vertical 0\n5.0 press E\n";
+
+    // Grab an edge, shuffle along it, hold to pull up.
+    private const string PullUp =
+        "0.5 press E\n1.2 axis Horizontal 1\n2.2 axis Horizontal 0\n2.5 down E\n4.5 up E\n5.0 axis Vertical 1\n6.0 axis Vertical 0\n";
+
+    private static (string Scene, string? Spawn, string Script) Session(string name) => name switch
     {
-        { "fight", 30 }, { "fight", 60 }, { "fight", 144 },
-        { "moves", 30 }, { "moves", 60 }, { "moves", 144 },
+        "fight" => ("TestGrounds", null, Fight),
+        "moves" => ("TestGrounds", null, Moves),
+        "wall" => ("ClimbCourse", "wall", Wall),
+        _ => ("ClimbCourse", "pullup", PullUp),
     };
+
+    public static TheoryData<string, int> Sessions
+    {
+        get
+        {
+            var data = new TheoryData<string, int>();
+            foreach (string s in new[] { "fight", "moves", "wall", "pullup" })
+            {
+                foreach (int fps in new[] { 30, 60, 144 }) data.Add(s, fps);
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Sessions))]
     public void ARecordedSession_ReplaysToTheSameEnd_TwiceInARow(string session, int fps)
     {
-        string script = Script(session + ".txt", session == "fight" ? Fight : Moves);
+        var (scene, spawn, text) = Session(session);
+        string script = Script(session + ".txt", text);
         string rec = InDir($"{session}-{fps}.rec");
-        var (code, _, err) = Run("--headless", "--scene", "TestGrounds", "--frame-rate", fps.ToString(), "--scenario", script,
-            "--data-dir", InDir("data"), "--record", rec);
+        var args = new List<string> { "--headless", "--scene", scene, "--frame-rate", fps.ToString(), "--scenario", script, "--data-dir", InDir("data"), "--record", rec };
+        if (spawn != null) args.AddRange(new[] { "--spawn", spawn });
+        var (code, _, err) = Run(args.ToArray());
         Assert.True(code == 0, err);
 
         var first = Run("--replay", rec);
