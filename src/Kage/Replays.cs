@@ -110,7 +110,12 @@ public static class Replays
     {
         GameWorld world = control.Host.World;
         control.Host.BeforeFrame += (host, _) => reader.ApplyTo(host.World);
-        while (reader.MoveNext()) control.Step(reader.FrameSeconds);
+        while (reader.MoveNext())
+        {
+            // As the recorded run did: reads of the game's own files finish between frames.
+            world.Web.WaitUntilIdle(TimeSpan.FromMinutes(1));
+            control.Step(reader.FrameSeconds);
+        }
         RecordingEnd now = RecordingEnd.Of(world);
         if (now == reader.End)
         {

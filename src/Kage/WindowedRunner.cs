@@ -53,6 +53,9 @@ public static class WindowedRunner
         float frameSeconds = 1f / 60f;
         while (!control.LimitReached && !backend.CloseRequested && !world.App.QuitRequested)
         {
+            // A recorded run waits for reads of the game's own files between frames, as its
+            // headless replay will (a recording has no network); they take milliseconds.
+            if (options.RecordPath != null) world.Web.WaitUntilIdle(TimeSpan.FromSeconds(5));
             control.Step(frameSeconds);
             pacer.Fps = PacedFps(world.Options, backend.NeedsPacing, desktop.TargetFps);
             frameSeconds = Math.Clamp(pacer.EndFrame(), 0.0005f, MaxFrameSeconds);

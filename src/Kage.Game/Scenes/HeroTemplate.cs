@@ -136,6 +136,7 @@ public static class HeroTemplate
         hero.AddComponent(new CameraShake { view = camera.Object.GetComponent<CameraView>() });
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
+        hero.AddComponent<FallGuard>();
         return hero;
     }
 

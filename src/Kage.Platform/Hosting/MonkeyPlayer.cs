@@ -77,7 +77,9 @@ public sealed class MonkeyPlayer
             _scene = world.CurrentSceneName;
             _sceneStarted = _elapsed;
             _visited.Add(_scene);
-            _sceneIndex = _scenes.IndexOf(_scene);
+            // Where the game's own buttons lead does not move the tour on: it goes on from the
+            // last scene the monkey loaded, so the menus cannot keep it between two scenes.
+            if (_sceneIndex < 0) _sceneIndex = _scenes.IndexOf(_scene);
         }
         else if (_elapsed - _sceneStarted >= SceneSeconds && _scenes.Count > 1)
         {
