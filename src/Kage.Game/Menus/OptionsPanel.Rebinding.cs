@@ -120,6 +120,19 @@ public sealed partial class OptionsPanel
         _shownRevision = -1;
     }
 
+    /// <summary>The menu's keys are the UI's again (a capture had taken them), also when the scene ends mid-capture.</summary>
+    private void GiveKeysBack()
+    {
+        _releaseFirst = InputBinding.None;
+        if (_group != null) _group.Interactable = true;
+        World.Ui.KeyboardNavigation = true;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_capture != null || (_group != null && !_group.Interactable)) GiveKeysBack();
+    }
+
     /// <summary>
     /// After a capture the menu takes keys and clicks again once the bound input is let go, so
     /// the click that bound a mouse button does not also press what lies under the pointer.
@@ -129,9 +142,7 @@ public sealed partial class OptionsPanel
         if (_group == null || _group.Interactable) return false;
         if (!_releaseFirst.IsNone && _releaseFirst.IsDown(Raw)) return true;
         if (Raw.MouseLeft || Raw.MouseRight || Raw.MouseMiddle) return true;
-        _releaseFirst = InputBinding.None;
-        _group.Interactable = true;
-        World.Ui.KeyboardNavigation = true;
+        GiveKeysBack();
         return true;
     }
 }

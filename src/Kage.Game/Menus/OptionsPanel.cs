@@ -46,6 +46,17 @@ public sealed partial class OptionsPanel : Component
             open._closed = closed ?? open._closed;
             return open;
         }
+        // A panel closed earlier in this scene is shown again rather than built anew.
+        OptionsPanel? hidden = FindHidden(world);
+        if (hidden != null)
+        {
+            hidden._closing = false;
+            hidden._closed = closed;
+            hidden.Object.SetActive(true);
+            hidden.ShowPage(0);
+            world.Ui.HoldPointer();
+            return hidden;
+        }
         UiCanvas canvas = UiBuilder.Canvas(world, ObjectName, CanvasOrder);
         canvas.Modal = true;
         OptionsPanel panel = canvas.Object.AddComponent<OptionsPanel>();
@@ -82,6 +93,18 @@ public sealed partial class OptionsPanel : Component
     /// <summary>True while the options show in this world (a pause panel leaves Escape to them then).</summary>
     public static bool IsOpen(GameWorld world) => Find(world) != null;
 
+    private static OptionsPanel? FindHidden(GameWorld world)
+    {
+        IReadOnlyList<SceneObject> objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject o = objects[i];
+            if (o.IsDestroyed || o.ActiveSelf || o.Name != ObjectName) continue;
+            if (o.GetComponent<OptionsPanel>() is { IsDestroyed: false } p) return p;
+        }
+        return null;
+    }
+
     private static OptionsPanel? Find(GameWorld world)
     {
         OptionsPanel? p = world.FindFirst<OptionsPanel>();
@@ -93,8 +116,10 @@ public sealed partial class OptionsPanel : Component
         if (_closing) return;
         _closing = true;
         EndCapture();
+        GiveKeysBack();
         World.Ui.ReleasePointer();
-        World.Destroy(Object);
+        // Kept hidden for the next Open in this scene; the scene's end takes it away.
+        Object.SetActive(false);
         _closed?.Invoke();
     }
 

@@ -41,6 +41,7 @@ public sealed class SoakWatch
     /// <summary>States that outlasted <see cref="StuckSeconds"/> (each stretch once).</summary>
     public int Stuck { get; private set; }
     public IReadOnlyList<string> Problems => _problems;
+    /// <summary>The live managed heap at the end of the first minute (after a full collection).</summary>
     public long LiveBytesAtMinute { get; private set; } = -1;
     public int Gen2AtMinute { get; private set; } = -1;
     public long AllocatedAtMinute { get; private set; }
@@ -50,16 +51,31 @@ public sealed class SoakWatch
         double now = _world.Clock.ExactUnscaledTime;
         if (LiveBytesAtMinute < 0 && now >= WarmUpSeconds)
         {
-            // One full collection ends the warm-up; from here on there must be none.
+            // One full collection ends the warm-up (the first visits' loading is behind it) and
+            // gives the live heap to compare with the end; from here on there must be none.
             LiveBytesAtMinute = GC.GetTotalMemory(forceFullCollection: true);
             Gen2AtMinute = GC.CollectionCount(2);
             AllocatedAtMinute = GC.GetTotalAllocatedBytes();
         }
         if (now < _nextCheck) return;
         _nextCheck = now + 1;
+        CheckCollections();
         CheckNumbers();
         CheckHero();
         CheckCover(now);
+    }
+
+    private int _gen2Seen = -1;
+
+    /// <summary>Says when and where each generation-2 collection after the warm-up came, for the hunt.</summary>
+    private void CheckCollections()
+    {
+        if (Gen2AtMinute < 0) return;
+        int gen2 = GC.CollectionCount(2);
+        if (_gen2Seen < 0) _gen2Seen = Gen2AtMinute;
+        if (gen2 == _gen2Seen) return;
+        _gen2Seen = gen2;
+        _world.Log.Write($"Soak: a generation-2 collection by {_world.Clock.ExactUnscaledTime:0} s in {_world.CurrentSceneName} ({GC.GetTotalAllocatedBytes() / 1_000_000} MB allocated so far).");
     }
 
     private void CheckNumbers()
@@ -164,6 +180,7 @@ public sealed class SoakWatch
     {
         int gen2 = GC.CollectionCount(2);
         long allocated = GC.GetTotalAllocatedBytes();
+        // Counted first: this full collection is the summary's own.
         long liveAtEnd = GC.GetTotalMemory(forceFullCollection: true);
         var sb = new StringBuilder(256);
         Add(sb, "seconds", _world.Clock.ExactUnscaledTime.ToString("0.0", CultureInfo.InvariantCulture));

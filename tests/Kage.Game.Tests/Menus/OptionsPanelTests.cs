@@ -233,6 +233,47 @@ public sealed class OptionsPanelTests : IDisposable
     }
 
     [Fact]
+    public void ASceneThatEndsDuringACapture_LeavesTheNextScenesMenusTheirKeys()
+    {
+        OptionsPanel panel = OpenScene();
+        panel.BeginCapture(GameAction.Jump, BindingSlot.Key);
+        Frames();
+        Assert.False(_world.Ui.KeyboardNavigation);
+
+        _world.LoadScene("UiGallery");
+        Frames(2);
+
+        Assert.True(_world.Ui.KeyboardNavigation);
+        Assert.False(_world.Ui.HoldsPointer);
+    }
+
+    [Fact]
+    public void ClosedAndOpenedAgain_ThePanelIsTheSameOne_OnItsFirstPage_AndTakesClicks()
+    {
+        OptionsPanel first = OpenScene();
+        first.ShowPage(3);
+        first.BeginCapture(GameAction.Jump, BindingSlot.Key);
+        Frames();
+        first.Close();
+        Frames();
+
+        OptionsPanel again = OptionsPanel.Open(_world);
+        Frames();
+
+        Assert.Same(first, again);
+        Assert.Equal(0, again.Page);
+        Assert.Null(again.Capturing);
+        Assert.True(_world.Ui.KeyboardNavigation);
+        _world.Raw.MousePosition = new Vector2(1060f, 720f - 664f);
+        Frames();
+        _world.Raw.MouseLeft = true;
+        Frames();
+        _world.Raw.MouseLeft = false;
+        Frames();
+        Assert.False(OptionsPanel.IsOpen(_world));
+    }
+
+    [Fact]
     public void ResetToDefaults_ResetsOnlyTheShownPage()
     {
         OptionsPanel panel = OpenScene();
