@@ -35,10 +35,12 @@ public static class CommandLine
         var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
         var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
+        var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
+        var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, record, replay, seed, monkey })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, record, replay, seed, monkey })
         {
             root.Options.Add(o);
         }
@@ -93,6 +95,8 @@ public static class CommandLine
             Spawn = result.GetValue(spawn),
             FrameRate = result.GetValue(frameRate),
             PromoFeed = result.GetValue(promoFeed),
+            Enemies = result.GetValue(enemies),
+            NoAds = result.GetValue(noAds),
             RecordPath = result.GetValue(record),
             ReplayPath = result.GetValue(replay),
             Seed = result.GetValue(seed),

@@ -7,6 +7,7 @@ using Kage.Platform.Hosting;
 using Kage.Platform.Options;
 using Kage.Platform.Recording;
 using Kage.Platform.Physics;
+using Kage.Platform.Services;
 using Kage.Platform.Settings;
 using Kage.Platform.Web;
 
@@ -99,6 +100,8 @@ public static class GameLauncher
         world.Launch.Spawn = options.Spawn;
         world.Launch.PromoFeed = options.PromoFeed;
         ConnectWeb(world, options);
+        world.Launch.Enemies = options.Enemies;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
         registerScenes(world);
 
         string? scene = options.Scene;

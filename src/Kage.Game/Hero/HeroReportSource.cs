@@ -14,12 +14,16 @@ internal sealed class HeroReportSource : IReportSampleSource
     private readonly HeroAnim anim;
     private readonly HeroMotor motor;
     private readonly HeroClimb climb;
+    private readonly HeroSwim swim;
+    private readonly HeroPhysic phys;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb)
+    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb, HeroSwim swim, HeroPhysic phys)
     {
         this.anim = anim;
         this.motor = motor;
         this.climb = climb;
+        this.swim = swim;
+        this.phys = phys;
     }
 
     public HeroSample? Sample()
@@ -33,11 +37,13 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(MoveStates, (int)motor.moveState),
             Name(AttackStates, (int)anim.attackState),
             Name(ClimbStates, (int)anim.climbState),
-            // Until the player's health exists the hero is always whole.
-            100f,
+            anim.GetComponent<Level.Player>()?.health ?? 100f,
             anim.StrongestClip)
         {
             Climb = Name(ClimbPhases, (int)climb.climbState),
+            Swimming = swim.isSwimming,
+            Ragdoll = phys.isRagdoll,
+            Alive = phys.isAlive,
         };
     }
 

@@ -37,6 +37,33 @@ public static class ControlsHelp
     public static string PadOf(ActionBindings b, GameAction a) =>
         GameActions.HasPadSlot(a) ? b.Get(a, BindingSlot.Pad).DisplayName : "left stick or d-pad";
 
+    /// <summary>The help panel's rows: what the player does and, from the current bindings, how.</summary>
+    public static readonly (string What, Func<ActionBindings, string> How)[] HelpRows =
+    {
+        ("Move", b => $"{Keys(b, GameAction.MoveForward)} {Keys(b, GameAction.MoveLeft)} {Keys(b, GameAction.MoveBack)} {Keys(b, GameAction.MoveRight)} · left stick"),
+        ("Turn and look", _ => "the mouse · right stick"),
+        ("Jump", b => Both(b, GameAction.Jump) + " (hold for a higher jump)"),
+        ("Sprint / walk", b => $"{KeysOf(b, GameAction.Sprint)} / {KeysOf(b, GameAction.Walk)}"),
+        ("Sneak", b => Both(b, GameAction.Sneak)),
+        ("Draw the sword", b => Both(b, GameAction.Sword)),
+        ("Strike", b => $"{KeysOf(b, GameAction.StrikeLeft)} or {KeysOf(b, GameAction.StrikeRight)}, again to chain"),
+        ("Roll", _ => "double tap a direction"),
+        ("Climb", b => Both(b, GameAction.Climb) + " at a wall or an edge"),
+    };
+
+    /// <summary>The one-line reminder under the level: "W A S D move · mouse turn · Space jump · …".</summary>
+    public static string Hint(ActionBindings b) =>
+        $"{Keys(b, GameAction.MoveForward)} {Keys(b, GameAction.MoveLeft)} {Keys(b, GameAction.MoveBack)} {Keys(b, GameAction.MoveRight)} move · mouse turn · " +
+        $"{Keys(b, GameAction.Jump)} jump · {Keys(b, GameAction.Sword)} sword · {Keys(b, GameAction.StrikeLeft)} / {Keys(b, GameAction.StrikeRight)} strike · Esc pause · F1 help";
+
+    private static string Keys(ActionBindings b, GameAction a)
+    {
+        InputBinding k = b.Get(a, BindingSlot.Key);
+        return k.IsNone ? b.Get(a, BindingSlot.AltKey).DisplayName : k.DisplayName;
+    }
+
+    private static string Both(ActionBindings b, GameAction a) => KeysOf(b, a) + " · " + PadOf(b, a);
+
     /// <summary>One line per action: "Jump: Space / South". Built when asked, not per frame.</summary>
     public static string Lines(ActionBindings b)
     {

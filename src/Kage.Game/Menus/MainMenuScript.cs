@@ -96,7 +96,8 @@ public sealed class MainMenuScript : Component, IReportPanelSource
         KeepFocus(dialog, notice, waiting);
     }
 
-    private bool BackPressed() => Raw.WasPressed(Key.Escape) || Raw.PadWasPressed(PadButton.East);
+    // The key that closes a full-screen advert is the advert's.
+    private bool BackPressed() => !World.Ads.IsShowingFullScreen && (Raw.WasPressed(Key.Escape) || Raw.PadWasPressed(PadButton.East));
 
     /// <summary>
     /// Esc is the back key of the panel in front; only the main panel (and the notice, which

@@ -4,6 +4,7 @@ using Kage.Platform.Input;
 using Kage.Platform.Options;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
+using Kage.Platform.Services;
 using Kage.Platform.UI;
 
 namespace Kage.Game.Menus;
@@ -14,6 +15,8 @@ public sealed partial class OptionsPanel
     private const float WindowHeight = 680f;
     private const float LabelX = 60f;
     private const float ControlsX = 600f;
+    // Nine rows of the display page fit above the status line.
+    private const float RowStep = 48f;
 
     private static readonly Rgba ActiveTab = new(1f, 0.78f, 0.35f, 1f);
     private static readonly Rgba IdleTab = new(0.82f, 0.82f, 0.82f, 1f);
@@ -79,6 +82,15 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Radar colours", o => o.RadarPalette == RadarPalette.ColourSafe ? "Colour-safe" : "Standard", (o, d) => o.RadarPalette = Cycle(Enum.GetValues<RadarPalette>(), o.RadarPalette, d));
         Choice(p, ref y, "Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake);
         Choice(p, ref y, "Motion blur", o => OnOff(o.MotionBlur), (o, _) => o.MotionBlur = !o.MotionBlur);
+        // The advertising service keeps its own switch, in the saved progress.
+        if (World.Ads is HouseAdService ads)
+        {
+            Choice(p, ref y, "Adverts", _ => ads.SwitchedOffForRun ? "Off for this run" : OnOff(ads.AdsEnabled), (_, _) =>
+            {
+                ads.AdsEnabled = !ads.AdsEnabled;
+                _shownRevision = -1;
+            });
+        }
         return p;
     }
 
@@ -154,7 +166,7 @@ public sealed partial class OptionsPanel
         _rows.Add(new Row { Value = text, Show = show });
         int index = _pages.Count;
         if (_firstOfPage[index] == null) _firstOfPage[index] = value;
-        y += 52f;
+        y += RowStep;
     }
 
     private void Volume(SceneObject page, ref float y, string label, Func<PlayerOptions, int> get, Action<PlayerOptions, int> set)
@@ -165,7 +177,7 @@ public sealed partial class OptionsPanel
         bar.FillColor = new Rgba(1f, 0.7f, 0.25f, 1f);
         _rows[^1].Bar = bar;
         _rows[^1].BarValue = o => get(o);
-        y += 14f;
+        y += 18f;
     }
 
     private void BindingButton(SceneObject page, float y, GameAction a, BindingSlot slot, float x)

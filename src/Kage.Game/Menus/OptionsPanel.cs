@@ -30,6 +30,19 @@ public sealed partial class OptionsPanel : Component
     private int _page;
     private int _shownRevision = -1;
     private bool _closing;
+    private UiCanvas? _canvas;
+    private UiCanvas? _modalBefore;
+
+    /// <summary>
+    /// The panel takes the pointer and the keys from the scene below (its buttons and its
+    /// controls rest meanwhile) until it closes, when whatever held them before has them again.
+    /// </summary>
+    private void TakeInput()
+    {
+        World.Ui.HoldPointer();
+        _modalBefore = World.Ui.Modal;
+        World.Ui.Modal = _canvas;
+    }
 
     /// <summary>Runs before the scene's own scripts, so that its Escape is not also theirs.</summary>
     public override int Order => -1000;
@@ -54,15 +67,15 @@ public sealed partial class OptionsPanel : Component
             hidden._closed = closed;
             hidden.Object.SetActive(true);
             hidden.ShowPage(0);
-            world.Ui.HoldPointer();
+            hidden.TakeInput();
             return hidden;
         }
         UiCanvas canvas = UiBuilder.Canvas(world, ObjectName, CanvasOrder);
-        canvas.Modal = true;
         OptionsPanel panel = canvas.Object.AddComponent<OptionsPanel>();
         panel._closed = closed;
+        panel._canvas = canvas;
         panel.Build(canvas.Object);
-        world.Ui.HoldPointer();
+        panel.TakeInput();
         return panel;
     }
 
@@ -118,6 +131,8 @@ public sealed partial class OptionsPanel : Component
         EndCapture();
         GiveKeysBack();
         World.Ui.ReleasePointer();
+        if (World.Ui.Modal == _canvas) World.Ui.Modal = _modalBefore;
+        _modalBefore = null;
         // Kept hidden for the next Open in this scene; the scene's end takes it away.
         Object.SetActive(false);
         _closed?.Invoke();

@@ -15,8 +15,10 @@ public static class SceneList
         OptionsHook.Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
         world.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
+        world.Scenes.Register(GamePlayScene.Name, 2, GamePlayScene.Build);
         world.Scenes.Register(OptionsScene.Name, 5, OptionsScene.Build);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
+        world.Scenes.Register(GamePlayScene.ArenaName, 14, GamePlayScene.BuildArena);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);
         world.Scenes.Register(AdTestingScene.Name, 12, AdTestingScene.Build);
         world.Scenes.Register(ClimbCourseScene.Name, 13, ClimbCourseScene.Build);

@@ -13,9 +13,9 @@ namespace Kage.Game.Scenes;
 /// <summary>
 /// A development ground that grows with the game: flat ground with a clear run of 40 m
 /// straight ahead (+z) of the start at the origin, named spawn points by its stations, ramps, stairs, a balance beam
-/// (the climbable layer), walls with ledges, a water pool (the water layer), props, and an orbit camera.
+/// (the climbable layer), walls with ledges, a pool with a deep and a shallow end, a drop tower, props, and an orbit camera.
 /// </summary>
-public static class TestGroundsScene
+public static partial class TestGroundsScene
 {
     private const float Tile = 4f;
 
@@ -35,6 +35,7 @@ public static class TestGroundsScene
         AddBeam(world);
         AddWalls(world);
         AddPool(world);
+        AddDrops(world);
         AddProps(world);
         AddSpawn(world);
         AddCamera(world);
@@ -70,20 +71,21 @@ public static class TestGroundsScene
                 Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x, 0f, z), new Vector3(Tile, 1f, Tile), c, solid: false);
             }
         }
-        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0.
+        // One collider for the whole ground: four slabs around the pool's opening, tops at y = 0, 4 m deep.
         SceneObject ground = world.Create("GroundCollider");
         StaticGeometry g = ground.AddComponent<StaticGeometry>();
-        Slab(g, -48f, 12f, -24f, 72f);
-        Slab(g, 20f, 48f, -24f, 72f);
-        Slab(g, 12f, 20f, -24f, 16f);
-        Slab(g, 12f, 20f, 28f, 72f);
+        Slab(g, -48f, PoolX0, -24f, 72f);
+        Slab(g, PoolX1, 48f, -24f, 72f);
+        Slab(g, PoolX0, PoolX1, -24f, PoolZ0);
+        Slab(g, PoolX0, PoolX1, PoolZ1, 72f);
     }
 
+    // Thick, so that a body squeezed into the ground is pushed back up and not out underneath.
     private static void Slab(StaticGeometry g, float x0, float x1, float z0, float z1) =>
-        g.AddBox(new Vector3((x0 + x1) * 0.5f, -0.5f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 1f, z1 - z0));
+        g.AddBox(new Vector3((x0 + x1) * 0.5f, -2f, (z0 + z1) * 0.5f), new Vector3(x1 - x0, 4f, z1 - z0));
 
-    // Tile centres inside the pool's opening, 12..20 across and 16..28 deep.
-    private static bool InPool(float x, float z) => x > 12f && x < 20f && z > 16f && z < 28f;
+    // Tile centres inside the pool's opening.
+    private static bool InPool(float x, float z) => x > PoolX0 && x < PoolX1 && z > PoolZ0 && z < PoolZ1;
 
     private static void AddRamps(GameWorld world)
     {
@@ -147,38 +149,6 @@ public static class TestGroundsScene
     {
         o.Layer = GameLayers.Climbable;
         return o;
-    }
-
-    private static void AddPool(GameWorld world)
-    {
-        // Basin 8 × 12 m under the ground's opening, 2.5 m deep; the water stops 0.2 m under the rim.
-        var centre = new Vector3(16f, 0f, 22f);
-        Block(world, "PoolFloor", PrimitiveShape.Box, centre + new Vector3(0, -2.75f, 0), new Vector3(8f, 0.5f, 12f), new Rgba(0.3f, 0.38f, 0.4f));
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(-3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(3.85f, -1.2f, 0), new Vector3(0.3f, 2.6f, 12f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, -5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
-        Block(world, "PoolRim", PrimitiveShape.Box, centre + new Vector3(0, -1.2f, 5.85f), new Vector3(7.4f, 2.6f, 0.3f), Stone);
-
-        SceneObject water = world.Create("WaterTrigger");
-        water.Layer = GameLayers.Water;
-        water.Placement.Position = centre + new Vector3(0, -1.4f, 0);
-        water.Placement.LocalScale = new Vector3(7.4f, 2.4f, 11.4f);
-        water.AddComponent<BoxCollider>().IsTrigger = true;
-        SceneObject surface = world.Create("WaterSurface", water);
-        surface.Placement.LocalPosition = new Vector3(0, 0.5f, 0);
-        surface.Placement.LocalScale = Vector3.One;
-        MeshView sv = surface.AddComponent<MeshView>();
-        sv.Shape = PrimitiveShape.Plane;
-        sv.Static = true;
-        sv.CastsShadow = false;
-        sv.Material = new Material { Color = new Rgba(0.2f, 0.45f, 0.6f, 0.62f), Blend = BlendKind.Alpha };
-
-        SceneObject ripples = world.Create("Ripples");
-        ripples.Placement.Position = centre + new Vector3(-1f, -0.2f, 2f);
-        ParticleEmitter r = ripples.AddComponent<ParticleEmitter>();
-        r.Style = ParticleStyle.Ripple;
-        r.Rate = 1.5f;
-        r.MaxParticles = 8;
     }
 
     private static void AddProps(GameWorld world)
@@ -409,7 +379,8 @@ public static class TestGroundsScene
             if (drawn == null) return;
             if (blur1) Flip<MotionBlurEffect>(drawn.Object, static e => e.Amount = 0.6f);
             if (blur2) Flip<BlurEffect>(drawn.Object, null);
-            if (glow) Flip<GlowEffect>(drawn.Object, null);
+            // The underwater effect keeps its glow at intensity 0; the key shows it at full.
+            if (glow) Flip<GlowEffect>(drawn.Object, static e => e.Intensity = MathF.Max(e.Intensity, 1f));
         }
 
         private static void Flip<T>(SceneObject camera, Action<T>? onFirst) where T : Component, new()

@@ -14,4 +14,6 @@ public sealed class LaunchArguments
 
     /// <summary>The promotion feed address for this run (<c>--promo-feed</c>), or null for the settings file's.</summary>
     public string? PromoFeed { get; set; }
+    /// <summary>How many enemies the practice arena holds (<c>--enemies</c>), or null for its default.</summary>
+    public int? Enemies { get; set; }
 }

@@ -8,6 +8,8 @@ public sealed class ReportHooks
 
     /// <summary>Set by a scene whose UI has panels; a scene load clears it.</summary>
     public IReportPanelSource? PanelSource { get; set; }
+    /// <summary>Set by the level flow while a level runs; each hero sample then carries a level member.</summary>
+    public ILevelReportSource? LevelSource { get; set; }
 
     /// <summary>Rig name ("hero", "enemy") to the clip names it holds; the game fills it when it loads the rigs.</summary>
     public Dictionary<string, string[]> Clips { get; } = new(StringComparer.Ordinal);

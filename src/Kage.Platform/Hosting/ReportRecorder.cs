@@ -36,7 +36,7 @@ public sealed class ReportRecorder
     {
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
-        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()));
+        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level() });
     }
 
     private HeroSample? Hero()
@@ -51,6 +51,22 @@ public sealed class ReportRecorder
         {
             _world.Log.Write($"The report's hero sample failed: {e.GetType().Name}: {e.Message}");
             _world.Report.SampleSource = null;
+            return null;
+        }
+    }
+
+    private LevelSample? Level()
+    {
+        ILevelReportSource? source = _world.Report.LevelSource;
+        if (source == null) return null;
+        try
+        {
+            return source.Sample();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write($"The report's level sample failed: {e.GetType().Name}: {e.Message}");
+            _world.Report.LevelSource = null;
             return null;
         }
     }

@@ -86,6 +86,19 @@ public static class ReportWriter
         else w.WriteString("panel", sample.Panel);
         // No hero (a menu, or before one is placed): the sample has no hero member.
         if (sample.Hero is { } hero) WriteHero(w, hero);
+        if (sample.Level is { } level) WriteLevel(w, level);
+        w.WriteEndObject();
+    }
+
+    private static void WriteLevel(Utf8JsonWriter w, LevelSample level)
+    {
+        w.WriteStartObject("level");
+        w.WriteNumber("number", level.Number);
+        w.WriteNumber("enemies", level.Enemies);
+        w.WriteNumber("timeLeft", Round(level.TimeLeft));
+        w.WriteNumber("score", level.Score);
+        w.WriteString("result", level.Result);
+        w.WriteBoolean("paused", level.Paused);
         w.WriteEndObject();
     }
 
@@ -103,6 +116,9 @@ public static class ReportWriter
         w.WriteNumber("health", Round(hero.Health));
         if (hero.Clip == null) w.WriteNull("clip");
         else w.WriteString("clip", hero.Clip);
+        w.WriteBoolean("swimming", hero.Swimming);
+        w.WriteBoolean("ragdoll", hero.Ragdoll);
+        w.WriteBoolean("alive", hero.Alive);
         w.WriteEndObject();
     }
 

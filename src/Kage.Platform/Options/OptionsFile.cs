@@ -148,7 +148,6 @@ internal static class OptionsFile
             Choice("ui.radarColours", o => o.RadarPalette, (o, v) => o.RadarPalette = v, ("standard", RadarPalette.Standard), ("colourSafe", RadarPalette.ColourSafe)),
             Switch("camera.shake", o => o.CameraShake, (o, v) => o.CameraShake = v),
             Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
-            Switch("ads.show", o => o.ShowAds, (o, v) => o.ShowAds = v),
         };
         return list.ToArray();
     }

@@ -32,7 +32,6 @@ public sealed class PlayerOptions
     private RadarPalette _radarPalette = RadarPalette.Standard;
     private bool _cameraShake = true;
     private bool _motionBlur = true;
-    private bool _showAds = true;
 
     public ActionBindings Bindings { get; } = ActionBindings.Defaults();
 
@@ -71,9 +70,6 @@ public sealed class PlayerOptions
     public bool CameraShake { get => _cameraShake; set => Set(ref _cameraShake, value); }
     public bool MotionBlur { get => _motionBlur; set => Set(ref _motionBlur, value); }
 
-    /// <summary>Adverts shown by the advertising service.</summary>
-    public bool ShowAds { get => _showAds; set => Set(ref _showAds, value); }
-
     /// <summary>How much larger than designed the UI's text is drawn.</summary>
     public float TextScale => _textSize switch
     {
@@ -107,7 +103,6 @@ public sealed class PlayerOptions
         RadarPalette = o.RadarPalette;
         CameraShake = o.CameraShake;
         MotionBlur = o.MotionBlur;
-        ShowAds = o.ShowAds;
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
     }
 

@@ -21,7 +21,9 @@ public sealed partial class GameWorld
         ApplyOptions();
         Raw.Latch();
         Input.BeginFrame();
-        for (int i = 0; i < _controls.Count; i++)
+        // A modal canvas (a full-screen advert) takes the input; the game's controls rest.
+        bool modal = Ui.HasActiveModal;
+        for (int i = 0; i < _controls.Count && !modal; i++)
         {
             InputControl c = _controls[i];
             if (!c.IsActiveAndEnabled) continue;

@@ -86,6 +86,11 @@ public sealed partial class GameWorld : IDisposable
 
     /// <summary>Web downloads polled from the frame loop; no network until the host connects it.</summary>
     public Web.WebDownloads Web { get; } = new();
+    /// <summary>The minimap marker service: markers that follow objects hear when one must go.</summary>
+    public MarkerService Markers { get; } = new();
+
+    /// <summary>Raised after a scene has been built (services that draw over every scene rebuild their views here).</summary>
+    public event Action<GameWorld>? SceneStarted;
 
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
@@ -222,31 +227,73 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
-    internal void OnActivationChanged(SceneObject root, List<SceneObject> liveBefore)
+    /// <summary>What showing or hiding a hierarchy compares: who was live before and after. Reused, so a blood effect shown on every hit costs nothing.</summary>
+    private sealed class ActivationScratch
+    {
+        public readonly List<SceneObject> Before = new();
+        public readonly List<SceneObject> After = new();
+        public readonly HashSet<SceneObject> BeforeSet = new();
+        public readonly HashSet<SceneObject> AfterSet = new();
+
+        public void Clear()
+        {
+            Before.Clear();
+            After.Clear();
+            BeforeSet.Clear();
+            AfterSet.Clear();
+        }
+    }
+
+    // A stack, because hooks called while one hierarchy changes may show or hide another.
+    private readonly Stack<ActivationScratch> _activationScratch = new();
+
+    internal void ChangeActivation(SceneObject root, bool active)
+    {
+        ActivationScratch s = _activationScratch.Count > 0 ? _activationScratch.Pop() : new ActivationScratch();
+        try
+        {
+            root.CollectLiveHierarchy(s.Before);
+            root.SetActiveSelf(active);
+            OnActivationChanged(root, s);
+        }
+        finally
+        {
+            s.Clear();
+            _activationScratch.Push(s);
+        }
+    }
+
+    private void OnActivationChanged(SceneObject root, ActivationScratch s)
     {
         StructureVersion++;
-        var liveAfter = new List<SceneObject>();
-        root.CollectLiveHierarchy(liveAfter);
-        var before = new HashSet<SceneObject>(liveBefore);
-        var after = new HashSet<SceneObject>(liveAfter);
+        root.CollectLiveHierarchy(s.After);
+        List<SceneObject> liveBefore = s.Before;
+        List<SceneObject> liveAfter = s.After;
+        foreach (SceneObject o in liveBefore) s.BeforeSet.Add(o);
+        foreach (SceneObject o in liveAfter) s.AfterSet.Add(o);
         foreach (SceneObject o in liveBefore)
         {
-            if (after.Contains(o)) continue;
-            foreach (Component c in o.Components)
+            if (s.AfterSet.Contains(o)) continue;
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                Component c = comps[i];
                 if (c.Loaded && c.Enabled && !c.IsDestroyed) Guard(c, "disable", static x => x.OnDisabled());
             }
         }
         foreach (SceneObject o in liveAfter)
         {
-            if (before.Contains(o)) continue;
-            foreach (Component c in o.Components) EnsureLoaded(c);
+            if (s.BeforeSet.Contains(o)) continue;
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) EnsureLoaded(comps[i]);
         }
         foreach (SceneObject o in liveAfter)
         {
-            if (before.Contains(o)) continue;
-            foreach (Component c in o.Components)
+            if (s.BeforeSet.Contains(o)) continue;
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
+                Component c = comps[i];
                 if (c.Loaded && c.Enabled && !c.IsDestroyed) CallEnabled(c);
             }
         }
@@ -409,6 +456,7 @@ public sealed partial class GameWorld : IDisposable
         {
             EndBatch();
         }
+        SceneStarted?.Invoke(this);
     }
 
     private void ClearScene()

@@ -61,11 +61,16 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        var before = new List<SceneObject>();
-        if (World != null) CollectLiveHierarchy(before);
-        _activeSelf = active;
-        World?.OnActivationChanged(this, before);
+        if (World == null)
+        {
+            _activeSelf = active;
+            return;
+        }
+        World.ChangeActivation(this, active);
     }
+
+    /// <summary>Only the world sets the flag on a live object, between its before and after views of the hierarchy.</summary>
+    internal void SetActiveSelf(bool active) => _activeSelf = active;
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -164,17 +169,28 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The same with a float argument, allocating nothing once the operation has been looked up.</summary>
+    public void Message(string operation, float argument)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsDestroyed) continue;
+            ByNameCall.Invoke(c, operation, argument);
+        }
+    }
+
     internal void CollectLiveHierarchy(List<SceneObject> into)
     {
         if (!ActiveInHierarchy) return;
         into.Add(this);
-        foreach (Placement c in Placement.Children) c.Object.CollectLiveHierarchy(into);
+        for (int i = 0; i < Placement.ChildCount; i++) Placement.GetChild(i).Object.CollectLiveHierarchy(into);
     }
 
     internal void CollectHierarchy(List<SceneObject> into)
     {
         into.Add(this);
-        foreach (Placement c in Placement.Children) c.Object.CollectHierarchy(into);
+        for (int i = 0; i < Placement.ChildCount; i++) Placement.GetChild(i).Object.CollectHierarchy(into);
     }
 
     internal void OnParentChanged()

@@ -10,11 +10,6 @@ public sealed class UiCanvas : Component
 {
     public int SortingOrder { get; set; }
 
-    /// <summary>
-    /// While shown, the canvases below this one take no clicks or keys (a panel over the menu);
-    /// they still draw.
-    /// </summary>
-    public bool Modal { get; set; }
     public float ReferenceWidth { get; set; } = 1280f;
     public float ReferenceHeight { get; set; } = 720f;
 

@@ -54,6 +54,15 @@ public sealed partial class UiSystem
 
     public void ReleasePointer() => _pointerHolds = Math.Max(0, _pointerHolds - 1);
 
+    /// <summary>
+    /// A canvas that takes all input while it shows (a full-screen advert): the buttons of every
+    /// other canvas take no pointer or keys, and the scene's input controls set nothing.
+    /// </summary>
+    public UiCanvas? Modal { get; set; }
+
+    /// <summary>True while <see cref="Modal"/> is set and shows.</summary>
+    public bool HasActiveModal => Modal != null && Modal.IsActiveAndEnabled;
+
     /// <summary>Recomputes every rectangle and opacity for the current screen size.</summary>
     public void Layout()
     {
@@ -64,17 +73,13 @@ public sealed partial class UiSystem
         float sw = _world.Screen.Width;
         float sh = _world.Screen.Height;
         var screen = new PixelRect(0, 0, sw, sh);
-        int topModal = -1;
-        for (int i = 0; i < _canvases.Count; i++)
-        {
-            if (_canvases[i].Modal && _canvases[i].IsActiveAndEnabled) topModal = i;
-        }
+        bool modal = HasActiveModal;
         for (int i = 0; i < _canvases.Count; i++)
         {
             UiCanvas canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(sw, sh);
-            Walk(canvas.Object, screen, scale, 1f, i >= topModal, null, isRoot: true);
+            Walk(canvas.Object, screen, scale, 1f, !modal || canvas == Modal, null, isRoot: true);
         }
     }
 
@@ -262,6 +267,7 @@ public sealed partial class UiSystem
         _pointerHolds = 0;
         _pressed = _hovered = _selected = null;
         _pointerWasDown = false;
+        if (Modal != null && Modal.IsDestroyed) Modal = null;
         _entries.Clear();
         _navigable.Clear();
         _canvases.Clear();

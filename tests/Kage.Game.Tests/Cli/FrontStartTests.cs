@@ -58,7 +58,7 @@ public sealed class FrontStartTests : IDisposable
         Run("6", "5.5 click Continue\n");
 
         File.WriteAllText(InDir("q.txt"), "5.5 key Escape tap\n6.0 click QuitConfirm\n");
-        Assert.Equal(0, GameLauncher.Run(new[] { "--headless", "--data-dir", InDir("data"), "--seconds", "30", "--scenario", InDir("q.txt"), "--report", InDir("r.json") }, new StringWriter(), new StringWriter()));
+        Assert.Equal(0, GameLauncher.Run(new[] { "--headless", "--no-ads", "--data-dir", InDir("data"), "--seconds", "30", "--scenario", InDir("q.txt"), "--report", InDir("r.json") }, new StringWriter(), new StringWriter()));
 
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
         Assert.InRange(doc.RootElement.GetProperty("unscaledSeconds").GetDouble(), 6.0, 6.2);

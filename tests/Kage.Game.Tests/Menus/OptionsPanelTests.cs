@@ -273,6 +273,22 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.False(OptionsPanel.IsOpen(_world));
     }
 
+    [Theory]
+    [InlineData(false, "Off")]
+    [InlineData(true, "Off for this run")]
+    public void TheAdvertsSwitch_IsTheAdvertisingServicesOwn(bool offForRun, string shown)
+    {
+        var ads = new Kage.Platform.Services.HouseAdService(_world, new List<Kage.Platform.Services.HouseAd>(), offForRun);
+        _world.Ads = ads;
+        OpenScene();
+
+        Button("Adverts =").Click();
+        Frames();
+
+        Assert.False(ads.AdsEnabled);
+        Assert.Equal(shown, Button("Adverts =").Object.Placement.Children[0].Object.GetComponent<UiText>()!.Text);
+    }
+
     [Fact]
     public void ResetToDefaults_ResetsOnlyTheShownPage()
     {

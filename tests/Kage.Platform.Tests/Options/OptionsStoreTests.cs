@@ -36,7 +36,6 @@ public sealed class OptionsStoreTests : IDisposable
         o.RadarPalette = RadarPalette.ColourSafe;
         o.CameraShake = false;
         o.MotionBlur = false;
-        o.ShowAds = false;
         o.Bindings.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
         o.Bindings.Bind(GameAction.Sprint, BindingSlot.AltKey, InputBinding.Of(MouseButton.Middle));
         o.Bindings.Bind(GameAction.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
