@@ -64,12 +64,27 @@ public sealed class ReplayTests : IDisposable
     private const string PullUp =
         "0.5 press E\n1.2 axis Horizontal 1\n2.2 axis Horizontal 0\n2.5 down E\n4.5 up E\n5.0 axis Vertical 1\n6.0 axis Vertical 0\n";
 
-    private static (string Scene, string? Spawn, string Script) Session(string name) => name switch
+    // Swim out, dive, come up, swim on.
+    private const string Swim =
+        "0.0 axis Vertical 1\n1.5 axis \"Mouse Y\" -1\n1.85 axis \"Mouse Y\" 0\n3.5 axis \"Mouse Y\" 1\n3.85 axis \"Mouse Y\" 0\n5.0 axis \"Mouse X\" 0.6\n6.0 axis \"Mouse X\" 0\n";
+
+    // A 12 m fall into a ragdoll, getting up, running off.
+    private const string Ragdoll = "4.0 press E\n5.0 axis Vertical 1\n6.0 axis Vertical 0\n";
+
+    // Against two enemies: the sword drawn, both chains, a roll away.
+    private const string Arena =
+        "0.3 press C\n0.5 axis Vertical 1\n2.0 axis Vertical 0\n2.2 press Fire1\n2.6 press Fire1\n3.0 press Fire1\n3.6 press Fire2\n4.0 press Fire2\n" +
+        "4.6 key S tap\n4.7 axis Vertical -1\n4.75 key S tap\n5.4 axis Vertical 0\n5.6 press Fire1\n";
+
+    private static (string Scene, string[] Extra, string Script) Session(string name) => name switch
     {
-        "fight" => ("TestGrounds", null, Fight),
-        "moves" => ("TestGrounds", null, Moves),
-        "wall" => ("ClimbCourse", "wall", Wall),
-        _ => ("ClimbCourse", "pullup", PullUp),
+        "fight" => ("TestGrounds", [], Fight),
+        "moves" => ("TestGrounds", [], Moves),
+        "wall" => ("ClimbCourse", ["--spawn", "wall"], Wall),
+        "pullup" => ("ClimbCourse", ["--spawn", "pullup"], PullUp),
+        "swim" => ("TestGrounds", ["--spawn", "pool"], Swim),
+        "ragdoll" => ("TestGrounds", ["--spawn", "drop"], Ragdoll),
+        _ => ("Arena", ["--enemies", "2"], Arena),
     };
 
     public static TheoryData<string, int> Sessions
@@ -77,7 +92,7 @@ public sealed class ReplayTests : IDisposable
         get
         {
             var data = new TheoryData<string, int>();
-            foreach (string s in new[] { "fight", "moves", "wall", "pullup" })
+            foreach (string s in new[] { "fight", "moves", "wall", "pullup", "swim", "ragdoll", "arena" })
             {
                 foreach (int fps in new[] { 30, 60, 144 }) data.Add(s, fps);
             }
@@ -89,11 +104,11 @@ public sealed class ReplayTests : IDisposable
     [MemberData(nameof(Sessions))]
     public void ARecordedSession_ReplaysToTheSameEnd_TwiceInARow(string session, int fps)
     {
-        var (scene, spawn, text) = Session(session);
+        var (scene, extra, text) = Session(session);
         string script = Script(session + ".txt", text);
         string rec = InDir($"{session}-{fps}.rec");
         var args = new List<string> { "--headless", "--scene", scene, "--frame-rate", fps.ToString(), "--scenario", script, "--data-dir", InDir("data"), "--record", rec };
-        if (spawn != null) args.AddRange(new[] { "--spawn", spawn });
+        args.AddRange(extra);
         var (code, _, err) = Run(args.ToArray());
         Assert.True(code == 0, err);
 
