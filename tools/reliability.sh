@@ -73,7 +73,8 @@ disk_case file
 
 echo "== monkey soak, $SOAK s of game time"
 start=$(date +%s)
-soak=$($game --headless --monkey "$SEED" --seconds "$SOAK" --data-dir "$work/soak-data" --config-dir "$work/soak-config")
+# Game time: pauses and full-screen adverts do not count (the run-time cap is generous).
+soak=$($game --headless --monkey "$SEED" --game-seconds "$SOAK" --seconds $((SOAK * 3)) --data-dir "$work/soak-data" --config-dir "$work/soak-config")
 code=$?
 echo "$soak"
 line=$(echo "$soak" | grep '^kage: soak ' | head -n 1)

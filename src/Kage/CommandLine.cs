@@ -32,6 +32,7 @@ public static class CommandLine
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
         var record = new Option<string>("--record") { CustomParser = r => Value(r, "--record"), Description = "Write every frame's input, the seed and the build's version to FILE, for --replay", HelpName = "FILE" };
         var replay = new Option<string>("--replay") { CustomParser = r => Value(r, "--replay"), Description = "Play a recording headless, as recorded, and check that it ends in the recorded state (exit 5 when it does not); a damaged recording or one of another build exits 2; takes only --report and --verbose besides", HelpName = "FILE" };
+        var gameSeconds = new Option<double?>("--game-seconds") { CustomParser = r => PositiveSeconds(r, "--game-seconds"), Description = "Stop after S seconds of game time (paused time does not count; the run's other limits still apply)", HelpName = "S" };
         var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
         var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
@@ -40,7 +41,7 @@ public static class CommandLine
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, record, replay, seed, monkey })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, record, replay, seed, monkey, gameSeconds })
         {
             root.Options.Add(o);
         }
@@ -50,7 +51,7 @@ public static class CommandLine
             if (r.GetResult(replay) != null)
             {
                 // A replay starts as its recording did; anything that would change that is refused.
-                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey, promoFeed })
+                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey, promoFeed, gameSeconds })
                 {
                     if (r.GetResult(o) != null) r.AddError($"--replay plays the recording as it was made; leave out {o.Name}.");
                 }
@@ -101,6 +102,7 @@ public static class CommandLine
             ReplayPath = result.GetValue(replay),
             Seed = result.GetValue(seed),
             Monkey = result.GetValue(monkey),
+            GameSeconds = result.GetValue(gameSeconds),
         };
         return new Outcome(options, 0);
     }
@@ -169,12 +171,14 @@ public static class CommandLine
         return value;
     }
 
-    private static double? PositiveSeconds(ArgumentResult r)
+    private static double? PositiveSeconds(ArgumentResult r) => PositiveSeconds(r, "--seconds");
+
+    private static double? PositiveSeconds(ArgumentResult r, string name)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value) || value <= 0)
         {
-            r.AddError($"--seconds must be a positive number, not '{text}'.");
+            r.AddError($"{name} must be a positive number, not '{text}'.");
             return null;
         }
         return value;

@@ -138,7 +138,7 @@ public static class GameLauncher
             player.Attach(host);
         }
         ReportRecorder? recorder = options.ReportPath != null ? new ReportRecorder(world, ExpectedFrames(options, script)) : null;
-        var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player);
+        var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player) { GameSecondsLimit = options.GameSeconds };
 
         world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);

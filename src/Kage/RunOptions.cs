@@ -37,6 +37,9 @@ public sealed record RunOptions
 
     public const int DefaultSeed = 12345;
 
+    /// <summary>Stop after this many seconds of game time (<c>--game-seconds</c>), or null.</summary>
+    public double? GameSeconds { get; init; }
+
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
     /// <summary>A promotion feed address for this run in place of the settings file's.</summary>

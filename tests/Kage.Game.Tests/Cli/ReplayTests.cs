@@ -269,6 +269,20 @@ public sealed class ReplayTests : IDisposable
         r.Finish(world);
     }
 
+    [Fact]
+    public void GameSeconds_CountsPlayNotPauses()
+    {
+        string script = Script("pause.txt", "0.5 key Escape tap\n1.5 key Escape tap\n");
+        string report = InDir("r.json");
+        var (code, _, err) = Run("--headless", "--scene", "Arena", "--no-ads", "--scenario", script, "--game-seconds", "2", "--seconds", "10",
+            "--data-dir", InDir("data"), "--report", report);
+
+        Assert.True(code == 0, err);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.Equal(2.0, doc.RootElement.GetProperty("gameSeconds").GetDouble(), 2);
+        Assert.InRange(doc.RootElement.GetProperty("unscaledSeconds").GetDouble(), 2.9, 3.1);
+    }
+
     [Theory]
     [InlineData("--scene", "TestGrounds")]
     [InlineData("--frame-rate", "30")]

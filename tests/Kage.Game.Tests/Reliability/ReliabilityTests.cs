@@ -59,7 +59,7 @@ public sealed class ReliabilityTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(new[] { "--headless", "--monkey", "2", "--seconds", "120", "--scene", "TestGrounds" }, output, error);
+        int code = GameLauncher.Run(new[] { "--headless", "--monkey", "2", "--game-seconds", "120", "--seconds", "360", "--scene", "TestGrounds" }, output, error);
 
         Assert.Equal(0, code);
         string line = output.ToString().Split('\n').Single(l => l.StartsWith("kage: soak ", StringComparison.Ordinal));
