@@ -344,4 +344,20 @@ public sealed class CliTests : IDisposable
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetProperty("line").GetString()!.Contains("x.png"));
     }
+
+    [Theory]
+    [InlineData(false, 3.0)]
+    [InlineData(true, 1.0)]
+    public void TheTestersSlowMotionKey_StopsGameTime_OnlyInADeveloperRun(bool dev, double gameSeconds)
+    {
+        File.WriteAllText(InDir("s.txt"), "1.0 key Digit7 tap\n");
+        string[] args = { "--scene", "TestGrounds", "--seconds", "3", "--scenario", InDir("s.txt"), "--report", InDir("r.json") };
+
+        var (code, _, err) = Headless(dev ? args.Append("--dev").ToArray() : args);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        Assert.InRange(doc.RootElement.GetProperty("gameSeconds").GetDouble(), gameSeconds - 0.05, gameSeconds + 0.05);
+    }
 }
