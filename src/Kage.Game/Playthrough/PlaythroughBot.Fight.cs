@@ -1,0 +1,385 @@
+using System.Numerics;
+using Kage.Game.Hero;
+using Kage.Game.Level;
+using Kage.Platform.Animation;
+using Kage.Platform.Input;
+using Kage.Platform.Physics;
+
+namespace Kage.Game.Playthrough;
+
+// Fighting: draw the sword, pick the nearest living enemy, close in, face it and strike in
+// chains; fall back out of a crowd or when the hits come fast; pick up a coin box lying close
+// while nobody is near.
+public sealed partial class PlaythroughBot
+{
+    /// <summary>Centre to centre, an enemy this near is within the blade's sweep.</summary>
+    public float strikeReach = 1.6f;
+
+    /// <summary>Farther than this the hero steps in as it strikes, when nobody else stands that close.</summary>
+    public float closeIn = 1.35f;
+
+    /// <summary>Strikes go out only while the target lies within this many degrees of the hero's heading.</summary>
+    public float aimCone = 25f;
+
+    /// <summary>Enemies within this of the hero count as crowding it.</summary>
+    public float crowdRadius = 2.6f;
+
+    /// <summary>Fall back when this many crowd the hero and hits land.</summary>
+    public int crowdLimit = 3;
+
+    /// <summary>Health below which the hero falls back from two.</summary>
+    public float lowHealth = 35f;
+
+    /// <summary>A fall back ends early once nobody is this near.</summary>
+    public float retreatClear = 4.1f;
+
+    /// <summary>How long a fall back runs at most, in seconds.</summary>
+    public float retreatSeconds = 1.1f;
+
+    private const float ReachableHeight = 2.5f;
+    private const float CoinReach = 7f;
+    private const float CoinQuiet = 8f;
+    private static readonly int WallMask = GameLayers.Mask(GameLayers.Ground) | GameLayers.Mask(GameLayers.Climbable);
+
+    private readonly List<NinjaAI> living = new();
+    private readonly List<NinjaAI> enemiesSeen = new();
+    private readonly List<NinjaAI> found = new();
+    private readonly List<GetCoin> coins = new();
+    private int kills;
+    private NinjaAI? target;
+    private Vector3 fightAnchor;
+    private float fightRadius;
+    private float lastDraw = -10f;
+    private float retreatUntil = -1f;
+    private float lastRetreat = -10f;
+    private Vector3 retreatWay;
+    private float damageWindowStart;
+    private float damageWindowHealth = -1f;
+    private float recentDamage;
+    private bool outOfReachNoted;
+
+    private void TrackEnemies()
+    {
+        World.FindAll(found);
+        living.Clear();
+        for (int i = 0; i < found.Count; i++)
+        {
+            NinjaAI ai = found[i];
+            if (!ai.isAlive) continue;
+            living.Add(ai);
+            if (!enemiesSeen.Contains(ai)) enemiesSeen.Add(ai);
+        }
+        kills = 0;
+        for (int i = 0; i < enemiesSeen.Count; i++)
+        {
+            if (!enemiesSeen[i].isAlive) kills++;
+        }
+        TrackDamage();
+    }
+
+    /// <summary>Health lost over about the last second and a half.</summary>
+    private void TrackDamage()
+    {
+        float health = player?.health ?? 0f;
+        if (damageWindowHealth < 0f || Now - damageWindowStart > 1.5f)
+        {
+            recentDamage = damageWindowHealth < 0f ? 0f : MathF.Max(0f, damageWindowHealth - health);
+            damageWindowHealth = health;
+            damageWindowStart = Now;
+        }
+        else
+        {
+            recentDamage = MathF.Max(recentDamage, damageWindowHealth - health);
+        }
+    }
+
+    private void BeginFight(float radius)
+    {
+        fightAnchor = HeroPosition;
+        fightRadius = radius;
+        target = null;
+        outOfReachNoted = false;
+        ResetProgress();
+    }
+
+    private bool Armed => anim.mainState == HeroAnim.MainState.Combat || (anim.sword_Hand != null && anim.sword_Hand.ActiveSelf);
+
+    /// <summary>One frame of the fight; true once nobody is left to fight within the radius.</summary>
+    private bool Fight(float radius)
+    {
+        HoldJumpWhileDue();
+        NinjaAI? t = ChooseTarget(radius);
+        if (t == null) return !PickUpCoin(float.MaxValue);
+        if (target != t)
+        {
+            ResetProgress();
+            closingDistance = -1f;
+            closingNow = false;
+        }
+        target = t;
+        DrawSword();
+
+        Vector3 pos = HeroPosition;
+        Vector3 at = t.Placement.Position;
+        float d = Flat(pos, at);
+        int crowd = Crowd(pos);
+
+        if (FallingBack(pos, crowd)) return false;
+
+        bool closing = Closing(d);
+        if (d > strikeReach)
+        {
+            if (d > CoinQuiet && PickUpCoin(d - 2f)) return false;
+            // One running at the hero is met where the hero stands: walking into the ring round
+            // it brings the others within their reach as well.
+            if (closing && d > strikeReach + 0.3f && d < 6f)
+            {
+                StopSprint();
+                TurnToward(at);
+                ResetProgress();
+                return false;
+            }
+            if (d > strikeReach + 0.3f)
+            {
+                RunTo(at, strikeReach - 0.1f, sprint: true);
+                return false;
+            }
+        }
+        StopSprint();
+        float err = YawError(at);
+        Turn(err);
+        if (d > closeIn && MathF.Abs(err) < 45f) hands.Vertical = 1f;
+        if (MathF.Abs(err) < aimCone) Strike();
+        return false;
+    }
+
+    private float closingDistance = -1f;
+    private float closingAt;
+    private bool closingNow;
+
+    /// <summary>The target has come nearer over the last third of a second.</summary>
+    private bool Closing(float d)
+    {
+        if (closingDistance < 0f || Now - closingAt > 0.3f)
+        {
+            closingNow = closingDistance >= 0f && d < closingDistance - 0.15f;
+            closingDistance = d;
+            closingAt = Now;
+        }
+        return closingNow;
+    }
+
+    /// <summary>The nearest living enemy on the hero's floor within the radius; the current one is kept unless another is clearly nearer.</summary>
+    private NinjaAI? ChooseTarget(float radius)
+    {
+        Vector3 pos = HeroPosition;
+        NinjaAI? best = null;
+        float bestScore = float.MaxValue;
+        bool anyOutOfReach = false;
+        for (int i = 0; i < living.Count; i++)
+        {
+            NinjaAI ai = living[i];
+            Vector3 p = ai.Placement.Position;
+            if (!float.IsPositiveInfinity(radius) && Flat(p, fightAnchor) > radius) continue;
+            if (MathF.Abs(p.Y - pos.Y) > ReachableHeight)
+            {
+                anyOutOfReach = true;
+                continue;
+            }
+            // Nearest first, the one in front and the one swinging before the others, the current one kept.
+            float score = Flat(pos, p) + 0.01f * MathF.Abs(YawError(p)) + 0.005f * ai.health;
+            if (ai.IsStriking) score -= 0.4f;
+            if (ai == target) score -= 1f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = ai;
+            }
+        }
+        if (best == null && anyOutOfReach && !outOfReachNoted)
+        {
+            outOfReachNoted = true;
+            Note("enemies left out of reach above or below the hero");
+        }
+        return best;
+    }
+
+    private int Crowd(Vector3 pos) => Crowd(pos, crowdRadius);
+
+    private int Crowd(Vector3 pos, float radius)
+    {
+        int n = 0;
+        for (int i = 0; i < living.Count; i++)
+        {
+            if (Flat(pos, living[i].Placement.Position) <= radius) n++;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Out of a crowd: run for open ground, choosing the way afresh every quarter second, until
+    /// nobody is close behind or the time is up; then turn and fight the first to arrive.
+    /// </summary>
+    private bool FallingBack(Vector3 pos, int crowd)
+    {
+        if (retreatUntil < 0f)
+        {
+            if (!ShouldFallBack(crowd) || Now - lastRetreat < 1.5f) return false;
+            retreatUntil = Now + retreatSeconds;
+            retreatWayAt = -1f;
+        }
+        if (Now >= retreatUntil || (Now > retreatUntil - retreatSeconds + 0.4f && NearestEnemy(pos) > retreatClear))
+        {
+            retreatUntil = -1f;
+            lastRetreat = Now;
+            return false;
+        }
+        if (retreatWayAt < 0f || Now - retreatWayAt > 0.25f)
+        {
+            retreatWay = FallBackWay(pos);
+            retreatWayAt = Now;
+        }
+        RunAlong(retreatWay);
+        return true;
+    }
+
+    private float retreatWayAt = -1f;
+
+    private float NearestEnemy(Vector3 pos)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < living.Count; i++) best = MathF.Min(best, Flat(pos, living[i].Placement.Position));
+        return best;
+    }
+
+    private bool ShouldFallBack(int crowd)
+    {
+        float health = player?.health ?? 100f;
+        if (crowd >= crowdLimit && recentDamage > 0f) return true;
+        return health < lowHealth && crowd >= 2 && recentDamage > 0f;
+    }
+
+    /// <summary>Away from the enemies near, toward open ground: of twelve headings the one with most room that leads away.</summary>
+    private Vector3 FallBackWay(Vector3 pos)
+    {
+        Vector3 away = Vector3.Zero;
+        for (int i = 0; i < living.Count; i++)
+        {
+            Vector3 off = pos - living[i].Placement.Position;
+            off.Y = 0f;
+            float len = off.Length();
+            if (len < 0.01f || len > 8f) continue;
+            away += off / (len * len);
+        }
+        if (away.LengthSquared() < 1e-6f) away = -hero!.Placement.Forward;
+        away.Y = 0f;
+        away = Vector3.Normalize(away);
+        Vector3 origin = pos + new Vector3(0f, FeelerHeight, 0f);
+        Vector3 best = away;
+        float bestScore = float.MinValue;
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * MathF.Tau / 12f;
+            var dir = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+            float room = World.Physics.SphereCast(origin, FeelerRadius, dir, 6f, WallMask, out RayHit hit) ? hit.Distance : 6f;
+            room = MathF.Min(room, RoomPastEnemies(pos, dir));
+            float score = MathF.Min(room, 6f) * (1.5f + Vector3.Dot(dir, away));
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = dir;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>How far the hero could run along the heading before passing an enemy at arm's length.</summary>
+    private float RoomPastEnemies(Vector3 pos, Vector3 dir)
+    {
+        float room = float.MaxValue;
+        for (int i = 0; i < living.Count; i++)
+        {
+            Vector3 v = living[i].Placement.Position - pos;
+            v.Y = 0f;
+            float along = Vector3.Dot(v, dir);
+            if (along <= 0f || along > 8f) continue;
+            float side = (v - dir * along).Length();
+            if (side < 1.4f) room = MathF.Min(room, MathF.Max(0f, along - 1f));
+        }
+        return room;
+    }
+
+    private void RunAlong(Vector3 way)
+    {
+        float err = Signed(Yaw(way) - Yaw(hero!.Placement.Forward));
+        Turn(err);
+        hands.Vertical = MathF.Abs(err) < 60f ? 1f : 0f;
+        if (MathF.Abs(err) < 20f) StartSprint();
+    }
+
+    private void DrawSword()
+    {
+        if (Armed || Now - lastDraw < 2f) return;
+        if (!motor.Grounded || climb.isClimbing || swim.isSwimming) return;
+        hands.Press(BotInput.Button.C);
+        lastDraw = Now;
+    }
+
+    /// <summary>
+    /// Two strikes of the left chain, two of the right, and round again, each as soon as the
+    /// last allows: a strike every half second keeps whoever the blade meets reeling, while a
+    /// chain's long third strike would leave them time to swing back.
+    /// </summary>
+    private void Strike()
+    {
+        if (!Armed || anim.mainState != HeroAnim.MainState.Combat) return;
+        ClipState? clip = anim.CurrentActionClip;
+        float t = clip?.Time ?? 0f;
+        switch (anim.attackState)
+        {
+            case HeroAnim.AttackState.Attack_L1 when t > 0.42f:
+                hands.Press(BotInput.Button.Fire1);
+                break;
+            case HeroAnim.AttackState.Attack_L2 when t > 0.45f:
+            case HeroAnim.AttackState.Attack_L3:
+                hands.Press(BotInput.Button.Fire2);
+                break;
+            case HeroAnim.AttackState.Attack_R1 when t > 0.42f:
+                hands.Press(BotInput.Button.Fire2);
+                break;
+            case HeroAnim.AttackState.Attack_R2 when t > 0.45f:
+            case HeroAnim.AttackState.Attack_R3:
+            case HeroAnim.AttackState.None:
+            case HeroAnim.AttackState.DrawSword:
+                hands.Press(BotInput.Button.Fire1);
+                break;
+        }
+    }
+
+    /// <summary>Walks to a coin box lying within the reach while no enemy is near; false when there is none worth it.</summary>
+    private bool PickUpCoin(float reach)
+    {
+        reach = MathF.Min(reach, CoinReach);
+        if (reach <= 0f) return false;
+        World.FindAll(coins);
+        Vector3 pos = HeroPosition;
+        GetCoin? best = null;
+        float bestDist = reach;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            GetCoin c = coins[i];
+            if (c.Taken || !c.Object.ActiveInHierarchy) continue;
+            Vector3 p = c.Placement.Position;
+            if (MathF.Abs(p.Y - pos.Y) > 1.5f) continue;
+            float dist = Flat(pos, p);
+            if (dist < bestDist)
+            {
+                bestDist = dist;
+                best = c;
+            }
+        }
+        if (best == null) return false;
+        RunTo(best.Placement.Position, 0.1f, sprint: false);
+        return true;
+    }
+}
