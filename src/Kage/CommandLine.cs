@@ -32,16 +32,20 @@ public static class CommandLine
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
         var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
         var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
+        var bot = new Option<bool>("--bot") { Description = "The playthrough bot plays: the level's route (content/levels/routes), then it hunts the enemies left. Progress stays in memory: every level is open and nothing is stored" };
+        var route = new Option<string>("--route") { CustomParser = r => Value(r, "--route"), Description = "With --bot: follow this route file instead of the level's own", HelpName = "FILE" };
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, bot, route })
         {
             root.Options.Add(o);
         }
         root.Validators.Add(r =>
         {
             if (r.GetResult(seconds) != null && r.GetResult(frames) != null) r.AddError("Give either --seconds or --frames, not both.");
+            if (r.GetResult(bot) != null && r.GetResult(scenario) != null) r.AddError("Give either --bot or --scenario, not both: both would steer the hero.");
+            if (r.GetResult(route) != null && r.GetResult(bot) == null) r.AddError("--route is the bot's: give --bot as well.");
         });
 
         var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -83,6 +87,8 @@ public static class CommandLine
             PromoFeed = result.GetValue(promoFeed),
             Enemies = result.GetValue(enemies),
             NoAds = result.GetValue(noAds),
+            Bot = result.GetValue(bot),
+            Route = result.GetValue(route),
         };
         return new Outcome(options, 0);
     }

@@ -106,6 +106,7 @@ public sealed partial class PlaythroughBot
         {
             hands.Press(BotInput.Button.E);
             stepPressed = true;
+            stepPressedAt = Now;
         }
         else if (!hands.Pressing(BotInput.Button.E))
         {
@@ -113,11 +114,23 @@ public sealed partial class PlaythroughBot
         }
     }
 
+    /// <summary>Lets go of E and presses it afresh: a press in the middle of a roll's cool-down or a landing finds nothing.</summary>
+    private void PressEAgain()
+    {
+        stepPressed = false;
+        hands.Press(BotInput.Button.E);
+        stepPressed = true;
+        stepPressedAt = Now;
+    }
+
+    private float stepPressedAt;
+
     private static bool Holding(HeroClimb.ClimbState s) => s is HeroClimb.ClimbState.Edge or HeroClimb.ClimbState.WallClimb;
 
     private bool Grab(in RouteStep step)
     {
-        PressThenHoldE();
+        if (stepPressed && !climb.isClimbing && !stepSaw && Now - stepPressedAt > 0.6f) PressEAgain();
+        else PressThenHoldE();
         HeroClimb.ClimbState s = climb.climbState;
         if (stepMark < 0f) stepMark = climb.isClimbing && Holding(s) ? 1f : 0f;
         // A grab from a hold is a reach: it counts once the hero has let go of the old grip.

@@ -142,6 +142,14 @@ public sealed partial class PlaythroughBot
         }
         ragdollSince = -1f;
 
+        // The hero drops onto its spawn point: let it land before the first step.
+        if (!settled)
+        {
+            if (motor.Grounded || swim.isSwimming || climb.isClimbing) settledFrames++;
+            settled = settledFrames >= 10 || Now > 2f;
+            if (!settled) return;
+        }
+
         if (stepIndex < route.Steps.Count)
         {
             RouteStep step = route.Steps[stepIndex];
@@ -173,6 +181,8 @@ public sealed partial class PlaythroughBot
     }
 
     private bool huntBegun;
+    private bool settled;
+    private int settledFrames;
 
     private void Note(string text)
     {

@@ -124,8 +124,8 @@ public sealed class Route
             }
             if ((above ? value <= min : value < min) || value > max)
             {
-                string range = above ? $"above {Show(min)} and at most {Show(max)}" : $"{Show(min)}..{Show(max)}";
-                throw Error($"{name}: {Printable.Show(text)} is outside {range} ({what})");
+                string range = above ? $"above {Show(min)} and at most {Show(max)}" : $"within {Show(min)}..{Show(max)}";
+                throw Error($"{name}: {Printable.Show(text)} must be {range} ({what})");
             }
             return value;
         }
