@@ -13,13 +13,11 @@ public sealed class RunControl
     private readonly double? _secondsLimit;
     private readonly ReportRecorder? _recorder;
     private readonly ScenarioPlayer? _scenario;
-    private readonly Func<bool>? _doneWhen;
     private double _elapsed;
     private float _lastFrameSeconds;
 
-    public RunControl(GameHost host, long? frameLimit, double? secondsLimit, ReportRecorder? recorder = null, ScenarioPlayer? scenario = null, Func<bool>? doneWhen = null)
+    public RunControl(GameHost host, long? frameLimit, double? secondsLimit, ReportRecorder? recorder = null, ScenarioPlayer? scenario = null)
     {
-        _doneWhen = doneWhen;
         Host = host;
         _frameLimit = frameLimit;
         _secondsLimit = secondsLimit;
@@ -33,13 +31,19 @@ public sealed class RunControl
     public double Elapsed => _elapsed;
 
     /// <summary>
-    /// True once the frame or seconds limit is reached, or the run says it is done (a bot's level
-    /// has ended); a run without limits never ends by itself.
+    /// True once the frame or seconds limit is reached; a run without limits never ends by itself.
     /// The seconds limit is met within half a frame, so sums of float frame steps that fall a
     /// hair short (1/100 s is a little under 0.01 as a float) cost no extra frame.
     /// </summary>
+    /// <summary>Seconds of game time after which the run ends too (<c>--game-seconds</c>: a soak counts play, not pauses); null for none.</summary>
+    public double? GameSecondsLimit { get; init; }
+
+    /// <summary>The run says it is done (a headless bot run, once its level has ended); null for never.</summary>
+    public Func<bool>? DoneWhen { get; init; }
+
     public bool LimitReached =>
-        (_doneWhen != null && _doneWhen()) ||
+        (DoneWhen != null && DoneWhen()) ||
+        (GameSecondsLimit is { } game && Host.World.Clock.ExactTime >= game - 1e-9) ||
         (_frameLimit is { } frames && Host.Frames >= frames) ||
         (_secondsLimit is { } seconds && _elapsed >= seconds - _lastFrameSeconds * 0.5);
 

@@ -47,6 +47,7 @@ public static class GamePlayScene
         SceneObject coinBox = CoinBoxTemplate.Build();
         var kit = new LevelKit(world, level, slots, coinBox, hud);
         LevelContents.Build(kit);
+        EnemyMarkers.AddTo(world);
 
         SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.StartObjectName(world, kit.SpawnPoint));
         WirePlayer(hero, hud);
@@ -97,6 +98,7 @@ public static class GamePlayScene
         radar.NavBG = GamePlayTextures.RadarBackground;
         radar.NavCompass = GamePlayTextures.RadarCompass;
         radar.EnemyTag = new[] { NinjaAI.EnemyTag };
+        hero.AddComponent(new RadarPaletteSwitch { radar = radar, standardMarker = radar.Navtexture[0], standardBackground = radar.NavBG });
     }
 
     /// <summary>Places in a ring round the hero, following it (not turning with it).</summary>

@@ -122,7 +122,7 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
     [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
     [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
-    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: Splash, MainMenu, GamePlay, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery.")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: Splash, MainMenu, GamePlay, Options, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery.")]
     [InlineData(new[] { "--scene", "Main\u001b[2JMenu" }, "no scene is named 'Main\\x1b[2JMenu'")]
     [InlineData(new[] { "--frames", "3\u0007" }, "not '3\\x07'")]
     [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
@@ -223,7 +223,7 @@ public sealed class CliTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.Contains("starts in the first scene, Splash.", output);
-        Assert.Contains("Start in this scene: Splash, MainMenu, GamePlay, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery, Dojo", output);
+        Assert.Contains("Start in this scene: Splash, MainMenu, GamePlay, Options, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery, Dojo", output);
     }
 
     [Fact]
@@ -343,5 +343,21 @@ public sealed class CliTests : IDisposable
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetProperty("line").GetString()!.Contains("x.png"));
+    }
+
+    [Theory]
+    [InlineData(false, 3.0)]
+    [InlineData(true, 1.0)]
+    public void TheTestersSlowMotionKey_StopsGameTime_OnlyInADeveloperRun(bool dev, double gameSeconds)
+    {
+        File.WriteAllText(InDir("s.txt"), "1.0 key Digit7 tap\n");
+        string[] args = { "--scene", "TestGrounds", "--seconds", "3", "--scenario", InDir("s.txt"), "--report", InDir("r.json") };
+
+        var (code, _, err) = Headless(dev ? args.Append("--dev").ToArray() : args);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        Assert.InRange(doc.RootElement.GetProperty("gameSeconds").GetDouble(), gameSeconds - 0.05, gameSeconds + 0.05);
     }
 }
