@@ -75,6 +75,7 @@ internal static class PlaythroughTool
     private static bool Passed(PlaythroughResult r) =>
         r.Outcome == PlaythroughOutcome.Won || (r.Outcome == PlaythroughOutcome.RouteDone && r.Notes.Count == 0);
 
+
     private static IEnumerable<PlaythroughLevel> Levels(ToolOptions options)
     {
         if (options.Scene != null)
@@ -83,6 +84,7 @@ internal static class PlaythroughTool
             yield return new PlaythroughLevel(label, options.Scene, Spawn: options.Spawn, RoutePath: options.Route);
             yield break;
         }
+        foreach (string file in options.LevelFiles) yield return With(PlaythroughLevel.ForFile(file), options);
         foreach (int n in options.Levels)
         {
             if (n == 0)

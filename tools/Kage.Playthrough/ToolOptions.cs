@@ -9,6 +9,8 @@ internal sealed record ToolOptions
         Plays levels headless with the playthrough bot and writes its results as a Markdown table.
 
           --levels LIST    levels to play: numbers and ranges, 0 for the Arena (default 0,1-20)
+          --level-file F   play this level file in GamePlay (again for more files), with the route
+                           routes/NAME.route beside it; it needs palette.json beside it too
           --enemies LIST   the Arena's enemy counts, one run each (default 6), e.g. 6,20
           --seed S         the world's random seed (default 12345)
           --seeds N        play each level with seeds S, S+1, ... S+N-1 (default 1)
@@ -24,6 +26,7 @@ internal sealed record ToolOptions
 
     public List<int> Levels { get; init; } = new();
     public List<int> Enemies { get; init; } = new();
+    public List<string> LevelFiles { get; init; } = new();
     public int Seed { get; init; } = 12345;
     public int Seeds { get; init; } = 1;
     public string? Route { get; init; }
@@ -39,6 +42,7 @@ internal sealed record ToolOptions
     {
         var levels = new List<int>();
         var enemies = new List<int>();
+        var files = new List<string>();
         int seed = 12345, seeds = 1, frameRate = 60;
         string? route = null, scene = null, spawn = null, output = null;
         bool trace = false, help = false;
@@ -49,6 +53,7 @@ internal sealed record ToolOptions
             {
                 case "--levels": levels.AddRange(NumberList(Value(ref i), a, 0, 20)); break;
                 case "--enemies": enemies.AddRange(NumberList(Value(ref i), a, 0, 40)); break;
+                case "--level-file": files.Add(Value(ref i)); break;
                 case "--seed": seed = Number(Value(ref i), a, int.MinValue, int.MaxValue); break;
                 case "--seeds": seeds = Number(Value(ref i), a, 1, 1000); break;
                 case "--route": route = Value(ref i); break;
@@ -61,18 +66,18 @@ internal sealed record ToolOptions
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
-        if (scene == null && levels.Count == 0)
+        if (scene == null && levels.Count == 0 && files.Count == 0)
         {
             levels.Add(0);
             for (int n = 1; n <= 20; n++) levels.Add(n);
         }
-        if (scene != null && levels.Count > 0) throw new ArgumentException("give --scene or --levels, not both");
-        if (route != null && scene == null && levels.Count != 1) throw new ArgumentException("--route goes with one level (or a scene)");
-        if (spawn != null && scene == null && levels.Count != 1) throw new ArgumentException("--spawn goes with one level (or a scene)");
+        if (scene != null && levels.Count + files.Count > 0) throw new ArgumentException("give --scene or levels, not both");
+        if (route != null && scene == null && levels.Count + files.Count != 1) throw new ArgumentException("--route goes with one level (or a scene)");
+        if (spawn != null && scene == null && levels.Count + files.Count != 1) throw new ArgumentException("--spawn goes with one level (or a scene)");
         if (enemies.Count == 0) enemies.Add(6);
         return new ToolOptions
         {
-            Levels = levels, Enemies = enemies, Seed = seed, Seeds = seeds, Route = route, Scene = scene,
+            Levels = levels, Enemies = enemies, LevelFiles = files, Seed = seed, Seeds = seeds, Route = route, Scene = scene,
             Spawn = spawn, FrameRate = frameRate, Out = output, Trace = trace, Help = help,
         };
 

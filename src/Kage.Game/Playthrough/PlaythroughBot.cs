@@ -74,8 +74,10 @@ public sealed partial class PlaythroughBot
         if (!FindHero(world))
         {
             hands.Release(world);
+            GiveUpWithoutHero(world);
             return;
         }
+        heroMissingSince = -1f;
         TrackEnemies();
         if (finished || LevelOver())
         {
@@ -97,6 +99,7 @@ public sealed partial class PlaythroughBot
         if (hero != null && !hero.IsDestroyed) return true;
         hero = world.FindWithTag("Player");
         if (hero == null) return false;
+        everHadHero = true;
         motor = hero.GetComponent<HeroMotor>()!;
         climb = hero.GetComponent<HeroClimb>()!;
         swim = hero.GetComponent<HeroSwim>()!;
@@ -105,6 +108,7 @@ public sealed partial class PlaythroughBot
         heroCamera = hero.GetComponent<HeroCamera>();
         player = hero.GetComponent<Player>();
         flow = world.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>();
+        if (flow != null) levelSeen = true;
         if (motor == null || climb == null || swim == null || physic == null || anim == null)
         {
             Note("the hero lacks its motor, climb, swim, physics or animation; the bot cannot play it");
@@ -113,6 +117,22 @@ public sealed partial class PlaythroughBot
         }
         return true;
     }
+
+    /// <summary>A level that cannot be built sends the game back to the menu: nothing is left to play.</summary>
+    private void GiveUpWithoutHero(GameWorld world)
+    {
+        if (finished) return;
+        float now = (float)world.Clock.UnscaledTime;
+        if (heroMissingSince < 0f) heroMissingSince = now;
+        if (now - heroMissingSince < 2f) return;
+        Note(everHadHero ? $"the game left the level for {world.CurrentSceneName}" : $"{world.CurrentSceneName} has no hero to play");
+        finished = true;
+        finishedAt = (float)world.Clock.Time;
+    }
+
+    private float heroMissingSince = -1f;
+    private bool levelSeen;
+    private bool everHadHero;
 
     private bool LevelOver()
     {
@@ -205,6 +225,12 @@ public sealed partial class PlaythroughBot
                 _ => PlaythroughOutcome.Unfinished,
             };
             seconds = GameManager.Countdown - MathF.Max(0f, flow.TimeLeft);
+        }
+        else if (levelSeen)
+        {
+            // The level flow went with its scene before the level ended.
+            outcome = PlaythroughOutcome.Unfinished;
+            seconds = finishedAt;
         }
         else
         {

@@ -11,8 +11,10 @@ public enum PlaythroughOutcome
     TimeUp,
     /// <summary>A place without a level flow: the route was followed to its end.</summary>
     RouteDone,
-    /// <summary>The run stopped before the level ended (its frame limit).</summary>
+    /// <summary>The run stopped before the level ended (its frame limit), or the game left the level.</summary>
     Unfinished,
+    /// <summary>The level file has faults; nothing was played.</summary>
+    Unplayable,
 }
 
 /// <summary>One row of the bot's table.</summary>
@@ -32,6 +34,7 @@ public sealed record PlaythroughResult(
         PlaythroughOutcome.Lost => "lost",
         PlaythroughOutcome.TimeUp => "time up",
         PlaythroughOutcome.RouteDone => "route done",
+        PlaythroughOutcome.Unplayable => "unplayable",
         _ => "unfinished",
     };
 }

@@ -1,7 +1,9 @@
+using Kage.Game.Content.Levels;
 using Kage.Game.Level;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
 
@@ -19,6 +21,11 @@ public static class PlaythroughRun
 
     public static PlaythroughResult Play(PlaythroughLevel level, Route route, int seed = 12345, int frameRate = 60, Action<GameWorld, GameHost>? observe = null, Action<PlaythroughBot>? tune = null)
     {
+        if (level.LevelFile != null && Faults(level.LevelFile) is { } faults)
+        {
+            return new PlaythroughResult(level.Label, PlaythroughOutcome.Unplayable, 0f, 0f, 0, 0, faults.Count, faults);
+        }
+
         StoredSettings store = StoredSettings.InMemory();
         Preferences.UseStore(store);
         Preferences.Instance.LevelUnlock = Preferences.LevelCount;
@@ -28,6 +35,7 @@ public static class PlaythroughRun
         SceneList.RegisterAll(world);
         world.Launch.Enemies = level.Enemies;
         world.Launch.Spawn = level.Spawn;
+        world.Launch.LevelFile = level.LevelFile;
         var host = new GameHost(world);
         var bot = new PlaythroughBot(route);
         tune?.Invoke(bot);
@@ -41,5 +49,17 @@ public static class PlaythroughRun
         PlaythroughResult result = bot.Result(level.Label);
         bot.Detach();
         return result;
+    }
+
+    /// <summary>The level file's faults, checked as the game checks it before building, or null when it is sound.</summary>
+    private static List<string>? Faults(string path)
+    {
+        string full = Path.GetFullPath(path);
+        using var log = new GameLog();
+        LevelLoad<LevelFile> load = LevelFiles.Load(Path.GetFileName(full), log, Path.GetDirectoryName(full));
+        if (load.Ok) return null;
+        var faults = new List<string>();
+        foreach (LevelProblem p in load.Problems) faults.Add(p.ToString());
+        return faults;
     }
 }
