@@ -110,18 +110,21 @@ public sealed partial class PlaythroughBot
         HoldJumpWhileDue();
         NinjaAI? t = ChooseTarget(radius);
         if (t == null) return !PickUpCoin(float.MaxValue);
+        Vector3 pos = HeroPosition;
+        Vector3 at = t.Placement.Position;
+        float d = Flat(pos, at);
+        float rise = MathF.Abs(at.Y - pos.Y);
         if (target != t)
         {
             ResetProgress();
             closingDistance = -1f;
             closingNow = false;
+            approachBest = d;
+            approachSince = Now;
         }
         target = t;
         DrawSword();
-
-        Vector3 pos = HeroPosition;
-        Vector3 at = t.Placement.Position;
-        float d = Flat(pos, at);
+        if (GivingUpOn(t, d, rise)) return false;
         int crowd = Crowd(pos);
 
         if (FallingBack(pos, crowd)) return false;
@@ -153,6 +156,43 @@ public sealed partial class PlaythroughBot
         return false;
     }
 
+    /// <summary>Seconds without getting half a metre nearer before the hero leaves a target be for a while.</summary>
+    public float giveUpSeconds = 8f;
+
+    private const float ShunSeconds = 20f;
+    private readonly List<(NinjaAI Enemy, float Until)> shunned = new();
+    private float approachBest;
+    private float approachSince;
+
+    /// <summary>
+    /// A target the hero gets no nearer to (behind a wall, up where no stair leads) is left be
+    /// for a while, so the others are fought meanwhile; the route is what brings the hero there.
+    /// </summary>
+    private bool GivingUpOn(NinjaAI t, float d, float rise)
+    {
+        if (d < approachBest - 0.5f || (d <= strikeReach + 0.3f && rise < 1.2f))
+        {
+            approachBest = MathF.Min(approachBest, d);
+            approachSince = Now;
+            return false;
+        }
+        if (Now - approachSince < giveUpSeconds) return false;
+        shunned.Add((t, Now + ShunSeconds));
+        Note($"could not get to {t.Object.Name} ({d:0} m off) within {giveUpSeconds:0} s");
+        target = null;
+        return true;
+    }
+
+    private bool Shunned(NinjaAI ai)
+    {
+        for (int i = shunned.Count - 1; i >= 0; i--)
+        {
+            if (shunned[i].Until <= Now) shunned.RemoveAt(i);
+            else if (shunned[i].Enemy == ai) return true;
+        }
+        return false;
+    }
+
     private float closingDistance = -1f;
     private float closingAt;
     private bool closingNow;
@@ -181,6 +221,7 @@ public sealed partial class PlaythroughBot
             NinjaAI ai = living[i];
             Vector3 p = ai.Placement.Position;
             if (!float.IsPositiveInfinity(radius) && Flat(p, fightAnchor) > radius) continue;
+            if (Shunned(ai)) continue;
             if (MathF.Abs(p.Y - pos.Y) > ReachableHeight)
             {
                 anyOutOfReach = true;
@@ -244,6 +285,18 @@ public sealed partial class PlaythroughBot
     }
 
     private float retreatWayAt = -1f;
+
+    /// <summary>A living enemy on the hero's own floor within <see cref="defendRadius"/>.</summary>
+    private bool ThreatNear()
+    {
+        Vector3 pos = HeroPosition;
+        for (int i = 0; i < living.Count; i++)
+        {
+            Vector3 p = living[i].Placement.Position;
+            if (MathF.Abs(p.Y - pos.Y) < 1.5f && Flat(pos, p) <= defendRadius && !Shunned(living[i])) return true;
+        }
+        return false;
+    }
 
     private float NearestEnemy(Vector3 pos)
     {
