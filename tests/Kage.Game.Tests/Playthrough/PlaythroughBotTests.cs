@@ -137,4 +137,20 @@ public sealed class PlaythroughBotTests : IDisposable
         Assert.Equal(0f, inputWhileHidden);
         Assert.Equal(PlaythroughOutcome.Won, r.Outcome);
     }
+
+    [Fact]
+    public void TheBotsFight_AllocatesNothingPerFrame_OnceWarm()
+    {
+        using var run = new Level.LevelRun(enemies: 8);
+        var bot = new PlaythroughBot(Route.Hunt);
+        bot.Attach(run.Host);
+        run.Player.health = 1e9f;
+        foreach (NinjaAI ai in run.Enemies()) ai.health = 1e9f;
+        run.Frames(900);
+        Assert.True(run.Events("playerHit") > 10, "the fight has not begun");
+        run.World.Events.Enabled = false;
+        long bytes = Support.SteadyAllocation.Bytes(() => run.Frames(60));
+        Assert.Equal(0, bytes);
+        Assert.Empty(bot.Notes);
+    }
 }
