@@ -19,7 +19,7 @@ public static class PlaythroughRun
     /// <summary>Past the countdown, a run that has not ended stops: the level flow is stuck.</summary>
     public const float SpareSeconds = 60f;
 
-    public static PlaythroughResult Play(PlaythroughLevel level, Route route, int seed = 12345, int frameRate = 60, Action<GameWorld, GameHost>? observe = null, Action<PlaythroughBot>? tune = null)
+    public static PlaythroughResult Play(PlaythroughLevel level, Route route, int seed = 12345, int frameRate = 60, Action<GameWorld, GameHost>? observe = null)
     {
         if (level.LevelFile != null && Faults(level.LevelFile) is { } faults)
         {
@@ -38,7 +38,6 @@ public static class PlaythroughRun
         world.Launch.LevelFile = level.LevelFile;
         var host = new GameHost(world);
         var bot = new PlaythroughBot(route);
-        tune?.Invoke(bot);
         bot.Attach(host);
         observe?.Invoke(world, host);
         world.StartScene(level.Scene);
