@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.CameraFx;
 using Kage.Game.Hero;
 using Kage.Game.Level;
+using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Scene;
@@ -100,6 +101,7 @@ public sealed partial class PlaythroughBot
         hero = world.FindWithTag("Player");
         if (hero == null) return false;
         everHadHero = true;
+        if (scoreAtStart < 0) scoreAtStart = Preferences.Instance.Score;
         motor = hero.GetComponent<HeroMotor>()!;
         climb = hero.GetComponent<HeroClimb>()!;
         swim = hero.GetComponent<HeroSwim>()!;
@@ -132,6 +134,7 @@ public sealed partial class PlaythroughBot
 
     private float heroMissingSince = -1f;
     private bool levelSeen;
+    private int scoreAtStart = -1;
     private bool everHadHero;
 
     private bool LevelOver()
@@ -239,7 +242,7 @@ public sealed partial class PlaythroughBot
 
     private void Note(in RouteStep step, string text) => Note($"line {step.Line} {step.Kind.ToString().ToLowerInvariant()}: {text}");
 
-    /// <summary>The row for the table, from the state now.</summary>
+    /// <summary>The row for the table, from the state now; coins are those the score gained since the hero was first seen.</summary>
     public PlaythroughResult Result(string level)
     {
         PlaythroughOutcome outcome;
@@ -266,6 +269,7 @@ public sealed partial class PlaythroughBot
             seconds = finished ? finishedAt : host != null ? Now : 0f;
         }
         int faults = host?.World.FaultCount ?? 0;
-        return new PlaythroughResult(level, outcome, seconds, player?.health ?? 0f, kills, enemiesSeen.Count, faults, notes.ToArray());
+        int coins = scoreAtStart < 0 ? 0 : Preferences.Instance.Score - scoreAtStart;
+        return new PlaythroughResult(level, outcome, seconds, player?.health ?? 0f, kills, enemiesSeen.Count, coins, faults, notes.ToArray());
     }
 }

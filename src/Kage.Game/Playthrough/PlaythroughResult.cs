@@ -25,6 +25,7 @@ public sealed record PlaythroughResult(
     float Health,
     int Killed,
     int Enemies,
+    int Coins,
     int Faults,
     IReadOnlyList<string> Notes)
 {

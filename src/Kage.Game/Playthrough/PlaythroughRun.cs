@@ -23,7 +23,7 @@ public static class PlaythroughRun
     {
         if (level.LevelFile != null && Faults(level.LevelFile) is { } faults)
         {
-            return new PlaythroughResult(level.Label, PlaythroughOutcome.Unplayable, 0f, 0f, 0, 0, faults.Count, faults);
+            return new PlaythroughResult(level.Label, PlaythroughOutcome.Unplayable, 0f, 0f, 0, 0, 0, faults.Count, faults);
         }
 
         StoredSettings store = StoredSettings.InMemory();

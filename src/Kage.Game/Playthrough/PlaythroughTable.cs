@@ -7,8 +7,8 @@ namespace Kage.Game.Playthrough;
 public static class PlaythroughTable
 {
     public const string Header =
-        "| Level | Result | Game s | Health | Killed | Faults | Notes |\n" +
-        "|---|---|---:|---:|---:|---:|---|";
+        "| Level | Result | Game s | Health | Killed | Coins | Faults | Notes |\n" +
+        "|---|---|---:|---:|---:|---:|---:|---|";
 
     public static string Row(PlaythroughResult r)
     {
@@ -19,7 +19,7 @@ public static class PlaythroughTable
             notes.Append(Cell(r.Notes[i]));
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"| {Cell(r.Level)} | {r.OutcomeText} | {r.GameSeconds:0.0} | {MathF.Max(0f, r.Health):0} | {r.Killed}/{r.Enemies} | {r.Faults} | {notes} |");
+            $"| {Cell(r.Level)} | {r.OutcomeText} | {r.GameSeconds:0.0} | {MathF.Max(0f, r.Health):0} | {r.Killed}/{r.Enemies} | {r.Coins} | {r.Faults} | {notes} |");
     }
 
     public static string Write(IEnumerable<PlaythroughResult> results)

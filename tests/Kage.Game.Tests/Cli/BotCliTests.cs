@@ -39,9 +39,10 @@ public sealed class BotCliTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", error);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal("| Level | Result | Game s | Health | Killed | Faults | Notes |", lines[^3]);
+        Assert.Equal("| Level | Result | Game s | Health | Killed | Coins | Faults | Notes |", lines[^3]);
         Assert.StartsWith("| Level 5 | won | ", lines[^1]);
-        Assert.Contains("| 1/1 | 0 |", lines[^1]);
+        Assert.Contains("| 1/1 | ", lines[^1]);
+        Assert.EndsWith("| 0 |  |", lines[^1]);
         Assert.False(File.Exists(Path.Combine(_dir, "data", "settings.txt")), "the bot's run stored progress");
     }
 
