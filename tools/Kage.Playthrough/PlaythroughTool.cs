@@ -73,7 +73,7 @@ internal static class PlaythroughTool
     }
 
     private static bool Passed(PlaythroughResult r) =>
-        r.Outcome == PlaythroughOutcome.Won || (r.Outcome == PlaythroughOutcome.RouteDone && r.Notes.Count == 0);
+        r.Outcome is PlaythroughOutcome.Won or PlaythroughOutcome.Finished || (r.Outcome == PlaythroughOutcome.RouteDone && r.Notes.Count == 0);
 
 
     private static IEnumerable<PlaythroughLevel> Levels(ToolOptions options)
@@ -103,7 +103,7 @@ internal static class PlaythroughTool
 
     private static string Summary(List<PlaythroughResult> results, TimeSpan took)
     {
-        int won = results.FindAll(r => r.Outcome == PlaythroughOutcome.Won).Count;
+        int won = results.FindAll(r => r.Outcome is PlaythroughOutcome.Won or PlaythroughOutcome.Finished).Count;
         int levels = results.FindAll(r => r.Outcome != PlaythroughOutcome.RouteDone).Count;
         float seconds = 0f;
         foreach (PlaythroughResult r in results) seconds += r.GameSeconds;

@@ -139,10 +139,31 @@ public sealed partial class PlaythroughBot
 
     private bool LevelOver()
     {
+        if (ReachedFinish())
+        {
+            finished = true;
+            finishedAt = Now;
+            return true;
+        }
         if (flow == null || flow.IsDestroyed || !flow.HasEnded) return false;
         finished = true;
         finishedAt = Now;
         return true;
+    }
+
+    private readonly List<LevelFinishCheck> finishes = new();
+    private bool finishReached;
+
+    /// <summary>A finish trigger ends a level by itself, freezing time; it is looked for only once time stands still.</summary>
+    private bool ReachedFinish()
+    {
+        if (World.Clock.TimeScale > 0f) return false;
+        World.FindAll(finishes);
+        for (int i = 0; i < finishes.Count; i++)
+        {
+            if (finishes[i].IsFinished) finishReached = true;
+        }
+        return finishReached;
     }
 
     /// <summary>A player's hands rest while a panel, an ending or an intro holds the controls.</summary>
@@ -249,7 +270,7 @@ public sealed partial class PlaythroughBot
         float seconds;
         if (flow != null && !flow.IsDestroyed)
         {
-            outcome = flow.Result switch
+            outcome = finishReached ? PlaythroughOutcome.Finished : flow.Result switch
             {
                 GameManager.Outcome.Complete => PlaythroughOutcome.Won,
                 GameManager.Outcome.GameOver => player != null && player.health <= 0f ? PlaythroughOutcome.Lost : PlaythroughOutcome.TimeUp,
@@ -265,7 +286,7 @@ public sealed partial class PlaythroughBot
         }
         else
         {
-            outcome = finished ? PlaythroughOutcome.RouteDone : PlaythroughOutcome.Unfinished;
+            outcome = finishReached ? PlaythroughOutcome.Finished : finished ? PlaythroughOutcome.RouteDone : PlaythroughOutcome.Unfinished;
             seconds = finished ? finishedAt : host != null ? Now : 0f;
         }
         int faults = host?.World.FaultCount ?? 0;

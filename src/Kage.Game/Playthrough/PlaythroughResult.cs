@@ -5,6 +5,8 @@ public enum PlaythroughOutcome
 {
     /// <summary>Every enemy down within the countdown.</summary>
     Won,
+    /// <summary>The hero reached a finish trigger, which ends the level on its own.</summary>
+    Finished,
     /// <summary>The hero's health ran out.</summary>
     Lost,
     /// <summary>The countdown ran out.</summary>
@@ -32,6 +34,7 @@ public sealed record PlaythroughResult(
     public string OutcomeText => Outcome switch
     {
         PlaythroughOutcome.Won => "won",
+        PlaythroughOutcome.Finished => "finished",
         PlaythroughOutcome.Lost => "lost",
         PlaythroughOutcome.TimeUp => "time up",
         PlaythroughOutcome.RouteDone => "route done",

@@ -73,6 +73,18 @@ public sealed class LevelFileRunTests : IDisposable
     }
 
     [Fact]
+    public void AFinishTriggerReached_EndsTheRun_AsFinished()
+    {
+        string file = Write("finish.json", Perch.Replace("\"enemies\"", "\"finishes\": [ { \"position\": [0, 0, -5] } ],\n  \"enemies\""));
+        Write(Path.Combine("routes", "finish.route"), "goto 0 -5\n");
+        PlaythroughLevel level = PlaythroughLevel.ForFile(file);
+        PlaythroughResult r = PlaythroughRun.Play(level, level.LoadRoute());
+        Assert.Equal(PlaythroughOutcome.Finished, r.Outcome);
+        Assert.Equal((0, 1), (r.Killed, r.Enemies));
+        Assert.InRange(r.GameSeconds, 1f, 10f);
+    }
+
+    [Fact]
     public void ALevelFileWithFaults_IsUnplayable_AndItsFaultsAreTheNotes()
     {
         string file = Write("broken.json", Perch.Replace("\"scale\": [6, 3, 6]", "\"scael\": [6, 3, 6]"));
