@@ -225,33 +225,6 @@ public sealed partial class PlaythroughBot
         }
     }
 
-    /// <summary>An enemy this near during a walk is fought off before the walk goes on.</summary>
-    public float defendRadius = 2.5f;
-
-    private bool defending;
-
-    /// <summary>
-    /// On foot between the route's places, an enemy that closes in is fought off first, as a
-    /// player would; the step then goes on with its time afresh. Climbs and swims are not
-    /// broken off: a fight cannot happen there.
-    /// </summary>
-    private bool Defending(in RouteStep step)
-    {
-        bool onFoot = step.Kind is RouteStepKind.Goto or RouteStepKind.Face or RouteStepKind.Wait
-            || (step.Kind == RouteStepKind.Jump && motor.Grounded && stepMark < 0f && jumpHeldUntil < Now);
-        if (!defending)
-        {
-            if (!onFoot || climb.isClimbing || swim.isSwimming || !motor.Grounded || !ThreatNear()) return false;
-            defending = true;
-            BeginFight(defendRadius * 2f);
-        }
-        if (!Fight(defendRadius * 2f)) return true;
-        defending = false;
-        stepStart = Now;
-        ResetProgress();
-        return false;
-    }
-
     private bool huntBegun;
     private bool settled;
     private int settledFrames;
