@@ -46,6 +46,20 @@ public sealed class BotCliTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dir, "data", "settings.txt")), "the bot's run stored progress");
     }
 
+    [Fact]
+    public void ARecordedBotRun_ReplaysAsRecorded()
+    {
+        string recording = Path.Combine(_dir, "bot.rec");
+        (int code, string output, _) = Run("--level", "0", "--enemies", "2", "--bot", "--record", recording);
+        Assert.Equal(0, code);
+        var replayOutput = new StringWriter();
+        var replayError = new StringWriter();
+        Assert.Equal(0, GameLauncher.Run(new[] { "--replay", recording }, replayOutput, replayError));
+        Assert.Equal("", replayError.ToString());
+        Assert.Contains("kage: the replay ends as recorded", replayOutput.ToString());
+        Assert.Equal(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1], replayOutput.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+    }
+
     [Theory]
     [InlineData(new[] { "--scene", "Arena", "--route", "x.route" }, "kage: --route is the bot's: give --bot as well.")]
     [InlineData(new[] { "--scene", "Arena", "--bot", "--scenario", "x.txt" }, "kage: Give either --bot or --scenario, not both: both would steer the hero.")]
