@@ -6,7 +6,7 @@ using Kage.Platform.Animation;
 namespace Kage.Game.Playthrough;
 
 // Fighting: draw the sword, pick the nearest living enemy on the hero's floor, meet it or close
-// in, face it and strike in chains; leave be an enemy it gets no nearer to; pick up a coin box
+// in, face it and strike in chains; leave be an enemy it neither nears nor wounds; pick up a coin box
 // lying close while nobody is near. Falling back out of a crowd is in the next file.
 public sealed partial class PlaythroughBot
 {
@@ -90,7 +90,6 @@ public sealed partial class PlaythroughBot
         Vector3 pos = HeroPosition;
         Vector3 at = t.Placement.Position;
         float d = Flat(pos, at);
-        float rise = MathF.Abs(at.Y - pos.Y);
         if (target != t)
         {
             ResetProgress();
@@ -98,10 +97,11 @@ public sealed partial class PlaythroughBot
             closingNow = false;
             approachBest = d;
             approachSince = Now;
+            approachHealth = t.health;
         }
         target = t;
         DrawSword();
-        if (GivingUpOn(t, d, rise)) return false;
+        if (GivingUpOn(t, d)) return false;
         int crowd = Crowd(pos);
 
         if (FallingBack(pos, crowd)) return false;
@@ -138,24 +138,32 @@ public sealed partial class PlaythroughBot
 
     private const float ShunSeconds = 20f;
     private readonly List<(NinjaAI Enemy, float Until)> shunned = new();
+    private readonly List<NinjaAI> givenUp = new();
     private float approachBest;
     private float approachSince;
+    private float approachHealth;
 
     /// <summary>
-    /// A target the hero gets no nearer to (behind a wall, up where no stair leads) is left be
-    /// for a while, so the others are fought meanwhile; the route is what brings the hero there.
+    /// A target the hero neither gets nearer to nor wounds (behind a wall, up where no stair
+    /// leads) is left be for a while, so the others are fought meanwhile; the route is what
+    /// brings the hero there.
     /// </summary>
-    private bool GivingUpOn(NinjaAI t, float d, float rise)
+    private bool GivingUpOn(NinjaAI t, float d)
     {
-        if (d < approachBest - 0.5f || (d <= strikeReach + 0.3f && rise < 1.2f))
+        if (d < approachBest - 0.5f || t.health < approachHealth)
         {
             approachBest = MathF.Min(approachBest, d);
+            approachHealth = t.health;
             approachSince = Now;
             return false;
         }
         if (Now - approachSince < giveUpSeconds) return false;
         shunned.Add((t, Now + ShunSeconds));
-        Note($"could not get to {t.Object.Name} ({d:0} m off) within {giveUpSeconds:0} s");
+        if (!givenUp.Contains(t))
+        {
+            givenUp.Add(t);
+            Note($"could not get to {t.Object.Name} ({d:0} m off) within {giveUpSeconds:0} s");
+        }
         target = null;
         return true;
     }

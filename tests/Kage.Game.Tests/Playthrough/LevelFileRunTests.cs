@@ -73,6 +73,32 @@ public sealed class LevelFileRunTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyWalledIn_IsLeftBeWithANote_AndTheOthersAreFought()
+    {
+        const string pen = """
+            {
+              "name": "Pen",
+              "spawn": { "position": [0, 0, 0] },
+              "floors": [ { "name": "Ground", "min": [-12, -8], "max": [12, 20], "tile": 4, "material": "grass" } ],
+              "blocks": [
+                { "name": "Wall", "position": [6, 1.5, 4.5], "scale": [3.4, 3, 0.2], "material": "stone" },
+                { "name": "Wall", "position": [6, 1.5, 7.5], "scale": [3.4, 3, 0.2], "material": "stone" },
+                { "name": "Wall", "position": [4.5, 1.5, 6], "scale": [0.2, 3, 3.4], "material": "stone" },
+                { "name": "Wall", "position": [7.5, 1.5, 6], "scale": [0.2, 3, 3.4], "material": "stone" }
+              ],
+              "enemies": [
+                { "name": "Kala", "position": [6, 0, 6], "followRange": 0, "health": 30 },
+                { "name": "Moota", "position": [-4, 0, 8], "followRange": 30, "health": 30 }
+              ]
+            }
+            """;
+        PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForFile(Write("pen.json", pen)), Route.Hunt);
+        Assert.Equal(PlaythroughOutcome.TimeUp, r.Outcome);
+        Assert.Equal((1, 2), (r.Killed, r.Enemies));
+        Assert.Contains(r.Notes, n => n.StartsWith("could not get to Kala", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFinishTriggerReached_EndsTheRun_AsFinished()
     {
         string file = Write("finish.json", Perch.Replace("\"enemies\"", "\"finishes\": [ { \"position\": [0, 0, -5] } ],\n  \"enemies\""));

@@ -144,10 +144,11 @@ public sealed class PlaythroughBotTests : IDisposable
         using var run = new Level.LevelRun(enemies: 8);
         var bot = new PlaythroughBot(Route.Hunt);
         bot.Attach(run.Host);
-        run.Player.health = 1e9f;
-        foreach (NinjaAI ai in run.Enemies()) ai.health = 1e9f;
+        // Enough to last, small enough that every hit still shows in a float.
+        run.Player.health = 1e6f;
+        foreach (NinjaAI ai in run.Enemies()) ai.health = 1e6f;
         run.Frames(900);
-        Assert.True(run.Events("playerHit") > 10, "the fight has not begun");
+        Assert.True(run.Player.SwingNumber > 10 && run.Events("playerHit") > 0, "the fight has not begun");
         run.World.Events.Enabled = false;
         long bytes = Support.SteadyAllocation.Bytes(() => run.Frames(60));
         Assert.Equal(0, bytes);
