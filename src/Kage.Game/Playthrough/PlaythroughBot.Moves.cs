@@ -16,9 +16,10 @@ public sealed partial class PlaythroughBot
     private const float SprintFrom = 9f;
     private const float SprintUntil = 4f;
     private const float FeelerHeight = 0.9f;
+    private const float HeadHeight = 1.8f;
     private const float FeelerRadius = 0.3f;
     private const float FeelerLength = 2.2f;
-    private static readonly float[] SteerOffsets = { 30f, -30f, 60f, -60f, 90f, -90f, 125f, -125f };
+    private static readonly float[] SteerOffsets = { 30f, -30f, 60f, -60f, 90f, -90f, 125f, -125f, 155f, -155f };
 
     private static readonly int ObstacleMask = GameLayers.Mask(GameLayers.Ground) | GameLayers.Mask(GameLayers.Climbable);
 
@@ -125,7 +126,7 @@ public sealed partial class PlaythroughBot
                 Vector3 d = Vector3.Transform(way, Quaternion.CreateFromAxisAngle(Vector3.UnitY, offset * Angles.DegToRad));
                 if (Blocked(origin, d, 1.6f)) continue;
                 steerSide = side;
-                steerSideUntil = Now + 1f;
+                steerSideUntil = Now + 2f;
                 return d;
             }
             if (!keepSide) break;
@@ -138,10 +139,13 @@ public sealed partial class PlaythroughBot
     {
         if (dist <= 0.05f) return false;
         if (!World.Physics.SphereCast(origin, FeelerRadius, dir, dist, ObstacleMask, out RayHit hit)) return false;
-        // A stair or a ramp rises gently from here: look down on the obstacle a little past the touch.
+        // Met at head height as well: a wall. Stairs and ramps stay below it over the feeler's length.
+        Vector3 head = origin + new Vector3(0f, HeadHeight - FeelerHeight, 0f);
+        if (World.Physics.SphereCast(head, FeelerRadius, dir, hit.Distance + 0.5f, ObstacleMask, out _)) return true;
+        // Below head height: look down on it a little past the touch to see how far it rises.
         Vector3 over = hit.Point + dir * 0.2f;
-        over.Y = HeroPosition.Y + 3f;
-        float top = World.Physics.Raycast(over, -Vector3.UnitY, 3.5f, ObstacleMask, out RayHit down) ? down.Point.Y : HeroPosition.Y + 3f;
+        over.Y = HeroPosition.Y + HeadHeight + FeelerRadius;
+        float top = World.Physics.Raycast(over, -Vector3.UnitY, HeadHeight + 1f, ObstacleMask, out RayHit down) ? down.Point.Y : over.Y;
         float rise = top - HeroPosition.Y;
         return rise > 0.3f + 0.35f * hit.Distance;
     }

@@ -73,6 +73,30 @@ public sealed class LevelFileRunTests : IDisposable
     }
 
     [Fact]
+    public void EnemiesBehindAWallAndACrate_AreReached_ByWalkingRoundThem()
+    {
+        const string yard = """
+            {
+              "name": "Yard",
+              "spawn": { "position": [0, 0, 0] },
+              "floors": [ { "name": "Ground", "min": [-20, -8], "max": [20, 20], "tile": 4, "material": "grass" } ],
+              "blocks": [
+                { "name": "Wall", "position": [1, 1.5, 5], "scale": [14, 3, 0.4], "material": "stone" },
+                { "name": "Crate", "position": [-3, 0.5, 12], "material": "wood" }
+              ],
+              "enemies": [
+                { "name": "Kala", "position": [0, 0, 9], "followRange": 0, "health": 30 },
+                { "name": "Moota", "position": [-6, 0, 15], "followRange": 0, "health": 30 }
+              ]
+            }
+            """;
+        PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForFile(Write("yard.json", yard)), Route.Hunt);
+        Assert.Equal(PlaythroughOutcome.Won, r.Outcome);
+        Assert.Empty(r.Notes);
+        Assert.InRange(r.GameSeconds, 5f, 40f);
+    }
+
+    [Fact]
     public void AnEnemyWalledIn_IsLeftBeWithANote_AndTheOthersAreFought()
     {
         const string pen = """
