@@ -1,6 +1,9 @@
 using Kage.Game.Content.Levels;
+using Kage.Game.Level;
 using Kage.Game.Menus;
 using Kage.Game.Playthrough;
+using Kage.Platform;
+using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Playthrough;
@@ -40,6 +43,14 @@ public sealed class LevelFileRunTests : IDisposable
         }
         """;
 
+    /// <summary>Winds the countdown on to its end once the bot has had the time it needs.</summary>
+    private static Action<GameWorld, GameHost> RunOutTheClockAt(float seconds) => (world, host) => host.AfterFrame += h =>
+    {
+        if (h.World.Clock.Time < seconds) return;
+        GameManager? flow = h.World.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>();
+        if (flow != null && flow.TimeLeft > 0.05f) flow.TimeLeft = 0.05f;
+    };
+
     private string Write(string name, string text)
     {
         string path = Path.Combine(_dir, name);
@@ -66,7 +77,7 @@ public sealed class LevelFileRunTests : IDisposable
     {
         PlaythroughLevel level = PlaythroughLevel.ForFile(Write("perch.json", Perch));
         Assert.Null(level.RoutePath);
-        PlaythroughResult r = PlaythroughRun.Play(level, level.LoadRoute());
+        PlaythroughResult r = PlaythroughRun.Play(level, level.LoadRoute(), observe: RunOutTheClockAt(30f));
         Assert.Equal(PlaythroughOutcome.TimeUp, r.Outcome);
         Assert.Equal((0, 1), (r.Killed, r.Enemies));
         Assert.Equal(new[] { "enemies left out of reach above or below the hero" }, r.Notes);
@@ -116,7 +127,7 @@ public sealed class LevelFileRunTests : IDisposable
               ]
             }
             """;
-        PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForFile(Write("pen.json", pen)), Route.Hunt);
+        PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForFile(Write("pen.json", pen)), Route.Hunt, observe: RunOutTheClockAt(40f));
         Assert.Equal(PlaythroughOutcome.TimeUp, r.Outcome);
         Assert.Equal((1, 2), (r.Killed, r.Enemies));
         Assert.Contains(r.Notes, n => n.StartsWith("could not get to Kala", StringComparison.Ordinal));
