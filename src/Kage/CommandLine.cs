@@ -33,10 +33,11 @@ public static class CommandLine
         var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
         var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
+        var levels = new Option<string>("--levels") { CustomParser = r => Value(r, "--levels"), Description = "Read the level files from DIR instead of the shipped content/levels (the palette too, when DIR has one)", HelpName = "DIR" };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, levels })
         {
             root.Options.Add(o);
         }
@@ -85,6 +86,7 @@ public static class CommandLine
             Enemies = result.GetValue(enemies),
             NoAds = result.GetValue(noAds),
             Dev = result.GetValue(dev),
+            LevelDirectory = result.GetValue(levels),
         };
         return new Outcome(options, 0);
     }

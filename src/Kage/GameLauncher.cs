@@ -78,6 +78,15 @@ public static class GameLauncher
         world.Launch.PromoFeed = options.PromoFeed;
         ConnectWeb(world, options);
         world.Launch.Enemies = options.Enemies;
+        if (options.LevelDirectory is { } levelDir)
+        {
+            if (!Directory.Exists(levelDir))
+            {
+                error.WriteLine($"kage: --levels: no folder {Printable.Show(levelDir)}.");
+                return CommandLine.UsageError;
+            }
+            world.Launch.LevelDirectory = Path.GetFullPath(levelDir);
+        }
         world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
         registerScenes(world);
 

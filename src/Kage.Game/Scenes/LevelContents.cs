@@ -1,20 +1,28 @@
 using Kage.Game.Content.Levels;
+using Kage.Platform;
+using Kage.Platform.Scene;
 
 namespace Kage.Game.Scenes;
 
 /// <summary>
 /// The content of each level: the place, the hero's spawn point and the enemies. A level
-/// with a file of its own (content/levels/levelNN.json) is built from it, its enemies the
-/// kit's; the others are played in the Arena for now (and say so in the log).
+/// with a file of its own (content/levels/levelNN.json, or in the <c>--levels</c> folder) is
+/// built from it, its enemies the kit's; the others are played in the Arena for now (and say so in
+/// the log).
 /// </summary>
 public static class LevelContents
 {
     public static void Build(LevelKit kit)
     {
-        if (kit.Level >= 1 && File.Exists(Path.Combine(LevelFiles.Directory, LevelFiles.NumberedFile(kit.Level))))
+        if (kit.Level >= 1)
         {
-            LevelScene.Build(kit.World, LevelFiles.NumberedFile(kit.Level), new KitPieces(kit));
-            return;
+            string folder = kit.World.Launch.LevelDirectory ?? LevelFiles.Directory;
+            string file = LevelFiles.NumberedFile(kit.Level);
+            if (File.Exists(Path.Combine(folder, file)))
+            {
+                LevelScene.Build(kit.World, file, new KitPieces(kit), directory: folder);
+                return;
+            }
         }
         if (kit.Level != 0) kit.World.Log.Write($"Level {kit.Level} has no place of its own yet; it is played in the Arena.");
         ArenaLevel.Build(kit);
