@@ -28,7 +28,7 @@ public sealed class LevelLoaderTests
         Assert.Equal(3f, level.Ramps[0].Width);
         Assert.Equal("Ground", level.Floors[0].Layer);
         Assert.Equal(new Vector3(2, 2, 2), level.Destinations[0].Size);
-        Assert.Equal(LevelCoinBox.DefaultCoins, level.Enemies[0].Coins);
+        Assert.Null(level.Enemies[0].Coins);
         Assert.Null(level.Enemies[0].Health);
         Assert.Equal(2.5f, level.Enemies[0].AttackRange);
         Assert.Equal(90f, level.Spawn.Yaw);

@@ -56,7 +56,7 @@ internal sealed partial class LevelValidator
             if (e.MaxForwardSpeed is { } run) Range(path + ".maxForwardSpeed", run, 0f, 50f);
             if (e.Gravity is { } gravity) Range(path + ".gravity", gravity, 0f, 200f);
             if (e.Damage is { } damage) Range(path + ".damage", damage, 0f, 1000f);
-            Range(path + ".coins", e.Coins, 0, 100000);
+            if (e.Coins is { } coins) Range(path + ".coins", coins, 0, 100000);
         }
     }
 
