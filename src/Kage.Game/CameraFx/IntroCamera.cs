@@ -19,7 +19,7 @@ public sealed class IntroCamera : Component
 
     /// <summary>Bearing from the boat's bow, degrees to its right: the shot starts beside it and ends behind it.</summary>
     public float startBearing = 75f;
-    public float endBearing = 155f;
+    public float endBearing = 135f;
 
     /// <summary>How far ahead of the boat the shot looks, metres.</summary>
     public float lead = 6f;

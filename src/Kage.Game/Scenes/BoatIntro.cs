@@ -14,7 +14,7 @@ namespace Kage.Game.Scenes;
 
 /// <summary>
 /// The first level's boat intro: a small sailing boat with the hero aboard (tagged "nin")
-/// sails in to the beach, filmed first from the shore (a 3 s wide shot that ends by itself)
+/// sails in to the beach, filmed first from behind it (a 3 s wide shot that ends by itself)
 /// and then from beside the boat as it glides in; black bars frame it. The shore trigger
 /// (<see cref="boatend"/>) ends it. Everything of the intro but the trigger lies under one
 /// root, which hides as a whole.
@@ -24,6 +24,9 @@ public static class BoatIntro
     public const string RootName = "BoatIntro";
     public const int WideShotDepth = 30;
     public const int TravelShotDepth = 20;
+
+    /// <summary>How far ahead of the boat's middle the rider stands.</summary>
+    public const float RiderAhead = 1.05f;
 
     private static readonly Rgba Hull = new(0.34f, 0.22f, 0.13f);
     private static readonly Rgba Deck = new(0.62f, 0.45f, 0.28f);
@@ -51,8 +54,9 @@ public static class BoatIntro
 
         Vector3 heading = ride.Heading;
         SceneObject wide = world.Create("WideShot", root);
-        Vector3 eye = to + heading * 9f + new Vector3(0f, 8f, 0f);
-        wide.Placement.SetPositionAndRotation(eye, Angles.LookRotation(Angles.Lerp(from, to, 0.2f) + new Vector3(0f, 1f, 0f) - eye));
+        // Behind the boat and above it, looking over it at the shore it sails for.
+        Vector3 eye = from - heading * 9f + new Vector3(0f, 5.5f, 0f);
+        wide.Placement.SetPositionAndRotation(eye, Angles.LookRotation(Angles.Lerp(from, to, 0.55f) - eye));
         wide.AddComponent(new CameraView { FieldOfView = 50f, Depth = WideShotDepth });
         wide.AddComponent<CUTSCENE>();
 
@@ -62,9 +66,10 @@ public static class BoatIntro
 
         BuildBars(world, root);
 
+        // Round the rider's place at the end of the ride, so the screen covers as the boat glides to a stop.
         SceneObject shore = world.Create("BoatEnd", parent);
-        shore.Placement.Position = to + new Vector3(0f, 1f, 0f);
-        shore.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(5f, 4f, 5f) });
+        shore.Placement.Position = to + heading * RiderAhead + new Vector3(0f, 1f, 0f);
+        shore.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 4f, 2.4f) });
         boatend end = shore.AddComponent<boatend>();
         end.boat = root;
         return new Pieces(root, end, ride);
@@ -108,7 +113,7 @@ public static class BoatIntro
     {
         var rider = new SceneObject("Rider") { Tag = boatend.RiderTag };
         rider.Placement.SetParent(boat.Placement, keepWorld: false);
-        rider.Placement.LocalPosition = new Vector3(0f, 0.32f, 1.05f);
+        rider.Placement.LocalPosition = new Vector3(0f, 0.32f, RiderAhead);
         NinjaRig rig = NinjaRig.Build(rider, NinjaLooks.Hero, ClipLibrary.Hero, world: world);
         SwordModels.BuildInto(rig.BackSocket, 0);
         if (rig.Player.Has("balance_idle")) rig.Player.Play("balance_idle");

@@ -48,10 +48,11 @@ public static class LevelScripts
     private static SceneObject TitleCard(GameWorld world, int level, string? title)
     {
         UiCanvas canvas = UiBuilder.Canvas(world, "TitleCard", sortingOrder: 28);
-        SceneObject card = UiBuilder.Panel(canvas.Object, "anothher", new Vector2(0.5f, 0f), new Vector2(620f, 104f), new Vector2(0f, 190f), TitleBack).Object;
+        // Bottom left, as a film's titles stand, clear of the radar and of the intro's subject.
+        SceneObject card = UiBuilder.Panel(canvas.Object, "anothher", Vector2.Zero, new Vector2(500f, 96f), new Vector2(290f, 166f), TitleBack).Object;
         card.GetComponent<UiImage>()!.BlocksPointer = false;
-        UiBuilder.Label(card, "Chapter", $"LEVEL {level}", new Vector2(0.5f, 1f), new Vector2(600f, 28f), new Vector2(0f, -22f), 20f).Color = SubtitleColor;
-        UiBuilder.Label(card, "Title", (title ?? $"Level {level}").ToUpperInvariant(), new Vector2(0.5f, 0f), new Vector2(600f, 56f), new Vector2(0f, 36f), 44f).Color = TitleColor;
+        UiBuilder.Label(card, "Chapter", $"LEVEL {level}", new Vector2(0f, 1f), new Vector2(460f, 26f), new Vector2(250f, -20f), 20f, TextAlign.Left).Color = SubtitleColor;
+        UiBuilder.Label(card, "Title", (title ?? $"Level {level}").ToUpperInvariant(), new Vector2(0f, 0f), new Vector2(460f, 52f), new Vector2(250f, 34f), 40f, TextAlign.Left).Color = TitleColor;
         card.SetActive(false);
         return card;
     }
