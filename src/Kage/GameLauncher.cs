@@ -106,7 +106,7 @@ public static class GameLauncher
         {
             if (!Directory.Exists(levelDir))
             {
-                error.WriteLine($"kage: --levels: no folder {Printable.Show(levelDir)}.");
+                error.WriteLine($"kage: --level-dir: no folder {Printable.Show(levelDir)}.");
                 return CommandLine.UsageError;
             }
             world.Launch.LevelDirectory = Path.GetFullPath(levelDir);

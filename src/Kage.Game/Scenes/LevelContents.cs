@@ -8,7 +8,7 @@ namespace Kage.Game.Scenes;
 
 /// <summary>
 /// The content of each level: the place, the hero's spawn point and the enemies. A level
-/// with a file of its own (content/levels/levelNN.json, or in the <c>--levels</c> folder) is
+/// with a file of its own (content/levels/levelNN.json, or in the <c>--level-dir</c> folder) is
 /// built from it, its enemies the kit's, with the first level's boat intro and the object the
 /// last level shows at its ending; the others are played in the Arena for now (and say so in
 /// the log).
