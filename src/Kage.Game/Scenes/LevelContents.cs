@@ -11,7 +11,7 @@ namespace Kage.Game.Scenes;
 /// with a file of its own (content/levels/levelNN.json, or in the <c>--level-dir</c> folder) is
 /// built from it, its enemies the kit's, with the first level's boat intro and the object the
 /// last level shows at its ending; the others are played in the Arena for now (and say so in
-/// the log).
+/// the log). A file named at launch is built in place of any of them.
 /// </summary>
 public static class LevelContents
 {
@@ -20,6 +20,13 @@ public static class LevelContents
 
     public static void Build(LevelKit kit)
     {
+        if (kit.World.Launch.LevelFile is { } named)
+        {
+            string path = Path.GetFullPath(named);
+            BuiltLevel? own = LevelScene.Build(kit.World, Path.GetFileName(path), new KitPieces(kit), directory: Path.GetDirectoryName(path));
+            if (own != null) Furnish(kit, own);
+            return;
+        }
         if (kit.Level >= 1)
         {
             string folder = kit.World.Launch.LevelDirectory ?? LevelFiles.Directory;
