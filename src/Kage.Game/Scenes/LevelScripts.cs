@@ -32,7 +32,14 @@ public static class LevelScripts
 
         string? title = kit.Built?.Source.Title;
         string heading = title != null ? $"Level {level} · {title}" : $"Level {level}";
-        if (kit.Built?.Story is { Length: > 0 } story) manager.story[i] = StoryPanel.Build(world, story, heading: heading);
+        if (kit.Built?.Story is { Length: > 0 } story)
+        {
+            if (story.Length > StoryPanel.MaxLetters)
+            {
+                world.Log.Write($"Level {level}'s story has {story.Length} letters: only about {StoryPanel.MaxLetters} are typed in before its panel closes.");
+            }
+            manager.story[i] = StoryPanel.Build(world, story, heading: heading);
+        }
         if (level == 1) manager.anothher = TitleCard(world, level, title);
 
         if (kit.IntroEnd is { } end)

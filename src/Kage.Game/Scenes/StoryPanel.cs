@@ -13,6 +13,12 @@ public static class StoryPanel
     /// <summary>However long the story, its typing is over this soon, well inside the 4 s it shows.</summary>
     public const float TypingSeconds = 2.5f;
 
+    /// <summary>
+    /// The longest story that is typed in by <see cref="TypingSeconds"/>: the typing takes at
+    /// least a frame a letter, so a longer one is still typing when its 4 s are up.
+    /// </summary>
+    public const int MaxLetters = 150;
+
     /// <summary>Letters to a line of the story at its size, with room to spare.</summary>
     public const int LineLength = 62;
 
@@ -38,7 +44,7 @@ public static class StoryPanel
         AutoType typer = panel.AddComponent<AutoType>();
         // Each letter also waits a frame, so that much less pause.
         if (text.Length > 0) typer.letterPause = Math.Clamp(TypingSeconds / text.Length - 1f / 60f, 0f, typer.letterPause);
-        panel.AddComponent(new StoryTyping { label = label, text = text });
+        panel.AddComponent(new StoryTyping { label = label, text = text, typingSeconds = TypingSeconds });
         panel.SetActive(false);
         return panel;
     }

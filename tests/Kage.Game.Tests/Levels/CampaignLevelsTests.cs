@@ -69,6 +69,7 @@ public sealed class CampaignLevelsTests
 
         Assert.False(string.IsNullOrWhiteSpace(level.Title), $"level {number} has no title");
         Assert.False(string.IsNullOrWhiteSpace(level.Story), $"level {number} has no story");
+        Assert.True(level.Story!.Length <= StoryPanel.MaxLetters, $"level {number}'s story is still typing when its panel closes ({level.Story.Length} letters)");
         Assert.NotEmpty(level.Enemies);
         Assert.Equal(number == 1, level.Intro != null);
         foreach (LevelEnemy e in level.Enemies)
