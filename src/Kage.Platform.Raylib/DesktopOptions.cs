@@ -12,4 +12,7 @@ public sealed record DesktopOptions
 
     /// <summary>Frames per second the loop keeps to when the display has no vertical sync.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>The shadow quality the window starts with.</summary>
+    public Rendering.ShadowQuality Shadows { get; init; } = Rendering.ShadowQuality.Medium;
 }

@@ -22,14 +22,35 @@ internal sealed class OverlayRenderer
         _text = text;
     }
 
+    /// <summary>Batches the last frame's overlay needed: one more each time the texture changes or a turn flushes.</summary>
+    public int Batches { get; private set; }
+
+    private uint _batchTexture;
+
+    // The 2D batch draws in one call until its texture changes.
+    private void Use(uint texture)
+    {
+        if (texture == _batchTexture) return;
+        _batchTexture = texture;
+        Batches++;
+    }
+
+    private void Flushed() => _batchTexture = uint.MaxValue;
+
     public void Draw(GameWorld world, int width, int height)
     {
+        Batches = 0;
+        Flushed();
         DrawScreenTextures(world, width, height);
         world.Ui.BuildDrawList(_commands);
         for (int i = 0; i < _commands.Count; i++) DrawCommand(_commands[i], height);
         DrawGui(world.Gui);
         float fade = world.Fade.Alpha;
-        if (fade > 0.001f) RL.DrawRectangle(0, 0, width, height, GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
+        if (fade > 0.001f)
+        {
+            Use(RL.GetShapesTexture().Id);
+            RL.DrawRectangle(0, 0, width, height, GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
+        }
     }
 
     private void DrawScreenTextures(GameWorld world, int width, int height)
@@ -41,6 +62,7 @@ internal sealed class OverlayRenderer
             if (s.Color.A <= 0.001f) continue;
             PixelRect r = s.ScreenRect(width, height);
             Texture2D t = _textures.Get(s.Texture);
+            Use(t.Id);
             var dest = new Rectangle(r.X, height - r.Y - r.Height, r.Width, r.Height);
             RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, GpuMeshes.ToColor(s.Color));
         }
@@ -56,6 +78,7 @@ internal sealed class OverlayRenderer
             if (turned)
             {
                 Rlgl.DrawRenderBatchActive();
+                Flushed();
                 Rlgl.PushMatrix();
                 Matrix3x2 m = c.Matrix;
                 var m4 = new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
@@ -67,18 +90,22 @@ internal sealed class OverlayRenderer
             {
                 case GuiDrawKind.Texture:
                     Texture2D t = _textures.Get(c.Texture);
+                    Use(t.Id);
                     RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, color);
                     break;
                 case GuiDrawKind.Rect:
+                    Use(RL.GetShapesTexture().Id);
                     RL.DrawRectangleRec(dest, color);
                     break;
                 case GuiDrawKind.Label:
+                    Use(_text.TextureId);
                     _text.DrawInRect(c.Text, dest, c.FontSize, color, TextAlign.Left);
                     break;
             }
             if (turned)
             {
                 Rlgl.DrawRenderBatchActive();
+                Flushed();
                 Rlgl.PopMatrix();
             }
         }
@@ -90,15 +117,18 @@ internal sealed class OverlayRenderer
         Color color = GpuMeshes.ToColor(c.Color);
         if (c.Kind == UiDrawKind.Text)
         {
+            Use(_text.TextureId);
             _text.DrawInRect(c.Text, dest, c.FontSize, color, c.Align);
             return;
         }
         if (c.Texture == null)
         {
+            Use(RL.GetShapesTexture().Id);
             RL.DrawRectangleRec(dest, color);
             return;
         }
         Texture2D t = _textures.Get(c.Texture);
+        Use(t.Id);
         var src = new Rectangle(c.Uv.X * t.Width, c.Uv.Y * t.Height, c.Uv.Width * t.Width, c.Uv.Height * t.Height);
         RL.DrawTexturePro(t, src, dest, Vector2.Zero, 0f, color);
     }

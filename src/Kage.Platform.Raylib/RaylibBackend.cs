@@ -143,10 +143,24 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             _pendingShot = null;
         }
         UpdateCursor(world.Raw);
+        PublishStats(world.Report.Render, w, h);
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         RL.EndDrawing();
         _audio.Pump();
         if (_screenshotKey) ClearRaylibCaptures();
+    }
+
+    private void PublishStats(RenderStats r, int w, int h)
+    {
+        r.Drawn = true;
+        r.DrawCalls = _renderer.DrawCalls + _post.Passes;
+        r.ShadowDrawCalls = _renderer.ShadowDrawCalls;
+        r.Triangles = _renderer.Triangles;
+        r.ShadowTriangles = _renderer.ShadowTriangles;
+        r.Culled = _renderer.Culled;
+        r.UiDrawCalls = _ui.Batches;
+        r.Width = w;
+        r.Height = h;
     }
 
     /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>

@@ -119,6 +119,7 @@ internal sealed partial class SceneRenderer
             _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture));
             RL.DrawMesh(e.Mesh, _lit.Material, Matrix4x4.Transpose(e.Holder.Placement.World));
             DrawCalls++;
+            Triangles += e.Mesh.TriangleCount;
             if (m.DoubleSided)
             {
                 Rlgl.DrawRenderBatchActive();

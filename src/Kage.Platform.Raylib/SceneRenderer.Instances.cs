@@ -81,6 +81,7 @@ internal sealed partial class SceneRenderer
             _litInstanced.SetLook(Color.White, _textures.Get(k.Texture));
             RL.DrawMeshInstanced(_primitives[(int)k.Shape], _litInstanced.Material, g.Transforms, g.Count);
             DrawCalls++;
+            Triangles += (long)_primitives[(int)k.Shape].TriangleCount * g.Count;
             if (k.DoubleSided)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -98,6 +99,7 @@ internal sealed partial class SceneRenderer
             if (g.ShadowCount == 0 || g.Key.Blend != BlendKind.Opaque) continue;
             RL.DrawMeshInstanced(_primitives[(int)g.Key.Shape], _depthInstancedMaterial, g.ShadowTransforms, g.ShadowCount);
             ShadowDrawCalls++;
+            ShadowTriangles += (long)_primitives[(int)g.Key.Shape].TriangleCount * g.ShadowCount;
             _light.MovingCasters += g.ShadowCount;
         }
     }

@@ -112,6 +112,7 @@ internal sealed partial class SceneRenderer
             _lit.SetLook(Color.White, _textures.Get(b.Texture));
             RL.DrawMesh(b.Mesh, _lit.Material, Matrix4x4.Identity);
             DrawCalls++;
+            Triangles += b.Mesh.TriangleCount;
         }
     }
 
@@ -123,6 +124,7 @@ internal sealed partial class SceneRenderer
             if (!b.CastsShadow || b.Blend != BlendKind.Opaque) continue;
             RL.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
             ShadowDrawCalls++;
+            ShadowTriangles += b.Mesh.TriangleCount;
         }
     }
 

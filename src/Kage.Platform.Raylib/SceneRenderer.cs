@@ -35,6 +35,13 @@ internal sealed partial class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int ShadowDrawCalls { get; private set; }
 
+    /// <summary>Triangles of the last frame's view and shadow passes.</summary>
+    public long Triangles { get; private set; }
+    public long ShadowTriangles { get; private set; }
+
+    /// <summary>Moving objects and static chunks the camera could not see last frame.</summary>
+    public int Culled { get; private set; }
+
     public CameraPose Camera;
 
     /// <summary>Set when a shader fell back to raylib's plain one (the backend logs it once).</summary>
@@ -66,6 +73,9 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Triangles = 0;
+        ShadowTriangles = 0;
+        Culled = 0;
         ReadLighting(world);
         FindCamera(world, width, height);
         world.FindAll(_views);

@@ -18,6 +18,9 @@ internal sealed class TextDrawer : IDisposable
 
     public bool UsesTrueType => _own;
 
+    /// <summary>The glyph atlas every text draw samples.</summary>
+    public uint TextureId => _font.Texture.Id;
+
     public void Init(Action<string> log)
     {
         if (File.Exists(FontPath))

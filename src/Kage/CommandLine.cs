@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Kage.Platform.Diagnostics;
+using Kage.Platform.Rendering;
 
 namespace Kage;
 
@@ -29,10 +30,12 @@ public static class CommandLine
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size") { CustomParser = WindowSize, Description = $"Windowed: open the window at this size in pixels ({RunOptions.MinWindowWidth}x{RunOptions.MinWindowHeight} and up), for example 1920x1080", HelpName = "WxH" };
+        var shadows = new Option<ShadowQuality?>("--shadows") { CustomParser = Shadows, Description = "Windowed: shadow quality for this run: off, low, medium or high", HelpName = "QUALITY" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, windowSize, shadows })
         {
             root.Options.Add(o);
         }
@@ -77,6 +80,8 @@ public static class CommandLine
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),
             FrameRate = result.GetValue(frameRate),
+            WindowSize = result.GetValue(windowSize),
+            Shadows = result.GetValue(shadows),
         };
         return new Outcome(options, 0);
     }
@@ -134,6 +139,34 @@ public static class CommandLine
             return null;
         }
         return value;
+    }
+
+    private static (int Width, int Height)? WindowSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w >= RunOptions.MinWindowWidth && h >= RunOptions.MinWindowHeight && w <= RunOptions.MaxWindowSide && h <= RunOptions.MaxWindowSide) return (w, h);
+            r.AddError($"--window-size must be at least {RunOptions.MinWindowWidth}x{RunOptions.MinWindowHeight} and at most {RunOptions.MaxWindowSide} a side, not {w}x{h}.");
+            return null;
+        }
+        r.AddError($"--window-size needs WIDTHxHEIGHT in pixels, for example 1920x1080, not '{text}'.");
+        return null;
+    }
+
+    private static ShadowQuality? Shadows(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        // Names only: Enum.TryParse would take numbers too.
+        foreach (ShadowQuality q in Enum.GetValues<ShadowQuality>())
+        {
+            if (string.Equals(text, q.ToString(), StringComparison.OrdinalIgnoreCase)) return q;
+        }
+        r.AddError($"--shadows must be off, low, medium or high, not '{text}'.");
+        return null;
     }
 
     private static double? PositiveSeconds(ArgumentResult r)

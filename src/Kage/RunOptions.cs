@@ -25,6 +25,16 @@ public sealed record RunOptions
     /// <summary>Headless frames per second (<c>--frame-rate</c>); null is <see cref="DefaultFrameRate"/>.</summary>
     public int? FrameRate { get; init; }
 
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 7680;
+
+    /// <summary>The window's size for this run (<c>--window-size</c>); null keeps the usual size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Shadow quality for this run (<c>--shadows</c>); null keeps the player's choice.</summary>
+    public Kage.Platform.Rendering.ShadowQuality? Shadows { get; init; }
+
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
 }

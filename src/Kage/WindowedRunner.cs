@@ -33,6 +33,8 @@ public static class WindowedRunner
             return NoDisplay;
         }
         var desktop = new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) };
+        if (options.WindowSize is { } size) desktop = desktop with { Width = size.Width, Height = size.Height };
+        if (options.Shadows is { } shadows) desktop = desktop with { Shadows = shadows };
         using var backend = new RaylibBackend(desktop);
         try
         {

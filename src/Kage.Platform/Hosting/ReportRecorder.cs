@@ -21,6 +21,7 @@ public sealed class ReportRecorder
         _frameMs = new List<double>(capacity);
         _allocBytes = new List<long>(capacity);
         _samples = new List<(float, HeroSample)>(capacity);
+        Performance = new PerformanceLog(capacity);
         world.Events.Enabled = true;
     }
 
@@ -29,12 +30,16 @@ public sealed class ReportRecorder
     public IReadOnlyList<long> AllocBytes => _allocBytes;
     public IReadOnlyList<(float Time, HeroSample Hero)> Samples => _samples;
 
+    /// <summary>Steady-play frame cost, render figures and scene load times.</summary>
+    public PerformanceLog Performance { get; }
+
     /// <param name="frameMs">Wall-clock milliseconds the frame's step took.</param>
     /// <param name="allocatedBytes">Bytes the step allocated on this thread.</param>
     public void RecordFrame(double frameMs, long allocatedBytes)
     {
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
+        Performance.Record(_world, frameMs, allocatedBytes);
         IReportSampleSource? source = _world.Report.SampleSource;
         if (source == null) return;
         HeroSample? hero;
@@ -51,15 +56,16 @@ public sealed class ReportRecorder
         if (hero != null) _samples.Add((_world.Clock.Time, hero));
     }
 
-    /// <summary>Median and 95th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>
+    /// <summary>Median, 95th and 99th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>
     public FrameTiming Timing()
     {
         double median = Percentile(_frameMs, 0, 0.5);
         double p95 = Percentile(_frameMs, 0, 0.95);
+        double p99 = Percentile(_frameMs, 0, 0.99);
         var half = new List<double>(_allocBytes.Count);
         foreach (long b in _allocBytes) half.Add(b);
         double alloc = Percentile(half, half.Count / 2, 0.5);
-        return new FrameTiming(median, p95, alloc);
+        return new FrameTiming(median, p95, alloc) { FrameMsP99 = p99 };
     }
 
     private static double Percentile(List<double> values, int from, double q)

@@ -97,6 +97,15 @@ public sealed partial class GameWorld : IDisposable
     public string CurrentSceneName { get; private set; } = "";
     public int CurrentSceneIndex { get; private set; } = -1;
 
+    /// <summary>Scenes started so far; the report notices a new one by this count.</summary>
+    public int SceneStarts { get; private set; }
+
+    /// <summary>Milliseconds the last scene took to clear the old one and build (its first frame comes after).</summary>
+    public double SceneBuildMilliseconds { get; private set; }
+
+    /// <summary>The frame count when the last scene was built: its first frame is the next one.</summary>
+    public long SceneStartFrame { get; private set; }
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     // ---- objects -------------------------------------------------------------------------
@@ -383,6 +392,7 @@ public sealed partial class GameWorld : IDisposable
         {
             throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         ClearScene();
         CurrentSceneName = def.Name;
         CurrentSceneIndex = def.BuildIndex;
@@ -394,6 +404,9 @@ public sealed partial class GameWorld : IDisposable
         finally
         {
             EndBatch();
+            SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            SceneStartFrame = Clock.FrameCount;
+            SceneStarts++;
         }
     }
 
