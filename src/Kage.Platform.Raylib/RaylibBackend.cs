@@ -46,6 +46,16 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public int ShadowDrawCalls => _renderer?.ShadowDrawCalls ?? 0;
     public int EffectPasses => _post.Passes;
 
+    /// <summary>The shadows' quality; a settings screen may change it between frames.</summary>
+    public Rendering.ShadowQuality ShadowQuality
+    {
+        get => _renderer?.ShadowQuality ?? _options.Shadows;
+        set
+        {
+            if (_renderer != null) _renderer.ShadowQuality = value;
+        }
+    }
+
     public void Open(GameWorld world)
     {
         string dataDir = Path.GetFullPath(_options.DataDir);
@@ -71,7 +81,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         RL.SetWindowMinSize(320, 180);
         _textures.Init();
         _text.Init(world.Log.Write);
-        _renderer = new SceneRenderer(_textures);
+        _renderer = new SceneRenderer(_textures) { ShadowQuality = _options.Shadows };
         _renderer.Init();
         if (_renderer.ShaderProblem != null) world.Log.Write(_renderer.ShaderProblem);
         _post.Init();

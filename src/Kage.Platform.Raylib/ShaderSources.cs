@@ -74,6 +74,9 @@ void main()
     gl_Position = mvp * wp;
 }";
 
+    /// <summary>Left out of the opaque shaders: a shader that may discard makes the software renderer shade before it tests depth.</summary>
+    public const string DiscardLine = "if (base.a < 0.01) discard;";
+
     public const string LitFragment = @"#version 330
 in vec3 fragPos;
 in vec2 fragUv;
@@ -125,7 +128,7 @@ void main()
 {
     vec4 base = colDiffuse * fragColor;
     if (textured == 1) base *= texture(texture0, fragUv);
-    if (base.a < 0.01) discard;
+    " + DiscardLine + @"
     vec3 c = base.rgb;
     if (unlit == 0)
     {

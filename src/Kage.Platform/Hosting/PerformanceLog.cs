@@ -96,6 +96,19 @@ public sealed class PerformanceLog
         }
     }
 
+    /// <summary>The same over the last half of the steady frames, after the run's motions have each been seen once.</summary>
+    public double SteadyAllocMeanLastHalf
+    {
+        get
+        {
+            int from = _steadyBytes.Count / 2;
+            if (_steadyBytes.Count - from == 0) return 0;
+            long sum = 0;
+            for (int i = from; i < _steadyBytes.Count; i++) sum += _steadyBytes[i];
+            return sum / (double)(_steadyBytes.Count - from);
+        }
+    }
+
     public long SteadyAllocMax
     {
         get

@@ -15,6 +15,7 @@ internal static class PerformanceWriter
         w.WriteNumber("frameMsP99", Round(p.SteadyPercentile(0.99)));
         w.WriteNumber("frameMsMax", Round(p.SteadyPercentile(1)));
         w.WriteNumber("allocBytesPerFrameMean", Math.Round(p.SteadyAllocMean, 1));
+        w.WriteNumber("allocBytesPerFrameMeanLastHalf", Math.Round(p.SteadyAllocMeanLastHalf, 1));
         w.WriteNumber("allocBytesPerFrameMax", p.SteadyAllocMax);
         w.WriteEndObject();
     }

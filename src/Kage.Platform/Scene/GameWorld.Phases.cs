@@ -70,11 +70,15 @@ public sealed partial class GameWorld
             Clock.InPhysicsStep = true;
             Physics.BeforeStep();
             RunPhase(_physics, Phase.PhysicsStep);
+            long before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             Physics.Step(GameClock.PhysicsStepSeconds);
+            Allocations?.AddWork("physics engine and reports", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
             Clock.PhysicsStepCount++;
             Clock.PhysicsTime = Clock.Time;
             Clock.InPhysicsStep = false;
+            before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             Routines.ResumePhysicsStep();
+            Allocations?.AddWork("routines", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
         }
         if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
         Physics.AfterSteps(_physicsAccumulator / GameClock.PhysicsStepSeconds);
@@ -85,8 +89,12 @@ public sealed partial class GameWorld
     {
         RunActivations();
         RunPhase(_frame, Phase.Frame);
+        long before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Routines.ResumeFrame();
+        Allocations?.AddWork("routines", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
+        before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Calls.Run();
+        Allocations?.AddWork("timed calls", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
     }
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);
@@ -107,6 +115,8 @@ public sealed partial class GameWorld
             Component c = items[i];
             // Something was enabled, hidden or destroyed during this pass: check again.
             if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
+            Diagnostics.AllocationTally? tally = Allocations;
+            long before = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
             try
             {
                 switch (phase)
@@ -121,6 +131,7 @@ public sealed partial class GameWorld
             {
                 ReportFault(c, PhaseName(phase), e);
             }
+            tally?.Add(c, PhaseName(phase), GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
         }
     }
 

@@ -91,6 +91,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Re-parenting can hide or show a hierarchy, which the phase lists must notice.</summary>
     internal void NoteStructureChanged() => StructureVersion++;
 
+    /// <summary>When set, every component call of the phases is measured for allocations (a hunting tool).</summary>
+    public Diagnostics.AllocationTally? Allocations { get; set; }
+
     /// <summary>Exceptions thrown by components, caught and logged; tests expect none.</summary>
     public int FaultCount { get; private set; }
 
@@ -217,34 +220,55 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
+    /// <summary>Takes the live hierarchy from before the root's flag changed, and returns it to the pool.</summary>
     internal void OnActivationChanged(SceneObject root, List<SceneObject> liveBefore)
     {
         StructureVersion++;
-        var liveAfter = new List<SceneObject>();
+        List<SceneObject> liveAfter = RentObjectList();
         root.CollectLiveHierarchy(liveAfter);
-        var before = new HashSet<SceneObject>(liveBefore);
-        var after = new HashSet<SceneObject>(liveAfter);
-        foreach (SceneObject o in liveBefore)
+        // Only the root's own flag changed, so the hierarchy either left play (nothing is live
+        // after) or came into it (nothing was live before): what left is all of before, what
+        // came is all of after.
+        for (int i = 0; i < liveBefore.Count; i++)
         {
-            if (after.Contains(o)) continue;
-            foreach (Component c in o.Components)
+            SceneObject o = liveBefore[i];
+            if (liveAfter.Contains(o)) continue;
+            for (int k = 0; k < o.Components.Count; k++)
             {
+                Component c = o.Components[k];
                 if (c.Loaded && c.Enabled && !c.IsDestroyed) Guard(c, "disable", static x => x.OnDisabled());
             }
         }
-        foreach (SceneObject o in liveAfter)
+        for (int i = 0; i < liveAfter.Count; i++)
         {
-            if (before.Contains(o)) continue;
-            foreach (Component c in o.Components) EnsureLoaded(c);
+            SceneObject o = liveAfter[i];
+            if (liveBefore.Contains(o)) continue;
+            for (int k = 0; k < o.Components.Count; k++) EnsureLoaded(o.Components[k]);
         }
-        foreach (SceneObject o in liveAfter)
+        for (int i = 0; i < liveAfter.Count; i++)
         {
-            if (before.Contains(o)) continue;
-            foreach (Component c in o.Components)
+            SceneObject o = liveAfter[i];
+            if (liveBefore.Contains(o)) continue;
+            for (int k = 0; k < o.Components.Count; k++)
             {
+                Component c = o.Components[k];
                 if (c.Loaded && c.Enabled && !c.IsDestroyed) CallEnabled(c);
             }
         }
+        ReturnObjectList(liveBefore);
+        ReturnObjectList(liveAfter);
+    }
+
+    // Lists for showing and hiding objects, so that steady play allocates none. A handler may
+    // show or hide other objects while a list is out, so there is a small pool, not one list.
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+
+    internal List<SceneObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        if (_objectLists.Count < 8) _objectLists.Push(list);
     }
 
     /// <summary>Destroys an object and its hierarchy now (it leaves the lists at the end of the frame), or after a delay of scaled game time.</summary>

@@ -61,10 +61,16 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        var before = new List<SceneObject>();
-        if (World != null) CollectLiveHierarchy(before);
+        GameWorld? world = World;
+        if (world == null)
+        {
+            _activeSelf = active;
+            return;
+        }
+        List<SceneObject> before = world.RentObjectList();
+        CollectLiveHierarchy(before);
         _activeSelf = active;
-        World?.OnActivationChanged(this, before);
+        world.OnActivationChanged(this, before);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -168,7 +174,7 @@ public sealed class SceneObject
     {
         if (!ActiveInHierarchy) return;
         into.Add(this);
-        foreach (Placement c in Placement.Children) c.Object.CollectLiveHierarchy(into);
+        for (int i = 0; i < Placement.ChildCount; i++) Placement.GetChild(i).Object.CollectLiveHierarchy(into);
     }
 
     internal void CollectHierarchy(List<SceneObject> into)

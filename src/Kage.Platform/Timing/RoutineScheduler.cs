@@ -89,9 +89,13 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        Diagnostics.AllocationTally? tally = _world.Allocations;
+        long before = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try
         {
-            if (!r.Body.MoveNext())
+            bool more = r.Body.MoveNext();
+            tally?.Add(r.Owner, "routine", GC.GetAllocatedBytesForCurrentThread() - before, _world.Clock.FrameCount);
+            if (!more)
             {
                 r.IsFinished = true;
                 return;

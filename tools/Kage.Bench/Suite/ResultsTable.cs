@@ -19,16 +19,16 @@ internal static class ResultsTable
         b.AppendLine("### Benchmark results");
         b.AppendLine();
         b.AppendLine(F($"{r.Machine}; the suite took {r.Minutes:0.0} min{(r.Quick ? " (--quick: short runs, not for comparison)" : "")}."));
-        b.AppendLine("Frame times are of steady play (from 1 s after the scene's first frame); windowed runs are under Xvfb with Mesa's software renderer.");
+        b.AppendLine("Frame times and bytes are of steady play, from 1 s after the scene's first frame (\"last half\": its second half, when each scenario has played its motions once); windowed runs are under Xvfb with Mesa's software renderer.");
         b.AppendLine();
 
         b.AppendLine("Headless simulation, 1/60 s frames:");
         b.AppendLine();
-        b.AppendLine("| Scene | median ms | p95 ms | p99 ms | bytes/frame (mean) | most bytes in a frame |");
-        b.AppendLine("|---|---|---|---|---|---|");
+        b.AppendLine("| Scene | median ms | p95 ms | p99 ms | bytes/frame | bytes/frame, last half | most bytes in a frame |");
+        b.AppendLine("|---|---|---|---|---|---|---|");
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
-            b.AppendLine(rep == null ? $"| {scene.Label} | failed | | | | |" : F($"| {scene.Label} | {rep.MedianMs:0.000} | {rep.P95Ms:0.000} | {rep.P99Ms:0.000} | {rep.AllocMean:0.#} | {rep.AllocMax} |"));
+            b.AppendLine(rep == null ? $"| {scene.Label} | failed | | | | | |" : F($"| {scene.Label} | {rep.MedianMs:0.000} | {rep.P95Ms:0.000} | {rep.P99Ms:0.000} | {rep.AllocMean:0.#} | {rep.AllocMeanLastHalf:0.#} | {rep.AllocMax} |"));
         }
         b.AppendLine();
 
@@ -113,7 +113,7 @@ internal static class ResultsTable
         }
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
-            if (rep != null) Goal(b, $"{scene.Label}: no bytes allocated per frame", F($"{rep.AllocMean:0.#} bytes/frame"), rep.AllocMean == 0);
+            if (rep != null) Goal(b, $"{scene.Label}: no bytes allocated per frame (headless, last half)", F($"{rep.AllocMeanLastHalf:0.#} bytes/frame"), rep.AllocMeanLastHalf == 0);
         }
         foreach (PhysicsPair p in r.Physics) Goal(b, F($"{p.Work}: ≤ {PhysicsRatioGoal} × raw Jitter2"), F($"{p.Ratio:0.000} ×"), p.Ratio <= PhysicsRatioGoal);
         if (r.Startups.Count > 0)

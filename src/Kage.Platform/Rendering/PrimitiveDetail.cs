@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Kage.Platform.Rendering;
+
+/// <summary>
+/// How finely a round primitive (sphere, capsule, cylinder) is cut into triangles. Boxes and
+/// planes are the same at every level. The software renderer pays for every triangle on one
+/// thread, so small and far things take fewer.
+/// </summary>
+public enum PrimitiveDetail
+{
+    Full,
+    Reduced,
+    Coarse,
+}
+
+/// <summary>Which detail a primitive gets from how large it shows, and how far its bounds reach.</summary>
+public static class PrimitiveLevels
+{
+    /// <summary>From this many pixels of radius on screen a round primitive is cut finely.</summary>
+    public const float FullFromPixels = 40f;
+
+    /// <summary>Below this many pixels the coarse cut looks the same.</summary>
+    public const float CoarseBelowPixels = 10f;
+
+    public static PrimitiveDetail ForPixels(float radiusPixels) =>
+        radiusPixels >= FullFromPixels ? PrimitiveDetail.Full :
+        radiusPixels >= CoarseBelowPixels ? PrimitiveDetail.Reduced :
+        PrimitiveDetail.Coarse;
+
+    /// <summary>True for the shapes whose triangles depend on the detail.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder;
+
+    /// <summary>
+    /// Radius of a sphere about the placement's origin that holds the primitive however its
+    /// placement turns and stretches it: each axis's length times the unit shape's reach along
+    /// it, added up (a sphere reaches as far as its longest axis).
+    /// </summary>
+    public static float BoundingRadius(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        float a = new Vector3(world.M11, world.M12, world.M13).Length();
+        float b = new Vector3(world.M21, world.M22, world.M23).Length();
+        float c = new Vector3(world.M31, world.M32, world.M33).Length();
+        return shape switch
+        {
+            PrimitiveShape.Sphere => 0.5f * MathF.Max(a, MathF.Max(b, c)),
+            PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 0.5f * a + b + 0.5f * c,
+            PrimitiveShape.Plane => 0.5f * (a + c),
+            _ => 0.5f * (a + b + c),
+        };
+    }
+}
