@@ -33,6 +33,23 @@ public static class GameLayers
     /// <summary>Enemy ninjas' bodies.</summary>
     public const int Enemy = 12;
 
+    /// <summary>
+    /// Weapons' trigger volumes. They only meet bodies (the hero, its bones, the enemies):
+    /// <see cref="SeparateWeapons"/> switches off their pairs with everything else, so a blade
+    /// never reports water, walls, finish triggers or other blades to its wielder.
+    /// </summary>
+    public const int Weapon = 13;
+
+    /// <summary>Lets the weapon layer meet only the hero, its bones and the enemies.</summary>
+    public static void SeparateWeapons(Kage.Platform.Physics.PhysicsWorld physics)
+    {
+        for (int layer = 0; layer < 32; layer++)
+        {
+            bool meets = layer is Hero or HeroBones or Enemy;
+            physics.IgnoreLayerCollision(Weapon, layer, !meets);
+        }
+    }
+
     /// <summary>The mask holding one layer.</summary>
     public static int Mask(int layer) => 1 << layer;
 

@@ -157,6 +157,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         RL.EndDrawing();
         _audio.Pump();
+        _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
     }
 

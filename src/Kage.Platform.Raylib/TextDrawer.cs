@@ -6,15 +6,21 @@ namespace Kage.Platform.Raylib;
 
 /// <summary>
 /// Text in a TTF font (DejaVu Sans from Debian's fonts-dejavu-core) or, where that is
-/// missing, raylib's own font. Glyph by glyph, so no string is converted per frame.
+/// missing, raylib's own font. Glyph by glyph, so no string is converted per frame. Big text
+/// (titles, and everything on a 4K screen) comes from a second atlas made at a large size, so
+/// it stays sharp instead of being blown up from the small one.
 /// </summary>
 internal sealed class TextDrawer : IDisposable
 {
     public const string FontPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
     private const int LoadSize = 48;
+    private const int LargeLoadSize = 144;
+    private const float LargeFrom = 56f;
 
     private Font _font;
+    private Font _large;
     private bool _own;
+    private bool _hasLarge;
 
     public bool UsesTrueType => _own;
 
@@ -33,6 +39,14 @@ internal sealed class TextDrawer : IDisposable
                 RL.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 _font = f;
                 _own = true;
+                Font large = RL.LoadFontEx(FontPath, LargeLoadSize, cps, cps.Length);
+                if (RL.IsFontValid(large))
+                {
+                    RL.GenTextureMipmaps(ref large.Texture);
+                    RL.SetTextureFilter(large.Texture, TextureFilter.Trilinear);
+                    _large = large;
+                    _hasLarge = true;
+                }
                 return;
             }
         }
@@ -51,15 +65,18 @@ internal sealed class TextDrawer : IDisposable
 
     private float Spacing(float size) => _own ? 0f : size / 10f;
 
+    private Font Pick(float size) => _hasLarge && size > LargeFrom ? _large : _font;
+
     public unsafe float Measure(ReadOnlySpan<char> text, float size)
     {
-        float scale = size / _font.BaseSize;
+        Font font = Pick(size);
+        float scale = size / font.BaseSize;
         float w = 0f;
         for (int i = 0; i < text.Length; i++)
         {
-            int g = RL.GetGlyphIndex(_font, text[i]);
-            float adv = _font.Glyphs[g].AdvanceX;
-            if (adv == 0) adv = _font.Recs[g].Width;
+            int g = RL.GetGlyphIndex(font, text[i]);
+            float adv = font.Glyphs[g].AdvanceX;
+            if (adv == 0) adv = font.Recs[g].Width;
             w += adv * scale + Spacing(size);
         }
         return text.Length > 0 ? w - Spacing(size) : 0f;
@@ -68,15 +85,16 @@ internal sealed class TextDrawer : IDisposable
     /// <summary>Draws one line with its top-left corner at a pixel position.</summary>
     public unsafe void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float size, Color color)
     {
-        float scale = size / _font.BaseSize;
+        Font font = Pick(size);
+        float scale = size / font.BaseSize;
         float x = topLeft.X;
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
-            int g = RL.GetGlyphIndex(_font, ch);
-            if (ch != ' ' && ch != '\t') RL.DrawTextCodepoint(_font, ch, new Vector2(x, topLeft.Y), size, color);
-            float adv = _font.Glyphs[g].AdvanceX;
-            if (adv == 0) adv = _font.Recs[g].Width;
+            int g = RL.GetGlyphIndex(font, ch);
+            if (ch != ' ' && ch != '\t') RL.DrawTextCodepoint(font, ch, new Vector2(x, topLeft.Y), size, color);
+            float adv = font.Glyphs[g].AdvanceX;
+            if (adv == 0) adv = font.Recs[g].Width;
             x += adv * scale + Spacing(size);
         }
     }
@@ -112,6 +130,8 @@ internal sealed class TextDrawer : IDisposable
     public void Dispose()
     {
         if (_own) RL.UnloadFont(_font);
+        if (_hasLarge) RL.UnloadFont(_large);
         _own = false;
+        _hasLarge = false;
     }
 }

@@ -4,10 +4,20 @@ using RL = Raylib_cs.Raylib;
 
 namespace Kage.Platform.Raylib;
 
-/// <summary>Each texture made in code goes to the GPU once, on first use.</summary>
+/// <summary>
+/// Each texture goes to the GPU once, on first use. Transient ones (downloaded pictures) are
+/// freed again when they have not been drawn for a while, so a rotation of pictures does not
+/// pile up on the GPU.
+/// </summary>
 internal sealed class TextureCache : IDisposable
 {
+    private const int SweepEveryFrames = 120;
+    private const int TransientIdleFrames = 300;
+
     private readonly Dictionary<TextureRef, Texture2D> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<TextureRef, long> _transientLastUse = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TextureRef> _idle = new();
+    private long _frame;
 
     public Texture2D White { get; private set; }
 
@@ -19,6 +29,7 @@ internal sealed class TextureCache : IDisposable
     public unsafe Texture2D Get(TextureRef? t)
     {
         if (t == null) return White;
+        if (t.Transient) _transientLastUse[t] = _frame;
         if (_textures.TryGetValue(t, out Texture2D tex)) return tex;
         tex = White;
         if (t.Width > 0 && t.Height > 0 && t.Pixels.Length >= t.Width * t.Height * 4)
@@ -40,10 +51,28 @@ internal sealed class TextureCache : IDisposable
             RL.UnloadImage(img);
             RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
-            RL.SetTextureWrap(tex, TextureWrap.Repeat);
+            // Pictures drawn once across a rectangle must not bleed their far edge into the near one.
+            RL.SetTextureWrap(tex, t.Transient ? TextureWrap.Clamp : TextureWrap.Repeat);
         }
         _textures[t] = tex;
         return tex;
+    }
+
+    /// <summary>Frees transient textures that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % SweepEveryFrames != 0 || _transientLastUse.Count == 0) return;
+        _idle.Clear();
+        foreach (KeyValuePair<TextureRef, long> e in _transientLastUse)
+        {
+            if (_frame - e.Value > TransientIdleFrames) _idle.Add(e.Key);
+        }
+        foreach (TextureRef t in _idle)
+        {
+            _transientLastUse.Remove(t);
+            if (_textures.Remove(t, out Texture2D tex) && tex.Id != 0 && tex.Id != White.Id) RL.UnloadTexture(tex);
+        }
     }
 
     public void Dispose()

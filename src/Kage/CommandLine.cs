@@ -33,9 +33,12 @@ public static class CommandLine
         var windowSize = new Option<(int Width, int Height)?>("--window-size") { CustomParser = WindowSize, Description = $"Windowed: open the window at this size in pixels ({RunOptions.MinWindowWidth}x{RunOptions.MinWindowHeight} and up), for example 1920x1080", HelpName = "WxH" };
         var shadows = new Option<ShadowQuality?>("--shadows") { CustomParser = Shadows, Description = "Windowed: shadow quality for this run: off, low, medium or high", HelpName = "QUALITY" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
+        var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
+        var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
+        var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, windowSize, shadows })
+        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, windowSize, shadows })
         {
             root.Options.Add(o);
         }
@@ -80,6 +83,9 @@ public static class CommandLine
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),
             FrameRate = result.GetValue(frameRate),
+            PromoFeed = result.GetValue(promoFeed),
+            Enemies = result.GetValue(enemies),
+            NoAds = result.GetValue(noAds),
             WindowSize = result.GetValue(windowSize),
             Shadows = result.GetValue(shadows),
         };
@@ -123,6 +129,15 @@ public static class CommandLine
             return null;
         }
         return text;
+    }
+
+    private static string? WebAddress(ArgumentResult r)
+    {
+        string? text = Value(r, "--promo-feed");
+        if (text == null) return null;
+        if (Kage.Platform.Services.AppService.IsOpenable(text)) return text;
+        r.AddError($"--promo-feed needs an http or https address, not '{text}'.");
+        return null;
     }
 
     private static int? WholeNumber(ArgumentResult r, string name, int min, int max)

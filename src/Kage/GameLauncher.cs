@@ -1,10 +1,13 @@
+using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Physics;
+using Kage.Platform.Services;
 using Kage.Platform.Settings;
+using Kage.Platform.Web;
 
 namespace Kage;
 
@@ -68,8 +71,13 @@ public static class GameLauncher
         if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;
         Preferences.UseStore(store, world.Log.Write);
+        world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
+        world.Launch.PromoFeed = options.PromoFeed;
+        ConnectWeb(world, options);
+        world.Launch.Enemies = options.Enemies;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
         registerScenes(world);
 
         string? scene = options.Scene;
@@ -145,6 +153,14 @@ public static class GameLauncher
             }
         }
         return code;
+    }
+
+    /// <summary>Headless runs (tests, CI) reach only this machine; the windowed game reaches the promotion server.</summary>
+    private static void ConnectWeb(GameWorld world, RunOptions options)
+    {
+        world.Web.Connect(options.Headless ? WebAccess.LoopbackOnly : WebAccess.Internet);
+        string cache = options.DataDir != null ? Path.Combine(DataFolder.Resolve(options.DataDir), "cache") : CacheFolder.Resolve();
+        world.Web.Cache = new ImageCache(Path.Combine(cache, "images"), world.Web.Note);
     }
 
     private static void StoreLevel(GameWorld world, int level, TextWriter error)

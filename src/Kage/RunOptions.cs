@@ -37,4 +37,10 @@ public sealed record RunOptions
 
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
+    /// <summary>A promotion feed address for this run in place of the settings file's.</summary>
+    public string? PromoFeed { get; init; }
+    /// <summary>Enemies in the Arena; null for its default.</summary>
+    public int? Enemies { get; init; }
+    /// <summary>No banners or interstitials this run.</summary>
+    public bool NoAds { get; init; }
 }

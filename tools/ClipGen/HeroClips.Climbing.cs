@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kage.Platform.Animation;
 
 namespace ClipGen;
@@ -74,19 +75,29 @@ internal static partial class HeroClips
         clips.Add(ClipDraft.Moves("climb_short2", 0.7f, WrapMode.ClampForever, (0, HangShort()), (0.35f, Reach().Arm(-1, 150, 20, 50)), (0.7f, Hang()), (1f, HangShort())));
         clips.Add(ClipDraft.Moves("climb_short3", 0.7f, WrapMode.ClampForever, (0, Coil()), (0.4f, Reach()), (0.75f, HangShort().Leg(1, 50, 60, 0)), (1f, HangShort())));
 
-        // A jump from the ground up to a ledge.
-        Pose crouch = Squat(0.45f).Arm(-1, -30, 14, 20).Arm(1, -30, 14, 20);
-        Pose leapUp = Reach().Look(-30);
-        clips.Add(ClipDraft.Moves("climb_ledge", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.2f, crouch), (0.45f, leapUp), (0.7f, Hang().Leg(-1, 30, 40, 0).Leg(1, 24, 34, 0)), (1f, Hang())));
-        clips.Add(ClipDraft.Moves("climb_ledge2", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.22f, crouch.Copy().Arm(1, 40, 20, 40)), (0.45f, leapUp.Copy().Arm(-1, 120, 30, 60)), (0.65f, leapUp), (0.85f, Hang().Leg(-1, 20, 30, 0)), (1f, Hang())));
-        clips.Add(ClipDraft.Moves("climb_ledge3", 1.0f, WrapMode.ClampForever, (0, Stand()), (0.2f, crouch), (0.4f, leapUp.Copy().Leg(1, 60, 90, 20).Leg(-1, -10, 20, -20)), (0.65f, HangShort()), (1f, Hang())));
+        // Vaulting a low ledge: the climb lifts the hero straight up until its feet clear the
+        // top, carries it forward over it and lowers it beyond. The hands go down on the top as
+        // the knees tuck, push the body over, and the legs reach down for the landing.
+        // Keys are in clip seconds; the clip plays at 1.1, so 1.3 s of clip last about 1.18 s.
+        clips.Add(Vault("climb_ledge", 0));
+        clips.Add(Vault("climb_ledge2", 1));
+        clips.Add(Vault("climb_ledge3", 2));
 
-        // Pulling up over the top and getting the feet under the body.
-        clips.Add(ClipDraft.Moves("climb_lift", 0.9f, WrapMode.ClampForever,
+        // Pulling up over the top: the hands stay on the edge while the body rises past it
+        // (the climb lifts the hero 2.3 m, easing in), then the feet come up onto the top.
+        // The edge's height above the hero's feet at each key follows that lift.
+        Pose lift1 = Hang().Torso(6).Look(-20).Leg(-1, 20, 40, 0).Leg(1, 14, 30, 0);
+        Pose lift2 = new Pose().Hips(4).Torso(18).Look(-24).Leg(-1, 26, 50, 0).Leg(1, 40, 70, 0).Offset(0, 0.05f, 0.12f);
+        Pose lift3 = Squat(0.45f).Torso(32).Look(-26).Leg(-1, 30, 60, 0, 6).Leg(1, 84, 114, 20, 6);
+        Pose lift4 = Squat(0.8f).Torso(40).Look(-20).Leg(-1, 60, 110, 10, 6).Leg(1, 112, 140, 30, 6);
+        clips.Add(ClipDraft.Moves("climb_lift", 1.0f, WrapMode.ClampForever,
             (0, Hang()),
-            (0.3f, Hang().Torso(10).Look(-10).Arm(-1, 120, 20, 130).Arm(1, 120, 20, 130).Leg(-1, 30, 50, 0).Leg(1, 20, 40, 0)),
-            (0.55f, new Pose().Hips(20).Torso(36).Look(-20).Arm(-1, 20, 18, 30, 0, -40).Arm(1, 20, 18, 30, 0, -40).Leg(1, 105, 130, 30, 6).Leg(-1, 10, 40, -20)),
-            (0.8f, Squat(0.55f).Torso(26)),
+            (0.1f, PoseProbe.HandsAt(lift1, LiftEdge(0.1f), 0.4f)),
+            (0.2f, PoseProbe.HandsAt(lift2, LiftEdge(0.2f), 0.4f)),
+            (0.32f, PoseProbe.HandsAt(lift3, LiftEdge(0.32f), 0.4f)),
+            (0.48f, PoseProbe.HandsAt(lift4, LiftEdge(0.48f), 0.4f)),
+            (0.68f, PoseProbe.HandsAt(Squat(0.7f).Torso(34).Leg(-1, 60, 110, 20, 6), LiftEdge(0.68f), 0.32f)),
+            (0.85f, Squat(0.55f).Torso(26)),
             (1f, Squat(0.25f))));
 
         // Under an overhang: hand over hand, legs swinging up.
@@ -100,6 +111,57 @@ internal static partial class HeroClips
         clips.Add(ClipDraft.Moves("climb_overhang3", 2.0f, WrapMode.ClampForever,
             (0, Hang()), (0.3f, Hang().Leg(-1, 50, 30, 0, 20).Leg(1, -10, 20, 0, 10)),
             (0.6f, Hang().Leg(-1, -10, 20, 0, 10).Leg(1, 50, 30, 0, 20).Arm(-1, 186, 14, 10)), (1f, Hang().Leg(-1, 30, 30, 0, 15).Leg(1, 30, 30, 0, 15))));
+    }
+
+    /// <summary>
+    /// The edge's height above the hero's feet <paramref name="t"/> seconds into a pull-up: the
+    /// climb eases the hero up 2.3 m toward its top point at 3.15 per second.
+    /// </summary>
+    private static float LiftEdge(float t) => 2.12f - 2.3f * (1f - MathF.Exp(-3.15f * t));
+
+    /// <summary>
+    /// A vault over a ledge 1 m high and 0.6 m ahead, in three manners: both hands (0), one hand
+    /// with the other arm thrown forward (1), legs swung through to the right side (2).
+    /// </summary>
+    private static ClipDraft Vault(string name, int manner)
+    {
+        // Where the ledge's top is, relative to the hero's feet, at the keys (clip seconds at
+        // speed 1.1): rising in place, then carried forward over it.
+        Pose crouch = Squat(0.45f).Arm(-1, 50, 16, 30).Arm(1, 50, 16, 30).Look(-20);
+        Pose tuck = new Pose().Hips(16).Torso(48).Look(-10)
+            .Leg(-1, 96, 124, 20, 6).Leg(1, 92, 120, 20, 6).Offset(0, -0.3f, 0);
+        Pose over = new Pose().Hips(20).Torso(55).Look(4)
+            .Leg(-1, 104, 128, 20, 8).Leg(1, 100, 124, 20, 8).Offset(0, -0.3f, 0.05f);
+        if (manner == 2)
+        {
+            tuck.Hips(16, -20, -14).Leg(-1, 80, 110, 20, 30, 20).Leg(1, 76, 104, 20, 4, 20);
+            over.Hips(22, -28, -18).Leg(-1, 84, 104, 20, 34, 24).Leg(1, 80, 100, 20, 6, 24);
+        }
+        Pose reachDown = new Pose().Hips(8).Torso(14).Look(-16)
+            .Leg(-1, 40, 60, 0, 4).Leg(1, 34, 54, 0, 4).Arm(-1, 40, 40, 20).Arm(1, 40, 40, 20);
+        Pose legsDown = Stand().Torso(8).Look(-10).Leg(-1, 18, 24, -10, 4).Leg(1, 12, 20, -10, 4)
+            .Arm(-1, 30, 44, 20).Arm(1, 30, 44, 20);
+
+        Pose onTop = PoseProbe.HandsAt(tuck, 0.15f, 0.68f, 0.46f);
+        Pose pushing = PoseProbe.HandsAt(over, -0.12f, 0.28f, 0.5f);
+        if (manner == 1)
+        {
+            Pose right = tuck.Copy().Arm(1, 110, 30, 40);
+            onTop = PoseProbe.HandsAt(right, new Vector3(-0.2f, 0.15f, 0.68f), new Vector3(0.3f, 1.5f, 0.5f));
+            onTop.Arm(1, 110, 30, 40);
+            pushing = PoseProbe.HandsAt(over.Copy(), new Vector3(-0.2f, -0.12f, 0.28f), new Vector3(0.3f, 1.2f, 0.6f));
+            pushing.Arm(1, 90, 40, 30);
+        }
+
+        var c = new ClipDraft(name, 1.3f, WrapMode.ClampForever);
+        c.Key(0f, Stand());
+        c.Key(0.14f, crouch);
+        c.Key(0.34f, onTop);
+        c.Key(0.6f, pushing);
+        c.Key(0.82f, reachDown);
+        c.Key(1.06f, legsDown);
+        c.Key(1.3f, Squat(0.35f));
+        return c;
     }
 
     /// <summary>Climbing a wall: opposite arm and leg reach up together, half a cycle apart.</summary>

@@ -99,10 +99,27 @@ internal static class PoseProbe
     {
         Lowest(pose);
         Vector3 target = Rig.HandSocket.PointToWorld(new Vector3(0, 0, -0.09f));
-        string[] bones = { "upperArm_L", "upperArm_L", "upperArm_L", "lowerArm_L" };
+        return Reach(pose, -1, target);
+    }
+
+    /// <summary>
+    /// Moves both arms so that the palms come to the given points of the rig's frame (metres
+    /// from the feet, z forward), as far as the arms reach: hands on an edge or a ledge.
+    /// </summary>
+    public static Pose HandsAt(Pose pose, Vector3 left, Vector3 right) => Reach(Reach(pose, -1, left), 1, right);
+
+    /// <summary>Both palms on a line across the body: at the height and distance ahead, the given width apart.</summary>
+    public static Pose HandsAt(Pose pose, float height, float ahead, float width = 0.5f) =>
+        HandsAt(pose, new Vector3(-width / 2f, height, ahead), new Vector3(width / 2f, height, ahead));
+
+    /// <summary>Searches one arm's shoulder and elbow angles, from where they are, to bring its palm to the target.</summary>
+    private static Pose Reach(Pose pose, int side, Vector3 target)
+    {
+        string s = Pose.S(side);
+        string[] bones = { "upperArm" + s, "upperArm" + s, "upperArm" + s, "lowerArm" + s };
         int[] axes = { 0, 1, 2, 0 };
         Pose best = pose.Copy();
-        float err = LeftGripError(best, target);
+        float err = PalmError(best, side, target);
         for (float step = 16f; step > 0.5f; step *= 0.5f)
         {
             bool improved = true;
@@ -118,7 +135,7 @@ internal static class PoseProbe
                         v = axes[k] switch { 0 => v with { X = v.X + sign * step }, 1 => v with { Y = v.Y + sign * step }, _ => v with { Z = v.Z + sign * step } };
                         if (k == 3) v = v with { X = Math.Clamp(v.X, -150f, 0f) };
                         q.Set(bones[k], v.X, v.Y, v.Z);
-                        float e = LeftGripError(q, target);
+                        float e = PalmError(q, side, target);
                         if (e < err - 1e-5f)
                         {
                             best = q;
@@ -132,10 +149,10 @@ internal static class PoseProbe
         return best;
     }
 
-    private static float LeftGripError(Pose pose, Vector3 target)
+    private static float PalmError(Pose pose, int side, Vector3 target)
     {
         Lowest(pose);
-        return Vector3.Distance(Rig.Bone("hand_L").PointToWorld(new Vector3(0, -0.06f, 0)), target);
+        return Vector3.Distance(Rig.Bone("hand" + Pose.S(side)).PointToWorld(new Vector3(0, -0.06f, 0)), target);
     }
 
     /// <summary>The pose moved up or down so that its lowest point rests on the floor.</summary>

@@ -208,7 +208,7 @@ public sealed partial class HeroAnim : Component
 
         srcSwordAttack = Object.AddComponent<SoundSource>();
 
-        reportSource = new HeroReportSource(this, hMove);
+        reportSource = new HeroReportSource(this, hMove, hClimb);
         World.Report.SampleSource = reportSource;
         World.Report.Clips["hero"] = ClipNames();
     }

@@ -1,18 +1,25 @@
 using System.Numerics;
 using Kage.Platform;
+using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
-
-// The private state below is climbing's; it is written once climbing arrives.
-#pragma warning disable CS0169, CS0414, IDE0044, IDE0051, IDE0052
 
 namespace Kage.Game.Hero;
 
 /// <summary>
-/// Lets the hero grab marked level geometry and climb it. For now it holds its tuning, its
-/// state and its climb event; finding climbables and moving on them come with climbing.
+/// Lets the hero grab marked level geometry and climb it: finds climbables on a press of "E",
+/// holds the body (kinematic) while the hero climbs walls, hangs from edges, shuffles along
+/// them, turns corners and pulls up, and gives the body back to the motor when the climb ends.
+/// Every change of climb phase goes out on <see cref="doClimbDel"/>.
 /// </summary>
-public sealed class HeroClimb : Component
+/// <remarks>
+/// A climbable is found by the name of its collider's object and its layer. Its placement is
+/// its frame: the origin on the grip line (the middle of the edge, or of a wall's top), x along
+/// the edge with the x scale its length, y up, z into the wall. Offsets across the wall and
+/// below the edge are measured in metres; along the edge as a fraction of its length, so the
+/// ends lie at ±0.5 whatever the edge's length.
+/// </remarks>
+public sealed partial class HeroClimb : Component
 {
     public enum ClimbState
     {
@@ -65,16 +72,160 @@ public sealed class HeroClimb : Component
     private HeroSwim hSwim = null!;
     public bool isClimbing;
 
+    // One number per climb: a timed routine that wakes after its climb has ended (or another
+    // has begun) finds it changed and writes nothing.
+    private int climbCount;
+
+    // The hero's rotation before the last grab, so that a cancelled reach turns back to the old edge.
+    private Quaternion rotBeforeGrab = Quaternion.Identity;
+
+    private float cornerStartTime;
+
+    /// <summary>Names of the edges the hero hangs from; a corner turns only onto one of these.</summary>
+    internal static bool IsEdgeName(string name) =>
+        name == "climbObject" || name == "climbObjectTop" || name == "climbObjectTopOh" || name == "climbObjectOh";
+
+    /// <summary>The climbable being climbed, or null.</summary>
+    internal Placement? Current => curT;
+
+    internal bool IsPullUp => isPullUp;
+    internal bool IsOverhang => isOverhang;
+    internal bool IsWall => isWall;
+
     protected override void OnActivate()
     {
         hero = Placement;
         rb = Object.GetComponent<RigidBody>()!;
         climbState = ClimbState.None;
+        Physics.IgnoreLayerCollision(GameLayers.ClimbPassThrough, GameLayers.Climbable);
         hMove = Object.GetComponent<HeroMotor>()!;
         hSwim = Object.GetComponent<HeroSwim>()!;
         cacheDist = checkDistance;
-        // The grab detection, the climb movement and the transitions (and switching off the
-        // collisions between layers 8 and 9) arrive with climbing; until then the hero never
-        // climbs and this component raises no climb event.
     }
+
+    protected override void OnFrame()
+    {
+        Drive();
+        // After the frame's work, where a routine would resume.
+        AdvanceSpeedInterval();
+    }
+
+    private void Drive()
+    {
+        if (!canClimb) return;
+        Check();
+        if (!isClimbing) return;
+
+        switch (climbState)
+        {
+            case ClimbState.WallClimb:
+                WallClimb();
+                reset = false;
+                break;
+            case ClimbState.LedgeJump:
+                LedgeJump();
+                reset = false;
+                break;
+            case ClimbState.WallJump:
+                WallJump();
+                reset = false;
+                break;
+            case ClimbState.Prepare:
+            case ClimbState.PreShort:
+                // A timed routine drives the hero.
+                break;
+            case ClimbState.Climb:
+                Climb();
+                reset = false;
+                break;
+            case ClimbState.Edge:
+                EdgeMovement();
+                reset = false;
+                break;
+            case ClimbState.Overhang:
+                HoldOverhang();
+                break;
+            case ClimbState.Top:
+                PullUp();
+                reset = false;
+                break;
+            case ClimbState.Corner:
+                CornerLerp(climbSpeed);
+                reset = false;
+                break;
+            case ClimbState.None:
+                if (!reset) ExitClimb();
+                break;
+        }
+    }
+
+    private void HoldOverhang()
+    {
+        if (!HasClimbable()) return;
+        Vector3 local = LocalOffset(curT!);
+        SmoothToSpot(MathF.Abs(local.Z), offsetToWall, Angles.Forward, -Angles.Forward);
+        SmoothToSpot(MathF.Abs(local.Y), heightOffsetToEdge, Angles.Up, -Angles.Up);
+    }
+
+    /// <summary>Raises the climb event when anyone listens, and records it for the run report.</summary>
+    private void Raise(string s)
+    {
+        if (doClimbDel == null) return;
+        doClimbDel(s);
+        World.Events.Record(nameof(doClimbDel), s);
+    }
+
+    /// <summary>
+    /// Whether the climbable is still there. A climb whose climbable has gone (never set, or
+    /// removed from the level) ends, so the body is never left kinematic with nothing to end it.
+    /// </summary>
+    private bool HasClimbable()
+    {
+        if (curT != null && curT.Object.IsLive) return true;
+        climbState = ClimbState.None;
+        return false;
+    }
+
+    /// <summary>
+    /// The hero's position in the climbable's frame: x along the edge as a fraction of its length,
+    /// positive toward the hero's right; y and z in metres.
+    /// </summary>
+    private Vector3 LocalOffset(Placement t)
+    {
+        Vector3 local = t.DirectionToLocal(hero.Position - t.Position);
+        float length = MathF.Abs(t.LossyScale.X);
+        if (length > 1e-4f) local.X /= length;
+        local.X *= Side(t);
+        return local;
+    }
+
+    /// <summary>
+    /// +1 when the climbable's x axis runs toward the hero's right, −1 when it runs toward the
+    /// left (a mirrored or reversed climbable); +1 while the two are near square, as in a corner turn.
+    /// </summary>
+    private float Side(Placement t)
+    {
+        float d = Vector3.Dot(EdgeAxis(t), hero.Right);
+        return d < -0.5f ? -1f : 1f;
+    }
+
+    /// <summary>The direction of the climbable's x axis in the world, mirrored with a negative scale.</summary>
+    private static Vector3 EdgeAxis(Placement t)
+    {
+        Vector3 axis = t.DirectionToWorld(Angles.Right);
+        return t.LossyScale.X < 0f ? -axis : axis;
+    }
+
+    /// <summary>The flags of an edge follow from its name, for each new climbable.</summary>
+    private void DeriveFlags(Placement t, bool overhang = true)
+    {
+        string n = t.Object.Name;
+        isPullUp = n == "climbObjectTop" || n == "climbObjectTopOh";
+        isOverhang = overhang && (n == "climbObjectOh" || n == "climbObjectTopOh");
+        isWall = n == "climbWall";
+    }
+
+    private bool ButtonE => Input.GetButton("E");
+
+    private bool PressedE => Input.GetButtonDown("E");
 }

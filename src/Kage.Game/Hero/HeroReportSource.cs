@@ -9,14 +9,17 @@ internal sealed class HeroReportSource : IReportSampleSource
     private static readonly string[] MoveStates = Enum.GetNames<HeroMotor.MoveState>();
     private static readonly string[] AttackStates = Enum.GetNames<HeroAnim.AttackState>();
     private static readonly string[] ClimbStates = Enum.GetNames<HeroAnim.ClimbState>();
+    private static readonly string[] ClimbPhases = Enum.GetNames<HeroClimb.ClimbState>();
 
     private readonly HeroAnim anim;
     private readonly HeroMotor motor;
+    private readonly HeroClimb climb;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor)
+    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb)
     {
         this.anim = anim;
         this.motor = motor;
+        this.climb = climb;
     }
 
     public HeroSample? Sample()
@@ -30,9 +33,11 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(MoveStates, (int)motor.moveState),
             Name(AttackStates, (int)anim.attackState),
             Name(ClimbStates, (int)anim.climbState),
-            // Until the player's health exists the hero is always whole.
-            100f,
-            anim.StrongestClip);
+            anim.GetComponent<Level.Player>()?.health ?? 100f,
+            anim.StrongestClip)
+        {
+            Climb = Name(ClimbPhases, (int)climb.climbState),
+        };
     }
 
     private static string Name(string[] names, int value) => value >= 0 && value < names.Length ? names[value] : value.ToString();

@@ -107,11 +107,53 @@ public sealed class Preferences
         Load();
     }
 
+    /// <summary>
+    /// Buys sword 1 or 2 (its index on the sword screen) for <paramref name="price"/> coins in one
+    /// save: the coins and the unlock flag change together and are flushed once. False, with
+    /// nothing changed, when the sword is owned already, the coins do not cover the price, or
+    /// the store cannot be written (then both values are put back as they were).
+    /// </summary>
+    public bool TryBuySword(int swordIndex, int price)
+    {
+        if ((swordIndex != 1 && swordIndex != 2) || price < 0) return false;
+        ref int owned = ref swordIndex == 1 ? ref _Sword1Unlock : ref _Sword2Unlock;
+        if (owned != 0 || _score < price) return false;
+        int scoreBefore = _score;
+        _score -= price;
+        owned = 1;
+        try
+        {
+            Save();
+            return true;
+        }
+        catch (IOException e)
+        {
+            _score = scoreBefore;
+            owned = 0;
+            StoredSettings store = Store;
+            store.SetInt("score", _score);
+            store.SetInt(swordIndex == 1 ? "sword1Unlock" : "sword2Unlock", 0);
+            _log?.Invoke($"Sword {swordIndex + 1} could not be bought: the progress could not be saved ({e.Message}).");
+            return false;
+        }
+    }
+
+    /// <summary>True when the sword (0..2, the sword screen's index) may be chosen.</summary>
+    public bool OwnsSword(int swordIndex) => swordIndex switch
+    {
+        0 => true,
+        1 => _Sword1Unlock == 1,
+        2 => _Sword2Unlock == 1,
+        _ => false,
+    };
+
     // A hand-edited store can hold values the level and sword tables cannot index. Such a value
     // falls back to its key's default alone (with a log line), so one bad key costs no other
     // progress: level and levelUnlock 1..20, swordSelected 1..3, the unlock flags 0..1, score at
-    // least 0. The corrected values reach the store with the next save. rateUs and control are
-    // carried as they are.
+    // least 0. Two values that only make sense together are mended after: a level to play past
+    // the unlocked one becomes the unlocked one, and a chosen sword that is not bought becomes
+    // the first. The corrected values reach the store with the next save. rateUs and control
+    // are carried as they are.
     private void Load()
     {
         StoredSettings store = Store;
@@ -123,6 +165,16 @@ public sealed class Preferences
         _SwordSelected = InRange(store, "swordSelected", 1, 1, SwordCount);
         _Sword1Unlock = InRange(store, "sword1Unlock", 0, 0, 1);
         _Sword2Unlock = InRange(store, "sword2Unlock", 0, 0, 1);
+        if (_level > _levelUnlock)
+        {
+            _log?.Invoke($"Saved progress \"level\" was {_level}, past the unlocked level {_levelUnlock}; using {_levelUnlock}.");
+            _level = _levelUnlock;
+        }
+        if (!OwnsSword(_SwordSelected - 1))
+        {
+            _log?.Invoke($"Saved progress \"swordSelected\" was {_SwordSelected}, a sword not bought; using 1.");
+            _SwordSelected = 1;
+        }
     }
 
     private static int InRange(StoredSettings store, string key, int defaultValue, int min, int max)

@@ -26,6 +26,9 @@ public static class HeroTemplate
     /// <summary>Velocity change of one jump push, m/s.</summary>
     public const float JumpPower = 0.75f;
 
+    /// <summary>Health a sword hit takes from an enemy.</summary>
+    public const float SwordDamage = 10f;
+
     private static readonly Rgba TrailHead = new(0.85f, 0.92f, 1f, 0.75f);
     private static readonly Rgba TrailTail = new(0.55f, 0.7f, 1f, 0f);
 
@@ -72,6 +75,7 @@ public static class HeroTemplate
     public static SceneObject Build(GameWorld world, Placement camera)
     {
         var hero = new SceneObject("Hero") { Tag = "Player", Layer = GameLayers.Hero };
+        GameLayers.SeparateWeapons(world.Physics);
 
         NinjaRig rig = NinjaRig.Build(hero, NinjaLooks.Hero, ClipLibrary.Hero, world: world);
         rig.Player.DefaultClip = "idle";
@@ -92,6 +96,7 @@ public static class HeroTemplate
         {
             SceneObject hand = SwordModels.BuildInto(rig.HandSocket, i);
             AddTrail(hand);
+            EnemyNinja.AddBlade(hand, SwordDamage, NinjaAI.EnemyTag);
             hand.SetActive(false);
             hands[i] = hand;
             SceneObject holster = SwordModels.BuildInto(rig.BackSocket, i, sheathed: true);
@@ -123,7 +128,8 @@ public static class HeroTemplate
         {
             cam = camera,
             headBone = rig.Head,
-            collisionLayers = GameLayers.AllBut(GameLayers.Hero),
+            // Enemies walking behind the hero do not push the camera in.
+            collisionLayers = GameLayers.AllBut(GameLayers.Hero) & GameLayers.AllBut(GameLayers.Enemy),
             heroDistance = 3.2f,
             minDistance = 2f,
             maxDistance = 8f,

@@ -13,7 +13,7 @@ public static class LevelScenes
     public const string GamePlay = "GamePlay";
 
     /// <summary>Test levels outside the twenty: level number and the scene it starts.</summary>
-    private static readonly (int Level, string Scene)[] TestLevels = [];
+    private static readonly (int Level, string Scene)[] TestLevels = [(0, GamePlayScene.ArenaName)];
 
     /// <summary>What a level choice leads to: the scene to start and whether to store the level, or why it cannot be played.</summary>
     public readonly record struct Choice(string? Scene, bool StoreLevel, string? Error);

@@ -40,6 +40,7 @@ public static class TestGroundsScene
         AddCamera(world);
         HeroTemplate.SpawnAt(world, SpawnPoints.Prefix + "start");
         AddHud(world);
+        OnScreenControls.Place(world);
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();
@@ -121,19 +122,23 @@ public static class TestGroundsScene
 
     private static void AddWalls(GameWorld world)
     {
-        // The far wall: a free-climbing half on the left, edges to hang from and pull up over on the right.
-        Climbable(Block(world, "climbWall", PrimitiveShape.Box, new Vector3(-6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone));
+        // The far wall (its face at z = 55.25): a free-climbing face on the left, starting above a
+        // standing hero's reach; edges to hang from on the right and one along its walkable top.
+        // Climbables stand in their grip frame (Climbables.Add).
+        Block(world, "Wall", PrimitiveShape.Box, new Vector3(-6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone);
+        Climbables.Add(world, "climbWall", new Vector3(-6f, 6f, 55.23f), Quaternion.Identity, 12f, 6f - 2.6f, 0.04f, new Rgba(0.3f, 0.33f, 0.3f));
         Block(world, "Wall", PrimitiveShape.Box, new Vector3(6f, 3f, 56f), new Vector3(12f, 6f, 1.5f), DarkStone);
         for (int i = 0; i < 3; i++)
         {
-            Climbable(Block(world, "climbObject", PrimitiveShape.Box, new Vector3(2.5f + i * 3.5f, 2.2f + i * 1.1f, 55.05f), new Vector3(2.5f, 0.25f, 0.4f), Stone));
+            Climbables.Add(world, "climbObject", new Vector3(2.5f + i * 3.5f, 3f + i * 1.1f, 55.25f), Quaternion.Identity, 2.5f, 0.06f, 0.12f, Wood);
         }
-        Climbable(Block(world, "climbObjectTop", PrimitiveShape.Box, new Vector3(6f, 5.9f, 55.2f), new Vector3(12f, 0.2f, 0.3f), Stone));
+        Climbables.Add(world, "climbObjectTop", new Vector3(6f, 6f, 55.25f), Quaternion.Identity, 12f, 0.06f, 0.12f, Wood);
         Block(world, "Wall", PrimitiveShape.Box, new Vector3(-26f, 2.5f, 20f), new Vector3(1.5f, 5f, 30f), DarkStone);
-        Climbable(Block(world, "climbLedge", PrimitiveShape.Box, new Vector3(-16f, 0.6f, 42f), new Vector3(6f, 1.2f, 0.6f), Stone));
+        // A ledge 1 m high, 0.6 m ahead of its spawn point, to vault.
+        Climbables.Add(world, "climbLedge", new Vector3(-16f, 1f, 41.1f), Quaternion.Identity, 6f, 1f, 0.6f, Stone);
         AddSpawnPoint(world, "ledge", new Vector3(-16f, 0f, 40.5f), 0f);
         Block(world, "Overhang", PrimitiveShape.Box, new Vector3(16f, 4.5f, 44f), new Vector3(6f, 0.5f, 4f), Stone);
-        Climbable(Block(world, "climbObjectOh", PrimitiveShape.Box, new Vector3(16f, 4.3f, 41.9f), new Vector3(6f, 0.2f, 0.2f), DarkStone));
+        Climbables.Add(world, "climbObjectOh", new Vector3(16f, 4.75f, 42f), Quaternion.Identity, 6f, 0.06f, 0.12f, DarkStone);
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(13.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
         Block(world, "OverhangPillar", PrimitiveShape.Box, new Vector3(18.5f, 2.1f, 45.5f), new Vector3(0.8f, 4.2f, 0.8f), DarkStone);
     }
@@ -434,6 +439,8 @@ public static class TestGroundsScene
         public float Distance { get; set; } = 12f;
         public float TurnSpeed { get; set; } = 0.25f;
         public float MoveSpeed { get; set; } = 10f;
+        /// <summary>When set, the camera circles this object (a metre above its origin) instead of a target of its own.</summary>
+        public Placement? Follow { get; set; }
 
         protected override void OnAfterFrame()
         {
@@ -450,7 +457,8 @@ public static class TestGroundsScene
             Quaternion yawOnly = Angles.Euler(0f, Yaw, 0f);
             Vector3 fwd = Vector3.Transform(Angles.Forward, yawOnly);
             Vector3 right = Vector3.Transform(Angles.Right, yawOnly);
-            Target += (fwd * Input.GetAxis("Vertical") + right * Input.GetAxis("Horizontal")) * MoveSpeed * dt;
+            if (Follow != null) Target = Follow.Position + Angles.Up;
+            else Target += (fwd * Input.GetAxis("Vertical") + right * Input.GetAxis("Horizontal")) * MoveSpeed * dt;
             Quaternion rot = Angles.Euler(Pitch, Yaw, 0f);
             Placement.Rotation = rot;
             Placement.Position = Target - Vector3.Transform(Angles.Forward, rot) * Distance;

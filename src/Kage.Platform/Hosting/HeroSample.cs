@@ -13,4 +13,8 @@ public sealed record HeroSample(
     string AttackState,
     string ClimbState,
     float Health,
-    string? Clip);
+    string? Clip)
+{
+    /// <summary>The climbing component's own climb state, beside the animation's <see cref="ClimbState"/>.</summary>
+    public string Climb { get; init; } = "None";
+}

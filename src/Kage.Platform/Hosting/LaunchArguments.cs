@@ -11,4 +11,9 @@ public sealed class LaunchArguments
 
     /// <summary>The spawn point the hero starts on (<c>--spawn NAME</c>: the object "Spawn.NAME"), or null for the scene's own start.</summary>
     public string? Spawn { get; set; }
+
+    /// <summary>The promotion feed address for this run (<c>--promo-feed</c>), or null for the settings file's.</summary>
+    public string? PromoFeed { get; set; }
+    /// <summary>How many enemies the practice arena holds (<c>--enemies</c>), or null for its default.</summary>
+    public int? Enemies { get; set; }
 }

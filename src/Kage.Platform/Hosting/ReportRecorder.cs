@@ -5,14 +5,15 @@ namespace Kage.Platform.Hosting;
 /// <summary>
 /// Collects what the run report needs, one call per frame after the frame's step: the
 /// frame's cost (measured around the step alone, so recording adds nothing to it) and a
-/// hero sample when the game offers one. Turns on the world's action-event log.
+/// sample: the scene, the panel shown and, when the game offers one, the hero. Turns on the
+/// world's action-event log.
 /// </summary>
 public sealed class ReportRecorder
 {
     private readonly GameWorld _world;
     private readonly List<double> _frameMs;
     private readonly List<long> _allocBytes;
-    private readonly List<(float Time, HeroSample Hero)> _samples;
+    private readonly List<ReportSample> _samples;
 
     public ReportRecorder(GameWorld world, int expectedFrames = 600)
     {
@@ -20,7 +21,7 @@ public sealed class ReportRecorder
         int capacity = Math.Clamp(expectedFrames, 16, 1 << 20);
         _frameMs = new List<double>(capacity);
         _allocBytes = new List<long>(capacity);
-        _samples = new List<(float, HeroSample)>(capacity);
+        _samples = new List<ReportSample>(capacity);
         Performance = new PerformanceLog(capacity);
         world.Events.Enabled = true;
     }
@@ -28,7 +29,7 @@ public sealed class ReportRecorder
     public GameWorld World => _world;
     public IReadOnlyList<double> FrameMs => _frameMs;
     public IReadOnlyList<long> AllocBytes => _allocBytes;
-    public IReadOnlyList<(float Time, HeroSample Hero)> Samples => _samples;
+    public IReadOnlyList<ReportSample> Samples => _samples;
 
     /// <summary>Steady-play frame cost, render figures and scene load times.</summary>
     public PerformanceLog Performance { get; }
@@ -40,32 +41,66 @@ public sealed class ReportRecorder
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
         Performance.Record(_world, frameMs, allocatedBytes);
+        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level() });
+    }
+
+    private HeroSample? Hero()
+    {
         IReportSampleSource? source = _world.Report.SampleSource;
-        if (source == null) return;
-        HeroSample? hero;
+        if (source == null) return null;
         try
         {
-            hero = source.Sample();
+            return source.Sample();
         }
         catch (Exception e)
         {
             _world.Log.Write($"The report's hero sample failed: {e.GetType().Name}: {e.Message}");
             _world.Report.SampleSource = null;
-            return;
+            return null;
         }
-        if (hero != null) _samples.Add((_world.Clock.Time, hero));
     }
 
-    /// <summary>Median, 95th and 99th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>
+    private LevelSample? Level()
+    {
+        ILevelReportSource? source = _world.Report.LevelSource;
+        if (source == null) return null;
+        try
+        {
+            return source.Sample();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write($"The report's level sample failed: {e.GetType().Name}: {e.Message}");
+            _world.Report.LevelSource = null;
+            return null;
+        }
+    }
+
+    private string? Panel()
+    {
+        IReportPanelSource? source = _world.Report.PanelSource;
+        if (source == null) return null;
+        try
+        {
+            return source.ShownPanel();
+        }
+        catch (Exception e)
+        {
+            _world.Log.Write($"The report's panel source failed: {e.GetType().Name}: {e.Message}");
+            _world.Report.PanelSource = null;
+            return null;
+        }
+    }
+
+    /// <summary>Median and 95th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>
     public FrameTiming Timing()
     {
         double median = Percentile(_frameMs, 0, 0.5);
         double p95 = Percentile(_frameMs, 0, 0.95);
-        double p99 = Percentile(_frameMs, 0, 0.99);
         var half = new List<double>(_allocBytes.Count);
         foreach (long b in _allocBytes) half.Add(b);
         double alloc = Percentile(half, half.Count / 2, 0.5);
-        return new FrameTiming(median, p95, alloc) { FrameMsP99 = p99 };
+        return new FrameTiming(median, p95, alloc);
     }
 
     private static double Percentile(List<double> values, int from, double q)

@@ -32,7 +32,7 @@ public static class ReportWriter
         w.WriteBoolean("deterministic", Physics.HashSeed.Pinned);
 
         w.WriteStartArray("samples");
-        foreach ((float t, HeroSample hero) in recorder.Samples) WriteSample(w, t, hero);
+        foreach (ReportSample sample in recorder.Samples) WriteSample(w, sample);
         w.WriteEndArray();
 
         w.WriteStartArray("events");
@@ -80,10 +80,33 @@ public static class ReportWriter
         w.WriteEndObject();
     }
 
-    private static void WriteSample(Utf8JsonWriter w, float t, HeroSample hero)
+    private static void WriteSample(Utf8JsonWriter w, in ReportSample sample)
     {
         w.WriteStartObject();
-        w.WriteNumber("t", Round(t));
+        w.WriteNumber("t", Round(sample.Time));
+        w.WriteString("scene", sample.Scene);
+        if (sample.Panel == null) w.WriteNull("panel");
+        else w.WriteString("panel", sample.Panel);
+        // No hero (a menu, or before one is placed): the sample has no hero member.
+        if (sample.Hero is { } hero) WriteHero(w, hero);
+        if (sample.Level is { } level) WriteLevel(w, level);
+        w.WriteEndObject();
+    }
+
+    private static void WriteLevel(Utf8JsonWriter w, LevelSample level)
+    {
+        w.WriteStartObject("level");
+        w.WriteNumber("number", level.Number);
+        w.WriteNumber("enemies", level.Enemies);
+        w.WriteNumber("timeLeft", Round(level.TimeLeft));
+        w.WriteNumber("score", level.Score);
+        w.WriteString("result", level.Result);
+        w.WriteBoolean("paused", level.Paused);
+        w.WriteEndObject();
+    }
+
+    private static void WriteHero(Utf8JsonWriter w, HeroSample hero)
+    {
         w.WriteStartObject("hero");
         WriteVector(w, "position", hero.Position);
         WriteVector(w, "velocity", hero.Velocity);
@@ -92,10 +115,10 @@ public static class ReportWriter
         w.WriteString("moveState", hero.MoveState);
         w.WriteString("attackState", hero.AttackState);
         w.WriteString("climbState", hero.ClimbState);
+        w.WriteString("climb", hero.Climb);
         w.WriteNumber("health", Round(hero.Health));
         if (hero.Clip == null) w.WriteNull("clip");
         else w.WriteString("clip", hero.Clip);
-        w.WriteEndObject();
         w.WriteEndObject();
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Kage.Platform.Input;
+using Kage.Platform.UI;
 
 namespace Kage.Platform.Hosting;
 
@@ -18,6 +20,7 @@ public sealed class ScenarioPlayer
     private readonly HashSet<string> _heldButtons = new(StringComparer.Ordinal);
     private readonly HashSet<Key> _heldKeys = new();
     private GameHost? _host;
+    private Vector2? _clickRelease;
     private int _next;
     private double _elapsed;
 
@@ -26,7 +29,7 @@ public sealed class ScenarioPlayer
     /// <summary>A <c>shot</c> line was reached; the windowed run saves a screenshot under this name.</summary>
     public event Action<string>? ShotRequested;
 
-    public bool Finished => _next >= _script.Steps.Count && _releaseButtons.Count == 0 && _releaseKeys.Count == 0;
+    public bool Finished => _next >= _script.Steps.Count && _releaseButtons.Count == 0 && _releaseKeys.Count == 0 && _clickRelease == null;
 
     public void Attach(GameHost host)
     {
@@ -49,6 +52,13 @@ public sealed class ScenarioPlayer
         for (int i = 0; i < _releaseKeys.Count; i++) world.Raw.SetKey(_releaseKeys[i], false);
         _releaseButtons.Clear();
         _releaseKeys.Clear();
+        if (_clickRelease is { } at)
+        {
+            // The pointer comes up where it went down, whatever the real mouse did meanwhile.
+            world.Raw.MousePosition = at;
+            world.Raw.MouseLeft = false;
+            _clickRelease = null;
+        }
         // A desktop backend writes every key from the devices before this runs; keys the
         // script holds down stay down.
         foreach (Key key in _heldKeys) world.Raw.SetKey(key, true);
@@ -98,10 +108,34 @@ public sealed class ScenarioPlayer
                 else _heldKeys.Remove(step.Key);
                 _releaseKeys.Remove(step.Key);
                 break;
+            case ScenarioVerb.Click:
+                PressButton(world, step);
+                break;
             case ScenarioVerb.Shot:
                 if (ShotRequested != null) ShotRequested(step.Name);
                 else world.Log.Write($"Screenshot {step.Name} skipped: no window in this run.");
                 break;
         }
+    }
+
+    // Goes through the pointer like a player's click, so a hidden or covered button is not clicked.
+    private void PressButton(GameWorld world, in ScenarioStep step)
+    {
+        world.Ui.Layout();
+        UiButton? button = world.FindByName(step.Name)?.GetComponent<UiButton>();
+        string problem;
+        if (button == null || !button.IsActiveAndEnabled) problem = "no shown button has that name";
+        else if (!button.Interactable) problem = "the button is switched off";
+        else if (!world.Ui.TryGetRect(button.Object, out PixelRect rect)) problem = "the button is not laid out";
+        else if (world.Ui.ButtonAt(rect.Center) != button) problem = "something covers the button";
+        else
+        {
+            world.Raw.ClearTouches();
+            world.Raw.MousePosition = rect.Center;
+            world.Raw.MouseLeft = true;
+            _clickRelease = rect.Center;
+            return;
+        }
+        world.Log.Write($"Scenario line {step.Line}: click {Diagnostics.Printable.Show(step.Name)}: {problem}.");
     }
 }

@@ -10,13 +10,13 @@ namespace Kage.Platform.Hosting;
 /// </summary>
 /// <remarks>
 /// Verbs: <c>axis NAME VALUE</c> (VALUE in -1..1), <c>press NAME</c>, <c>down NAME</c>, <c>up NAME</c>,
-/// <c>key KEY down|up|tap</c>, <c>shot FILE</c>. Virtual names may hold a space
+/// <c>key KEY down|up|tap</c>, <c>shot FILE</c>, <c>click BUTTON</c> (a button's object name). Virtual names may hold a space
 /// ("Mouse X") and may be quoted. Times are seconds from the start of the run and never
 /// go backwards.
 /// </remarks>
 public sealed class ScenarioScript
 {
-    private const string Verbs = "axis, press, down, up, key, shot";
+    private const string Verbs = "axis, press, down, up, key, shot, click";
 
     private ScenarioScript(IReadOnlyList<ScenarioStep> steps) => Steps = steps;
 
@@ -116,6 +116,11 @@ public sealed class ScenarioScript
             {
                 if (words.Length < 3) throw Error("shot needs a file name");
                 return new ScenarioStep(number, time, ScenarioVerb.Shot, Unquote(string.Join(' ', words, 2, words.Length - 2)));
+            }
+            case "click":
+            {
+                if (words.Length < 3) throw Error("click needs a button's name");
+                return new ScenarioStep(number, time, ScenarioVerb.Click, Unquote(string.Join(' ', words, 2, words.Length - 2)));
             }
             default:
                 throw Error($"unknown verb '{Printable.Show(verb)}' (verbs: {Verbs})");

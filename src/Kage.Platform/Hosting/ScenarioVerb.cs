@@ -13,4 +13,6 @@ public enum ScenarioVerb
     Key,
     /// <summary>Asks the windowed run for a screenshot.</summary>
     Shot,
+    /// <summary>Clicks the shown button of that object name with the pointer: down one frame, up the next.</summary>
+    Click,
 }

@@ -14,6 +14,12 @@ public sealed class KeyboardMouseControl : InputControl
     public bool CaptureCursor { get; set; } = true;
 
     /// <summary>
+    /// Off: the mouse neither turns nor strikes and the cursor stays free, so it can drive the
+    /// on-screen controls as a finger does; the keys still work.
+    /// </summary>
+    public bool UseMouse { get; set; } = true;
+
+    /// <summary>
     /// Seconds in which a movement axis runs back to 0 after its keys are released (a press
     /// takes effect at once). Like a stick returning to its centre, this lets the hero glide
     /// out of a run instead of stopping dead on the frame the key comes up.
@@ -30,18 +36,21 @@ public sealed class KeyboardMouseControl : InputControl
         _vertical = Settle(_vertical, Axis(raw, Key.W, Key.Up) - Axis(raw, Key.S, Key.Down), step);
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
-        input.SetAxis("Mouse X", raw.MouseDelta.X * MouseScale);
-        input.SetAxis("Mouse Y", raw.MouseDelta.Y * MouseScale);
-        // A click on the UI is the UI's, not an attack.
-        bool overUi = !CaptureCursor && World.Ui.IsOverUi(raw.MousePosition);
-        if (raw.MouseLeft && !overUi) input.PressButton("Fire1");
-        if (raw.MouseRight && !overUi) input.PressButton("Fire2");
+        if (UseMouse)
+        {
+            input.SetAxis("Mouse X", raw.MouseDelta.X * MouseScale);
+            input.SetAxis("Mouse Y", raw.MouseDelta.Y * MouseScale);
+            // A click on the UI is the UI's, not an attack.
+            bool overUi = !CaptureCursor && World.Ui.IsOverUi(raw.MousePosition);
+            if (raw.MouseLeft && !overUi) input.PressButton("Fire1");
+            if (raw.MouseRight && !overUi) input.PressButton("Fire2");
+        }
         if (raw.IsDown(Key.Space)) input.PressButton("Jump");
         if (raw.IsDown(Key.E)) input.PressButton("E");
         if (raw.IsDown(Key.C)) input.PressButton("C");
         if (raw.IsDown(Key.V)) input.PressButton("V");
         if (raw.IsDown(Key.X)) input.PressButton("X");
-        if (CaptureCursor) raw.CursorCaptureRequested = true;
+        if (CaptureCursor && UseMouse) raw.CursorCaptureRequested = true;
     }
 
     private static float Axis(RawInput raw, Key a, Key b) => raw.IsDown(a) || raw.IsDown(b) ? 1f : 0f;

@@ -2,10 +2,14 @@ using System.Numerics;
 
 namespace Kage.Platform.Input;
 
-/// <summary>The fingers on the screen and, when asked, the held left mouse button as finger −1.</summary>
-internal static class PointerList
+/// <summary>
+/// The fingers on the screen and, when asked, the held left mouse button as one more finger
+/// (only while no finger touches), so on-screen controls can be tried with a mouse.
+/// </summary>
+public static class PointerList
 {
-    public const int MouseFinger = -1;
+    /// <summary>The mouse's finger id: real fingers are 0 or more, and −1 is kept for "no finger".</summary>
+    public const int MouseFinger = -2;
 
     public static int Count(RawInput raw, bool withMouse) => raw.Touches.Count + (withMouse && raw.MouseLeft && raw.Touches.Count == 0 ? 1 : 0);
 

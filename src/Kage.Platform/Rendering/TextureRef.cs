@@ -15,4 +15,11 @@ public sealed class TextureRef
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
+
+    /// <summary>
+    /// A picture that comes and goes (downloaded, rotated out), drawn once across its
+    /// rectangle: the backend clamps it at its edges, may free its GPU copy once it has not been
+    /// drawn for a while, and uploads it again if it is drawn later.
+    /// </summary>
+    public bool Transient { get; set; }
 }

@@ -7,6 +7,7 @@ namespace Kage.Platform.Scene;
 internal static class ByNameCall
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), FloatCall> FloatCache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static bool Invoke(Component target, string operation, object? argument)
@@ -26,6 +27,40 @@ internal static class ByNameCall
         }
         if (result is IEnumerator<Wait> routine) target.StartRoutine(routine);
         return true;
+    }
+
+    /// <summary>
+    /// A float message without boxing or an argument array: hits arrive many times a second
+    /// in a fight. Other parameter types go the general way.
+    /// </summary>
+    public static bool Invoke(Component target, string operation, float argument)
+    {
+        FloatCall call = FloatCache.GetOrAdd((target.GetType(), operation), static key => MakeFloatCall(key.Item1, key.Item2));
+        if (!call.Exists) return false;
+        if (call.Fast != null)
+        {
+            call.Fast(target, argument);
+            return true;
+        }
+        return Invoke(target, operation, (object)argument);
+    }
+
+    private sealed record FloatCall(bool Exists, Action<Component, float>? Fast);
+
+    private static FloatCall MakeFloatCall(Type type, string operation)
+    {
+        MethodInfo? m = Find(type, operation);
+        if (m == null) return new FloatCall(false, null);
+        ParameterInfo[] ps = m.GetParameters();
+        if (ps.Length != 1 || ps[0].ParameterType != typeof(float) || m.ReturnType != typeof(void) || m.DeclaringType == null) return new FloatCall(true, null);
+        MethodInfo bind = typeof(ByNameCall).GetMethod(nameof(BindFloat), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType);
+        return new FloatCall(true, (Action<Component, float>)bind.Invoke(null, new object[] { m })!);
+    }
+
+    private static Action<Component, float> BindFloat<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, float>>();
+        return (c, v) => call((T)(object)c, v);
     }
 
     private static MethodInfo? Find(Type type, string name)

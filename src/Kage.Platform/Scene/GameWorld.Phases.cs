@@ -19,7 +19,9 @@ public sealed partial class GameWorld
 
         Raw.Latch();
         Input.BeginFrame();
-        for (int i = 0; i < _controls.Count; i++)
+        // A modal canvas (a full-screen advert) takes the input; the game's controls rest.
+        bool modal = Ui.HasActiveModal;
+        for (int i = 0; i < _controls.Count && !modal; i++)
         {
             InputControl c = _controls[i];
             if (!c.IsActiveAndEnabled) continue;
@@ -95,6 +97,7 @@ public sealed partial class GameWorld
         before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Calls.Run();
         Allocations?.AddWork("timed calls", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
+        Web.FlushNotes(Log);
     }
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);

@@ -73,6 +73,14 @@ public sealed partial class GameWorld : IDisposable
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
 
+    /// <summary>Web downloads polled from the frame loop; no network until the host connects it.</summary>
+    public Web.WebDownloads Web { get; } = new();
+    /// <summary>The minimap marker service: markers that follow objects hear when one must go.</summary>
+    public MarkerService Markers { get; } = new();
+
+    /// <summary>Raised after a scene has been built (services that draw over every scene rebuild their views here).</summary>
+    public event Action<GameWorld>? SceneStarted;
+
     /// <summary>The advertising service; the game sets its own at start, a bare world shows nothing.</summary>
     public IAdService Ads { get; set; }
 
@@ -220,55 +228,76 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
-    /// <summary>Takes the live hierarchy from before the root's flag changed, and returns it to the pool.</summary>
-    internal void OnActivationChanged(SceneObject root, List<SceneObject> liveBefore)
+    /// <summary>What showing or hiding a hierarchy compares: who was live before and after. Reused, so a blood effect shown on every hit costs nothing.</summary>
+    private sealed class ActivationScratch
+    {
+        public readonly List<SceneObject> Before = new();
+        public readonly List<SceneObject> After = new();
+        public readonly HashSet<SceneObject> BeforeSet = new();
+        public readonly HashSet<SceneObject> AfterSet = new();
+
+        public void Clear()
+        {
+            Before.Clear();
+            After.Clear();
+            BeforeSet.Clear();
+            AfterSet.Clear();
+        }
+    }
+
+    // A stack, because hooks called while one hierarchy changes may show or hide another.
+    private readonly Stack<ActivationScratch> _activationScratch = new();
+
+    internal void ChangeActivation(SceneObject root, bool active)
+    {
+        ActivationScratch s = _activationScratch.Count > 0 ? _activationScratch.Pop() : new ActivationScratch();
+        try
+        {
+            root.CollectLiveHierarchy(s.Before);
+            root.SetActiveSelf(active);
+            OnActivationChanged(root, s);
+        }
+        finally
+        {
+            s.Clear();
+            _activationScratch.Push(s);
+        }
+    }
+
+    private void OnActivationChanged(SceneObject root, ActivationScratch s)
     {
         StructureVersion++;
-        List<SceneObject> liveAfter = RentObjectList();
-        root.CollectLiveHierarchy(liveAfter);
-        // Only the root's own flag changed, so the hierarchy either left play (nothing is live
-        // after) or came into it (nothing was live before): what left is all of before, what
-        // came is all of after.
-        for (int i = 0; i < liveBefore.Count; i++)
+        root.CollectLiveHierarchy(s.After);
+        List<SceneObject> liveBefore = s.Before;
+        List<SceneObject> liveAfter = s.After;
+        foreach (SceneObject o in liveBefore) s.BeforeSet.Add(o);
+        foreach (SceneObject o in liveAfter) s.AfterSet.Add(o);
+        foreach (SceneObject o in liveBefore)
         {
-            SceneObject o = liveBefore[i];
-            if (liveAfter.Contains(o)) continue;
-            for (int k = 0; k < o.Components.Count; k++)
+            if (s.AfterSet.Contains(o)) continue;
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                Component c = o.Components[k];
+                Component c = comps[i];
                 if (c.Loaded && c.Enabled && !c.IsDestroyed) Guard(c, "disable", static x => x.OnDisabled());
             }
         }
-        for (int i = 0; i < liveAfter.Count; i++)
+        foreach (SceneObject o in liveAfter)
         {
-            SceneObject o = liveAfter[i];
-            if (liveBefore.Contains(o)) continue;
-            for (int k = 0; k < o.Components.Count; k++) EnsureLoaded(o.Components[k]);
+            if (s.BeforeSet.Contains(o)) continue;
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++) EnsureLoaded(comps[i]);
         }
-        for (int i = 0; i < liveAfter.Count; i++)
+        foreach (SceneObject o in liveAfter)
         {
-            SceneObject o = liveAfter[i];
-            if (liveBefore.Contains(o)) continue;
-            for (int k = 0; k < o.Components.Count; k++)
+            if (s.BeforeSet.Contains(o)) continue;
+            IReadOnlyList<Component> comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                Component c = o.Components[k];
+                Component c = comps[i];
                 if (c.Loaded && c.Enabled && !c.IsDestroyed) CallEnabled(c);
             }
         }
-        ReturnObjectList(liveBefore);
-        ReturnObjectList(liveAfter);
-    }
-
-    // Lists for showing and hiding objects, so that steady play allocates none. A handler may
-    // show or hide other objects while a list is out, so there is a small pool, not one list.
-    private readonly Stack<List<SceneObject>> _objectLists = new();
-
-    internal List<SceneObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
-
-    private void ReturnObjectList(List<SceneObject> list)
-    {
-        list.Clear();
-        if (_objectLists.Count < 8) _objectLists.Push(list);
     }
 
     /// <summary>Destroys an object and its hierarchy now (it leaves the lists at the end of the frame), or after a delay of scaled game time.</summary>
@@ -428,10 +457,11 @@ public sealed partial class GameWorld : IDisposable
         finally
         {
             EndBatch();
-            SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-            SceneStartFrame = Clock.FrameCount;
-            SceneStarts++;
         }
+        SceneStarted?.Invoke(this);
+        SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        SceneStartFrame = Clock.FrameCount;
+        SceneStarts++;
     }
 
     private void ClearScene()
@@ -447,6 +477,7 @@ public sealed partial class GameWorld : IDisposable
         _activationQueue.Clear();
         Physics.OnSceneCleared();
         Ui.OnSceneCleared();
+        Report.PanelSource = null;
         StructureVersion++;
     }
 
@@ -474,6 +505,7 @@ public sealed partial class GameWorld : IDisposable
 
     public void Dispose()
     {
+        Web.Dispose();
         Log.Dispose();
     }
 }

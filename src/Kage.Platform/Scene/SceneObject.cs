@@ -61,17 +61,16 @@ public sealed class SceneObject
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
-        GameWorld? world = World;
-        if (world == null)
+        if (World == null)
         {
             _activeSelf = active;
             return;
         }
-        List<SceneObject> before = world.RentObjectList();
-        CollectLiveHierarchy(before);
-        _activeSelf = active;
-        world.OnActivationChanged(this, before);
+        World.ChangeActivation(this, active);
     }
+
+    /// <summary>Only the world sets the flag on a live object, between its before and after views of the hierarchy.</summary>
+    internal void SetActiveSelf(bool active) => _activeSelf = active;
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -170,6 +169,17 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The same with a float argument, allocating nothing once the operation has been looked up.</summary>
+    public void Message(string operation, float argument)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            Component c = _components[i];
+            if (c.IsDestroyed) continue;
+            ByNameCall.Invoke(c, operation, argument);
+        }
+    }
+
     internal void CollectLiveHierarchy(List<SceneObject> into)
     {
         if (!ActiveInHierarchy) return;
@@ -180,7 +190,7 @@ public sealed class SceneObject
     internal void CollectHierarchy(List<SceneObject> into)
     {
         into.Add(this);
-        foreach (Placement c in Placement.Children) c.Object.CollectHierarchy(into);
+        for (int i = 0; i < Placement.ChildCount; i++) Placement.GetChild(i).Object.CollectHierarchy(into);
     }
 
     internal void OnParentChanged()

@@ -1,3 +1,5 @@
+using Kage.Platform.Diagnostics;
+
 namespace Kage.Platform.Services;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Kage.Platform.Services;
 /// </summary>
 public sealed class AppService
 {
+    /// <summary>Longer addresses are refused: no store or web page of the game needs more.</summary>
+    public const int MaxAddressLength = 2048;
+
     private readonly GameWorld _world;
 
     internal AppService(GameWorld world) => _world = world;
@@ -13,8 +18,14 @@ public sealed class AppService
     /// <summary>Set by <see cref="Quit"/>; the host loop ends after the current frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>The store identifier of this app, used in store addresses.</summary>
-    public string PackageIdentifier { get; set; } = "org.kage.ninja";
+    /// <summary>
+    /// False on a platform whose apps are not closed by themselves: <see cref="Quit"/> then does
+    /// nothing but log, and the menus hide their quit buttons. The desktop can quit.
+    /// </summary>
+    public bool CanQuit { get; set; } = true;
+
+    /// <summary>The store identifier of this app, used in store addresses; the game sets it from its config.</summary>
+    public string PackageIdentifier { get; set; } = "";
 
     public PlatformKind Platform { get; set; } = PlatformKind.Other;
 
@@ -23,14 +34,26 @@ public sealed class AppService
 
     public void Quit()
     {
+        if (!CanQuit)
+        {
+            _world.Log.Write("Quit is not available on this platform; the game goes on.");
+            return;
+        }
         if (!QuitRequested) _world.Log.Write("Quit requested.");
         QuitRequested = true;
     }
 
-    /// <summary>True when the address is an absolute http or https address with a host.</summary>
+    /// <summary>
+    /// True when the address is an absolute http or https address with a host, at most
+    /// <see cref="MaxAddressLength"/> characters and free of control characters.
+    /// </summary>
     public static bool IsOpenable(string? address)
     {
-        if (string.IsNullOrWhiteSpace(address)) return false;
+        if (string.IsNullOrWhiteSpace(address) || address.Length > MaxAddressLength) return false;
+        foreach (char c in address)
+        {
+            if (char.IsControl(c)) return false;
+        }
         if (!Uri.TryCreate(address, UriKind.Absolute, out Uri? uri)) return false;
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return false;
         return !string.IsNullOrEmpty(uri.Host);
@@ -41,7 +64,7 @@ public sealed class AppService
     {
         if (!IsOpenable(address))
         {
-            _world.Log.Write($"Refused to open '{address}': only http and https addresses are opened.");
+            _world.Log.Write($"Refused to open '{Printable.Show(address ?? "", 120)}': only http and https addresses are opened.");
             return false;
         }
         if (Launcher.TryOpen(address!)) return true;

@@ -36,4 +36,10 @@ public interface IAdService
 
     /// <summary>Writes a line of the service's on-screen debug text.</summary>
     void WriteDebugText(string line);
+
+    /// <summary>
+    /// True while a full-screen advert covers the game, and for the rest of the frame in which
+    /// it closed, so that the key that closed it does nothing else.
+    /// </summary>
+    bool IsShowingFullScreen => false;
 }

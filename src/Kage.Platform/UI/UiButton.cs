@@ -17,6 +17,12 @@ public sealed class UiButton : Component
     public Rgba PressedColor { get; set; } = new(0.6f, 0.6f, 0.6f, 1f);
     public Rgba DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f, 0.6f);
 
+    /// <summary>The frame drawn around the button while it has the keyboard and pad focus.</summary>
+    public Rgba FocusColor { get; set; } = new(1f, 0.8f, 0.35f, 1f);
+
+    /// <summary>Width of the focus frame in reference pixels.</summary>
+    public float FocusWidth { get; set; } = 3f;
+
     /// <summary>Off: the button draws in its disabled colour and takes no clicks.</summary>
     public bool Interactable { get; set; } = true;
 

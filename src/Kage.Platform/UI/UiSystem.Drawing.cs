@@ -36,6 +36,7 @@ public sealed partial class UiSystem
                     break;
                 case UiButton b:
                     into.Add(new UiDrawCommand(UiDrawKind.Quad, e.Rect, Fade(Multiply(ButtonFace, b.StateColor), e.Opacity), null, FullUv, null, 0, TextAlign.Center));
+                    if (b.IsSelected) AddFocusFrame(into, b, e);
                     break;
             }
         }
@@ -61,7 +62,23 @@ public sealed partial class UiSystem
         }
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         into.Add(new UiDrawCommand(UiDrawKind.Quad, rect, Fade(color, e.Opacity), img.Sprite, uv, null, 0, TextAlign.Center));
+        if (e.Button != null && e.Button.Object == img.Object && e.Button.IsSelected && e.Button.Interactable) AddFocusFrame(into, e.Button, e);
     }
+
+    // The keyboard and pad focus: a frame around the selected button, so it shows on any face colour.
+    private static void AddFocusFrame(List<UiDrawCommand> into, UiButton b, Entry e)
+    {
+        PixelRect r = e.Rect;
+        float t = MathF.Max(1f, MathF.Round(b.FocusWidth * e.Scale));
+        Rgba c = Fade(b.FocusColor, e.Opacity);
+        Quad(into, new PixelRect(r.X - t, r.Y - t, r.Width + t * 2f, t), c);
+        Quad(into, new PixelRect(r.X - t, r.Y + r.Height, r.Width + t * 2f, t), c);
+        Quad(into, new PixelRect(r.X - t, r.Y, t, r.Height), c);
+        Quad(into, new PixelRect(r.X + r.Width, r.Y, t, r.Height), c);
+    }
+
+    private static void Quad(List<UiDrawCommand> into, PixelRect r, Rgba c) =>
+        into.Add(new UiDrawCommand(UiDrawKind.Quad, r, c, null, FullUv, null, 0, TextAlign.Center));
 
     private static void AddSlider(List<UiDrawCommand> into, UiSlider s, Entry e)
     {

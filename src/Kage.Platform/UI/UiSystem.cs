@@ -44,6 +44,15 @@ public sealed partial class UiSystem
 
     public UiButton? Selected => _selected;
 
+    /// <summary>
+    /// A canvas that takes all input while it shows (a full-screen advert): the buttons of every
+    /// other canvas take no pointer or keys, and the scene's input controls set nothing.
+    /// </summary>
+    public UiCanvas? Modal { get; set; }
+
+    /// <summary>True while <see cref="Modal"/> is set and shows.</summary>
+    public bool HasActiveModal => Modal != null && Modal.IsActiveAndEnabled;
+
     /// <summary>Recomputes every rectangle and opacity for the current screen size.</summary>
     public void Layout()
     {
@@ -54,12 +63,13 @@ public sealed partial class UiSystem
         float sw = _world.Screen.Width;
         float sh = _world.Screen.Height;
         var screen = new PixelRect(0, 0, sw, sh);
+        bool modal = HasActiveModal;
         for (int i = 0; i < _canvases.Count; i++)
         {
             UiCanvas canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
             float scale = canvas.ScaleFor(sw, sh);
-            Walk(canvas.Object, screen, scale, 1f, true, null, isRoot: true);
+            Walk(canvas.Object, screen, scale, 1f, !modal || canvas == Modal, null, isRoot: true);
         }
     }
 
@@ -108,6 +118,8 @@ public sealed partial class UiSystem
                     Add(img, rect, scale, opacity, img.BlocksPointer, button, interactive);
                     break;
                 case UiTextureImage tex:
+                    // A picture is the button's face too; a plain face would cover it.
+                    hasImage = true;
                     Add(tex, rect, scale, opacity, tex.BlocksPointer, button, interactive);
                     break;
                 case UiSlider slider:
@@ -161,6 +173,24 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>
+    /// The rectangle (pixels from the bottom-left) that the last layout gave the UI object,
+    /// or false when the object draws nothing (hidden, or no UI element on it).
+    /// </summary>
+    public bool TryGetRect(SceneObject obj, out PixelRect rect)
+    {
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            if (_entries[i].Element.Object == obj)
+            {
+                rect = _entries[i].Rect;
+                return true;
+            }
+        }
+        rect = default;
+        return false;
+    }
+
     /// <summary>True when a pointer at this place lands on the UI (the game should not also act on it).</summary>
     public bool IsOverUi(Vector2 p)
     {
@@ -203,6 +233,8 @@ public sealed partial class UiSystem
             if (_hovered != null) _hovered.IsHovered = false;
             if (hit != null) hit.IsHovered = true;
             _hovered = hit;
+            // The pointer takes the focus with it, so one button shows as the one Enter would click.
+            if (hit != null && KeyboardNavigation) Select(hit);
         }
         if (down && !_pointerWasDown) _pressed = hit;
         if (_pressed != null) _pressed.IsPressed = down && hit == _pressed;
@@ -224,6 +256,7 @@ public sealed partial class UiSystem
     {
         _pressed = _hovered = _selected = null;
         _pointerWasDown = false;
+        if (Modal != null && Modal.IsDestroyed) Modal = null;
         _entries.Clear();
         _navigable.Clear();
         _canvases.Clear();

@@ -111,8 +111,9 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--no-such-option" }, "--no-such-option")]
-    [InlineData(new[] { "--level", "21" }, "--level must be 1..20")]
-    [InlineData(new[] { "--level", "1" }, "--level 1 plays in the scene 'GamePlay', which this build does not have yet.")]
+    [InlineData(new[] { "--level", "21" }, "--level must be 1..20 or a test level (0), not 21.")]
+    [InlineData(new[] { "--level", "2" }, "--level 2 is not unlocked yet: only level 1 is open.")]
+    [InlineData(new[] { "--enemies", "41" }, "--enemies must be 0..40")]
     [InlineData(new[] { "--level", "three" }, "three")]
     [InlineData(new[] { "--seconds", "-1" }, "--seconds must be a positive number")]
     [InlineData(new[] { "--seconds", "soon" }, "soon")]
@@ -121,7 +122,7 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
     [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
     [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
-    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: TestGrounds, UiGallery, ClipViewer.")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: Splash, MainMenu, GamePlay, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery.")]
     [InlineData(new[] { "--scene", "Main\u001b[2JMenu" }, "no scene is named 'Main\\x1b[2JMenu'")]
     [InlineData(new[] { "--frames", "3\u0007" }, "not '3\\x07'")]
     [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
@@ -139,7 +140,7 @@ public sealed class CliTests : IDisposable
 
     [Theory]
     [InlineData(new[] { "--level", "4" }, "kage: --level 4 is not unlocked yet: levels 1..3 are open.")]
-    [InlineData(new[] { "--level", "0" }, "kage: --level must be 1..20, not 0.")]
+    [InlineData(new[] { "--level", "-1" }, "kage: --level must be 1..20 or a test level (0), not -1.")]
     [InlineData(new[] { "--level", "2", "--scene", "TestGrounds" }, "kage: --level 2 plays in the scene 'GamePlay', not in 'TestGrounds'; leave out --scene.")]
     public void LevelThatCannotBePlayed_Exits2_AndLeavesTheStoredLevel(string[] args, string message)
     {
@@ -216,14 +217,13 @@ public sealed class CliTests : IDisposable
             w =>
             {
                 SceneList.RegisterAll(w);
-                w.Scenes.Register("Dojo", 0, _ => { });
+                w.Scenes.Register("Dojo", 30, _ => { });
             },
             ["--help"]);
 
         Assert.Equal(0, code);
-        Assert.Contains("starts in the first scene, Dojo.", output);
-        Assert.Contains("Start in this scene: Dojo, TestGrounds, UiGallery, ClipViewer", output);
-        Assert.DoesNotContain("MainMenu", output);
+        Assert.Contains("starts in the first scene, Splash.", output);
+        Assert.Contains("Start in this scene: Splash, MainMenu, GamePlay, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery, Dojo", output);
     }
 
     [Fact]

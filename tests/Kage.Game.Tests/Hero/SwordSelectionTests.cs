@@ -15,6 +15,8 @@ public sealed class SwordSelectionTests
     {
         var store = StoredSettings.InMemory();
         store.SetInt("swordSelected", selected);
+        store.SetInt("sword1Unlock", 1);
+        store.SetInt("sword2Unlock", 1);
         Preferences.UseStore(store);
         try
         {

@@ -151,14 +151,17 @@ public sealed class PreferencesTests
         };
 
         Assert.Equal(expected, loaded);
-        string line = Assert.Single(_log);
-        Assert.Contains($"\"{key}\"", line);
+        // A lost unlock also takes back what rests on it: the level to play, the chosen sword.
+        string? dependent = key switch { "levelUnlock" => "level", "sword1Unlock" => "swordSelected", _ => null };
+        Assert.Contains($"\"{key}\"", _log[0]);
+        Assert.Equal(dependent == null ? 1 : 2, _log.Count);
         int[] others = { p.Level, p.LevelUnlock, p.Score, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock };
         int[] kept = { 2, 3, 40, 2, 1, 1 };
         string[] keys = { "level", "levelUnlock", "score", "swordSelected", "sword1Unlock", "sword2Unlock" };
         for (int i = 0; i < keys.Length; i++)
         {
-            if (keys[i] != key) Assert.Equal(kept[i], others[i]);
+            if (keys[i] == key) continue;
+            Assert.Equal(keys[i] == dependent ? 1 : kept[i], others[i]);
         }
     }
 
@@ -172,5 +175,45 @@ public sealed class PreferencesTests
 
         Assert.Equal(level, Preferences.Instance.Level);
         Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData(9, 4, 4)]
+    [InlineData(4, 9, 4)]
+    [InlineData(20, 20, 20)]
+    public void TheLevelToPlay_IsClampedToTheUnlockedOne(int level, int unlocked, int expected)
+    {
+        _store.SetInt("level", level);
+        _store.SetInt("levelUnlock", unlocked);
+
+        Assert.Equal(expected, Preferences.Instance.Level);
+        Assert.Equal(level != expected, _log.Count == 1);
+    }
+
+    [Theory]
+    [InlineData(2, 0, 0, 1)]
+    [InlineData(3, 1, 0, 1)]
+    [InlineData(3, 0, 1, 3)]
+    [InlineData(2, 1, 0, 2)]
+    public void ASelectedSwordThatIsNotBought_FallsBackToTheFirst(int selected, int unlock1, int unlock2, int expected)
+    {
+        _store.SetInt("swordSelected", selected);
+        _store.SetInt("sword1Unlock", unlock1);
+        _store.SetInt("sword2Unlock", unlock2);
+
+        Assert.Equal(expected, Preferences.Instance.SwordSelected);
+    }
+
+    [Theory]
+    [InlineData(0, 500)]
+    [InlineData(3, 500)]
+    [InlineData(1, -1)]
+    public void TryBuySword_RefusesWhatIsNotForSale(int sword, int price)
+    {
+        Preferences p = Preferences.Instance;
+        p.Score = 5000;
+
+        Assert.False(p.TryBuySword(sword, price));
+        Assert.Equal(5000, p.Score);
     }
 }

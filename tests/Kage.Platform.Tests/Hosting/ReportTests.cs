@@ -15,6 +15,13 @@ public sealed class ReportTests
             : null;
     }
 
+    private sealed class FakePanels : IReportPanelSource
+    {
+        public string? Shown;
+
+        public string? ShownPanel() => Shown;
+    }
+
     private sealed class Raiser : Component
     {
         public Action? doJumpDel = null;
@@ -31,11 +38,14 @@ public sealed class ReportTests
         }
     }
 
-    private static JsonElement Run(Action<GameWorld, FakeHero> setup, int frames)
+    private static JsonElement Run(Action<GameWorld, FakeHero> setup, int frames, FakePanels? panels = null)
     {
         var world = new GameWorld();
+        world.Scenes.Register("TestGrounds", 10, static _ => { });
+        world.StartScene("TestGrounds");
         var hero = new FakeHero();
         world.Report.SampleSource = hero;
+        world.Report.PanelSource = panels;
         setup(world, hero);
         var recorder = new ReportRecorder(world, frames);
         var host = new GameHost(world);
@@ -43,6 +53,7 @@ public sealed class ReportTests
         {
             host.Step(1f / 60f);
             if (i == 4) hero.Present = true;
+            if (i == 10 && panels != null) panels.Shown = "Pause";
             recorder.RecordFrame(0.5, 0);
         }
         using var stream = new MemoryStream();
@@ -74,18 +85,36 @@ public sealed class ReportTests
     }
 
     [Fact]
-    public void Samples_StartOnceAHeroExists_OnePerFrame()
+    public void Samples_OnePerFrame_NameTheScene_AndCarryTheHeroOnceItExists()
     {
-        JsonElement r = Run((_, _) => { }, 20);
+        JsonElement r = Run((_, _) => { }, 20, new FakePanels());
 
         JsonElement samples = r.GetProperty("samples");
-        Assert.Equal(16, samples.GetArrayLength());
-        JsonElement hero = samples[0].GetProperty("hero");
+        Assert.Equal(20, samples.GetArrayLength());
+        Assert.False(samples[3].TryGetProperty("hero", out _));
+        Assert.Equal("TestGrounds", samples[3].GetProperty("scene").GetString());
+        Assert.Equal(JsonValueKind.Null, samples[3].GetProperty("panel").ValueKind);
+        JsonElement hero = samples[4].GetProperty("hero");
         Assert.Equal(new[] { 1.0, 2.0, 3.0 }, hero.GetProperty("position").EnumerateArray().Select(e => e.GetDouble()).ToArray());
         Assert.True(hero.GetProperty("grounded").GetBoolean());
         Assert.Equal("idle", hero.GetProperty("clip").GetString());
         Assert.Equal(100, hero.GetProperty("health").GetDouble());
-        Assert.Equal(0.0833, samples[0].GetProperty("t").GetDouble(), 3);
+        Assert.Equal(0.0833, samples[4].GetProperty("t").GetDouble(), 3);
+        Assert.Equal(JsonValueKind.Null, samples[9].GetProperty("panel").ValueKind);
+        Assert.Equal("Pause", samples[10].GetProperty("panel").GetString());
+    }
+
+    [Fact]
+    public void ASceneLoad_DropsThePanelSourceOfTheSceneBefore()
+    {
+        var world = new GameWorld();
+        world.Scenes.Register("A", 0, static _ => { });
+        world.StartScene("A");
+        world.Report.PanelSource = new FakePanels { Shown = "Main" };
+
+        world.StartScene("A");
+
+        Assert.Null(world.Report.PanelSource);
     }
 
     [Fact]

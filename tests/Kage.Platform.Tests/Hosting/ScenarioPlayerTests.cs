@@ -1,5 +1,8 @@
 using Kage.Platform.Hosting;
+using System.Numerics;
 using Kage.Platform.Input;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
 
 namespace Kage.Platform.Tests.Hosting;
 
@@ -142,5 +145,46 @@ public sealed class ScenarioPlayerTests
         host.RunFrames(40);
 
         Assert.True(probe.Frames[29].JumpHeld);
+    }
+
+    /// <summary>Three buttons: one shown, one under a cover, one hidden; clicks are counted.</summary>
+    private static (GameHost Host, UiButton Open, UiButton Covered, UiButton Hidden) ClickRig(string text)
+    {
+        var (host, _, _) = Play(text);
+        GameWorld w = host.World;
+        SceneObject low = UiBuilder.Canvas(w, "Low", 0).Object;
+        UiButton open = UiBuilder.Button(low, "Open", "Open", new Vector2(0.25f, 0.5f), new Vector2(200, 60));
+        UiButton covered = UiBuilder.Button(low, "Covered", "Covered", new Vector2(0.75f, 0.5f), new Vector2(200, 60));
+        UiButton hidden = UiBuilder.Button(low, "Hidden", "Hidden", new Vector2(0.5f, 0.2f), new Vector2(200, 60));
+        hidden.Object.SetActive(false);
+        SceneObject high = UiBuilder.Canvas(w, "High", 5).Object;
+        UiBuilder.Panel(high, "Cover", new Vector2(0.75f, 0.5f), new Vector2(300, 100));
+        return (host, open, covered, hidden);
+    }
+
+    [Fact]
+    public void Click_PressesTheNamedButtonWithThePointer_DownOneFrameUpTheNext()
+    {
+        var (host, open, _, _) = ClickRig("0.05 click Open");
+
+        host.RunFrames(5);
+
+        Assert.Equal(1, open.ClickCount);
+        Assert.False(host.World.Raw.MouseLeft);
+        Assert.DoesNotContain(host.World.Log.Lines, l => l.Line.Contains("click"));
+    }
+
+    [Theory]
+    [InlineData("Covered", "something covers the button")]
+    [InlineData("Hidden", "no shown button has that name")]
+    [InlineData("Nobody", "no shown button has that name")]
+    public void Click_OnAButtonAPlayerCouldNotClick_ClicksNothing_AndIsLogged(string name, string problem)
+    {
+        var (host, open, covered, hidden) = ClickRig("0.05 click " + name);
+
+        host.RunFrames(5);
+
+        Assert.Equal(0, open.ClickCount + covered.ClickCount + hidden.ClickCount);
+        Assert.Contains(host.World.Log.Lines, l => l.Line == $"Scenario line 1: click {name}: {problem}.");
     }
 }

@@ -20,11 +20,12 @@ public sealed class ScenarioScriptTests
             2.1   axis   Mouse X    -0.5
             2.2   press  "Mouse Y"
             3.0   shot   after jump.png
+            3.5   click  Play
             """;
 
         ScenarioScript script = ScenarioScript.Parse(text, "s.txt");
 
-        Assert.Equal(9, script.Steps.Count);
+        Assert.Equal(10, script.Steps.Count);
         Assert.Equal(new ScenarioStep(2, 0, ScenarioVerb.Axis, "Vertical", 1f), script.Steps[0]);
         Assert.Equal(new ScenarioStep(4, 0.5, ScenarioVerb.Press, "Jump"), script.Steps[1]);
         Assert.Equal(ScenarioVerb.Down, script.Steps[2].Verb);
@@ -34,7 +35,8 @@ public sealed class ScenarioScriptTests
         Assert.Equal(("Mouse X", -0.5f), (script.Steps[6].Name, script.Steps[6].Value));
         Assert.Equal("Mouse Y", script.Steps[7].Name);
         Assert.Equal((ScenarioVerb.Shot, "after jump.png"), (script.Steps[8].Verb, script.Steps[8].Name));
-        Assert.Equal(3.0, script.EndTime);
+        Assert.Equal((ScenarioVerb.Click, "Play"), (script.Steps[9].Verb, script.Steps[9].Name));
+        Assert.Equal(3.5, script.EndTime);
     }
 
     [Theory]
@@ -54,6 +56,7 @@ public sealed class ScenarioScriptTests
     [InlineData("0 shot", 1, "shot needs a file name")]
     [InlineData("0.5", 1, "needs a time and a verb")]
     [InlineData("0 down", 1, "down needs a name")]
+    [InlineData("0 click", 1, "click needs a button's name")]
     [InlineData("0 axis Vertical 1.01", 1, "axis value 1.01 is outside -1..1")]
     [InlineData("0 axis \"Mouse X\" -2", 1, "axis value -2 is outside -1..1")]
     [InlineData("0 axis Horizontal 1e9", 1, "axis value 1e9 is outside -1..1")]

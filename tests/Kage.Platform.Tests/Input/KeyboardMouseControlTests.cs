@@ -166,4 +166,24 @@ public sealed class KeyboardMouseControlTests
         rig.Step();
         Assert.True(rig.Input.GetButtonDown("Jump"));
     }
+
+    [Fact]
+    public void WithoutTheMouse_ButtonsAndMotionGiveNothing_TheCursorStaysFree_KeysStillWork()
+    {
+        using var rig = new InputRig();
+        var control = rig.Add<KeyboardMouseControl>();
+        control.UseMouse = false;
+        rig.Raw.MouseLeft = true;
+        rig.Raw.MouseRight = true;
+        rig.Raw.MouseDelta = new Vector2(30f, 10f);
+        rig.Raw.SetKey(Key.Space, true);
+
+        rig.Step();
+
+        Assert.False(rig.Input.GetButton("Fire1"));
+        Assert.False(rig.Input.GetButton("Fire2"));
+        Assert.Equal(0f, rig.Input.GetAxis("Mouse X"));
+        Assert.False(rig.Raw.CursorCaptureRequested);
+        Assert.True(rig.Input.GetButton("Jump"));
+    }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kage.Platform.Input;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
 
 namespace Kage.Platform.Tests.Input;
 
@@ -162,5 +164,30 @@ public sealed class TouchControlTests
         rig.Raw.Scroll = -1f;
         Assert.Equal(-1f, rig.Raw.GetRawAxis("Mouse ScrollWheel"));
         Assert.Equal(0f, rig.Raw.GetRawAxis("No Such Axis"));
+    }
+
+    [Fact]
+    public void PressButton_WithAUiArea_TakesTheLaidOutRectangle_AndNothingWhileItIsHidden()
+    {
+        using var rig = new InputRig();
+        SceneObject canvas = UiBuilder.Canvas(rig.World, "C", 0).Object;
+        // 100 × 100 reference pixels centred on the screen's middle (640, 360).
+        UiImage face = UiBuilder.Panel(canvas, "Face", new Vector2(0.5f, 0.5f), new Vector2(100f, 100f));
+        var button = rig.Add<TouchButton>();
+        button.AreaObject = face.Object;
+        button.ButtonName = "E";
+        rig.Step();
+
+        rig.Touch((1, new Vector2(680f, 400f)));
+        rig.Step();
+        Assert.True(rig.Input.GetButton("E"));
+        rig.Touch((1, new Vector2(700f, 360f)));
+        rig.Step();
+        Assert.False(rig.Input.GetButton("E"));
+
+        face.Object.SetActive(false);
+        rig.Touch((1, new Vector2(640f, 360f)));
+        rig.Step(2);
+        Assert.False(rig.Input.GetButton("E"));
     }
 }

@@ -1,4 +1,5 @@
 using Kage.Platform.Hosting;
+using Kage.Platform.Scene;
 
 namespace Kage.Platform.Tests.Scene;
 
@@ -184,5 +185,59 @@ public sealed class LifecycleTests
         Assert.Equal(2, _world.FaultCount);
         Assert.Contains("B:frame2", _lines);
         Assert.Contains(_world.Log.Lines, l => l.Line.Contains("boom"));
+    }
+
+    /// <summary>Hides another object from its own enabled hook, as effects that replace each other do.</summary>
+    private sealed class HidesOther : Component
+    {
+        public SceneObject? Other;
+        public int Enables;
+
+        protected internal override void OnEnabled()
+        {
+            Enables++;
+            Other?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void AHookMayHideAnotherObject_WhileAHierarchyIsShown()
+    {
+        SceneObject parent = _world.Create("parent");
+        _world.Create("child", parent).AddComponent(new Journal { Lines = _lines, Label = "C" });
+        SceneObject other = _world.Create("other");
+        other.AddComponent(new Journal { Lines = _lines, Label = "O" });
+        parent.AddComponent(new HidesOther { Other = other });
+        _host.Step(0.02f);
+        other.SetActive(true);
+        _lines.Clear();
+
+        parent.SetActive(false);
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "C:disabled", "O:disabled", "C:enabled" }, _lines.Where(l => l.EndsWith("abled")).ToArray());
+        Assert.False(other.ActiveSelf);
+    }
+
+    [Fact]
+    public void ShowingAndHiding_AllocatesNothingOnceWarm()
+    {
+        SceneObject parent = _world.Create("parent");
+        _world.Create("child", parent).AddComponent<HidesOther>();
+        HidesOther hook = parent.AddComponent<HidesOther>();
+        _host.Step(0.02f);
+        for (int i = 0; i < 4; i++)
+        {
+            parent.SetActive(false);
+            parent.SetActive(true);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            parent.SetActive(false);
+            parent.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1 + 4 + 50, hook.Enables);
     }
 }

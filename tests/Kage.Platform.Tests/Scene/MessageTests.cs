@@ -65,4 +65,34 @@ public sealed class MessageTests
 
         Assert.Equal(0f, t.Damage);
     }
+
+    private sealed class Counter : Component
+    {
+        public int Hits;
+
+        public void ApplyDamage(int amount) => Hits += amount;
+    }
+
+    [Fact]
+    public void AFloatMessage_AllocatesNothingOnceLookedUp_AndOtherParameterTypesStillConvert()
+    {
+        var enemy = _world.Create("enemy");
+        Target t = enemy.AddComponent<Target>();
+        Counter c = enemy.AddComponent<Counter>();
+        enemy.AddComponent<Bystander>();
+        enemy.Message("ApplyDamage", 1f);
+
+        var fast = _world.Create("fast");
+        Target only = fast.AddComponent<Target>();
+        fast.Message("ApplyDamage", 1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) fast.Message("ApplyDamage", 2f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        enemy.Message("ApplyDamage", 3f);
+        Assert.Equal(4f, t.Damage);
+        Assert.Equal(4, c.Hits);
+        Assert.Equal(201f, only.Damage);
+        Assert.Equal(0, bytes);
+    }
 }

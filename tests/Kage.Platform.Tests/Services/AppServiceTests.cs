@@ -28,6 +28,8 @@ public sealed class AppServiceTests
     [InlineData("")]
     [InlineData("   ")]
     [InlineData(null)]
+    [InlineData("https://example.org/a\nb")]
+    [InlineData("https://example.org/\u0000")]
     public void AddressesOtherThanHttpOrHttps_AreRefused_WithALogLine(string? address)
     {
         using var world = new GameWorld();
@@ -82,5 +84,32 @@ public sealed class AppServiceTests
         Assert.False(world.App.QuitRequested);
         world.App.Quit();
         Assert.True(world.App.QuitRequested);
+    }
+
+    [Fact]
+    public void AnOverLongAddress_IsRefused_AndTheLogLineStaysShort()
+    {
+        using var world = new GameWorld();
+        var launcher = new FakeLauncher();
+        world.App.Launcher = launcher;
+        string longest = "https://example.org/" + new string('a', AppService.MaxAddressLength - 20);
+
+        Assert.True(world.App.OpenUrl(longest));
+        Assert.False(world.App.OpenUrl(longest + "a"));
+
+        Assert.Single(launcher.Opened);
+        Assert.True(world.Log.Lines[^1].Line.Length < 300);
+    }
+
+    [Fact]
+    public void OnAPlatformThatCannotQuit_QuitOnlyLogs()
+    {
+        using var world = new GameWorld();
+        world.App.CanQuit = false;
+
+        world.App.Quit();
+
+        Assert.False(world.App.QuitRequested);
+        Assert.Contains(world.Log.Lines, l => l.Line.Contains("not available"));
     }
 }

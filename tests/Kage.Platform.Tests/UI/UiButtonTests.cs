@@ -179,4 +179,26 @@ public sealed class UiButtonTests
         Assert.Equal(1, ran);
         Assert.Equal(1, rig.World.FaultCount);
     }
+
+    [Fact]
+    public void TheSelectedButton_DrawsAFocusFrame_AndThePointerTakesTheSelectionWithIt()
+    {
+        using var rig = new UiRig();
+        SceneObject canvas = rig.Canvas("C", 0);
+        UiButton top = UiBuilder.Button(canvas, "Top", "Top", Centre, new Vector2(200, 60), new Vector2(0, 100));
+        UiButton bottom = UiBuilder.Button(canvas, "Bottom", "Bottom", Centre, new Vector2(200, 60), new Vector2(0, -100));
+        int plain = rig.Draw().Count;
+
+        rig.World.Ui.Select(top);
+        List<UiDrawCommand> framed = rig.Draw();
+        Assert.Equal(plain + 4, framed.Count);
+        Assert.Contains(framed, c => c.Color == top.FocusColor && c.Rect.Y > 360f);
+
+        rig.World.Raw.MousePosition = new Vector2(640, 260);
+        rig.Host.Step(1f / 60f);
+        Assert.Same(bottom, rig.World.Ui.Selected);
+        Assert.True(rig.World.Ui.TryGetRect(bottom.Object, out PixelRect r));
+        Assert.True(r.Contains(new Vector2(640, 260)));
+        Assert.False(rig.World.Ui.TryGetRect(canvas, out _));
+    }
 }

@@ -96,6 +96,18 @@ public sealed class UiLayoutTests
         Assert.Equal(200f * scale, r.Width, 2);
     }
 
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(3840, 2160, 3f)]
+    [InlineData(1024, 768, 0.8f)]
+    [InlineData(2560, 1080, 1.5f)]
+    public void AFittingCanvas_KeepsTheWholeReferenceLayoutOnScreen(int width, int height, float scale)
+    {
+        var canvas = new UiCanvas { FitInside = true };
+
+        Assert.Equal(scale, canvas.ScaleFor(width, height), 4);
+    }
     [Fact]
     public void ScreenTexture_SitsAtScreenFractionsShiftedByItsPixelOffset()
     {

@@ -1,0 +1,120 @@
+using Kage.Platform;
+using Kage.Platform.Audio;
+using Kage.Platform.Rendering;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
+
+namespace Kage.Game.Menus;
+
+/// <summary>
+/// The level buttons: open up to the highest unlocked level, locked above it. Choosing a
+/// level stores it, shows the please-wait panel, shows an interstitial on some levels and
+/// loads "GamePlay" 4 s later.
+/// </summary>
+public sealed class LevelSelection : Component
+{
+    public const string GameScene = "GamePlay";
+    public const float StartDelay = 4f;
+
+    /// <summary>Levels whose choice shows an interstitial advert.</summary>
+    public static readonly int[] InterstitialLevels = { 3, 6, 9, 11, 13, 15, 19 };
+
+    public SoundClip? BtnClickClip;
+    private SoundSource? srcBtnClick;
+    public SceneObject? pleaseWait;
+    public SceneObject? mainMenu;
+    public SceneObject? levelSelection;
+    public UiButton[] levels = Array.Empty<UiButton>();
+    public TextureRef? lockSprite;
+
+    /// <summary>The please-wait panel's line naming the level (optional).</summary>
+    public UiText? pleaseWaitLevel;
+
+    private bool starting;
+
+    /// <summary>A level was chosen and the gameplay scene is on its way.</summary>
+    public bool IsStarting => starting;
+
+    protected override void OnActivate()
+    {
+        World.Ads.HideBanner();
+        srcBtnClick = Object.AddComponent<SoundSource>();
+        Clock.TimeScale = 1f;
+        pleaseWait?.SetActive(false);
+        int unlocked = Preferences.Instance.LevelUnlock;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            UiButton button = levels[i];
+            SceneObject? lockObj = FindChild(button.Object, "lock");
+            if (i > unlocked - 1)
+            {
+                button.Enabled = false;
+                UiImage? image = lockObj?.GetComponent<UiImage>();
+                if (image != null) image.Sprite = lockSprite;
+                lockObj?.SetActive(true);
+            }
+            else
+            {
+                button.Enabled = true;
+                lockObj?.SetActive(false);
+            }
+        }
+    }
+
+    public void SelectLevelPress(int levelNum)
+    {
+        // The handler itself refuses what a button's look alone cannot: a second choice while
+        // the level loads, and a level that is not open (a click in the frame a lock went on).
+        if (starting) return;
+        if (levelNum < 1 || levelNum > Preferences.Instance.LevelUnlock)
+        {
+            Log.Write($"Level {levelNum} is not open; it cannot be chosen.");
+            return;
+        }
+        starting = true;
+        PlaySound();
+        pleaseWait?.SetActive(true);
+        if (pleaseWaitLevel != null) pleaseWaitLevel.Text = "Level " + levelNum;
+        try
+        {
+            Preferences.Instance.Level = levelNum;
+        }
+        catch (IOException e)
+        {
+            Log.Write($"The chosen level could not be saved ({e.Message}); it is played all the same.");
+        }
+        StartRoutine(StartGame());
+        if (Array.IndexOf(InterstitialLevels, Preferences.Instance.Level) >= 0) World.Ads.ShowInterstitial();
+    }
+
+    private IEnumerator<Wait> StartGame()
+    {
+        yield return Wait.ForSeconds(StartDelay);
+        World.LoadScene(GameScene);
+    }
+
+    public void btn_back()
+    {
+        if (starting) return;
+        PlaySound();
+        mainMenu?.SetActive(true);
+        levelSelection?.SetActive(false);
+    }
+
+    public void PlaySound()
+    {
+        if (srcBtnClick == null) return;
+        srcBtnClick.Clip = BtnClickClip;
+        srcBtnClick.Play();
+    }
+
+    private static SceneObject? FindChild(SceneObject parent, string name)
+    {
+        for (int i = 0; i < parent.Placement.ChildCount; i++)
+        {
+            SceneObject child = parent.Placement.GetChild(i).Object;
+            if (child.Name == name) return child;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Kage.Game.CameraFx;
+using Kage.Game.Level;
+using Kage.Game.Menus;
+using Kage.Platform;
+using Kage.Platform.Audio;
+using Kage.Platform.Input;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Scenes;
+
+/// <summary>
+/// The level scenes. The flow is the same for every level: the level flow on "GameManager",
+/// the displays and panels, the controls, the places around the hero that crowded enemies
+/// walk to, the coin boxes; then the content of the level to play builds the place and its
+/// enemies, and the hero starts on the content's spawn point. "GamePlay" plays the saved
+/// progress's level; "Arena" is the practice ground outside the twenty.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+    public const string ArenaName = "Arena";
+    public const int SlotCount = 8;
+    public const float SlotRadius = 2.6f;
+
+    public static void Build(GameWorld world) => BuildLevel(world, Preferences.Instance.Level, practice: false);
+
+    public static void BuildArena(GameWorld world) => BuildLevel(world, 0, practice: true);
+
+    private static void BuildLevel(GameWorld world, int level, bool practice)
+    {
+        GameLayers.SeparateWeapons(world.Physics);
+        SceneObject flowObject = world.Create(GameManager.ObjectName);
+        GameManager flow = flowObject.AddComponent<GameManager>();
+        flow.practice = practice;
+        GamePlayHud hud = GamePlayHud.Build(world, flow, practice ? ArenaName : "Level " + level, nextLevel: !practice);
+
+        SceneObject controls = world.Create("mobcontrol");
+        controls.AddComponent<KeyboardMouseControl>();
+        controls.AddComponent<GamepadControl>();
+        // The on-screen controls rest with the others behind a panel.
+        TouchControlsSwitch touch = OnScreenControls.Place(world);
+        touch.Object.Placement.SetParent(controls.Placement, keepWorld: false);
+        touch.controls?.Placement.SetParent(controls.Placement, keepWorld: false);
+
+        SceneObject[] slots = BuildSlots(world);
+        SceneObject coinBox = CoinBoxTemplate.Build();
+        var kit = new LevelKit(world, level, slots, coinBox, hud);
+        LevelContents.Build(kit);
+
+        SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.StartObjectName(world, kit.SpawnPoint));
+        WirePlayer(hero, hud);
+        WireRadar(hero);
+
+        flow.CUTSCE = kit.Intro;
+        flow.lastseen = kit.LastSeen;
+        flow.GamePlay = hud.GamePlay;
+        flow.pausePanel = hud.PausePanel;
+        flow.pausePanel2 = hud.HelpPanel;
+        flow.LevelComplete = hud.LevelComplete;
+        flow.nextButton = hud.NextButton;
+        flow.GameOver = hud.GameOver;
+        flow.GAMECOMPLETE = hud.GameComplete;
+        flow.LASTINSTRUCTION = hud.LastInstruction;
+        flow.totalEnemy = hud.TotalEnemy;
+        flow.RemainingEnemy = hud.RemainingEnemy;
+        flow.timerSlider = hud.TimerSlider;
+        flow.timerText = hud.TimerText;
+        flow.mobcontrol = controls;
+        flow.myvcanvas = hud.HintCanvas.Object;
+
+        SpawnPool.For(world).Prewarm(coinBox, kit.Enemies.Count);
+    }
+
+    private static void WirePlayer(SceneObject hero, GamePlayHud hud)
+    {
+        Player player = hero.GetComponent<Player>()!;
+        player.bloodHit = hud.BloodHit;
+        player.playerLife = hud.PlayerLife;
+        player.btnvideo = hud.VideoButton;
+        player.hlth = hud.Hlth;
+        player.clipGetHit = ToneMaker.Noise("get_hit", 0.16f, 0.35f, seed: 11);
+    }
+
+    private static void WireRadar(SceneObject hero)
+    {
+        RadarSystem radar = hero.GetComponent<RadarSystem>()!;
+        // Sizes for an 800 × 480 screen: about 216 px square at 1280 wide, in the bottom right
+        // corner, showing some 15 m around the hero.
+        radar.Size = 135f;
+        radar.PositionAlignment = RadarSystem.AlignmentRadar.RightBot;
+        radar.PositionOffset = new Vector2(-10f, -10f);
+        radar.Scale = 0.14f;
+        radar.Distance = 120f;
+        radar.Alpha = 0.85f;
+        radar.Navtexture = new[] { GamePlayTextures.RadarMarker };
+        radar.NavBG = GamePlayTextures.RadarBackground;
+        radar.NavCompass = GamePlayTextures.RadarCompass;
+        radar.EnemyTag = new[] { NinjaAI.EnemyTag };
+    }
+
+    /// <summary>Places in a ring round the hero, following it (not turning with it).</summary>
+    private static SceneObject[] BuildSlots(GameWorld world)
+    {
+        SceneObject ring = world.Create("PlayerSlots");
+        ring.AddComponent<FollowHero>();
+        var slots = new SceneObject[SlotCount];
+        for (int i = 0; i < SlotCount; i++)
+        {
+            float a = i * MathF.Tau / SlotCount;
+            SceneObject slot = world.Create("Slot" + i, ring);
+            slot.Placement.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * SlotRadius;
+            slot.AddComponent<Ponit>();
+            slots[i] = slot;
+        }
+        return slots;
+    }
+
+    /// <summary>Keeps its object on the hero's feet, before the enemies look at the slots.</summary>
+    public sealed class FollowHero : Component
+    {
+        private Placement? hero;
+
+        public override int Order => -50;
+
+        protected override void OnActivate() => hero = World.FindWithTag("Player")?.Placement;
+
+        protected override void OnFrame()
+        {
+            if (hero != null && !hero.Object.IsDestroyed) Placement.Position = hero.Position;
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Kage.Platform.Hosting;
+
+/// <summary>The level flow's state at the end of one frame, as the run report shows it.</summary>
+/// <param name="Number">The level being played (0 for a practice ground outside the twenty).</param>
+/// <param name="Enemies">Enemies the flow counts now (a dead one counts until it is removed).</param>
+/// <param name="TimeLeft">Seconds left on the countdown.</param>
+/// <param name="Score">Coins owned.</param>
+/// <param name="Result">"playing", "complete" or "gameover".</param>
+/// <param name="Paused">A pause or help panel is up.</param>
+public sealed record LevelSample(int Number, int Enemies, float TimeLeft, int Score, string Result, bool Paused);

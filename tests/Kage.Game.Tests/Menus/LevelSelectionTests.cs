@@ -1,0 +1,122 @@
+using Kage.Game.Menus;
+using Kage.Platform.UI;
+
+namespace Kage.Game.Tests.Menus;
+
+public sealed class LevelSelectionTests
+{
+    private static MenuRig OpenLevels(int unlocked, Action<Kage.Platform.Settings.StoredSettings>? seed = null)
+    {
+        var rig = new MenuRig(seed: s =>
+        {
+            s.SetInt("levelUnlock", unlocked);
+            seed?.Invoke(s);
+        });
+        Assert.True(rig.Click("Play"));
+        return rig;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(20)]
+    public void LevelsUpToTheUnlockedOne_React_TheOthersShowTheLock(int unlocked)
+    {
+        using MenuRig rig = OpenLevels(unlocked);
+        LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
+
+        for (int level = 1; level <= 20; level++)
+        {
+            UiButton button = sel.levels[level - 1];
+            bool open = level <= unlocked;
+            Assert.Equal(open, button.Enabled);
+            Assert.Equal(!open, LockShown(button));
+            if (!open) Assert.Same(sel.lockSprite, LockImage(button).Sprite);
+        }
+        Assert.Equal(unlocked == 20, rig.Click("Level20"));
+    }
+
+    private static UiImage LockImage(UiButton b) => b.Object.Placement.GetChild(1).Object.GetComponent<UiImage>()!;
+
+    private static bool LockShown(UiButton b) => b.Object.Placement.GetChild(1).Object.ActiveInHierarchy;
+
+    [Fact]
+    public void ChoosingALevel_StoresIt_ShowsPleaseWait_AndLoadsGamePlayFourSecondsLater()
+    {
+        using MenuRig rig = OpenLevels(7);
+
+        Assert.True(rig.Click("Level5"));
+        Assert.Equal("PleaseWait", rig.Panel);
+        Assert.Equal(5, Preferences.Instance.Level);
+        Assert.Equal(5, rig.Store.GetInt("level", 0));
+
+        rig.For(3.9f);
+        Assert.Equal("MainMenu", rig.Scene);
+        rig.For(0.2f);
+        Assert.Equal(LevelSelection.GameScene, rig.Scene);
+        Assert.Equal(0, rig.World.FaultCount);
+    }
+
+    [Fact]
+    public void TheInterstitial_ComesOnItsLevelsOnly_AndTheLevelLoadsAllTheSame()
+    {
+        for (int level = 1; level <= 20; level++)
+        {
+            using MenuRig rig = OpenLevels(20);
+            Assert.True(rig.Click("Level" + level));
+            rig.For(4.1f);
+
+            bool expected = level is 3 or 6 or 9 or 11 or 13 or 15 or 19;
+            Assert.Equal(expected ? 1 : 0, rig.Ads.Interstitials);
+            Assert.Equal(LevelSelection.GameScene, rig.Scene);
+        }
+    }
+
+    [Fact]
+    public void ASecondChoiceDuringTheWait_IsIgnored()
+    {
+        using MenuRig rig = OpenLevels(7);
+        LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
+        Assert.True(rig.Click("Level3"));
+
+        sel.SelectLevelPress(6);
+        rig.For(2f);
+        sel.SelectLevelPress(6);
+
+        Assert.Equal(3, Preferences.Instance.Level);
+        Assert.Equal(1, rig.Ads.Interstitials);
+        rig.For(2.1f);
+        Assert.Equal(LevelSelection.GameScene, rig.Scene);
+    }
+
+    [Fact]
+    public void ALockedLevel_IsRefusedByTheHandlerItself()
+    {
+        using MenuRig rig = OpenLevels(7);
+        LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
+
+        sel.SelectLevelPress(8);
+        sel.SelectLevelPress(0);
+        rig.For(4.5f);
+
+        Assert.Equal(1, Preferences.Instance.Level);
+        Assert.Equal("LevelSelection", rig.Panel);
+        Assert.Equal("MainMenu", rig.Scene);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheLoadingBar_FillsByTime_WhateverTheFrameRate(int fps)
+    {
+        using MenuRig rig = OpenLevels(1);
+        Assert.True(rig.Click("Level1"));
+        UiImage bar = rig.Find("Bar").GetComponent<UiImage>()!;
+        float start = bar.FillAmount;
+
+        rig.Host.RunFrames(2 * fps, 1f / fps);
+
+        Assert.InRange(bar.FillAmount - start, 0.49f, 0.51f);
+    }
+}
