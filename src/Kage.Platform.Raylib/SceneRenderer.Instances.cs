@@ -24,7 +24,10 @@ internal sealed partial class SceneRenderer
         public Matrix4x4 Transform;
         public Vector3 Center;
         public float Radius;
+        public float Round;
         public PrimitiveShape Shape;
+        /// <summary>The detail its size on screen asks for: a shadow shows no finer than the caster.</summary>
+        public PrimitiveDetail OnScreen;
     }
 
     private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new();
@@ -57,17 +60,17 @@ internal sealed partial class SceneRenderer
             Matrix4x4 w = v.Placement.World;
             float radius = PrimitiveLevels.BoundingRadius(v.Shape, w);
             var center = new Vector3(w.M41, w.M42, w.M43);
-            if (v.CastsShadow && mat.Blend == BlendKind.Opaque) AddCaster(w, center, radius, v.Shape);
-            if (!frustum.Intersects(center, radius))
-            {
-                Culled++;
-                continue;
-            }
             PrimitiveDetail detail = PrimitiveDetail.Full;
             if (PrimitiveLevels.IsRound(v.Shape))
             {
                 float distance = Vector3.Distance(center, eye);
-                detail = distance <= radius ? PrimitiveDetail.Full : PrimitiveLevels.ForPixels(radius / distance * pixelScale);
+                detail = distance <= radius ? PrimitiveDetail.Full : PrimitiveLevels.ForPixels(PrimitiveLevels.RoundRadius(v.Shape, w) / distance * pixelScale);
+            }
+            if (v.CastsShadow && mat.Blend == BlendKind.Opaque) AddCaster(w, center, radius, v.Shape, detail);
+            if (!frustum.Intersects(center, radius))
+            {
+                Culled++;
+                continue;
             }
             var key = new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided);
             if (!_groupIndex.TryGetValue(key, out InstanceGroup? g))
@@ -87,17 +90,19 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private void AddCaster(in Matrix4x4 world, Vector3 center, float radius, PrimitiveShape shape)
+    private void AddCaster(in Matrix4x4 world, Vector3 center, float radius, PrimitiveShape shape, PrimitiveDetail onScreen)
     {
         if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casterCount * 2);
         ref Caster c = ref _casters[_casterCount++];
         c.Transform = Matrix4x4.Transpose(world);
         c.Center = center;
         c.Radius = radius;
+        c.Round = PrimitiveLevels.IsRound(shape) ? PrimitiveLevels.RoundRadius(shape, world) : 0f;
         c.Shape = shape;
+        c.OnScreen = onScreen;
     }
 
-    /// <summary>The casters inside the fitted moving map, at the detail its texels can show.</summary>
+    /// <summary>The casters inside the fitted moving map, at the detail its texels and the screen can show.</summary>
     private void FillShadowInstances(in ViewFrustum map, float texel)
     {
         Array.Clear(_shadowCounts);
@@ -105,7 +110,15 @@ internal sealed partial class SceneRenderer
         {
             ref Caster c = ref _casters[i];
             if (!map.Intersects(c.Center, c.Radius)) continue;
-            PrimitiveDetail detail = PrimitiveLevels.IsRound(c.Shape) ? PrimitiveLevels.ForPixels(c.Radius / texel) : PrimitiveDetail.Full;
+            PrimitiveDetail detail = PrimitiveDetail.Full;
+            if (c.Round > 0f)
+            {
+                // The coarser of what the map's texels can hold and one step under what the
+                // screen shows of the caster: a shadow is a soft outline, laid flat.
+                PrimitiveDetail inMap = PrimitiveLevels.ForPixels(c.Round / texel);
+                PrimitiveDetail shown = c.OnScreen == PrimitiveDetail.Minimal ? PrimitiveDetail.Minimal : c.OnScreen + 1;
+                detail = inMap > shown ? inMap : shown;
+            }
             int slot = (int)c.Shape * PrimitiveMeshes.DetailCount + (int)detail;
             Matrix4x4[]? list = _shadowTransforms[slot];
             if (list == null) _shadowTransforms[slot] = list = new Matrix4x4[16];

@@ -7,7 +7,7 @@ using RL = Raylib_cs.Raylib;
 namespace Kage.Platform.Raylib;
 
 /// <summary>
-/// Sun shadows from two packed-depth maps. Level geometry goes into a wide map that is drawn
+/// Sun shadows from two depth maps. Level geometry goes into a wide map that is drawn
 /// again only when the view has moved a few metres (or the level changed); moving objects go
 /// into a map fitted every frame to the casters whose shadows the camera can see, out to the
 /// quality's shadow distance. Drawing one full map per frame cost about 4 ms on the software
@@ -29,8 +29,8 @@ internal sealed partial class SceneRenderer
         _ => new ShadowSettings(2048, 1024, 24f),
     };
 
-    private RenderTexture2D _levelTarget;
-    private RenderTexture2D _movingTarget;
+    private DepthMap? _levelTarget;
+    private DepthMap? _movingTarget;
     private ShadowQuality _targetsQuality = (ShadowQuality)(-1);
     private Vector3 _levelFocus = new(float.NaN);
     private Vector3 _levelSun;
@@ -54,17 +54,21 @@ internal sealed partial class SceneRenderer
         _levelDrawn = false;
         if (q == ShadowQuality.Off) return;
         _shadow = SettingsFor(q);
-        _levelTarget = RL.LoadRenderTexture(_shadow.LevelSize, _shadow.LevelSize);
-        _movingTarget = RL.LoadRenderTexture(_shadow.MovingSize, _shadow.MovingSize);
-        if (_levelTarget.Id != 0) RL.SetTextureFilter(_levelTarget.Texture, TextureFilter.Point);
-        if (_movingTarget.Id != 0) RL.SetTextureFilter(_movingTarget.Texture, TextureFilter.Point);
+        _levelTarget = new DepthMap(_shadow.LevelSize);
+        _movingTarget = new DepthMap(_shadow.MovingSize);
+        if (!_levelTarget.IsValid || !_movingTarget.IsValid)
+        {
+            ShaderProblem ??= "The shadow maps could not be made; the scene is drawn without shadows.";
+            DisposeShadows();
+            return;
+        }
         foreach (LitShader s in _shaders) s.SetShadowTextures(_levelTarget.Texture, _movingTarget.Texture);
     }
 
     private void RenderShadowMap()
     {
         _light.MovingCasters = 0;
-        if (!_light.ShadowsOn || _movingTarget.Id == 0) return;
+        if (!_light.ShadowsOn || _levelTarget == null || _movingTarget == null) return;
         Vector3 sun = _light.SunDirection;
         Quaternion rot = Angles.LookRotation(sun, MathF.Abs(sun.Y) > 0.99f ? Angles.Forward : Angles.Up);
         Vector3 ahead = Camera.Position + Camera.Forward * 12f;
@@ -83,10 +87,10 @@ internal sealed partial class SceneRenderer
             _light.LightViewProjection = DrawMap(_levelTarget, map, statics: true);
         }
         _light.ShadowTexel = 1f / _shadow.LevelSize;
-        DrawMovingMap(rot);
+        DrawMovingMap(_movingTarget, rot);
     }
 
-    private void DrawMovingMap(Quaternion rot)
+    private void DrawMovingMap(DepthMap target, Quaternion rot)
     {
         if (_casterCount == 0) return;
         Vector3 right = Vector3.Transform(Angles.Right, rot);
@@ -113,7 +117,7 @@ internal sealed partial class SceneRenderer
         Vector3 focus = right * centre.X + up * centre.Y + sun * Vector3.Dot(Camera.Position, sun);
         LightView map = MapView(rot, focus, half, _shadow.MovingSize);
         FillShadowInstances(ViewFrustum.FromViewProjection(map.View * map.Projection), 2f * half / _shadow.MovingSize);
-        _light.MovingLightViewProjection = DrawMap(_movingTarget, map, statics: false);
+        _light.MovingLightViewProjection = DrawMap(target, map, statics: false);
         _light.MovingShadowTexel = 1f / _shadow.MovingSize;
     }
 
@@ -133,23 +137,22 @@ internal sealed partial class SceneRenderer
     }
 
     // Draws one map and returns its light view-projection in raylib's layout.
-    private Matrix4x4 DrawMap(RenderTexture2D target, LightView map, bool statics)
+    private Matrix4x4 DrawMap(DepthMap target, LightView map, bool statics)
     {
-        RL.BeginTextureMode(target);
-        RL.ClearBackground(Color.White);
+        target.Begin();
         View3D.Begin(map.View, map.Projection);
         if (statics) DrawStaticShadows();
         else DrawInstanceShadows();
         View3D.End();
-        RL.EndTextureMode();
+        target.End();
         return Matrix4x4.Transpose(map.View * map.Projection);
     }
 
     private void DisposeShadows()
     {
-        if (_levelTarget.Id != 0) RL.UnloadRenderTexture(_levelTarget);
-        if (_movingTarget.Id != 0) RL.UnloadRenderTexture(_movingTarget);
-        _levelTarget = default;
-        _movingTarget = default;
+        _levelTarget?.Dispose();
+        _movingTarget?.Dispose();
+        _levelTarget = null;
+        _movingTarget = null;
     }
 }

@@ -194,7 +194,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _light.Ambient = GpuMeshes.ToVector(ambient);
         _light.FogColor = GpuMeshes.ToVector(_skyHorizon);
         _light.FogDensity = MathF.Max(0f, fog);
-        _light.ShadowsOn = shadows && ShadowQuality != ShadowQuality.Off && _levelTarget.Texture.Id != 0;
+        _light.ShadowsOn = shadows && ShadowQuality != ShadowQuality.Off && _levelTarget != null;
     }
 
     private void DrawSky(int width, int height)

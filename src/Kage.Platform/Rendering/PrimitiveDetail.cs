@@ -12,6 +12,7 @@ public enum PrimitiveDetail
     Full,
     Reduced,
     Coarse,
+    Minimal,
 }
 
 /// <summary>Which detail a primitive gets from how large it shows, and how far its bounds reach.</summary>
@@ -20,13 +21,18 @@ public static class PrimitiveLevels
     /// <summary>From this many pixels of radius on screen a round primitive is cut finely.</summary>
     public const float FullFromPixels = 40f;
 
-    /// <summary>Below this many pixels the coarse cut looks the same.</summary>
-    public const float CoarseBelowPixels = 10f;
+    /// <summary>From this many pixels the reduced cut; below it the coarse one looks the same.</summary>
+    public const float ReducedFromPixels = 12f;
 
+    /// <summary>Under this many pixels (a far limb, a small caster in a shadow map) the fewest triangles do.</summary>
+    public const float CoarseFromPixels = 4f;
+
+    /// <param name="radiusPixels">The round part's radius on screen (<see cref="RoundRadius"/> seen from the camera).</param>
     public static PrimitiveDetail ForPixels(float radiusPixels) =>
         radiusPixels >= FullFromPixels ? PrimitiveDetail.Full :
-        radiusPixels >= CoarseBelowPixels ? PrimitiveDetail.Reduced :
-        PrimitiveDetail.Coarse;
+        radiusPixels >= ReducedFromPixels ? PrimitiveDetail.Reduced :
+        radiusPixels >= CoarseFromPixels ? PrimitiveDetail.Coarse :
+        PrimitiveDetail.Minimal;
 
     /// <summary>True for the shapes whose triangles depend on the detail.</summary>
     public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder;
@@ -48,5 +54,18 @@ public static class PrimitiveLevels
             PrimitiveShape.Plane => 0.5f * (a + c),
             _ => 0.5f * (a + b + c),
         };
+    }
+
+    /// <summary>
+    /// The radius of the round part whose outline the detail must keep smooth: a sphere's longest
+    /// axis, a capsule's or a cylinder's girth (its length adds no facets).
+    /// </summary>
+    public static float RoundRadius(PrimitiveShape shape, in Matrix4x4 world)
+    {
+        float a = new Vector3(world.M11, world.M12, world.M13).Length();
+        float c = new Vector3(world.M31, world.M32, world.M33).Length();
+        if (shape != PrimitiveShape.Sphere) return 0.5f * MathF.Max(a, c);
+        float b = new Vector3(world.M21, world.M22, world.M23).Length();
+        return 0.5f * MathF.Max(a, MathF.Max(b, c));
     }
 }

@@ -6,7 +6,7 @@ namespace Kage.Platform.Rendering;
 public static class PrimitiveMeshes
 {
     public const int ShapeCount = 5;
-    public const int DetailCount = 3;
+    public const int DetailCount = 4;
 
     private static readonly MeshData?[] Cache = new MeshData?[ShapeCount * DetailCount];
 
@@ -28,6 +28,7 @@ public static class PrimitiveMeshes
         {
             PrimitiveDetail.Reduced => (10, 14, 12),
             PrimitiveDetail.Coarse => (6, 8, 8),
+            PrimitiveDetail.Minimal => (4, 6, 6),
             _ => (16, 24, 20),
         };
         return shape switch

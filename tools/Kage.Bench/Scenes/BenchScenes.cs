@@ -10,5 +10,6 @@ public static class BenchScenes
     {
         SceneList.RegisterAll(world);
         CrowdScene.Register(world);
+        EndlessFight.Register(world);
     }
 }

@@ -8,7 +8,7 @@ using Kage.Platform.Settings;
 namespace Kage.Bench.Suite;
 
 /// <summary>
-/// <c>allocs SCENE [SCENARIO] [SECONDS]</c>: plays a scene headless in this process and says
+/// <c>allocs SCENE [SCENARIO] [SECONDS] [ENEMIES]</c>: plays a scene headless in this process and says
 /// where steady play allocates: bytes per part of the frame, and per kind of component and phase.
 /// </summary>
 internal static class AllocationHunt
@@ -19,7 +19,7 @@ internal static class AllocationHunt
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("allocs SCENE [SCENARIO] [SECONDS]");
+            Console.Error.WriteLine("allocs SCENE [SCENARIO] [SECONDS] [ENEMIES]");
             return 2;
         }
         string scene = args[0];
@@ -31,6 +31,7 @@ internal static class AllocationHunt
         world.Screen.Width = 1280;
         world.Screen.Height = 720;
         BenchScenes.RegisterAll(world);
+        if (args.Length > 3) world.Launch.Enemies = int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
         world.StartScene(scene);
         var host = new GameHost(world);
         if (scenario != null) new ScenarioPlayer(ScenarioScript.Load(scenario)).Attach(host);

@@ -32,6 +32,19 @@ internal static class ResultsTable
         }
         b.AppendLine();
 
+        if (r.Idle.Count > 0)
+        {
+            b.AppendLine("Every scene of the game left to itself (no input), headless:");
+            b.AppendLine();
+            b.AppendLine("| Scene | median ms | bytes/frame | bytes/frame, last half | most bytes in a frame | scene at the end |");
+            b.AppendLine("|---|---|---|---|---|---|");
+            foreach ((SuiteScene scene, RunReport? rep) in r.Idle)
+            {
+                b.AppendLine(rep == null ? $"| {scene.Label} | failed | | | | |" : F($"| {scene.Label} | {rep.MedianMs:0.000} | {rep.AllocMean:0.#} | {rep.AllocMeanLastHalf:0.#} | {rep.AllocMax} | {rep.EndScene} |"));
+            }
+            b.AppendLine();
+        }
+
         if (r.Windowed.Count > 0)
         {
             b.AppendLine("In a window (frame step: input, simulation, drawing and the buffer swap):");
@@ -114,6 +127,10 @@ internal static class ResultsTable
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
             if (rep != null) Goal(b, $"{scene.Label}: no bytes allocated per frame (headless, last half)", F($"{rep.AllocMeanLastHalf:0.#} bytes/frame"), rep.AllocMeanLastHalf == 0);
+        }
+        foreach ((SuiteScene scene, RunReport? rep) in r.Idle)
+        {
+            if (rep != null) Goal(b, $"{scene.Label} left to itself: no bytes allocated per frame (last half)", F($"{rep.AllocMeanLastHalf:0.#} bytes/frame"), rep.AllocMeanLastHalf == 0);
         }
         foreach (PhysicsPair p in r.Physics) Goal(b, F($"{p.Work}: ≤ {PhysicsRatioGoal} × raw Jitter2"), F($"{p.Ratio:0.000} ×"), p.Ratio <= PhysicsRatioGoal);
         if (r.Startups.Count > 0)

@@ -44,6 +44,13 @@ internal static class SuiteProgram
             results.Headless.Add((scene, Keep(results, runs.Run(scene, headlessSeconds, null))));
         }
 
+        foreach (string name in GameSceneNames())
+        {
+            Say($"allocations: {name}");
+            var idle = new SuiteScene(name, ["--scene", name], null);
+            results.Idle.Add((idle, Keep(results, runs.Run(idle, quick ? 4 : 12, null))));
+        }
+
         if (GameRun.CanRunWindowed)
         {
             foreach ((int w, int h) in WindowSizes)
@@ -83,6 +90,16 @@ internal static class SuiteProgram
         Say($"written to {Path.GetFullPath(output)}");
         TryDelete(work);
         return results.Problems.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The game's own scenes in build order.</summary>
+    private static List<string> GameSceneNames()
+    {
+        using var world = new GameWorld();
+        Kage.Game.Scenes.SceneList.RegisterAll(world);
+        var names = new List<string>();
+        foreach (var d in world.Scenes.All) names.Add(d.Name);
+        return names;
     }
 
     /// <summary>The main menu once the game has one, else the scene a plain run starts in.</summary>
@@ -162,6 +179,7 @@ internal sealed class SuiteResults
     public double Minutes;
     public string StartupScene = "";
     public readonly List<(SuiteScene Scene, RunReport? Report)> Headless = new();
+    public readonly List<(SuiteScene Scene, RunReport? Report)> Idle = new();
     public readonly List<(SuiteScene Scene, (int Width, int Height) Size, RunReport? Report)> Windowed = new();
     public readonly List<RunReport> Startups = new();
     public readonly List<PhysicsPair> Physics = new();

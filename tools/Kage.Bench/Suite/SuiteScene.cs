@@ -13,10 +13,15 @@ namespace Kage.Bench.Suite;
 /// <param name="FrameGoal">The scene carries the windowed 16.7 ms and headless 0.5 ms goals.</param>
 internal sealed record SuiteScene(string Label, string[] Arguments, string? Scenario, bool BenchHost = false, bool FrameGoal = false)
 {
-    /// <summary>Every scene the suite runs; adding a scene is one line here.</summary>
+    /// <summary>
+    /// Every scene the suite measures in full; adding a scene is one line here. The Arena is the
+    /// benchmark's endless fight (nobody falls, the countdown holds), so every frame of its runs
+    /// is a fighting frame.
+    /// </summary>
     public static readonly SuiteScene[] All =
     {
         new("TestGrounds", ["--scene", "TestGrounds"], "testgrounds-run.txt"),
-        new("Crowd (40 figures, 3,000 statics)", ["--scene", CrowdScene.Name], "crowd-look.txt", BenchHost: true, FrameGoal: true),
+        new("Arena, 20 enemies", ["--scene", EndlessFight.Name, "--enemies", "20"], "arena-fight.txt", BenchHost: true, FrameGoal: true),
+        new("Crowd (40 figures, 3,000 statics)", ["--scene", CrowdScene.Name], "crowd-look.txt", BenchHost: true),
     };
 }
