@@ -50,6 +50,34 @@ public static class GameLayers
         }
     }
 
+    private static readonly (string Name, int Layer)[] Named =
+    {
+        (nameof(Ground), Ground),
+        (nameof(Water), Water),
+        (nameof(ClimbPassThrough), ClimbPassThrough),
+        (nameof(Climbable), Climbable),
+        (nameof(Beam), Beam),
+        (nameof(Hero), Hero),
+        (nameof(HeroBones), HeroBones),
+        (nameof(Enemy), Enemy),
+        (nameof(Weapon), Weapon),
+    };
+
+    /// <summary>The layer of that name (exact case), as level files give it.</summary>
+    public static bool TryParse(string name, out int layer)
+    {
+        foreach ((string n, int l) in Named)
+        {
+            if (n == name)
+            {
+                layer = l;
+                return true;
+            }
+        }
+        layer = Ground;
+        return false;
+    }
+
     /// <summary>The mask holding one layer.</summary>
     public static int Mask(int layer) => 1 << layer;
 

@@ -27,6 +27,7 @@ internal sealed class PostProcessor : IDisposable
 
     private float _motion;
     private float _blurRadius;
+    private Color _blurTint = Color.White;
     private float _glow;
 
     public int Passes { get; private set; }
@@ -51,7 +52,11 @@ internal sealed class PostProcessor : IDisposable
             MotionBlurEffect? mb = o.GetComponent<MotionBlurEffect>();
             if (mb != null && mb.IsActiveAndEnabled && mb.Amount > 0.001f) _motion = Math.Clamp(mb.Amount, 0f, 0.92f);
             BlurEffect? bl = o.GetComponent<BlurEffect>();
-            if (bl != null && bl.IsActiveAndEnabled && bl.Radius > 0f) _blurRadius = bl.Radius;
+            if (bl != null && bl.IsActiveAndEnabled && bl.Radius > 0f)
+            {
+                _blurRadius = bl.Radius;
+                _blurTint = ToColor(bl.Tint);
+            }
             GlowEffect? gl = o.GetComponent<GlowEffect>();
             if (gl != null && gl.IsActiveAndEnabled && gl.Intensity > 0f) _glow = gl.Intensity;
         }
@@ -107,7 +112,7 @@ internal sealed class PostProcessor : IDisposable
             _historyValid = true;
             Passes++;
         }
-        Blit(baseTex, RL.GetScreenWidth(), RL.GetScreenHeight(), Color.White);
+        Blit(baseTex, RL.GetScreenWidth(), RL.GetScreenHeight(), _blurRadius > 0f ? _blurTint : Color.White);
         if (_motion > 0f)
         {
             Blit(_history.Texture, RL.GetScreenWidth(), RL.GetScreenHeight(), new Color((byte)255, (byte)255, (byte)255, (byte)(255f * _motion)));
@@ -147,6 +152,9 @@ internal sealed class PostProcessor : IDisposable
         RL.EndTextureMode();
         Passes += 2;
     }
+
+    private static Color ToColor(Rgba c) =>
+        new((byte)(255f * Math.Clamp(c.R, 0f, 1f)), (byte)(255f * Math.Clamp(c.G, 0f, 1f)), (byte)(255f * Math.Clamp(c.B, 0f, 1f)), (byte)255);
 
     // Render textures are stored bottom-up: a negative source height turns them the right way.
     private static void Blit(Texture2D t, int width, int height, Color tint)

@@ -74,6 +74,7 @@ public static class GameLauncher
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
+        world.Launch.Dev = options.Dev;
         world.Launch.PromoFeed = options.PromoFeed;
         ConnectWeb(world, options);
         world.Launch.Enemies = options.Enemies;

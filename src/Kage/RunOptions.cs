@@ -20,6 +20,7 @@ public sealed record RunOptions
     public string? ScreenshotPath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }
+    public bool Dev { get; init; }
     /// <summary>The spawn point the hero starts on (the object "Spawn.NAME"), or null for the scene's own start.</summary>
     public string? Spawn { get; init; }
     /// <summary>Headless frames per second (<c>--frame-rate</c>); null is <see cref="DefaultFrameRate"/>.</summary>

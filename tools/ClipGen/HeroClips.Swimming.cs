@@ -10,12 +10,39 @@ internal static partial class HeroClips
             .Leg(-1, 34 + 20 * Wave.Sin(ph), 64 + 24 * Wave.Cos(ph), -10, 12).Leg(1, 34 - 20 * Wave.Sin(ph), 64 - 24 * Wave.Cos(ph), -10, 12)
             .Arm(-1, 24 + 18 * Wave.Sin(ph), 58 + 14 * Wave.Cos(ph), 34, 20 * Wave.Sin(ph)).Arm(1, 24 + 18 * Wave.Sin(ph), 58 + 14 * Wave.Cos(ph), 34, 20 * Wave.Sin(ph))));
 
-        // Crawl: lying forward, arms windmilling half a cycle apart, a flutter kick.
-        clips.Add(ClipDraft.Cycle("swim_forwards", 1.2f, 12, ph => Crawl(new Pose().Hips(78).Torso(-6).Look(-48), ph, 1)));
+        // Breaststroke, leaning 40° into the way ahead with the head up: the dive tilt lays the
+        // body flat at 50° down and head first at its steepest, instead of turning it over.
+        clips.Add(ClipDraft.Cycle("swim_forwards", 1.3f, 13, Breaststroke));
         // Backstroke: lying back, head first into the way back.
         clips.Add(ClipDraft.Cycle("swim_backwards", 1.4f, 12, ph => Crawl(new Pose().Hips(-70).Torso(4).Look(30), ph, -1)));
         clips.Add(ClipDraft.Cycle("swim_left", 1.2f, 12, ph => SideStroke(ph, -1)));
         clips.Add(ClipDraft.Cycle("swim_right", 1.2f, 12, ph => SideStroke(ph, 1)));
+    }
+
+    private static Pose Breaststroke(float ph)
+    {
+        // Glide with the arms ahead, pull out and down to the chest, shoot them forward again;
+        // the legs draw up and kick out as the arms reach.
+        Pose glide = new Pose().Hips(40).Torso(-4).Look(-32)
+            .Arm(-1, 160, 14, 4).Arm(1, 160, 14, 4)
+            .Leg(-1, -6, 6, -50, 4).Leg(1, -6, 6, -50, 4);
+        Pose pull = glide.Copy().Torso(-10).Look(-40)
+            .Arm(-1, 95, 62, 55).Arm(1, 95, 62, 55);
+        Pose gather = glide.Copy().Torso(-6).Look(-36)
+            .Arm(-1, 70, 22, 125).Arm(1, 70, 22, 125)
+            .Leg(-1, 55, 115, -20, 32).Leg(1, 55, 115, -20, 32);
+        Pose kick = glide.Copy()
+            .Arm(-1, 135, 16, 30).Arm(1, 135, 16, 30)
+            .Leg(-1, 18, 35, -45, 38).Leg(1, 18, 35, -45, 38);
+        (float At, Pose Pose)[] keys = { (0f, glide), (0.3f, pull), (0.55f, gather), (0.8f, kick), (1f, glide) };
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (ph > keys[i].At) continue;
+            float t = (ph - keys[i - 1].At) / (keys[i].At - keys[i - 1].At);
+            // Eased, so each stroke starts and ends smoothly.
+            return Pose.Lerp(keys[i - 1].Pose, keys[i].Pose, t * t * (3f - 2f * t));
+        }
+        return glide;
     }
 
     private static Pose Crawl(Pose body, float ph, int face)

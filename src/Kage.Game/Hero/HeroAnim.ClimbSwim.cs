@@ -104,9 +104,10 @@ public sealed partial class HeroAnim
     // Each phase plays one of three clips at random and picks again only after it has run out.
     private IEnumerator<Wait> ClimbRandom(string a1, string a2, string a3)
     {
+        int run = ++climbMotionRun;
         climbMotion = true;
         yield return Wait.ForSeconds(PlayRandom(a1, a2, a3));
-        climbMotion = false;
+        if (run == climbMotionRun) climbMotion = false;
     }
 
     private IEnumerator<Wait> PrepareRandom(string a1, string a2, string a3)
@@ -148,7 +149,8 @@ public sealed partial class HeroAnim
 
     public void DoSwim()
     {
-        if (!hMove.Grounded) mainState = MainState.Swimming;
+        // A ragdoll in the water keeps its state, so its stand-up clip still plays.
+        if (!hMove.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
     }
 
     private void SwimMovement()

@@ -116,6 +116,9 @@ public sealed partial class HeroAnim : Component
     private ClipState? impactM;
     private ClipState? aC;
     private bool climbMotion;
+    // Which climb clip routine owns climbMotion: an edge clears the flag early, and the routine it
+    // cut short must not clear the flag of the one that started after it.
+    private int climbMotionRun;
     private bool prepareMotion;
     private bool preShortMotion;
     private bool shortMotion;
@@ -208,7 +211,7 @@ public sealed partial class HeroAnim : Component
 
         srcSwordAttack = Object.AddComponent<SoundSource>();
 
-        reportSource = new HeroReportSource(this, hMove, hClimb);
+        reportSource = new HeroReportSource(this, hMove, hClimb, hSwim, hPhys);
         World.Report.SampleSource = reportSource;
         World.Report.Clips["hero"] = ClipNames();
     }

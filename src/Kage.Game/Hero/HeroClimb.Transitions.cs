@@ -214,7 +214,8 @@ public sealed partial class HeroClimb
     public void ExitClimb()
     {
         rb.IsKinematic = false;
-        hMove.canMove = true;
+        // In water the swim keeps the body; the motor would push it as well.
+        hMove.canMove = !hSwim.isSwimming;
         atHangR = false;
         atHangL = false;
         isWall = false;

@@ -14,12 +14,16 @@ internal sealed class HeroReportSource : IReportSampleSource
     private readonly HeroAnim anim;
     private readonly HeroMotor motor;
     private readonly HeroClimb climb;
+    private readonly HeroSwim swim;
+    private readonly HeroPhysic phys;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb)
+    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb, HeroSwim swim, HeroPhysic phys)
     {
         this.anim = anim;
         this.motor = motor;
         this.climb = climb;
+        this.swim = swim;
+        this.phys = phys;
     }
 
     public HeroSample? Sample()
@@ -37,6 +41,9 @@ internal sealed class HeroReportSource : IReportSampleSource
             anim.StrongestClip)
         {
             Climb = Name(ClimbPhases, (int)climb.climbState),
+            Swimming = swim.isSwimming,
+            Ragdoll = phys.isRagdoll,
+            Alive = phys.isAlive,
         };
     }
 

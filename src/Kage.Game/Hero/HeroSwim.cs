@@ -1,19 +1,19 @@
 using System.Numerics;
 using Kage.Game.CameraFx;
 using Kage.Platform;
+using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
-
-// The private state below is swimming's; it is written once swimming arrives.
-#pragma warning disable CS0169, CS0414, CS0649, IDE0044, IDE0051, IDE0052
 
 namespace Kage.Game.Hero;
 
 /// <summary>
-/// Takes the hero's body over in water. For now it holds its tuning, its state and its swim
-/// event; floating, swimming, diving and the water effects come with swimming.
+/// Takes the hero's body over inside water ("WaterTrigger" volumes): gravity off, buoyancy
+/// toward a fixed depth under the surface, swimming along the hero's own axes, diving where
+/// the camera looks, the dive tilt of the skeleton, the surface ripple, and a ragdoll lifted
+/// and tumbled by the water.
 /// </summary>
-public sealed class HeroSwim : Component
+public sealed partial class HeroSwim : Component
 {
     public bool canSwim = true;
     public float swimSpeed = 2.5f;
@@ -37,6 +37,24 @@ public sealed class HeroSwim : Component
     private Placement? rootB;
     private SceneObject? surfSplash;
 
+    private const string WaterName = "WaterTrigger";
+
+    // The water volumes the hero is in, with how many of the hero's own reports each holds, so
+    // that leaving one of two overlapping volumes (or a second report of the same one) does not
+    // end the swim.
+    private readonly List<Collider> waters = new(4);
+    private readonly List<int> waterReports = new(4);
+    private RigidBody[] boneBodies = Array.Empty<RigidBody>();
+    private RigidBody? rootBody;
+
+    /// <summary>World height of the water's surface while swimming.</summary>
+    internal float SurfaceHeight => distY;
+
+    /// <summary>The dive tilt of the skeleton, in degrees.</summary>
+    internal float DiveAngle => curAngle;
+
+    internal SceneObject? SurfaceRipple => surfSplash;
+
     protected override void OnActivate()
     {
         hero = Placement;
@@ -47,8 +65,111 @@ public sealed class HeroSwim : Component
         hCam = Object.GetComponent<HeroCamera>();
         hClimb = Object.GetComponent<HeroClimb>()!;
         if (hCam?.cam != null) cam = hCam.cam;
-        // The bones, the surface ripple, water entry and exit, the swim step and the dive tilt
-        // arrive with swimming; until then the hero never swims and this component raises no
-        // swim event.
+        if (cam == null) Log.Write($"HeroSwim on '{Object.Name}' has no camera; swimming steers without diving.");
+
+        var all = new List<Placement>();
+        hero.CollectHierarchy(all);
+        bones = all.ToArray();
+        var bodies = new List<RigidBody>();
+        foreach (Placement p in bones)
+        {
+            if (p.Object.Name == "root") rootB = p;
+            RigidBody? body = p.Object.GetComponent<RigidBody>();
+            if (body == null) continue;
+            bodies.Add(body);
+            if (p.Object.Name == "root") rootBody = body;
+        }
+        boneBodies = bodies.ToArray();
+
+        SceneObject? ripple = World.Resources.Load("FX_WaterSurf");
+        if (ripple == null)
+        {
+            Log.Write("No effect named \"FX_WaterSurf\" among the resources; the water shows no ripple at the hero.");
+            return;
+        }
+        surfSplash = World.Instantiate(ripple, hero.Position, Quaternion.Identity);
+        surfSplash.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The ripple lives as long as the hero.
+        if (surfSplash != null && !surfSplash.IsDestroyed) surfSplash.World?.Destroy(surfSplash);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!canSwim || !isSwimming || hClimb.isClimbing) return;
+        // The water holds the body: whatever handed it back to the motor meanwhile (a climb
+        // that ended in the water), the motor's input movement stays off while it swims.
+        hMove.canMove = false;
+        rb.Drag = waterDrag;
+        Floating();
+        // A ragdoll is steered by nothing: turning the hero would swing the whole body round.
+        if (!hPhys.isRagdoll) MoveDive();
+        doSwimDel?.Invoke();
+    }
+
+    private void Floating()
+    {
+        // Signed: a hero above the surface is too high, however far above it is.
+        float depth = distY - hero.Position.Y;
+        if (MathF.Round(depth, 2) != MathF.Round(offsetToSurf, 2))
+        {
+            if (depth > offsetToSurf) rb.AddAcceleration(liftVector);
+            else if (depth < offsetToSurf && !hMove.Grounded) rb.AddAcceleration(-liftVector * 1.5f);
+
+            if (hPhys.isRagdoll) WaterRagdoll();
+
+            Vector3 v = rb.Velocity;
+            if (v.LengthSquared() > 6f) rb.Velocity = Angles.Lerp(v, Vector3.Normalize(v), GameClock.PhysicsStepSeconds * 4f);
+        }
+        FXWaterSurf();
+    }
+
+    private void MoveDive()
+    {
+        float mouseX = Input.GetAxis("Mouse X");
+        if (mouseX != 0f) hero.RotateAround(hero.Position, hero.Up, mouseX * GameClock.PhysicsStepSeconds * rotationSpeed);
+
+        float h = Input.GetAxis("Horizontal");
+        float v = Input.GetAxis("Vertical");
+        if (h == 0f && v == 0f) return;
+
+        float a = cam != null ? MathF.Round(Angles.Between(cam.Forward, hero.Up), MidpointRounding.ToEven) : 90f;
+        float speed = a > 150f ? swimSpeed * 3f : swimSpeed;
+        diveVec = a > 140f ? -liftVector * waterDrag : Vector3.Zero;
+        Vector3 push = hero.Right * h + hero.Forward * v + diveVec;
+        if (push.LengthSquared() < 1e-8f) return;
+        rb.AddAcceleration(Vector3.Normalize(push) * speed);
+    }
+
+    private void WaterRagdoll()
+    {
+        for (int i = 0; i < boneBodies.Length; i++)
+        {
+            RigidBody body = boneBodies[i];
+            body.Drag = waterDrag;
+            body.AddAcceleration(liftVector * 3f);
+            body.AddAngularAcceleration(InsideUnitSphere() * 30f);
+        }
+        if (rootBody != null && rootBody.Velocity.LengthSquared() < 0.001f) hPhys.end = true;
+    }
+
+    private void FXWaterSurf()
+    {
+        if (surfSplash == null) return;
+        Vector3 p = hero.Position;
+        surfSplash.Placement.Position = new Vector3(p.X, distY, p.Z);
+    }
+
+    private Vector3 InsideUnitSphere()
+    {
+        // Uniform in the ball, from the game's seeded random source.
+        while (true)
+        {
+            var p = new Vector3(World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f), World.Random.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f) return p;
+        }
     }
 }

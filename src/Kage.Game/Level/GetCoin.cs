@@ -39,7 +39,9 @@ public sealed class GetCoin : Component
         get = true;
         try
         {
-            Preferences.Instance.Score += coins;
+            // A hand-edited score near the top must not wrap round to a negative one.
+            Preferences progress = Preferences.Instance;
+            progress.Score = (int)Math.Min((long)progress.Score + coins, int.MaxValue);
         }
         catch (IOException e)
         {

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Kage.Game.Content.Levels;
 using Kage.Platform;
 using Kage.Platform.Input;
-using Kage.Platform.Mathx;
-using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -14,10 +13,12 @@ namespace Kage.Game.Scenes;
 /// point "Spawn.&lt;station&gt;" 0.6 m in front of its climbable: wall, edge, pullup,
 /// pullup-rotated, corner-out, corner-in, overhang, reach, ledge, walls (and area, the
 /// wall face of the walls station seen from the ground). The hero starts at "Spawn.start".
+/// The course is content/levels/climbcourse.json; the figures below are its measures.
 /// </summary>
-public static partial class ClimbCourseScene
+public static class ClimbCourseScene
 {
     public const string Name = "ClimbCourse";
+    public const string LevelFile = "climbcourse.json";
 
     /// <summary>The height of the hanging edges, and of the blocks' walkable tops, above the ground.</summary>
     public const float EdgeHeight = 3f;
@@ -29,18 +30,32 @@ public static partial class ClimbCourseScene
     public const float BoardHeight = 0.06f;
     public const float BoardDepth = 0.12f;
 
-    private const float Tile = 4f;
     private const float Spacing = 12f;
 
-    private static readonly Rgba Grass = new(0.42f, 0.55f, 0.3f);
-    private static readonly Rgba Path = new(0.74f, 0.68f, 0.55f);
-    private static readonly Rgba Stone = new(0.62f, 0.6f, 0.56f);
-    private static readonly Rgba DarkStone = new(0.4f, 0.39f, 0.37f);
-    private static readonly Rgba Plaster = new(0.78f, 0.74f, 0.66f);
-    private static readonly Rgba Wood = new(0.55f, 0.36f, 0.2f);
-    private static readonly Rgba GripWood = new(0.36f, 0.22f, 0.12f);
-    private static readonly Rgba ClimbFace = new(0.3f, 0.33f, 0.3f);
-    private static readonly Rgba Lacquer = new(0.72f, 0.13f, 0.1f);
+    /// <summary>The wall's climbable face starts above a standing hero's reach, so "E" finds it by sweeping up.</summary>
+    public const float WallFaceBottom = 2.6f;
+
+    public const float WallHeight = 8f;
+
+    /// <summary>The block of the pull-up station turned about the vertical.</summary>
+    public const float RotatedYaw = 35f;
+
+    /// <summary>And tilted sideways, so its edge slopes.</summary>
+    public const float RotatedTilt = 5f;
+
+    /// <summary>How far the overhang's slab reaches out over its recessed wall.</summary>
+    public const float OverhangReach = 1.4f;
+
+    /// <summary>The reach station's edges: a short reach of 0.8 m, then a far one of 1.5 m.</summary>
+    public static readonly float[] ReachHeights = { EdgeHeight, EdgeHeight + 0.8f, EdgeHeight + 2.3f };
+
+    public const float LedgeHeight = 1f;
+
+    /// <summary>How far apart the two facing walls of the walls station stand.</summary>
+    public const float WallsGap = 1.6f;
+
+    public const float AreaBottom = 3.6f;
+    public const float AreaTop = 7f;
 
     /// <summary>The x of each station's spawn point, in the order they stand.</summary>
     public static readonly string[] Stations =
@@ -52,29 +67,19 @@ public static partial class ClimbCourseScene
 
     public static void Build(GameWorld world)
     {
-        SceneObject sun = world.Create("Sun");
-        sun.Placement.Rotation = Angles.LookRotation(new Vector3(0.45f, -0.75f, 0.5f));
-        sun.AddComponent<SceneLighting>();
-
-        AddGround(world);
-        AddWall(world, StationX("wall"));
-        AddEdge(world, StationX("edge"));
-        AddPullUp(world, StationX("pullup"));
-        AddPullUpRotated(world, StationX("pullup-rotated"));
-        AddCornerOut(world, StationX("corner-out"));
-        AddCornerIn(world, StationX("corner-in"));
-        AddOverhang(world, StationX("overhang"));
-        AddReach(world, StationX("reach"));
-        AddLedge(world, StationX("ledge"));
-        AddWalls(world, StationX("walls"));
-        Spawn(world, "start", new Vector3(-6f, 0f, -6f), 60f);
+        if (LevelScene.Build(world, LevelFile) == null)
+        {
+            // A bare floor, so that the course still runs while its file is damaged.
+            world.Create("Sun").AddComponent<SceneLighting>();
+            SceneBlocks.Block(world, "Ground", PrimitiveShape.Box, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), PropKit.Stone);
+        }
 
         SceneObject controls = world.Create("DesktopControls");
         controls.AddComponent<KeyboardMouseControl>();
         controls.AddComponent<GamepadControl>();
         controls.AddComponent<TestGroundsScene.DevKeys>();
 
-        SceneObject hero = HeroTemplate.SpawnAt(world, "Spawn.start");
+        SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.Prefix + LevelNamedSpawn.Start);
 
         // F2 brings in a camera that circles the hero from the side, to see how it holds on.
         SceneObject orbit = world.Create("OrbitCamera");
@@ -83,36 +88,6 @@ public static partial class ClimbCourseScene
         AddHud(world);
         OnScreenControls.Place(world);
     }
-
-    private static void AddGround(GameWorld world)
-    {
-        float x0 = -16f;
-        float x1 = StationX("walls") + 16f;
-        for (float x = x0; x < x1; x += Tile)
-        {
-            for (float z = -16f; z < 16f; z += Tile)
-            {
-                int ix = (int)MathF.Floor(x / Tile);
-                int iz = (int)MathF.Floor(z / Tile);
-                float shade = ((ix + iz) & 1) == 0 ? 1f : 0.93f;
-                Rgba c = z >= -4f && z < 0f ? Path : Grass;
-                Block(world, "Ground", PrimitiveShape.Plane, new Vector3(x + Tile / 2f, 0f, z + Tile / 2f), new Vector3(Tile, 1f, Tile), Shade(c, shade), solid: false);
-            }
-        }
-        SceneObject ground = world.Create("GroundCollider");
-        ground.AddComponent<StaticGeometry>().AddBox(new Vector3((x0 + x1) / 2f, -0.5f, 0f), new Vector3(x1 - x0, 1f, 32f));
-    }
-
-    /// <summary>A spawn point: the hero's feet at <paramref name="feet"/>, facing <paramref name="yaw"/> degrees.</summary>
-    private static void Spawn(GameWorld world, string station, Vector3 feet, float yaw)
-    {
-        SceneObject spawn = world.Create("Spawn." + station);
-        spawn.Placement.SetPositionAndRotation(feet, Angles.Euler(0f, yaw, 0f));
-    }
-
-    /// <summary>An edge board: a thin strip along the top front line of whatever it sits on.</summary>
-    private static SceneObject Board(GameWorld world, string name, Vector3 grip, float yaw, float length, SceneObject? parent = null) =>
-        Climbables.Add(world, name, grip, Angles.Euler(0f, yaw, 0f), length, BoardHeight, BoardDepth, GripWood, parent);
 
     private static void AddHud(GameWorld world)
     {
@@ -123,24 +98,4 @@ public static partial class ClimbCourseScene
         UiBuilder.Label(root, "Hint", "E: grab · hold E: pull up or reach · S: let go · F2: side view", new Vector2(0f, 1f), new Vector2(440f, 30f), new Vector2(246f, -72f), 16f, TextAlign.Left);
         UiBuilder.Label(root, "Hint2", "A / D: shuffle along an edge · W / S: climb a wall", new Vector2(0f, 1f), new Vector2(440f, 30f), new Vector2(246f, -92f), 16f, TextAlign.Left);
     }
-
-    private static Rgba Shade(Rgba c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
-
-    /// <summary>A box (or plane) of the given size centred on <paramref name="centre"/>, solid unless asked.</summary>
-    private static SceneObject Block(GameWorld world, string name, PrimitiveShape shape, Vector3 centre, Vector3 size, Rgba color, bool solid = true, SceneObject? parent = null)
-    {
-        SceneObject o = world.Create(name, parent);
-        o.Placement.LocalPosition = centre;
-        o.Placement.LocalScale = size;
-        MeshView v = o.AddComponent<MeshView>();
-        v.Shape = shape;
-        v.Static = true;
-        v.Material = new Material { Color = color };
-        if (solid && shape == PrimitiveShape.Box) o.AddComponent<BoxCollider>();
-        return o;
-    }
-
-    /// <summary>A box from its lower corner <paramref name="min"/> to <paramref name="max"/>.</summary>
-    private static SceneObject Span(GameWorld world, string name, Vector3 min, Vector3 max, Rgba color, SceneObject? parent = null) =>
-        Block(world, name, PrimitiveShape.Box, (min + max) / 2f, max - min, color, parent: parent);
 }

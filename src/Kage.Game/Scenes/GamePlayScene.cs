@@ -47,6 +47,7 @@ public static class GamePlayScene
         SceneObject coinBox = CoinBoxTemplate.Build();
         var kit = new LevelKit(world, level, slots, coinBox, hud);
         LevelContents.Build(kit);
+        EnemyMarkers.AddTo(world);
 
         SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.StartObjectName(world, kit.SpawnPoint));
         WirePlayer(hero, hud);

@@ -22,6 +22,7 @@ public static class HeroTemplate
     public const float CapsuleRadius = 0.3f;
     public const float CapsuleHeight = 1.8f;
     public const float CameraPitch = 12f;
+    public const float HeroMass = 70f;
 
     /// <summary>Velocity change of one jump push, m/s.</summary>
     public const float JumpPower = 0.75f;
@@ -79,6 +80,11 @@ public static class HeroTemplate
 
         NinjaRig rig = NinjaRig.Build(hero, NinjaLooks.Hero, ClipLibrary.Hero, world: world);
         rig.Player.DefaultClip = "idle";
+        NinjaRagdoll.Build(rig, HeroMass, GameLayers.HeroBones, "PlayerBones");
+        // The capsule follows the lying body; it must not push its own parts about, and the
+        // parts, jointed where they touch, do not collide with each other either.
+        world.Physics.IgnoreLayerCollision(GameLayers.Hero, GameLayers.HeroBones);
+        world.Physics.IgnoreLayerCollision(GameLayers.HeroBones, GameLayers.HeroBones);
 
         hero.AddComponent(new CapsuleCollider
         {
@@ -88,7 +94,7 @@ public static class HeroTemplate
         });
         // Frictionless, so that only the motor's drag slows the hero on the ground; the
         // placement is interpolated between physics steps so the camera follows smoothly.
-        hero.AddComponent(new RigidBody { Mass = 70f, FreezeRotation = true, Friction = 0f, Interpolate = true });
+        hero.AddComponent(new RigidBody { Mass = HeroMass, FreezeRotation = true, Friction = 0f, Interpolate = true });
 
         var hands = new SceneObject?[SwordModels.Count];
         var holsters = new SceneObject?[SwordModels.Count];
@@ -110,6 +116,8 @@ public static class HeroTemplate
         // The push repeats in every step that Jump is held on the ground: held, the jump
         // clears about 1.2 m; a quick tap about half a metre.
         motor.jumpPower = JumpPower;
+        // The ground test looks past the hero's own ragdoll parts, which are solid while it lies.
+        motor.groundLayers = GameLayers.AllBut(GameLayers.HeroBones);
 
         var anim = hero.AddComponent<HeroAnim>();
         anim.rootBone = rig.Root;
@@ -121,15 +129,17 @@ public static class HeroTemplate
         anim.clipSwordAttack = ToneMaker.Noise("sword_swish", 0.22f, 0.25f, seed: 7);
 
         hero.AddComponent<HeroClimb>();
-        hero.AddComponent<HeroSwim>();
+        // Turning in water reads "Mouse X" once a physics step; this also sets how fast the
+        // body follows the camera into a dive (a fifth of a second or so).
+        hero.AddComponent(new HeroSwim { rotationSpeed = 45f });
         hero.AddComponent<HeroPhysic>();
 
         hero.AddComponent(new HeroCamera
         {
             cam = camera,
             headBone = rig.Head,
-            // Enemies walking behind the hero do not push the camera in.
-            collisionLayers = GameLayers.AllBut(GameLayers.Hero) & GameLayers.AllBut(GameLayers.Enemy),
+            // Enemies walking behind the hero do not push the camera in, nor does its own ragdoll.
+            collisionLayers = GameLayers.AllBut(GameLayers.Hero) & GameLayers.AllBut(GameLayers.Enemy) & GameLayers.AllBut(GameLayers.HeroBones),
             heroDistance = 3.2f,
             minDistance = 2f,
             maxDistance = 8f,
@@ -153,6 +163,12 @@ public static class HeroTemplate
         // Above the scene's own overview camera.
         cam.AddComponent(new CameraView { FieldOfView = 60f, Depth = 10 });
         cam.AddComponent<MotionBlurEffect>().Enabled = false;
+        // Under water: a murky blur; the sphere finds the water volumes.
+        cam.AddComponent(new BlurEffect { Radius = 3f, Tint = new Rgba(0.55f, 0.78f, 0.8f), Enabled = false });
+        cam.AddComponent(new GlowEffect { Enabled = false });
+        cam.AddComponent(new SphereCollider { Radius = 0.2f, IsTrigger = true });
+        cam.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
+        cam.AddComponent<UnderWaterFX>();
         return cam;
     }
 

@@ -50,6 +50,7 @@ public static partial class MainMenuScene
         menu.SwordSelection = swordPanel.Object;
         menu.pleaseWait = pleaseWait;
         menu.levelButtons = levels.levels;
+        Level.TesterKeys.AddSceneKeys(world);
     }
 
     private static void AddKeyHints(SceneObject root)

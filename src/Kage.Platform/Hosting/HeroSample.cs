@@ -17,4 +17,13 @@ public sealed record HeroSample(
 {
     /// <summary>The climbing component's own climb state, beside the animation's <see cref="ClimbState"/>.</summary>
     public string Climb { get; init; } = "None";
+
+    /// <summary>The hero is in water.</summary>
+    public bool Swimming { get; init; }
+
+    /// <summary>The hero lies in ragdoll.</summary>
+    public bool Ragdoll { get; init; }
+
+    /// <summary>The hero can take damage (false while knocked down and just after).</summary>
+    public bool Alive { get; init; } = true;
 }

@@ -16,4 +16,7 @@ public sealed class LaunchArguments
     public string? PromoFeed { get; set; }
     /// <summary>How many enemies the practice arena holds (<c>--enemies</c>), or null for its default.</summary>
     public int? Enemies { get; set; }
+
+    /// <summary>A developer's run (<c>--dev</c>): scenes add the testers' keys.</summary>
+    public bool Dev { get; set; }
 }

@@ -119,6 +119,9 @@ public static class ReportWriter
         w.WriteNumber("health", Round(hero.Health));
         if (hero.Clip == null) w.WriteNull("clip");
         else w.WriteString("clip", hero.Clip);
+        w.WriteBoolean("swimming", hero.Swimming);
+        w.WriteBoolean("ragdoll", hero.Ragdoll);
+        w.WriteBoolean("alive", hero.Alive);
         w.WriteEndObject();
     }
 

@@ -11,11 +11,16 @@ public sealed partial class PhysicsWorld
     /// <summary>Before each step: code's placement changes teleport bodies; interpolated bodies go back to their stepped pose.</summary>
     internal void BeforeStep()
     {
+        // Every teleport by code is taken first: putting a parent body back to its stepped pose
+        // moves its children, which must not read as code moving them.
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody rb = _bodies[i];
-            if (!rb.ShowsInterpolated) continue;
-            PullBody(rb);
+            if (rb.ShowsInterpolated) PullBody(rb);
+        }
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody rb = _bodies[i];
             if (!rb.ShowsInterpolated) continue;
             WritePose(rb, rb.CurrPosition, rb.CurrRotation);
             rb.ShowsInterpolated = false;
@@ -60,11 +65,17 @@ public sealed partial class PhysicsWorld
     internal void AfterSteps(float alpha)
     {
         alpha = Math.Clamp(alpha, 0f, 1f);
+        // As before a step: code's teleports first, so a parent shown between its poses does
+        // not read as code moving its children.
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            RigidBody rb = _bodies[i];
+            if (rb.Interpolate && !rb.IsKinematic && rb.Native != null) PullBody(rb);
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             RigidBody rb = _bodies[i];
             if (!rb.Interpolate || rb.IsKinematic || rb.Native == null) continue;
-            PullBody(rb);
             Vector3 p = Vector3.Lerp(rb.PrevPosition, rb.CurrPosition, alpha);
             Quaternion q = Quaternion.Slerp(rb.PrevRotation, rb.CurrRotation, alpha);
             WritePose(rb, p, q);

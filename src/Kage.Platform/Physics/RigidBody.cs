@@ -22,6 +22,7 @@ public sealed class RigidBody : Component
     private bool _freezeRotation;
     private float _friction = 0.5f;
     private float _bounciness;
+    private bool _continuous;
 
     internal JBody? Native;
     internal int Depth;
@@ -170,6 +171,20 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Sweeps the body's motion within each step for contacts ahead, so a thin or fast body
+    /// does not pass into or through what it hits. Costs extra work: for small, fast parts only.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set
+        {
+            _continuous = value;
+            if (Native != null) Native.EnableCcd = value;
+        }
+    }
+
     /// <summary>True while the physics engine lets the body rest without simulating it.</summary>
     public bool IsSleeping => Native != null && !Native.IsActive;
 
@@ -228,6 +243,7 @@ public sealed class RigidBody : Component
         b.Restitution = _bounciness;
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = _freezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        b.EnableCcd = _continuous;
         b.Tag = this;
         ApplyDamping();
         if (!_isKinematic)

@@ -11,6 +11,9 @@ public sealed class MotionBlurEffect : Component
 public sealed class BlurEffect : Component
 {
     public float Radius { get; set; } = 2f;
+
+    /// <summary>Colour the blurred view is multiplied by (white leaves it as it is; under water, a murky green-blue).</summary>
+    public Rgba Tint { get; set; } = new(1f, 1f, 1f);
 }
 
 /// <summary>A glow (bloom) on the camera of its object.</summary>

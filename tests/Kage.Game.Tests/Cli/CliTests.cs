@@ -176,7 +176,7 @@ public sealed class CliTests : IDisposable
     }
 
     [Theory]
-    [InlineData("TestGrounds", "no spawn point 'nowhere'. Spawn points: beam, ledge, start.")]
+    [InlineData("TestGrounds", "no spawn point 'nowhere'. Spawn points: beam, drop, drop-water, ledge, pool, pool-shallow, start.")]
     [InlineData("UiGallery", "the scene 'UiGallery' has no spawn points")]
     public void UnknownSpawn_ListsTheScenesSpawnPoints_AndExits2(string scene, string message)
     {
@@ -343,5 +343,21 @@ public sealed class CliTests : IDisposable
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
         Assert.Equal(120, doc.RootElement.GetProperty("frames").GetInt32());
         Assert.Contains(doc.RootElement.GetProperty("log").EnumerateArray(), l => l.GetProperty("line").GetString()!.Contains("x.png"));
+    }
+
+    [Theory]
+    [InlineData(false, 3.0)]
+    [InlineData(true, 1.0)]
+    public void TheTestersSlowMotionKey_StopsGameTime_OnlyInADeveloperRun(bool dev, double gameSeconds)
+    {
+        File.WriteAllText(InDir("s.txt"), "1.0 key Digit7 tap\n");
+        string[] args = { "--scene", "TestGrounds", "--seconds", "3", "--scenario", InDir("s.txt"), "--report", InDir("r.json") };
+
+        var (code, _, err) = Headless(dev ? args.Append("--dev").ToArray() : args);
+
+        Assert.Equal(0, code);
+        Assert.Equal("", err);
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(InDir("r.json")));
+        Assert.InRange(doc.RootElement.GetProperty("gameSeconds").GetDouble(), gameSeconds - 0.05, gameSeconds + 0.05);
     }
 }

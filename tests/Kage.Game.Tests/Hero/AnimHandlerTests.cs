@@ -84,11 +84,11 @@ public sealed class AnimHandlerTests
         h.Frames(1);
         Assert.Equal(1.1f, ledge.Speed);
 
-        // The first routine's end clears the flag of the second, which still waits.
+        // The first routine's end leaves the second's flag alone: no third starts until the second ends.
         ledge.Speed = 1f;
-        h.Run(0.4f);
+        h.Run(0.6f);
         Assert.Equal(1f, ledge.Speed);
-        h.Run(0.2f);
+        h.Run(0.5f);
         Assert.Equal(1.1f, ledge.Speed);
     }
 

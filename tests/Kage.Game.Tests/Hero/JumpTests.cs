@@ -104,9 +104,12 @@ public sealed class JumpTests
     public void WhileTheRollLandingPlays_TheLandingHoldsWhateverTheSpeed(string impact, bool holds)
     {
         var h = new TestHero(start: new System.Numerics.Vector3(0, 2, 0));
-        h.Phys.doPhysDel!(impact);
+        // The touchdown itself reports a soft landing a few frames after the ground test sees
+        // the floor; the impact under test comes after it.
         h.RunUntil(() => h.Anim.mainState == MainState.Landing, 2f);
         h.Run(0.1f);
+        h.Phys.doPhysDel!(impact);
+        h.Run(0.05f);
         Assert.Equal(MainState.Landing, h.Anim.mainState);
 
         // Fast again (the input keeps the motor from stopping the body) well before the clip's end.

@@ -26,7 +26,8 @@ internal sealed class PromoRig : IDisposable
         CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
         World = new GameWorld();
         Host = new GameHost(World);
-        World.Web.Limits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) };
+        // Roomy enough for a loaded test machine; the time-out cases shorten it themselves.
+        World.Web.Limits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(10) };
         World.Web.Connect(WebAccess.LoopbackOnly);
         World.App.Launcher = Opened;
         // As the launcher sets it from the game's settings file.

@@ -25,6 +25,7 @@ public sealed class ServerFaultTests : IDisposable
     public void Every_display_stays_hidden_and_says_why(string path, string reason)
     {
         string feed = _rig.Server.Url(path);
+        if (reason == "timed out") _rig.World.Web.Limits = _rig.World.Web.Limits with { Timeout = TimeSpan.FromSeconds(0.5) };
         PromoIcon icon = _rig.Icon(feed);
         PromoBanner banner = _rig.Banner(feed);
         CrossPromo promo = _rig.Interstitial(feed);

@@ -257,4 +257,31 @@ public sealed class BodyTests
         rig.Host.Step(0.02f);
         Assert.InRange(o.Placement.Position.X, 5f, 5.021f);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    public void ABodyUnderAnInterpolatedMovingBody_IsNotCarriedAlongByItsParentsInBetweenPoses(float frame)
+    {
+        // A body of its own under a moving one (a ragdoll part under the figure's body): the
+        // parent shown between its poses must not read as code teleporting the child.
+        using var rig = new PhysicsRig();
+        SceneObject parent = rig.DynamicBox("parent", new Vector3(0f, 5f, 0f));
+        var prb = parent.GetComponent<RigidBody>()!;
+        prb.UseGravity = false;
+        prb.Interpolate = true;
+        prb.Velocity = new Vector3(3f, 0f, 0f);
+        SceneObject child = rig.World.Create("child", parent);
+        child.Placement.Position = new Vector3(0f, 2f, 0f);
+        child.AddComponent<SphereCollider>().Radius = 0.2f;
+        var crb = child.AddComponent<RigidBody>();
+        crb.UseGravity = false;
+        crb.Interpolate = true;
+
+        for (int i = 0; i < 120; i++) rig.Host.Step(frame);
+
+        Assert.True(parent.Placement.Position.X > 2f);
+        Assert.True(MathF.Abs(child.Placement.Position.X) < 1e-3f, $"the child drifted to x {child.Placement.Position.X}");
+        Assert.True(crb.Velocity.Length() < 1e-4f);
+    }
 }

@@ -7,7 +7,8 @@ public sealed class WebDownloadsTests : IDisposable
 {
     private readonly ManualResetEventSlim _gate = new(false);
     private readonly MisbehavingServer _server = MisbehavingServer.Start();
-    private readonly WebDownloads _web = new() { Limits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(0.5) } };
+    // Roomy enough for a loaded test machine; the time-out cases shorten it themselves.
+    private readonly WebDownloads _web = new() { Limits = WebLimits.Default with { Timeout = TimeSpan.FromSeconds(10) } };
 
     public WebDownloadsTests()
     {
@@ -60,6 +61,7 @@ public sealed class WebDownloadsTests : IDisposable
     [InlineData(ServerCases.GoodFeed, DownloadKind.Image, "content type application/xml")]
     public void Each_misbehaviour_ends_in_a_failure_that_says_why(string path, DownloadKind kind, string reason)
     {
+        if (reason == "timed out") _web.Limits = _web.Limits with { Timeout = TimeSpan.FromSeconds(0.5) };
         WebDownload d = Finish(kind == DownloadKind.Text ? _web.GetText(_server.Url(path)) : _web.GetImage(_server.Url(path)));
         Assert.False(d.Succeeded);
         Assert.Contains(reason, d.Error);

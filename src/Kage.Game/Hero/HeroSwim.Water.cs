@@ -1,0 +1,95 @@
+using System.Numerics;
+using Kage.Platform;
+using Kage.Platform.Mathx;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Hero;
+
+// Getting into and out of the water, the dive tilt and the splash.
+public sealed partial class HeroSwim
+{
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Object.Name != WaterName) return;
+        int i = waters.IndexOf(other);
+        if (i >= 0)
+        {
+            waterReports[i]++;
+            return;
+        }
+        waters.Add(other);
+        waterReports.Add(1);
+        distY = other.Bounds.Max.Y;
+        // Already in another volume: only the surface changes.
+        if (waters.Count > 1) return;
+
+        isSwimming = true;
+        // Every swim starts level; the last one's tilt is not carried over.
+        curAngle = 0f;
+        hMove.canMove = false;
+        rb.UseGravity = false;
+        StartRoutine(LateFX("FX_Splash", 0f));
+        surfSplash?.SetActive(true);
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (other.Object.Name != WaterName) return;
+        int i = waters.IndexOf(other);
+        if (i < 0) return;
+        if (--waterReports[i] > 0) return;
+        waters.RemoveAt(i);
+        waterReports.RemoveAt(i);
+        if (waters.Count > 0)
+        {
+            distY = waters[^1].Bounds.Max.Y;
+            return;
+        }
+
+        isSwimming = false;
+        distY = 0f;
+        if (!hPhys.isRagdoll && !hClimb.isClimbing) hMove.canMove = true;
+        // Out of the water the hero always falls again, also when it leaves as a ragdoll.
+        rb.UseGravity = true;
+        surfSplash?.SetActive(false);
+    }
+
+    protected override void OnAfterFrame() => DiveRotation();
+
+    private void DiveRotation()
+    {
+        if (!canSwim || !isSwimming || hMove.Grounded || hPhys.isRagdoll || hClimb.isClimbing) return;
+        if (cam == null || rootB == null) return;
+        float a = MathF.Abs(Angles.Between(cam.Forward, hero.Up));
+        float target = DiveTarget(a);
+        float t = Math.Clamp(Clock.DeltaTime * rotationSpeed, 0f, 1f);
+        curAngle += (target - curAngle) * t;
+        if (curAngle > 5f) rootB.RotateAround(rootB.Position, hero.Right, curAngle);
+    }
+
+    /// <summary>
+    /// The tilt the skeleton leans toward for a camera looking <paramref name="a"/> degrees
+    /// from the hero's up: as far below level as the camera looks, and steeply head first once
+    /// it looks more than 60° down. The steep dive is reached over 10° instead of at one step,
+    /// so the body never jumps between the two.
+    /// </summary>
+    internal static float DiveTarget(float a)
+    {
+        if (a < 150f) return a - 90f;
+        if (a >= 160f) return 140f;
+        return 60f + (a - 150f) * 8f;
+    }
+
+    private IEnumerator<Wait> LateFX(string nameFX, float time)
+    {
+        yield return Wait.ForSeconds(time);
+        SceneObject? fx = World.Resources.Load(nameFX);
+        if (fx == null)
+        {
+            Log.Write($"No effect named \"{nameFX}\" among the resources; the water shows none.");
+            yield break;
+        }
+        World.Instantiate(fx, hero.Position, Quaternion.Identity);
+    }
+}

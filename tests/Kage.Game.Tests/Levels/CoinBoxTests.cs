@@ -1,0 +1,116 @@
+using System.Numerics;
+using Kage.Game.Level;
+using Kage.Game.Scenes;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Tests.Levels;
+
+public sealed class CoinBoxTests
+{
+    private static SceneObject Box(ScriptRig rig, int coins, Vector3 at)
+    {
+        SceneObject box = CoinBoxTemplate.Build(coins);
+        box.Placement.Position = at;
+        rig.World.Add(box);
+        return box;
+    }
+
+    [Fact]
+    public void TheHeroWalkingIn_AddsTheCoinsToTheSavedScoreOnce_AndTheBoxGoes()
+    {
+        var rig = new ScriptRig();
+        rig.Progress.Score = 100;
+        SceneObject box = Box(rig, 30, new Vector3(0, 0, 5));
+        SceneObject hero = rig.Body(new Vector3(0, 0.9f, 0));
+        hero.GetComponent<Kage.Platform.Physics.RigidBody>()!.Velocity = new Vector3(0, 0, 4f);
+
+        rig.For(2f);
+
+        Assert.Equal(130, rig.Progress.Score);
+        Assert.Equal(130, rig.World.Settings.GetInt("score", 0));
+        Assert.True(rig.Logged("Score : 130"));
+        Assert.True(box.IsDestroyed);
+    }
+
+    [Fact]
+    public void TwoPlayerCollidersArrivingInOneStep_AddTheCoinsOnce()
+    {
+        var rig = new ScriptRig();
+        Box(rig, 50, Vector3.Zero);
+        rig.Body(new Vector3(0.2f, 0.9f, 0));
+        rig.Body(new Vector3(-0.2f, 0.9f, 0));
+
+        rig.For(0.5f);
+
+        Assert.Equal(50, rig.Progress.Score);
+        Assert.Single(rig.World.Log.Lines, l => l.Line.StartsWith("Score : ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnythingNotTaggedPlayer_LeavesTheBox()
+    {
+        var rig = new ScriptRig();
+        SceneObject box = Box(rig, 50, Vector3.Zero);
+        rig.Body(new Vector3(0, 0.9f, 0), tag: "PlayerBones");
+        rig.Body(new Vector3(0, 0.9f, 0), tag: "NinjaAI");
+
+        rig.For(1f);
+
+        Assert.Equal(0, rig.Progress.Score);
+        Assert.False(box.IsDestroyed);
+    }
+
+    [Fact]
+    public void AnUnclaimedBox_GoesAfterSixtySecondsOfGameTime_NotBefore()
+    {
+        var rig = new ScriptRig();
+        SceneObject box = Box(rig, 50, Vector3.Zero);
+
+        rig.For(59.9f);
+        Assert.False(box.IsDestroyed);
+        rig.For(0.2f);
+        Assert.True(box.IsDestroyed);
+        Assert.Equal(0, rig.Progress.Score);
+    }
+
+    [Fact]
+    public void TheLifetime_RunsOnScaledTime_SoAFrozenGameKeepsTheBox()
+    {
+        var rig = new ScriptRig();
+        SceneObject box = Box(rig, 50, Vector3.Zero);
+        rig.For(30f);
+        rig.World.Clock.TimeScale = 0f;
+
+        rig.For(60f);
+
+        Assert.False(box.IsDestroyed);
+    }
+
+    [Fact]
+    public void ACopyOfTheTemplate_KeepsItsValue_AsAnEnemyLeavesIt()
+    {
+        var rig = new ScriptRig();
+        SceneObject template = CoinBoxTemplate.Build(75);
+        SceneObject copy = rig.World.Instantiate(template, new Vector3(3, 0, 0));
+        rig.Body(new Vector3(3, 0.9f, 0));
+
+        rig.For(0.5f);
+
+        Assert.Equal(75, rig.Progress.Score);
+        Assert.True(copy.IsDestroyed);
+        Assert.Null(template.World);
+    }
+
+    [Fact]
+    public void AScoreNearTheTop_StaysAtTheTop_InsteadOfWrappingNegative()
+    {
+        var rig = new ScriptRig();
+        rig.Progress.Score = int.MaxValue - 10;
+        Box(rig, 50, Vector3.Zero);
+        rig.Body(new Vector3(0, 0.9f, 0));
+
+        rig.For(0.5f);
+
+        Assert.Equal(int.MaxValue, rig.Progress.Score);
+    }
+}
