@@ -74,7 +74,18 @@ internal sealed class OverlayRenderer
         for (int i = 0; i < list.Count; i++)
         {
             GuiCommand c = list[i];
+            var dest = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
+            Color color = GpuMeshes.ToColor(c.Color);
             bool turned = !c.Matrix.IsIdentity;
+            if (turned && c.Kind != GuiDrawKind.Label)
+            {
+                // Turned quads have their corners turned here, so the batch goes on.
+                Texture2D t = c.Kind == GuiDrawKind.Texture ? _textures.Get(c.Texture) : RL.GetShapesTexture();
+                Rectangle src = c.Kind == GuiDrawKind.Texture ? new Rectangle(0, 0, t.Width, t.Height) : RL.GetShapesTextureRectangle();
+                Use(t.Id);
+                TurnedQuad(t, src, dest, c.Matrix, color);
+                continue;
+            }
             if (turned)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -84,8 +95,6 @@ internal sealed class OverlayRenderer
                 var m4 = new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
                 Rlgl.MultMatrixf(Matrix4x4.Transpose(m4));
             }
-            var dest = new Rectangle(c.Rect.X, c.Rect.Y, c.Rect.Width, c.Rect.Height);
-            Color color = GpuMeshes.ToColor(c.Color);
             switch (c.Kind)
             {
                 case GuiDrawKind.Texture:
@@ -98,7 +107,7 @@ internal sealed class OverlayRenderer
                     RL.DrawRectangleRec(dest, color);
                     break;
                 case GuiDrawKind.Label:
-                    Use(_text.TextureId);
+                    Use(_text.TextureFor(c.FontSize));
                     _text.DrawInRect(c.Text, dest, c.FontSize, color, TextAlign.Left);
                     break;
             }
@@ -111,13 +120,39 @@ internal sealed class OverlayRenderer
         }
     }
 
+    /// <summary>A textured quad with its corners moved by the GUI matrix, in raylib's corner order and texture layout.</summary>
+    private static void TurnedQuad(Texture2D t, Rectangle src, Rectangle dest, Matrix3x2 m, Color color)
+    {
+        float w = Math.Max(1, t.Width);
+        float h = Math.Max(1, t.Height);
+        float u0 = src.X / w, v0 = src.Y / h, u1 = (src.X + src.Width) / w, v1 = (src.Y + src.Height) / h;
+        Vector2 topLeft = Vector2.Transform(new Vector2(dest.X, dest.Y), m);
+        Vector2 bottomLeft = Vector2.Transform(new Vector2(dest.X, dest.Y + dest.Height), m);
+        Vector2 bottomRight = Vector2.Transform(new Vector2(dest.X + dest.Width, dest.Y + dest.Height), m);
+        Vector2 topRight = Vector2.Transform(new Vector2(dest.X + dest.Width, dest.Y), m);
+        Rlgl.SetTexture(t.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Normal3f(0f, 0f, 1f);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     private void DrawCommand(in UiDrawCommand c, int height)
     {
         var dest = new Rectangle(c.Rect.X, height - c.Rect.Y - c.Rect.Height, c.Rect.Width, c.Rect.Height);
         Color color = GpuMeshes.ToColor(c.Color);
         if (c.Kind == UiDrawKind.Text)
         {
-            Use(_text.TextureId);
+            Use(_text.TextureFor(c.FontSize));
             _text.DrawInRect(c.Text, dest, c.FontSize, color, c.Align);
             return;
         }

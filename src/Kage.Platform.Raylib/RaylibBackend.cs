@@ -81,6 +81,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         RL.SetWindowMinSize(320, 180);
         _textures.Init();
         _text.Init(world.Log.Write);
+        _text.ShareAtlasWithShapes();
         _renderer = new SceneRenderer(_textures) { ShadowQuality = _options.Shadows };
         _renderer.Init();
         if (_renderer.ShaderProblem != null) world.Log.Write(_renderer.ShaderProblem);

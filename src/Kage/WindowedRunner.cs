@@ -50,6 +50,7 @@ public static class WindowedRunner
         host.Backend = backend;
         control.ShotRequested += backend.RequestScreenshot;
 
+        using var gc = new PlayGc(world);
         var pacer = new FramePacer(backend.NeedsPacing ? desktop.TargetFps : 0);
         float frameSeconds = 1f / 60f;
         while (!control.LimitReached && !backend.CloseRequested && !world.App.QuitRequested)
