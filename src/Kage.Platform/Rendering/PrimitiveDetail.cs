@@ -39,8 +39,8 @@ public static class PrimitiveLevels
 
     /// <summary>
     /// Radius of a sphere about the placement's origin that holds the primitive however its
-    /// placement turns and stretches it: each axis's length times the unit shape's reach along
-    /// it, added up (a sphere reaches as far as its longest axis).
+    /// placement turns, stretches or shears it: each axis's length times the unit shape's reach
+    /// along it, added up (for a sphere the root of the squares, which also bounds a sheared one).
     /// </summary>
     public static float BoundingRadius(PrimitiveShape shape, in Matrix4x4 world)
     {
@@ -49,7 +49,7 @@ public static class PrimitiveLevels
         float c = new Vector3(world.M31, world.M32, world.M33).Length();
         return shape switch
         {
-            PrimitiveShape.Sphere => 0.5f * MathF.Max(a, MathF.Max(b, c)),
+            PrimitiveShape.Sphere => 0.5f * MathF.Sqrt(a * a + b * b + c * c),
             PrimitiveShape.Capsule or PrimitiveShape.Cylinder => 0.5f * a + b + 0.5f * c,
             PrimitiveShape.Plane => 0.5f * (a + c),
             _ => 0.5f * (a + b + c),

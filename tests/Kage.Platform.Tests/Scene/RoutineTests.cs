@@ -160,4 +160,26 @@ public sealed class RoutineTests
         _host.RunFrames(120);
         Assert.Equal(2, again.Rings);
     }
+
+    [Fact]
+    public void TimedCalls_FinishedAndCancelledOnes_DoNotComeBackWithTheNextCall()
+    {
+        Caller a = _world.Create("a").AddComponent<Caller>();
+        Caller b = _world.Create("b").AddComponent<Caller>();
+        a.CallLater("Ring", 0.1f);
+        a.CallRepeating("Ring", 0.2f, 0.2f);
+        a.CancelCalls("Ring");
+        _host.RunFrames(30);
+        Assert.Equal(0, a.Rings);
+        Assert.False(a.IsCallPending("Ring"));
+
+        // The calls made now reuse what the cancelled ones left: each must ring once, for its own caller.
+        b.CallLater("Ring", 0.1f);
+        a.CallLater("Ring", 0.3f);
+        _host.RunFrames(10);
+        Assert.Equal((0, 1), (a.Rings, b.Rings));
+        _host.RunFrames(60);
+        Assert.Equal((1, 1), (a.Rings, b.Rings));
+        Assert.False(a.IsCallPending("Ring") || b.IsCallPending("Ring"));
+    }
 }
