@@ -72,15 +72,15 @@ public sealed partial class GameWorld
             Clock.InPhysicsStep = true;
             Physics.BeforeStep();
             RunPhase(_physics, Phase.PhysicsStep);
-            long before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
             Physics.Step(GameClock.PhysicsStepSeconds);
-            Allocations?.AddWork("physics engine and reports", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
+            Tally?.AddWork("physics engine and reports", before, Clock.FrameCount);
             Clock.PhysicsStepCount++;
             Clock.PhysicsTime = Clock.Time;
             Clock.InPhysicsStep = false;
-            before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
             Routines.ResumePhysicsStep();
-            Allocations?.AddWork("routines", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
+            Tally?.AddWork("routines", before, Clock.FrameCount);
         }
         if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
         Physics.AfterSteps(_physicsAccumulator / GameClock.PhysicsStepSeconds);
@@ -91,12 +91,12 @@ public sealed partial class GameWorld
     {
         RunActivations();
         RunPhase(_frame, Phase.Frame);
-        long before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Routines.ResumeFrame();
-        Allocations?.AddWork("routines", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
-        before = Allocations != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        Tally?.AddWork("routines", before, Clock.FrameCount);
+        before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Calls.Run();
-        Allocations?.AddWork("timed calls", GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
+        Tally?.AddWork("timed calls", before, Clock.FrameCount);
         Web.FlushNotes(Log);
     }
 
@@ -118,8 +118,8 @@ public sealed partial class GameWorld
             Component c = items[i];
             // Something was enabled, hidden or destroyed during this pass: check again.
             if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
-            Diagnostics.AllocationTally? tally = Allocations;
-            long before = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+            Diagnostics.PhaseTally? tally = Tally;
+            (long, long) before = tally != null ? Diagnostics.PhaseTally.Mark() : default;
             try
             {
                 switch (phase)
@@ -134,7 +134,7 @@ public sealed partial class GameWorld
             {
                 ReportFault(c, PhaseName(phase), e);
             }
-            tally?.Add(c, PhaseName(phase), GC.GetAllocatedBytesForCurrentThread() - before, Clock.FrameCount);
+            tally?.Add(c, PhaseName(phase), before, Clock.FrameCount);
         }
     }
 
@@ -181,7 +181,11 @@ public sealed partial class GameWorld
             }
             _objects[w++] = o;
         }
-        if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+        if (w < _objects.Count)
+        {
+            _objects.RemoveRange(w, _objects.Count - w);
+            _tagsStale = true;
+        }
         w = 0;
         for (int i = 0; i < _components.Count; i++)
         {

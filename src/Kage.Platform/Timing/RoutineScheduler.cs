@@ -89,12 +89,12 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
-        Diagnostics.AllocationTally? tally = _world.Allocations;
-        long before = tally != null ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        Diagnostics.PhaseTally? tally = _world.Tally;
+        (long, long) before = tally != null ? Diagnostics.PhaseTally.Mark() : default;
         try
         {
             bool more = r.Body.MoveNext();
-            tally?.Add(r.Owner, "routine", GC.GetAllocatedBytesForCurrentThread() - before, _world.Clock.FrameCount);
+            tally?.Add(r.Owner, "routine", before, _world.Clock.FrameCount);
             if (!more)
             {
                 r.IsFinished = true;

@@ -8,8 +8,9 @@ using Kage.Platform.Settings;
 namespace Kage.Bench.Suite;
 
 /// <summary>
-/// <c>allocs SCENE [SCENARIO] [SECONDS] [ENEMIES]</c>: plays a scene headless in this process and says
-/// where steady play allocates: bytes per part of the frame, and per kind of component and phase.
+/// <c>allocs SCENE [SCENARIO|-] [SECONDS] [ENEMIES]</c>: plays a scene headless in this process and says
+/// where the second half of the run allocates and spends its time: bytes per part of the frame, and
+/// bytes and microseconds per kind of component and phase.
 /// </summary>
 internal static class AllocationHunt
 {
@@ -23,7 +24,7 @@ internal static class AllocationHunt
             return 2;
         }
         string scene = args[0];
-        string? scenario = args.Length > 1 ? args[1] : null;
+        string? scenario = args.Length > 1 && args[1] is not ("" or "-") ? args[1] : null;
         double seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20;
         var store = StoredSettings.InMemory();
         Preferences.UseStore(store);
@@ -37,26 +38,35 @@ internal static class AllocationHunt
         if (scenario != null) new ScenarioPlayer(ScenarioScript.Load(scenario)).Attach(host);
         // As in a run with a report: the action events are recorded.
         world.Events.Enabled = true;
-        var tally = new AllocationTally { FromFrame = (long)(seconds / Frame / 2) };
-        world.Allocations = tally;
+        var tally = new PhaseTally { FromFrame = (long)(seconds / Frame / 2) };
+        world.Tally = tally;
         var probe = new ProbeBackend();
         host.Backend = probe;
         int frames = (int)(seconds / Frame);
+        var frameMs = new List<double>(frames);
         for (int f = 0; f < frames; f++)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             probe.Counting = world.Clock.FrameCount + 1 >= tally.FromFrame;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Frame);
+            if (probe.Counting) frameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
             if (probe.Counting) probe.Add(2, GC.GetAllocatedBytesForCurrentThread() - before - probe.Frame);
         }
         string[] parts = ProbeBackend.Parts;
         long[] bytes = probe.Bytes;
         long steady = Math.Max(1, frames - tally.FromFrame);
-        Console.WriteLine($"{scene}: {steady} steady frames");
+        Console.WriteLine($"{scene}: {steady} steady frames, median {PerformanceLog.Percentile(frameMs, 0.5):0.000} ms a frame (measuring adds a little)");
         for (int i = 0; i < parts.Length; i++) Console.WriteLine($"  {parts[i],-22} {bytes[i] / (double)steady,10:0.0} bytes/frame");
-        foreach (var kv in tally.ByKind.OrderByDescending(k => k.Value.Bytes))
+        Console.WriteLine("  allocating:");
+        foreach (var kv in tally.ByKind.Where(k => k.Value.Bytes > 0).OrderByDescending(k => k.Value.Bytes))
         {
-            Console.WriteLine($"  {kv.Key.Type.Name} ({kv.Key.Phase}): {kv.Value.Bytes} bytes in {kv.Value.Calls} calls");
+            Console.WriteLine($"    {kv.Key.Type.Name} ({kv.Key.Phase}): {kv.Value.Bytes} bytes in {kv.Value.Calls} calls");
+        }
+        Console.WriteLine("  time per frame:");
+        foreach (var kv in tally.ByKind.OrderByDescending(k => k.Value.Ticks).Take(12))
+        {
+            Console.WriteLine($"    {kv.Key.Type.Name} ({kv.Key.Phase}): {kv.Value.Milliseconds / steady * 1000:0.0} µs");
         }
         foreach (var line in world.Log.Lines.TakeLast(5)) Console.WriteLine($"  log: {line.Line}");
         return 0;

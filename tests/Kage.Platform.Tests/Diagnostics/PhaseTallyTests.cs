@@ -3,8 +3,8 @@ using Kage.Platform.Hosting;
 
 namespace Kage.Platform.Tests.Diagnostics;
 
-/// <summary>The allocation hunt names the kind of component and the phase that allocated, and only from the frame asked for.</summary>
-public sealed class AllocationTallyTests
+/// <summary>The tally names the kind of component and the phase that allocated, and only from the frame asked for.</summary>
+public sealed class PhaseTallyTests
 {
     private sealed class Quiet : Component
     {
@@ -35,16 +35,17 @@ public sealed class AllocationTallyTests
         var world = new GameWorld();
         world.Create("q").AddComponent<Quiet>();
         world.Create("w").AddComponent<Wasteful>();
-        var tally = new AllocationTally { FromFrame = 11 };
-        world.Allocations = tally;
+        var tally = new PhaseTally { FromFrame = 11 };
+        world.Tally = tally;
         var host = new GameHost(world);
 
         host.RunFrames(20);
 
-        Assert.DoesNotContain(tally.ByKind.Keys, k => k.Type == typeof(Quiet));
-        (long bytes, int calls) = tally.ByKind[(typeof(Wasteful), "after-frame")];
-        Assert.Equal(10, calls);
-        Assert.True(bytes >= 10 * 256);
+        Assert.Equal(0, tally.ByKind[(typeof(Quiet), "frame")].Bytes);
+        PhaseTally.Share share = tally.ByKind[(typeof(Wasteful), "after-frame")];
+        Assert.Equal(10, share.Calls);
+        Assert.True(share.Bytes >= 10 * 256);
+        Assert.True(share.Ticks > 0);
         Assert.Equal(10, tally.ByKind[(typeof(Wasteful), "routine")].Calls);
     }
 }
