@@ -17,6 +17,7 @@ public sealed partial class GameWorld
         Clock.ExactTime += Clock.FrameDelta;
         Clock.Time = (float)Clock.ExactTime;
 
+        (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Raw.Latch();
         Input.BeginFrame();
         // A modal canvas (a full-screen advert) takes the input; the game's controls rest.
@@ -35,9 +36,12 @@ public sealed partial class GameWorld
             }
         }
         Input.ApplyScript();
+        Tally?.AddWork("input", before, Clock.FrameCount);
         RunActivations();
         Fade.Advance(frameSeconds);
+        before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Ui.ProcessInput(Raw);
+        Tally?.AddWork("UI input", before, Clock.FrameCount);
     }
 
     private void RunActivations()
@@ -97,7 +101,9 @@ public sealed partial class GameWorld
         before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Calls.Run();
         Tally?.AddWork("timed calls", before, Clock.FrameCount);
+        before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Web.FlushNotes(Log);
+        Tally?.AddWork("web notes", before, Clock.FrameCount);
     }
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);

@@ -75,9 +75,13 @@ public sealed class RoutineScheduler
 
     private bool SafeCondition(Routine r)
     {
+        Diagnostics.PhaseTally? tally = _world.Tally;
+        (long, long) before = tally != null ? Diagnostics.PhaseTally.Mark() : default;
         try
         {
-            return r.Current.Condition!();
+            bool met = r.Current.Condition!();
+            tally?.Add(r.Owner, "routine's condition", before, _world.Clock.FrameCount);
+            return met;
         }
         catch (Exception e)
         {

@@ -82,7 +82,7 @@ public sealed class TimedCalls
             else e.Cancelled = true;
             try
             {
-                ByNameCall.Invoke(e.Target, e.Operation, null);
+                ByNameCall.Invoke(e.Target, e.Operation);
             }
             catch (Exception ex)
             {

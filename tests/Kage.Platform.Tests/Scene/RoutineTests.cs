@@ -138,6 +138,28 @@ public sealed class RoutineTests
     {
         public int Rings;
         public void Ring() => Rings++;
+
+        public IEnumerator<Wait> RingTwice()
+        {
+            Rings++;
+            yield return Wait.Frame;
+            Rings++;
+        }
+    }
+
+    [Fact]
+    public void ATimedCallOfARoutine_StartsTheRoutine()
+    {
+        Caller c = _world.Create("c").AddComponent<Caller>();
+        c.CallLater("RingTwice", 0.05f);
+
+        int frames = 0;
+        while (c.Rings == 0 && frames++ < 10) _host.Step(Frame);
+        Assert.Equal(1, c.Rings);
+        _host.Step(Frame);
+        Assert.Equal(2, c.Rings);
+        _host.RunFrames(10);
+        Assert.Equal(2, c.Rings);
     }
 
     [Fact]
