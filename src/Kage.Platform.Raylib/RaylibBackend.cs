@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
+using Kage.Platform.Options;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -22,6 +23,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly PostProcessor _post = new();
     private readonly RaylibAudioOutput _audio = new();
     private readonly FrameOverlay _overlay;
+    private readonly WindowSettings _window = new();
     private SceneRenderer _renderer = null!;
     private OverlayRenderer _ui = null!;
     private string? _pendingShot;
@@ -46,15 +48,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public int ShadowDrawCalls => _renderer?.ShadowDrawCalls ?? 0;
     public int EffectPasses => _post.Passes;
 
-    /// <summary>The shadows' quality; a settings screen may change it between frames.</summary>
-    public Rendering.ShadowQuality ShadowQuality
-    {
-        get => _renderer?.ShadowQuality ?? _options.Shadows;
-        set
-        {
-            if (_renderer != null) _renderer.ShadowQuality = value;
-        }
-    }
+    /// <summary>The shadows' quality this frame: the run's own if it has one, else the player's option.</summary>
+    public Rendering.ShadowQuality ShadowQuality(GameWorld world) => _options.Shadows ?? world.Options.Shadows;
 
     public void Open(GameWorld world)
     {
@@ -68,8 +63,10 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+            PlayerOptions o = world.Options;
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | (o.VSync ? ConfigFlags.VSyncHint : 0));
+            (int width, int height) = _options.WindowSize ?? (o.Width, o.Height);
+            RL.InitWindow(width, height, _options.Title);
         }
         finally
         {
@@ -79,10 +76,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window or its OpenGL context could not be created");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        _window.Opened(world.Options, keepSize: _options.WindowSize != null);
         _textures.Init();
         _text.Init(world.Log.Write);
         _text.ShareAtlasWithShapes();
-        _renderer = new SceneRenderer(_textures) { ShadowQuality = _options.Shadows };
+        _renderer = new SceneRenderer(_textures) { ShadowQuality = ShadowQuality(world) };
         _renderer.Init();
         if (_renderer.ShaderProblem != null) world.Log.Write(_renderer.ShaderProblem);
         _post.Init();
@@ -102,6 +100,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void ReadInput(GameWorld world)
     {
         _frameStart = Stopwatch.GetTimestamp();
+        _window.Apply(world);
         world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
         world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
         _input.Read(world.Raw, world.Screen.Height);
@@ -112,7 +111,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     {
         RawInput raw = world.Raw;
         bool alt = raw.IsDown(Key.LeftAlt) || raw.IsDown(Key.RightAlt);
-        if (raw.WasPressed(Key.F11) || (alt && raw.WasPressed(Key.Enter))) RL.ToggleBorderlessWindowed();
+        if (raw.WasPressed(Key.F11) || (alt && raw.WasPressed(Key.Enter)))
+        {
+            // Through the options, so the choice is kept and the options screen shows it.
+            PlayerOptions o = world.Options;
+            o.WindowMode = o.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        }
         if (raw.WasPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
         _screenshotKey = raw.WasPressed(Key.F12);
         if (_screenshotKey && _pendingShot == null)
@@ -127,8 +131,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int w = world.Screen.Width;
         int h = world.Screen.Height;
         RL.BeginDrawing();
+        _renderer.ShadowQuality = ShadowQuality(world);
         _renderer.Prepare(world, w, h);
-        if (_post.Configure(_renderer.CameraObject))
+        if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
             RL.BeginTextureMode(_post.SceneTarget(w, h));
             _renderer.Draw(world, w, h);

@@ -1,4 +1,5 @@
 using Kage.Platform.Input;
+using Kage.Platform.Options;
 using Kage.Platform.Scene;
 
 namespace Kage.Platform;
@@ -17,6 +18,7 @@ public sealed partial class GameWorld
         Clock.ExactTime += Clock.FrameDelta;
         Clock.Time = (float)Clock.ExactTime;
 
+        ApplyOptions();
         (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Raw.Latch();
         Input.BeginFrame();
@@ -39,9 +41,23 @@ public sealed partial class GameWorld
         Tally?.AddWork("input", before, Clock.FrameCount);
         RunActivations();
         Fade.Advance(frameSeconds);
+        Notices.Advance(frameSeconds);
         before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Ui.ProcessInput(Raw);
         Tally?.AddWork("UI input", before, Clock.FrameCount);
+    }
+
+    private int _appliedOptions = -1;
+    private PlayerOptions? _appliedOptionsOf;
+
+    /// <summary>Options changed since the last frame reach the sound at once; the others are read where they act.</summary>
+    private void ApplyOptions()
+    {
+        PlayerOptions o = Options;
+        if (o.Revision == _appliedOptions && ReferenceEquals(o, _appliedOptionsOf)) return;
+        _appliedOptions = o.Revision;
+        _appliedOptionsOf = o;
+        Audio.SetGains(o.MasterGain, o.MusicGain, o.EffectsGain);
     }
 
     private void RunActivations()
@@ -160,6 +176,7 @@ public sealed partial class GameWorld
         }
         RemoveDestroyed();
         Raw.EndFrame();
+        OptionsStore.SaveIfChanged();
         if (_pendingScene != null)
         {
             string name = _pendingScene;

@@ -37,7 +37,8 @@ internal sealed class GameRun
         }
         game.AddRange(scene.Arguments);
         if (scene.Scenario != null) game.AddRange(["--scenario", Path.Combine(AppContext.BaseDirectory, "scenarios", scene.Scenario)]);
-        game.AddRange(["--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report, "--data-dir", dataDir]);
+        // Folders of its own: the player's progress and options are neither read nor changed.
+        game.AddRange(["--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report, "--data-dir", dataDir, "--config-dir", dataDir]);
         game.AddRange(extra);
 
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = _workDir };

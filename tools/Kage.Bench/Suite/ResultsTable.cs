@@ -49,7 +49,7 @@ internal static class ResultsTable
         {
             b.AppendLine("In a window (frame step: input, simulation, drawing and the buffer swap):");
             b.AppendLine();
-            b.AppendLine("| Scene | size | median ms | p95 ms | p99 ms | draw calls | shadow draws | UI batches | triangles | bytes/frame |");
+            b.AppendLine("| Scene | size | median ms | p95 ms | p99 ms | draw calls | shadow draws | UI batches | triangles | bytes/frame, last half |");
             b.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
             foreach ((SuiteScene scene, (int w, int h), RunReport? rep) in r.Windowed)
             {
@@ -59,7 +59,7 @@ internal static class ResultsTable
                     continue;
                 }
                 RenderFigures? g = rep.Render;
-                b.AppendLine(F($"| {scene.Label} | {w}×{h} | {rep.MedianMs:0.00} | {rep.P95Ms:0.00} | {rep.P99Ms:0.00} | {g?.DrawCalls:0} | {g?.ShadowDrawCalls:0} | {g?.UiDrawCalls:0} | {g?.Triangles:#,0} | {rep.AllocMean:0.#} |"));
+                b.AppendLine(F($"| {scene.Label} | {w}×{h} | {rep.MedianMs:0.00} | {rep.P95Ms:0.00} | {rep.P99Ms:0.00} | {g?.DrawCalls:0} | {g?.ShadowDrawCalls:0} | {g?.UiDrawCalls:0} | {g?.Triangles:#,0} | {rep.AllocMeanLastHalf:0.#} |"));
             }
             b.AppendLine();
         }
