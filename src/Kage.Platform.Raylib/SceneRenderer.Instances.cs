@@ -33,6 +33,7 @@ internal sealed partial class SceneRenderer
     private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new();
     private readonly List<InstanceGroup> _groups = new();
     private Caster[] _casters = new Caster[64];
+    private int _movingViews = 8;
     private int _casterCount;
     // Shadow instances by shape and detail: the depth pass needs no look.
     private readonly Matrix4x4[][] _shadowTransforms = new Matrix4x4[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount][];
@@ -49,6 +50,7 @@ internal sealed partial class SceneRenderer
         }
         for (int i = 0; i < _groups.Count; i++) _groups[i].Count = 0;
         _casterCount = 0;
+        int moving = 0;
         ViewFrustum frustum = _viewFrustum;
         Vector3 eye = Camera.Position;
         float pixelScale = _pixelScale;
@@ -70,6 +72,7 @@ internal sealed partial class SceneRenderer
             if (!frustum.Intersects(center, radius))
             {
                 Culled++;
+                moving++;
                 continue;
             }
             var key = new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided);
@@ -85,9 +88,13 @@ internal sealed partial class SceneRenderer
             w.M24 = c.G;
             w.M34 = c.B;
             w.M44 = c.A;
-            if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Count * 2);
+            // Straight to last frame's number of moving views: a group grows once, not again
+            // whenever figures turn and their parts change detail.
+            if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, Math.Max(g.Count * 2, _movingViews));
             g.Transforms[g.Count++] = Matrix4x4.Transpose(w);
+            moving++;
         }
+        _movingViews = moving;
     }
 
     private void AddCaster(in Matrix4x4 world, Vector3 center, float radius, PrimitiveShape shape, PrimitiveDetail onScreen)
@@ -120,9 +127,9 @@ internal sealed partial class SceneRenderer
                 detail = inMap > shown ? inMap : shown;
             }
             int slot = (int)c.Shape * PrimitiveMeshes.DetailCount + (int)detail;
+            // Room for every caster there is: a slot grows only when the casters do.
             Matrix4x4[]? list = _shadowTransforms[slot];
-            if (list == null) _shadowTransforms[slot] = list = new Matrix4x4[16];
-            else if (_shadowCounts[slot] == list.Length) Array.Resize(ref _shadowTransforms[slot], list.Length * 2);
+            if (list == null || list.Length < _casters.Length) Array.Resize(ref _shadowTransforms[slot], _casters.Length);
             _shadowTransforms[slot][_shadowCounts[slot]++] = c.Transform;
         }
     }
