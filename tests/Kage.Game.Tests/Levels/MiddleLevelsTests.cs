@@ -48,7 +48,7 @@ public sealed class MiddleLevelsTests
         LevelFile file = Load(level);
         Assert.False(string.IsNullOrWhiteSpace(file.Story));
 
-        using var run = new LevelRun(scene: GamePlayScene.Name, level: level, unlock: 20);
+        using var run = new LevelRun(scene: GamePlayScene.Name, level: level, unlock: 20, levels: LevelFiles.Directory);
         run.Frames(15);
 
         Assert.Equal(0, run.World.FaultCount);
@@ -76,7 +76,7 @@ public sealed class MiddleLevelsTests
     public void EverySpawnPoint_IsOnAFloorOrInTheWater(int level)
     {
         LevelFile file = Load(level);
-        using var run = new LevelRun(scene: GamePlayScene.Name, level: level, unlock: 20);
+        using var run = new LevelRun(scene: GamePlayScene.Name, level: level, unlock: 20, levels: LevelFiles.Directory);
         var points = new List<(string Name, Vector3 At)> { ("start", file.Spawn.Position) };
         foreach (LevelNamedSpawn s in file.Spawns) points.Add((s.Name, s.Position));
 
