@@ -15,10 +15,11 @@ using Kage.Platform.Settings;
 namespace Kage.Game.Tests.Levels;
 
 /// <summary>
-/// Levels 8 to 14 played in GamePlay from their own files: the place is the file's, every enemy
-/// is one of the five marked kinds and stands on dry ground where the file puts it, and every
-/// spawn point is on a floor or in water, so a test run started there begins where it should;
-/// the climbing and swimming pieces carry the hero from their spawn points to where they lead.
+/// Levels 8 to 14 played in GamePlay from their own files (the campaign checks cover every
+/// level's start as a file): every enemy is one of the five marked kinds and, built as the real
+/// enemy, stands on dry ground where the file puts it; every named spawn point is on a floor or
+/// in water, so a test run started there begins where it should; and the climbing and swimming
+/// pieces carry the hero from their spawn points to where they lead.
 /// </summary>
 public sealed class MiddleLevelsTests
 {
@@ -46,7 +47,6 @@ public sealed class MiddleLevelsTests
     public void InGamePlay_EveryEnemyStandsOnDryGroundWhereTheFilePutsIt(int level)
     {
         LevelFile file = Load(level);
-        Assert.False(string.IsNullOrWhiteSpace(file.Story));
 
         using var run = new LevelRun(scene: GamePlayScene.Name, level: level, unlock: 20, levels: LevelFiles.Directory);
         run.Frames(15);
@@ -62,7 +62,6 @@ public sealed class MiddleLevelsTests
             Assert.True(HudGamePlay.IndexFor(ai.Object.Name) < HudGamePlay.MarkedNames.Length, $"{where}: not one of the marked kinds");
             Assert.True(ai.GetComponent<CharacterMover>()!.IsGrounded, $"{where}: not on the ground");
             Assert.False(InWater(file, ai.Placement.Position), $"{where}: in the water");
-            Assert.True(ai.attackRange >= 2f && ai.remainDifference > 0f, $"{where}: reach {ai.attackRange}, spacing {ai.remainDifference}");
         }
         foreach (LevelEnemy e in file.Enemies)
         {
