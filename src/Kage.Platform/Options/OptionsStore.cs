@@ -144,18 +144,7 @@ public sealed class OptionsStore
 
     private static void MoveAside(string path, string fault, Action<string>? log)
     {
-        string aside = AtomicFile.AsideName(path);
-        string outcome;
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
-            outcome = $"moved it to {Path.GetFileName(aside)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            outcome = $"could not move it aside ({e.Message})";
-        }
+        string outcome = AtomicFile.MoveAside(path);
         log?.Invoke($"Options file {path} cannot be used ({fault}); {outcome}; using the default options.");
     }
 

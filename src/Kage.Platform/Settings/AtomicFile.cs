@@ -46,6 +46,22 @@ internal static class AtomicFile
         return name;
     }
 
+    /// <summary>Moves a damaged file (or a folder in its place) to its aside name; says what happened, for a log line.</summary>
+    public static string MoveAside(string path)
+    {
+        string aside = AsideName(path);
+        try
+        {
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            return $"moved it to {Path.GetFileName(aside)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not move it aside ({e.Message})";
+        }
+    }
+
     private static void TryDelete(string file)
     {
         try

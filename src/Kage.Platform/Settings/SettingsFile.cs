@@ -134,18 +134,7 @@ internal static class SettingsFile
 
     private static Dictionary<string, int> SetAside(string path, string fault, Dictionary<string, int> values, Action<string>? log)
     {
-        string aside = AsideName(path);
-        string outcome;
-        try
-        {
-            if (Directory.Exists(path)) Directory.Move(path, aside);
-            else File.Move(path, aside);
-            outcome = $"moved it to {Path.GetFileName(aside)}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            outcome = $"could not move it aside ({e.Message})";
-        }
+        string outcome = AtomicFile.MoveAside(path);
         log?.Invoke($"Stored settings file {path} cannot be used ({fault}); {outcome}; starting from defaults.");
         return values;
     }
