@@ -1,15 +1,13 @@
 namespace Kage.Platform.Raylib;
 
-/// <summary>How the desktop window starts.</summary>
+/// <summary>How the desktop window starts (its size, mode and sync come from the player's options).</summary>
 public sealed record DesktopOptions
 {
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
     public string Title { get; init; } = "Kage";
 
     /// <summary>Screenshots taken with F12 land here.</summary>
     public string DataDir { get; init; } = ".";
 
-    /// <summary>Frames per second the loop keeps to when the display has no vertical sync.</summary>
+    /// <summary>Frames per second the loop keeps to when vertical sync is asked for but the display gives none.</summary>
     public int TargetFps { get; init; } = 60;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Platform.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using MouseButton = Raylib_cs.MouseButton;
 
 namespace Kage.Platform.Raylib;
 
@@ -39,6 +40,7 @@ internal sealed class InputReader
         _skipDelta = false;
         raw.MouseLeft = RL.IsMouseButtonDown(MouseButton.Left);
         raw.MouseRight = RL.IsMouseButtonDown(MouseButton.Right);
+        raw.MouseMiddle = RL.IsMouseButtonDown(MouseButton.Middle);
         raw.Scroll = RL.GetMouseWheelMove();
         raw.ClearTouches();
         int touches = RL.GetTouchPointCount();

@@ -46,6 +46,31 @@ internal static class KeyMap
         m[(int)Key.Down] = KeyboardKey.Down;
         m[(int)Key.Left] = KeyboardKey.Left;
         m[(int)Key.Right] = KeyboardKey.Right;
+        m[(int)Key.Minus] = KeyboardKey.Minus;
+        m[(int)Key.Equal] = KeyboardKey.Equal;
+        m[(int)Key.LeftBracket] = KeyboardKey.LeftBracket;
+        m[(int)Key.RightBracket] = KeyboardKey.RightBracket;
+        m[(int)Key.Backslash] = KeyboardKey.Backslash;
+        m[(int)Key.Semicolon] = KeyboardKey.Semicolon;
+        m[(int)Key.Apostrophe] = KeyboardKey.Apostrophe;
+        m[(int)Key.Comma] = KeyboardKey.Comma;
+        m[(int)Key.Period] = KeyboardKey.Period;
+        m[(int)Key.Slash] = KeyboardKey.Slash;
+        m[(int)Key.Grave] = KeyboardKey.Grave;
+        m[(int)Key.CapsLock] = KeyboardKey.CapsLock;
+        m[(int)Key.Insert] = KeyboardKey.Insert;
+        m[(int)Key.Delete] = KeyboardKey.Delete;
+        m[(int)Key.Home] = KeyboardKey.Home;
+        m[(int)Key.End] = KeyboardKey.End;
+        m[(int)Key.PageUp] = KeyboardKey.PageUp;
+        m[(int)Key.PageDown] = KeyboardKey.PageDown;
+        for (int i = 0; i < 10; i++) m[(int)Key.Keypad0 + i] = KeyboardKey.Kp0 + i;
+        m[(int)Key.KeypadDecimal] = KeyboardKey.KpDecimal;
+        m[(int)Key.KeypadDivide] = KeyboardKey.KpDivide;
+        m[(int)Key.KeypadMultiply] = KeyboardKey.KpMultiply;
+        m[(int)Key.KeypadSubtract] = KeyboardKey.KpSubtract;
+        m[(int)Key.KeypadAdd] = KeyboardKey.KpAdd;
+        m[(int)Key.KeypadEnter] = KeyboardKey.KpEnter;
         return m;
     }
 }

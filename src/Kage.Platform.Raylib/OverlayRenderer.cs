@@ -30,6 +30,24 @@ internal sealed class OverlayRenderer
         DrawGui(world.Gui);
         float fade = world.Fade.Alpha;
         if (fade > 0.001f) RL.DrawRectangle(0, 0, width, height, GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
+        DrawNotice(world, width, height);
+    }
+
+    // Above the fade: a notice must be read even on a covered screen.
+    private void DrawNotice(GameWorld world, int width, int height)
+    {
+        string? text = world.Notices.Current;
+        if (text == null) return;
+        float scale = MathF.Max(0.6f, height / 720f) * world.Options.TextScale;
+        float size = 22f * scale;
+        float w = MathF.Min(width - 20f, _text.Measure(text, size) + 40f * scale);
+        float h = size * 2.2f;
+        float x = (width - w) * 0.5f;
+        float y = height - h - 24f * scale;
+        float alpha = Math.Clamp(world.Notices.Remaining / 0.5f, 0f, 1f);
+        RL.DrawRectangleRec(new Rectangle(x, y, w, h), new Color(0.05f, 0.05f, 0.07f, 0.88f * alpha));
+        RL.DrawRectangleLinesEx(new Rectangle(x, y, w, h), MathF.Max(1f, 2f * scale), new Color(0.95f, 0.75f, 0.25f, alpha));
+        _text.DrawInRect(text, new Rectangle(x + 10f, y, w - 20f, h), size, new Color(1f, 1f, 1f, alpha), TextAlign.Center);
     }
 
     private void DrawScreenTextures(GameWorld world, int width, int height)

@@ -40,8 +40,8 @@ internal sealed class PostProcessor : IDisposable
         _brightThreshold = RL.GetShaderLocation(_bright, "threshold");
     }
 
-    /// <summary>Reads the effects on the camera's object; true when any is on this frame.</summary>
-    public bool Configure(CameraView? camera)
+    /// <summary>Reads the effects on the camera's object; true when any is on this frame. Motion blur only when the player allows it.</summary>
+    public bool Configure(CameraView? camera, bool motionBlurAllowed = true)
     {
         _motion = 0f;
         _blurRadius = 0f;
@@ -50,7 +50,7 @@ internal sealed class PostProcessor : IDisposable
         {
             SceneObject o = camera.Object;
             MotionBlurEffect? mb = o.GetComponent<MotionBlurEffect>();
-            if (mb != null && mb.IsActiveAndEnabled && mb.Amount > 0.001f) _motion = Math.Clamp(mb.Amount, 0f, 0.92f);
+            if (motionBlurAllowed && mb != null && mb.IsActiveAndEnabled && mb.Amount > 0.001f) _motion = Math.Clamp(mb.Amount, 0f, 0.92f);
             BlurEffect? bl = o.GetComponent<BlurEffect>();
             if (bl != null && bl.IsActiveAndEnabled && bl.Radius > 0f)
             {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
+using Kage.Platform.Options;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -22,6 +23,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly PostProcessor _post = new();
     private readonly RaylibAudioOutput _audio = new();
     private readonly FrameOverlay _overlay;
+    private readonly WindowSettings _window = new();
     private SceneRenderer _renderer = null!;
     private OverlayRenderer _ui = null!;
     private string? _pendingShot;
@@ -58,8 +60,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         try
         {
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
-            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            RL.InitWindow(_options.Width, _options.Height, _options.Title);
+            PlayerOptions o = world.Options;
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | (o.VSync ? ConfigFlags.VSyncHint : 0));
+            RL.InitWindow(o.Width, o.Height, _options.Title);
         }
         finally
         {
@@ -69,6 +72,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window or its OpenGL context could not be created");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        _window.Opened(world.Options);
         _textures.Init();
         _text.Init(world.Log.Write);
         _renderer = new SceneRenderer(_textures);
@@ -91,6 +95,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void ReadInput(GameWorld world)
     {
         _frameStart = Stopwatch.GetTimestamp();
+        _window.Apply(world);
         world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
         world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
         _input.Read(world.Raw, world.Screen.Height);
@@ -101,7 +106,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     {
         RawInput raw = world.Raw;
         bool alt = raw.IsDown(Key.LeftAlt) || raw.IsDown(Key.RightAlt);
-        if (raw.WasPressed(Key.F11) || (alt && raw.WasPressed(Key.Enter))) RL.ToggleBorderlessWindowed();
+        if (raw.WasPressed(Key.F11) || (alt && raw.WasPressed(Key.Enter)))
+        {
+            // Through the options, so the choice is kept and the options screen shows it.
+            PlayerOptions o = world.Options;
+            o.WindowMode = o.WindowMode == WindowMode.Windowed ? WindowMode.Borderless : WindowMode.Windowed;
+        }
         if (raw.WasPressed(Key.F3)) _overlay.Visible = !_overlay.Visible;
         _screenshotKey = raw.WasPressed(Key.F12);
         if (_screenshotKey && _pendingShot == null)
@@ -117,7 +127,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int h = world.Screen.Height;
         RL.BeginDrawing();
         _renderer.Prepare(world, w, h);
-        if (_post.Configure(_renderer.CameraObject))
+        if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
             RL.BeginTextureMode(_post.SceneTarget(w, h));
             _renderer.Draw(world, w, h);

@@ -96,14 +96,24 @@ internal sealed class TextDrawer : IDisposable
         }
     }
 
-    /// <summary>Draws text in a rectangle (top-left pixels): aligned across, centred up and down, lines split at '\n'.</summary>
+    /// <summary>
+    /// Draws text in a rectangle (top-left pixels): aligned across, centred up and down, lines
+    /// split at '\n'. Text wider than the rectangle is drawn smaller until it fits, so a larger
+    /// text size never runs out of its box.
+    /// </summary>
     public void DrawInRect(ReadOnlySpan<char> text, Rectangle r, float size, Color color, UI.TextAlign align)
     {
         int lines = 1;
-        for (int i = 0; i < text.Length; i++)
+        float widest = 0f;
+        int from = 0;
+        for (int i = 0; i <= text.Length; i++)
         {
-            if (text[i] == '\n') lines++;
+            if (i < text.Length && text[i] != '\n') continue;
+            if (i < text.Length) lines++;
+            widest = MathF.Max(widest, Measure(text[from..i], size));
+            from = i + 1;
         }
+        if (widest > r.Width && r.Width > 1f) size *= r.Width / widest;
         float lineHeight = size * 1.15f;
         float y = r.Y + (r.Height - lineHeight * lines) * 0.5f + (lineHeight - size) * 0.5f;
         int start = 0;

@@ -20,6 +20,7 @@ public static class CommandLine
         var scene = new Option<string>("--scene") { CustomParser = r => Value(r, "--scene"), Description = "Start in this scene", HelpName = "NAME" };
         var level = new Option<int?>("--level") { CustomParser = r => WholeNumber(r, "--level", int.MinValue, int.MaxValue), Description = "Play level N (1..20 once unlocked) in GamePlay; stores it as the level to play", HelpName = "N" };
         var dataDir = new Option<string>("--data-dir") { CustomParser = r => Value(r, "--data-dir"), Description = "Keep stored settings and kage.log here (default: $XDG_DATA_HOME/kage or ~/.local/share/kage)", HelpName = "DIR" };
+        var configDir = new Option<string>("--config-dir") { CustomParser = r => Value(r, "--config-dir"), Description = "Keep the options file here (default: $XDG_CONFIG_HOME/kage or ~/.config/kage; headless runs use default options unless this is given)", HelpName = "DIR" };
         var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed frames of 1/60 s (see --frame-rate), as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
@@ -29,6 +30,11 @@ public static class CommandLine
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
+        var record = new Option<string>("--record") { CustomParser = r => Value(r, "--record"), Description = "Write every frame's input, the seed and the build's version to FILE, for --replay", HelpName = "FILE" };
+        var replay = new Option<string>("--replay") { CustomParser = r => Value(r, "--replay"), Description = "Play a recording headless, as recorded, and check that it ends in the recorded state (exit 5 when it does not); a damaged recording or one of another build exits 2; takes only --report and --verbose besides", HelpName = "FILE" };
+        var gameSeconds = new Option<double?>("--game-seconds") { CustomParser = r => PositiveSeconds(r, "--game-seconds"), Description = "Stop after S seconds of game time (paused time does not count; the run's other limits still apply)", HelpName = "S" };
+        var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
+        var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
         var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
         var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
@@ -36,13 +42,21 @@ public static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds })
         {
             root.Options.Add(o);
         }
         root.Validators.Add(r =>
         {
             if (r.GetResult(seconds) != null && r.GetResult(frames) != null) r.AddError("Give either --seconds or --frames, not both.");
+            if (r.GetResult(replay) != null)
+            {
+                // A replay starts as its recording did; anything that would change that is refused.
+                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey, promoFeed, gameSeconds })
+                {
+                    if (r.GetResult(o) != null) r.AddError($"--replay plays the recording as it was made; leave out {o.Name}.");
+                }
+            }
         });
 
         var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
@@ -71,6 +85,7 @@ public static class CommandLine
             Scene = result.GetValue(scene),
             Level = result.GetValue(level),
             DataDir = result.GetValue(dataDir),
+            ConfigDir = result.GetValue(configDir),
             Headless = result.GetValue(headless),
             Seconds = result.GetValue(seconds),
             Frames = result.GetValue(frames),
@@ -85,6 +100,11 @@ public static class CommandLine
             Enemies = result.GetValue(enemies),
             NoAds = result.GetValue(noAds),
             Dev = result.GetValue(dev),
+            RecordPath = result.GetValue(record),
+            ReplayPath = result.GetValue(replay),
+            Seed = result.GetValue(seed),
+            Monkey = result.GetValue(monkey),
+            GameSeconds = result.GetValue(gameSeconds),
         };
         return new Outcome(options, 0);
     }
@@ -153,12 +173,14 @@ public static class CommandLine
         return value;
     }
 
-    private static double? PositiveSeconds(ArgumentResult r)
+    private static double? PositiveSeconds(ArgumentResult r) => PositiveSeconds(r, "--seconds");
+
+    private static double? PositiveSeconds(ArgumentResult r, string name)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value) || value <= 0)
         {
-            r.AddError($"--seconds must be a positive number, not '{text}'.");
+            r.AddError($"{name} must be a positive number, not '{text}'.");
             return null;
         }
         return value;

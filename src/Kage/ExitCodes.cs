@@ -17,4 +17,7 @@ public static class ExitCodes
 
     /// <summary>The folder given by --data-dir cannot be created or written to.</summary>
     public const int DataFolderUnusable = 4;
+
+    /// <summary>A replay did not end in the state its recording ended in.</summary>
+    public const int ReplayDiffers = 5;
 }

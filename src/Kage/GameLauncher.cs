@@ -4,6 +4,8 @@ using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
+using Kage.Platform.Options;
+using Kage.Platform.Recording;
 using Kage.Platform.Physics;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
@@ -25,6 +27,13 @@ public static class GameLauncher
         CommandLine.Outcome parsed = CommandLine.Parse(args, output, error, () => RegisteredSceneNames(registerScenes));
         if (parsed.Options is not { } options) return parsed.ExitCode;
 
+        RecordingReader? replay = null;
+        if (options.ReplayPath != null)
+        {
+            int refused = Replays.Load(options, error, out replay, out options);
+            if (refused != 0) return refused;
+        }
+
         ScenarioScript? script = null;
         if (options.ScenarioPath != null)
         {
@@ -42,7 +51,16 @@ public static class GameLauncher
         var early = new List<string>();
         string folder = DataFolder.Resolve(options.DataDir);
         StoredSettings store;
-        if (DataFolder.Prepare(folder) is { } problem)
+        if (replay != null)
+        {
+            store = Replays.StoreOf(replay.Header);
+        }
+        else if (options.Monkey != null && options.DataDir == null)
+        {
+            // The monkey never touches the player's own progress unless a folder is given.
+            store = StoredSettings.InMemory();
+        }
+        else if (DataFolder.Prepare(folder) is { } problem)
         {
             // A folder asked for by name is a mistake to fix; the default one may be out of
             // the player's hands, so the game still plays.
@@ -60,8 +78,10 @@ public static class GameLauncher
         {
             store = StoredSettings.Open(folder, early.Add);
         }
+        List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
+        int seed = options.Seed ?? RunOptions.DefaultSeed;
 
-        using var world = new GameWorld(store);
+        using var world = new GameWorld(store, seed);
         world.Log.EchoToConsole = options.Verbose;
         if (store.FilePath != null && world.Log.OpenFile(Path.Combine(folder, LogFileName)) is { } logProblem)
         {
@@ -70,6 +90,10 @@ public static class GameLauncher
         foreach (string line in early) world.Log.Write(line);
         if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;
+        store.WriteFailed = reason => world.Notices.Show($"Progress cannot be saved ({reason}). The game goes on; what was saved before is kept.");
+        // Scripted headless runs must not depend on one player's bindings and look settings.
+        if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, world.Log.Write);
+        else if ((!options.Headless && options.Monkey == null) || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
@@ -115,7 +139,7 @@ public static class GameLauncher
             player.Attach(host);
         }
         ReportRecorder? recorder = options.ReportPath != null ? new ReportRecorder(world, ExpectedFrames(options, script)) : null;
-        var control = new RunControl(host, options.Frames, Seconds(options, script), recorder, player);
+        var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player) { GameSecondsLimit = options.GameSeconds };
 
         world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
@@ -128,8 +152,22 @@ public static class GameLauncher
             return CommandLine.UsageError;
         }
 
+        MonkeyRun? monkey = options.Monkey is { } monkeySeed ? MonkeyRun.Start(host, monkeySeed) : null;
+        InputRecorder? recording = null;
+        if (options.RecordPath != null)
+        {
+            // Last to write before each frame, so it keeps what the frame reads.
+            recording = Replays.StartRecording(options.RecordPath, args, seed, settingsAtStart, world, error);
+            if (recording == null) return CommandLine.UsageError;
+            recording.Attach(host);
+        }
+
         int code;
-        if (options.Headless)
+        if (replay != null)
+        {
+            code = Replays.Play(control, replay, output, error);
+        }
+        else if (options.Headless)
         {
             if (options.ScreenshotPath != null) world.Log.Write("--screenshot needs a window; ignored in a headless run.");
             code = HeadlessRunner.Run(control, options.HeadlessFrameSeconds);
@@ -140,6 +178,12 @@ public static class GameLauncher
             code = WindowedRunner.Run(options, world, host, control);
         }
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");
+        monkey?.Finish(world, output);
+        if (recording != null)
+        {
+            int written = Replays.FinishRecording(recording, world, error);
+            if (code == 0) code = written;
+        }
 
         if (recorder != null && options.ReportPath != null)
         {
@@ -156,9 +200,33 @@ public static class GameLauncher
         return code;
     }
 
+    private static OptionsStore OpenOptions(string? configDir, GameWorld world)
+    {
+        string folder;
+        try
+        {
+            folder = ConfigFolder.Resolve(configDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            world.Log.Write($"The config folder '{configDir}' cannot be used ({e.Message}); options are kept for this run only.");
+            return OptionsStore.InMemory();
+        }
+        OptionsStore options = OptionsStore.Open(folder, world.Log.Write);
+        options.SaveFailed = reason => world.Notices.Show($"Options cannot be saved ({reason}); they apply for this run.");
+        return options;
+    }
+
     /// <summary>Headless runs (tests, CI) reach only this machine; the windowed game reaches the promotion server.</summary>
     private static void ConnectWeb(GameWorld world, RunOptions options)
     {
+        // Downloads finish when the network pleases, so a recorded run has none, nor its replay.
+        if (options.RecordPath != null || options.ReplayPath != null)
+        {
+            world.Web.Connect(WebAccess.None);
+            world.Log.Write("Recording or replaying: no web downloads, so the run repeats.");
+            return;
+        }
         world.Web.Connect(options.Headless ? WebAccess.LoopbackOnly : WebAccess.Internet);
         string cache = options.DataDir != null ? Path.Combine(DataFolder.Resolve(options.DataDir), "cache") : CacheFolder.Resolve();
         world.Web.Cache = new ImageCache(Path.Combine(cache, "images"), world.Web.Note);

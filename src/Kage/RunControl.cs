@@ -35,7 +35,11 @@ public sealed class RunControl
     /// The seconds limit is met within half a frame, so sums of float frame steps that fall a
     /// hair short (1/100 s is a little under 0.01 as a float) cost no extra frame.
     /// </summary>
+    /// <summary>Seconds of game time after which the run ends too (<c>--game-seconds</c>: a soak counts play, not pauses); null for none.</summary>
+    public double? GameSecondsLimit { get; init; }
+
     public bool LimitReached =>
+        (GameSecondsLimit is { } game && Host.World.Clock.ExactTime >= game - 1e-9) ||
         (_frameLimit is { } frames && Host.Frames >= frames) ||
         (_secondsLimit is { } seconds && _elapsed >= seconds - _lastFrameSeconds * 0.5);
 

@@ -11,6 +11,7 @@ public sealed record RunOptions
     public string? Scene { get; init; }
     public int? Level { get; init; }
     public string? DataDir { get; init; }
+    public string? ConfigDir { get; init; }
     public bool Headless { get; init; }
     /// <summary>Stop after this many seconds of run time (unscaled, so a paused game still ends).</summary>
     public double? Seconds { get; init; }
@@ -25,6 +26,20 @@ public sealed record RunOptions
     public string? Spawn { get; init; }
     /// <summary>Headless frames per second (<c>--frame-rate</c>); null is <see cref="DefaultFrameRate"/>.</summary>
     public int? FrameRate { get; init; }
+
+    /// <summary>Write the run's input here (<c>--record</c>).</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play this recording instead of devices or a script (<c>--replay</c>).</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>The world's random seed; null is <see cref="DefaultSeed"/>.</summary>
+    public int? Seed { get; init; }
+    /// <summary>The monkey player's seed (<c>--monkey</c>), or null for none.</summary>
+    public int? Monkey { get; init; }
+
+    public const int DefaultSeed = 12345;
+
+    /// <summary>Stop after this many seconds of game time (<c>--game-seconds</c>), or null.</summary>
+    public double? GameSeconds { get; init; }
 
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);

@@ -44,15 +44,20 @@ public static class WindowedRunner
             world.Log.Write($"No window: {e.Message}.");
             return NoDisplay;
         }
-        world.App.Launcher = new SystemBrowserLauncher();
+        // A monkey clicks everything: it must not open the player's browser.
+        if (options.Monkey == null) world.App.Launcher = new SystemBrowserLauncher();
         host.Backend = backend;
         control.ShotRequested += backend.RequestScreenshot;
 
-        var pacer = new FramePacer(backend.NeedsPacing ? desktop.TargetFps : 0);
+        var pacer = new FramePacer();
         float frameSeconds = 1f / 60f;
         while (!control.LimitReached && !backend.CloseRequested && !world.App.QuitRequested)
         {
+            // A recorded run waits for reads of the game's own files between frames, as its
+            // headless replay will (a recording has no network); they take milliseconds.
+            if (options.RecordPath != null) world.Web.WaitUntilIdle(TimeSpan.FromSeconds(5));
             control.Step(frameSeconds);
+            pacer.Fps = PacedFps(world.Options, backend.NeedsPacing, desktop.TargetFps);
             frameSeconds = Math.Clamp(pacer.EndFrame(), 0.0005f, MaxFrameSeconds);
         }
 
@@ -69,13 +74,27 @@ public static class WindowedRunner
         return 0;
     }
 
-    /// <summary>Keeps the loop at a frame rate where the display gives no vertical sync; measures real frame times.</summary>
+    /// <summary>
+    /// The rate the loop keeps to itself: the player's cap; without a cap, when vertical sync is
+    /// asked for on a display that gives none, <paramref name="noSyncFps"/> in its place;
+    /// otherwise none (the display's sync paces it, or nothing does).
+    /// </summary>
+    internal static int PacedFps(Kage.Platform.Options.PlayerOptions o, bool displayHasNoSync, int noSyncFps)
+    {
+        if (o.FrameRateCap > 0) return o.FrameRateCap;
+        return o.VSync && displayHasNoSync ? noSyncFps : 0;
+    }
+
+    /// <summary>Keeps the loop at a frame rate (0: as fast as it goes); measures real frame times.</summary>
     private sealed class FramePacer
     {
-        private readonly long _period;
+        private long _period;
         private long _last = Stopwatch.GetTimestamp();
 
-        public FramePacer(int fps) => _period = fps > 0 ? Stopwatch.Frequency / fps : 0;
+        public int Fps
+        {
+            set => _period = value > 0 ? Stopwatch.Frequency / value : 0;
+        }
 
         public float EndFrame()
         {

@@ -51,6 +51,14 @@ public sealed partial class HeroAnim
         {
             if (mainState == MainState.Normal || mainState == MainState.Combat) lastMainState = (int)mainState;
             mainState = MainState.Sneak;
+            // The sneak state runs no attack logic: a strike under way would never see its end,
+            // and no strike could follow. It ends here, as its clip's end would end it.
+            if (attackState != AttackState.None)
+            {
+                bool sword = attackState <= AttackState.Attack_R3;
+                attackState = AttackState.None;
+                if (sword) RaiseMelee("None");
+            }
         }
         else if (lastMainState == (int)MainState.Normal || lastMainState == (int)MainState.Combat)
         {

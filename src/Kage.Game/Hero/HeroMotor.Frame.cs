@@ -15,6 +15,9 @@ public sealed partial class HeroMotor
             // Turning by nothing would still mark the body's placement as moved.
             if (degrees != 0f) hero.Rotate(hero.Up, degrees);
             DoubleTap();
+            // A roll began: a toggle in the same frame would overwrite its Evade state, and the
+            // roll would never hand the body back.
+            if (isDoubleTap) return;
         }
 
         if (moveState == MoveState.Balancing) return;

@@ -31,6 +31,13 @@ public sealed partial class GameManager
         SetRadar(false);
     }
 
+    /// <summary>The options over the pause panel; closing them comes back to it.</summary>
+    public void btn_Options()
+    {
+        if (ended) return;
+        OptionsPanel.Open(World);
+    }
+
     public void btn_resume()
     {
         // Over an end panel there is nothing to resume.

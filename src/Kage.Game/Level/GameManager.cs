@@ -167,6 +167,8 @@ public sealed partial class GameManager : Component
     private void HandleBackKey()
     {
         if (World.Ads.IsShowingFullScreen) return;
+        // The options over the pause panel take the back key themselves.
+        if (OptionsPanel.IsOpen(World)) return;
         if (!Raw.WasPressed(Key.Escape) && !Raw.PadWasPressed(PadButton.Start)) return;
         if (paused) btn_resume();
         else btn_pause();

@@ -4,7 +4,9 @@ namespace Kage.Game.Menus;
 
 /// <summary>
 /// The player's saved progress. One instance lives for the whole run; every change is a full
-/// save of all eight keys followed by a flush of the store.
+/// save of all eight keys followed by a flush of the store. A flush that fails (a full disk, a
+/// read-only folder) does not stop the game: the store reports it once, the values are kept in
+/// memory and written with the next save that works.
 /// </summary>
 public sealed class Preferences
 {
@@ -103,7 +105,7 @@ public sealed class Preferences
     {
         StoredSettings store = Store;
         store.DeleteAll();
-        store.Flush();
+        store.TryFlush();
         Load();
     }
 
@@ -121,21 +123,15 @@ public sealed class Preferences
         int scoreBefore = _score;
         _score -= price;
         owned = 1;
-        try
-        {
-            Save();
-            return true;
-        }
-        catch (IOException e)
-        {
-            _score = scoreBefore;
-            owned = 0;
-            StoredSettings store = Store;
-            store.SetInt("score", _score);
-            store.SetInt(swordIndex == 1 ? "sword1Unlock" : "sword2Unlock", 0);
-            _log?.Invoke($"Sword {swordIndex + 1} could not be bought: the progress could not be saved ({e.Message}).");
-            return false;
-        }
+        if (Save()) return true;
+        // Coins are not spent on a purchase the disk cannot keep.
+        _score = scoreBefore;
+        owned = 0;
+        StoredSettings store = Store;
+        store.SetInt("score", _score);
+        store.SetInt(swordIndex == 1 ? "sword1Unlock" : "sword2Unlock", 0);
+        _log?.Invoke($"Sword {swordIndex + 1} could not be bought: the progress could not be saved.");
+        return false;
     }
 
     /// <summary>True when the sword (0..2, the sword screen's index) may be chosen.</summary>
@@ -185,7 +181,8 @@ public sealed class Preferences
         return defaultValue;
     }
 
-    private void Save()
+    /// <summary>False when the store could not be written.</summary>
+    private bool Save()
     {
         StoredSettings store = Store;
         store.SetInt("level", _level);
@@ -196,6 +193,8 @@ public sealed class Preferences
         store.SetInt("swordSelected", _SwordSelected);
         store.SetInt("sword1Unlock", _Sword1Unlock);
         store.SetInt("sword2Unlock", _Sword2Unlock);
-        store.Flush();
+        // A failed write was reported once by the store; the values go out whole with the next
+        // save that works, and the file keeps what was last written. Play goes on.
+        return store.TryFlush();
     }
 }

@@ -29,6 +29,10 @@ public static partial class PromoContent
         return web.ReadImage(name, () => File.OpenRead(path));
     }
 
+    // The shipped pictures do not change during a run: each is decoded once, not again with
+    // every scene that shows it (the decoding's arrays were most of a menu visit's garbage).
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, TextureRef> Loaded = new(StringComparer.Ordinal);
+
     /// <summary>A shipped picture read at once (scene building); null with a log line when it cannot be used.</summary>
     public static TextureRef? LoadPicture(string name, GameLog log)
     {
@@ -37,11 +41,12 @@ public static partial class PromoContent
             log.Write($"Promotion picture '{name}' is not a file name in content/promo.");
             return null;
         }
+        if (Loaded.TryGetValue(name, out TextureRef? known)) return known;
         try
         {
             TextureRef picture = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(Folder, name)), Path.GetFileNameWithoutExtension(name));
             picture.Transient = true;
-            return picture;
+            return Loaded.GetOrAdd(name, picture);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ImageFormatException)
         {

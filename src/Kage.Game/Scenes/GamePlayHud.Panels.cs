@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Level;
+using Kage.Game.Menus;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -12,34 +13,28 @@ public sealed partial class GamePlayHud
     private static readonly Rgba Window = new(0.06f, 0.07f, 0.09f, 0.94f);
     private static readonly Vector2 ButtonSize = new(300f, 54f);
 
-    private static readonly (string What, string How)[] HelpLines =
-    {
-        ("Move", "W A S D or the arrow keys"),
-        ("Turn and look", "the mouse"),
-        ("Jump", "Space (hold for a higher jump)"),
-        ("Sprint / walk", "left Shift / X"),
-        ("Sneak", "V"),
-        ("Draw the sword", "C"),
-        ("Strike", "left or right mouse button, again to chain"),
-        ("Roll", "double tap a direction"),
-        ("Climb", "E at a wall or an edge"),
-    };
-
     private void BuildPanels(SceneObject root, GameManager flow, string levelName, bool nextLevel)
     {
-        PausePanel = Panel(root, "pausePanel", "Paused", levelName, 460f,
-            ("Resume", flow.btn_resume), ("Help", flow.helpinstr), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+        PausePanel = Panel(root, "pausePanel", "Paused", levelName, 524f,
+            ("Resume", flow.btn_resume), ("Help", flow.helpinstr), ("Options", flow.btn_Options), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
 
         HelpPanel = Panel(root, "pausePanel2", "How to play", null, 560f, ("Resume", flow.btn_resume));
         SceneObject card = HelpPanel.Placement.GetChild(0).Object;
-        for (int i = 0; i < HelpLines.Length; i++)
+        // The keys come from the player's bindings, kept current while the panel shows.
+        var rows = ControlsHelp.HelpRows;
+        var keys = new UiText[rows.Length];
+        for (int i = 0; i < rows.Length; i++)
         {
             float y = -104f - i * 32f;
-            UiBuilder.Label(card, "Help" + i, HelpLines[i].What, new Vector2(0.5f, 1f), new Vector2(220f, 28f), new Vector2(-170f, y), 21f, TextAlign.Left);
-            UiBuilder.Label(card, "HelpKeys" + i, HelpLines[i].How, new Vector2(0.5f, 1f), new Vector2(420f, 28f), new Vector2(110f, y), 21f, TextAlign.Left).Color = Muted;
+            UiBuilder.Label(card, "Help" + i, rows[i].What, new Vector2(0.5f, 1f), new Vector2(220f, 28f), new Vector2(-170f, y), 21f, TextAlign.Left);
+            keys[i] = UiBuilder.Label(card, "HelpKeys" + i, "", new Vector2(0.5f, 1f), new Vector2(420f, 28f), new Vector2(110f, y), 21f, TextAlign.Left);
+            keys[i].Color = Muted;
         }
+        var sources = new Func<Kage.Platform.Input.ActionBindings, string>[rows.Length];
+        for (int i = 0; i < rows.Length; i++) sources[i] = rows[i].How;
+        card.AddComponent(new BindingTexts { texts = keys, sources = sources });
         UiBuilder.Label(card, "Goal", "Every enemy must fall before the countdown ends. Low on health? An advert buys 25 back.",
-            new Vector2(0.5f, 1f), new Vector2(680f, 28f), new Vector2(0f, -104f - HelpLines.Length * 32f - 10f), 18f).Color = Muted;
+            new Vector2(0.5f, 1f), new Vector2(680f, 28f), new Vector2(0f, -104f - rows.Length * 32f - 10f), 18f).Color = Muted;
 
         if (nextLevel)
         {

@@ -127,9 +127,10 @@ public sealed partial class GamePlayHud
         HintCanvas = UiBuilder.Canvas(world, "ControlsCanvas", SortingOrder - 1);
         // Bottom left, clear of the radar in the bottom right corner.
         UiBuilder.Panel(HintCanvas.Object, "ControlsBack", Vector2.Zero, new Vector2(860f, 30f), new Vector2(446f, 24f), Backing).BlocksPointer = false;
-        UiText hint = UiBuilder.Label(HintCanvas.Object, "ControlsHint",
-            "WASD move · mouse turn · Space jump · C sword · mouse buttons strike · Esc pause · F1 help",
+        UiText hint = UiBuilder.Label(HintCanvas.Object, "ControlsHint", "",
             Vector2.Zero, new Vector2(840f, 26f), new Vector2(446f, 24f), 18f);
         hint.Color = Muted;
+        // The keys as the player has bound them.
+        HintCanvas.Object.AddComponent(new Menus.BindingTexts { texts = new[] { hint }, sources = new Func<Kage.Platform.Input.ActionBindings, string>[] { Menus.ControlsHelp.Hint } });
     }
 }

@@ -98,6 +98,7 @@ public static class GamePlayScene
         radar.NavBG = GamePlayTextures.RadarBackground;
         radar.NavCompass = GamePlayTextures.RadarCompass;
         radar.EnemyTag = new[] { NinjaAI.EnemyTag };
+        hero.AddComponent(new RadarPaletteSwitch { radar = radar, standardMarker = radar.Navtexture[0], standardBackground = radar.NavBG });
     }
 
     /// <summary>Places in a ring round the hero, following it (not turning with it).</summary>

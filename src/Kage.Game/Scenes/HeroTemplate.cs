@@ -149,8 +149,10 @@ public static class HeroTemplate
             camState = HeroCamera.CameraState.ThirdPerson,
         });
 
+        hero.AddComponent(new CameraShake { view = camera.Object.GetComponent<CameraView>() });
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
+        hero.AddComponent<FallGuard>();
         return hero;
     }
 

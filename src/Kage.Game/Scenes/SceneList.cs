@@ -1,3 +1,4 @@
+using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
@@ -10,9 +11,12 @@ public static class SceneList
     public static void RegisterAll(GameWorld world)
     {
         RegisterEffects(world);
+        // The main menu's Options button draws the options over the menu.
+        OptionsHook.Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
         world.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
         world.Scenes.Register(GamePlayScene.Name, 2, GamePlayScene.Build);
+        world.Scenes.Register(OptionsScene.Name, 5, OptionsScene.Build);
         world.Scenes.Register("TestGrounds", 10, TestGroundsScene.Build);
         world.Scenes.Register(GamePlayScene.ArenaName, 14, GamePlayScene.BuildArena);
         world.Scenes.Register("UiGallery", 11, UiGalleryScene.Build);

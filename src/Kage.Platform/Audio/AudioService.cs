@@ -8,8 +8,14 @@ public sealed class AudioService
 {
     private readonly GameWorld _world;
     private IAudioOutput _output = new SilentAudioOutput();
+    private readonly List<Voice> _voices = new();
     private bool _paused;
     private bool _silenceReported;
+    private float _masterGain = 1f;
+    private float _musicGain = 1f;
+    private float _effectsGain = 1f;
+
+    private readonly record struct Voice(int Id, float Volume, SoundChannel Channel);
 
     internal AudioService(GameWorld world) => _world = world;
 
@@ -37,11 +43,44 @@ public sealed class AudioService
         if (!output.IsReady) ReportSilence();
     }
 
-    internal int Play(SoundClip clip, float volume, bool loop)
+    /// <summary>The player's volumes (0..1): master, and music or effects by the sound's channel. Playing sounds follow at once.</summary>
+    public void SetGains(float master, float music, float effects)
+    {
+        _masterGain = Math.Clamp(master, 0f, 1f);
+        _musicGain = Math.Clamp(music, 0f, 1f);
+        _effectsGain = Math.Clamp(effects, 0f, 1f);
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            Voice v = _voices[i];
+            if (_output.IsPlaying(v.Id)) _output.SetVolume(v.Id, Gain(v.Volume, v.Channel));
+            else _voices.RemoveAt(i);
+        }
+    }
+
+    /// <summary>What a sound of this volume and channel plays at.</summary>
+    public float Gain(float volume, SoundChannel channel) =>
+        Math.Clamp(volume, 0f, 1f) * Math.Clamp(Volume, 0f, 1f) * _masterGain * (channel == SoundChannel.Music ? _musicGain : _effectsGain);
+
+    internal int Play(SoundClip clip, float volume, bool loop, SoundChannel channel = SoundChannel.Effects)
     {
         if (!_output.IsReady) ReportSilence();
-        float v = Math.Clamp(volume, 0f, 1f) * Math.Clamp(Volume, 0f, 1f);
-        return _output.Play(clip, v, loop);
+        int id = _output.Play(clip, Gain(volume, channel), loop);
+        if (id != 0) Track(new Voice(id, volume, channel));
+        return id;
+    }
+
+    // Kept so that a volume change reaches sounds already playing; finished ones are dropped as new ones come.
+    private void Track(Voice v)
+    {
+        if (_voices.Count >= 64)
+        {
+            for (int i = _voices.Count - 1; i >= 0; i--)
+            {
+                if (!_output.IsPlaying(_voices[i].Id)) _voices.RemoveAt(i);
+            }
+            if (_voices.Count >= 64) _voices.RemoveAt(0);
+        }
+        _voices.Add(v);
     }
 
     private void ReportSilence()

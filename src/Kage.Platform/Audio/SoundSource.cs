@@ -9,6 +9,9 @@ public sealed class SoundSource : Component
     public float Volume { get; set; } = 1f;
     public bool Loop { get; set; }
 
+    /// <summary>Which of the player's volumes it follows; music sources set Music.</summary>
+    public SoundChannel Channel { get; set; } = SoundChannel.Effects;
+
     /// <summary>How often Play was called on this source (also without a clip or a device).</summary>
     public int PlayCount { get; private set; }
 
@@ -20,7 +23,7 @@ public sealed class SoundSource : Component
         if (Clip == null) return;
         Stop();
         if (Object?.World == null) return;
-        _voice = World.Audio.Play(Clip, Volume, Loop);
+        _voice = World.Audio.Play(Clip, Volume, Loop, Channel);
     }
 
     /// <summary>Plays a clip once beside whatever this source plays.</summary>
@@ -29,7 +32,7 @@ public sealed class SoundSource : Component
         if (clip == null) return;
         PlayCount++;
         if (Object?.World == null) return;
-        World.Audio.Play(clip, Volume * volumeScale, false);
+        World.Audio.Play(clip, Volume * volumeScale, false, Channel);
     }
 
     public void Stop()

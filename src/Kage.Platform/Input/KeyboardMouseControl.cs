@@ -1,14 +1,20 @@
+using Kage.Platform.Options;
+
 namespace Kage.Platform.Input;
 
 /// <summary>
-/// The desktop's controls: WASD and the arrows give "Horizontal" and "Vertical", mouse motion
-/// "Mouse X" and "Mouse Y", the left and right buttons "Fire1" and "Fire2", Space "Jump" and
-/// the E, C, V and X keys the buttons of the same names. While it is live it asks for the
-/// cursor to be captured (when <see cref="CaptureCursor"/> is set).
+/// The desktop's controls, through the player's bindings (<see cref="PlayerOptions.Bindings"/>):
+/// the movement actions give "Horizontal" and "Vertical", mouse motion "Mouse X" and "Mouse Y"
+/// (scaled by the mouse sensitivity, Y turned over when asked), and the other actions their
+/// virtual buttons. The keys the game reads directly (W, A, S, D, left shift, T) follow the
+/// actions behind them: the control takes those keys over and holds each one while its
+/// action's binding is held, so a rebound sprint or forward reaches the hero too. While it is
+/// live it asks for the cursor to be captured (when <see cref="CaptureCursor"/> is set and no
+/// panel holds the pointer).
 /// </summary>
 public sealed class KeyboardMouseControl : InputControl
 {
-    /// <summary>Axis units per pixel of mouse motion: 0.1 turns a 10-pixel move into 1.</summary>
+    /// <summary>Axis units per pixel of mouse motion at 100 % sensitivity: 0.1 turns a 10-pixel move into 1.</summary>
     public float MouseScale { get; set; } = 0.1f;
 
     public bool CaptureCursor { get; set; } = true;
@@ -31,29 +37,42 @@ public sealed class KeyboardMouseControl : InputControl
 
     protected internal override void Feed(RawInput raw, VirtualInput input)
     {
+        PlayerOptions options = World.Options;
+        ActionBindings b = options.Bindings;
+        bool capture = CaptureCursor && UseMouse && !World.Ui.HoldsPointer;
+        // A click on the UI is the UI's, not an attack; without the mouse, clicks are only the UI's.
+        bool mouseForGame = UseMouse && (capture || !World.Ui.IsOverUi(raw.MousePosition));
+
         float step = ReleaseSeconds > 0f ? World.Clock.UnscaledDeltaTime / ReleaseSeconds : 1f;
-        _horizontal = Settle(_horizontal, Axis(raw, Key.D, Key.Right) - Axis(raw, Key.A, Key.Left), step);
-        _vertical = Settle(_vertical, Axis(raw, Key.W, Key.Up) - Axis(raw, Key.S, Key.Down), step);
+        float h = Held(raw, b, GameAction.MoveRight, mouseForGame) - Held(raw, b, GameAction.MoveLeft, mouseForGame);
+        float v = Held(raw, b, GameAction.MoveForward, mouseForGame) - Held(raw, b, GameAction.MoveBack, mouseForGame);
+        _horizontal = Settle(_horizontal, h, step);
+        _vertical = Settle(_vertical, v, step);
         input.SetAxis("Horizontal", _horizontal);
         input.SetAxis("Vertical", _vertical);
+
         if (UseMouse)
         {
-            input.SetAxis("Mouse X", raw.MouseDelta.X * MouseScale);
-            input.SetAxis("Mouse Y", raw.MouseDelta.Y * MouseScale);
-            // A click on the UI is the UI's, not an attack.
-            bool overUi = !CaptureCursor && World.Ui.IsOverUi(raw.MousePosition);
-            if (raw.MouseLeft && !overUi) input.PressButton("Fire1");
-            if (raw.MouseRight && !overUi) input.PressButton("Fire2");
+            float scale = MouseScale * options.MouseSensitivity / 100f;
+            input.SetAxis("Mouse X", raw.MouseDelta.X * scale);
+            input.SetAxis("Mouse Y", raw.MouseDelta.Y * scale * (options.InvertMouseY ? -1f : 1f));
         }
-        if (raw.IsDown(Key.Space)) input.PressButton("Jump");
-        if (raw.IsDown(Key.E)) input.PressButton("E");
-        if (raw.IsDown(Key.C)) input.PressButton("C");
-        if (raw.IsDown(Key.V)) input.PressButton("V");
-        if (raw.IsDown(Key.X)) input.PressButton("X");
-        if (CaptureCursor && UseMouse) raw.CursorCaptureRequested = true;
+
+        IReadOnlyList<GameAction> actions = GameActions.All;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            GameAction a = actions[i];
+            Key gameKey = GameActions.GameKey(a);
+            if (gameKey != Key.None) raw.TakeOverKeyThisFrame(gameKey);
+            if (!b.KeyboardDown(raw, a, mouseForGame)) continue;
+            string? button = GameActions.ButtonName(a);
+            if (button != null) input.PressButton(button);
+            if (gameKey != Key.None) raw.HoldKeyThisFrame(gameKey);
+        }
+        if (capture) raw.CursorCaptureRequested = true;
     }
 
-    private static float Axis(RawInput raw, Key a, Key b) => raw.IsDown(a) || raw.IsDown(b) ? 1f : 0f;
+    private static float Held(RawInput raw, ActionBindings b, GameAction a, bool mouseForGame) => b.KeyboardDown(raw, a, mouseForGame) ? 1f : 0f;
 
     /// <summary>Held keys set the axis at once; with none held it runs back toward 0 by <paramref name="step"/>.</summary>
     private static float Settle(float current, float keys, float step)

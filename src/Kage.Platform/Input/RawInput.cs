@@ -12,6 +12,9 @@ public sealed class RawInput
     private readonly bool[] _down = new bool[(int)Key.Count];
     private readonly bool[] _wasDown = new bool[(int)Key.Count];
     private readonly bool[] _heldByControl = new bool[(int)Key.Count];
+    private readonly bool[] _takenOver = new bool[(int)Key.Count];
+    private readonly bool[] _physicalWas = new bool[(int)Key.Count];
+    private readonly bool[] _consumed = new bool[(int)Key.Count];
     private readonly List<Touch> _touches = new();
 
     /// <summary>Pointer motion this frame in pixels, y up (like the position).</summary>
@@ -20,10 +23,29 @@ public sealed class RawInput
     public Vector2 MousePosition { get; set; }
     public bool MouseLeft { get; set; }
     public bool MouseRight { get; set; }
+    public bool MouseMiddle { get; set; }
     public bool MouseLeftPressed { get; private set; }
     public bool MouseRightPressed { get; private set; }
+    public bool MouseMiddlePressed { get; private set; }
     private bool _mouseLeftWas;
     private bool _mouseRightWas;
+    private bool _mouseMiddleWas;
+
+    public bool MouseButtonDown(MouseButton button) => button switch
+    {
+        MouseButton.Left => MouseLeft,
+        MouseButton.Right => MouseRight,
+        MouseButton.Middle => MouseMiddle,
+        _ => false,
+    };
+
+    public bool MouseButtonPressed(MouseButton button) => button switch
+    {
+        MouseButton.Left => MouseLeftPressed,
+        MouseButton.Right => MouseRightPressed,
+        MouseButton.Middle => MouseMiddlePressed,
+        _ => false,
+    };
     public float Scroll { get; set; }
 
     /// <summary>
@@ -59,9 +81,32 @@ public sealed class RawInput
 
     public void SetKey(Key key, bool down) => _down[(int)key] = down;
 
-    public bool IsDown(Key key) => _down[(int)key] || _heldByControl[(int)key];
-    public bool WasPressed(Key key) => IsDown(key) && !_wasDown[(int)key];
+    /// <summary>
+    /// The key as the game sees it: the keyboard's state, unless a control took the key over this
+    /// frame, plus what controls hold. Rebound keys reach the game this way.
+    /// </summary>
+    public bool IsDown(Key key) => (_down[(int)key] && !_takenOver[(int)key]) || _heldByControl[(int)key];
+    public bool WasPressed(Key key) => IsDown(key) && !_wasDown[(int)key] && !_consumed[(int)key];
     public bool WasReleased(Key key) => !IsDown(key) && _wasDown[(int)key];
+
+    /// <summary>The keyboard's own state of the key, whatever controls made of it (bindings read this).</summary>
+    public bool IsPhysicalDown(Key key) => _down[(int)key];
+
+    /// <summary>The key went down on the keyboard this frame.</summary>
+    public bool PhysicalPressed(Key key) => _down[(int)key] && !_physicalWas[(int)key];
+
+    /// <summary>
+    /// From now until the frame ends, the key reads as not pressed this frame: the first
+    /// handler of a key (a panel closing on Escape) keeps later ones from acting on it too.
+    /// </summary>
+    public void ConsumePress(Key key) => _consumed[(int)key] = true;
+
+    /// <summary>
+    /// For this frame the game no longer sees the keyboard's state of this key, only what
+    /// controls hold (<see cref="HoldKeyThisFrame"/>): a control that rebinds the action
+    /// behind a key the game reads directly takes the key over.
+    /// </summary>
+    public void TakeOverKeyThisFrame(Key key) => _takenOver[(int)key] = true;
 
     /// <summary>
     /// A control holds a key for this frame only, on top of the keyboard (a gamepad standing in
@@ -78,22 +123,27 @@ public sealed class RawInput
         CursorCaptureRequested = false;
         MouseLeftPressed = MouseLeft && !_mouseLeftWas;
         MouseRightPressed = MouseRight && !_mouseRightWas;
+        MouseMiddlePressed = MouseMiddle && !_mouseMiddleWas;
     }
 
     /// <summary>Called at the end of each frame: this frame's state becomes the previous frame's.</summary>
     internal void EndFrame()
     {
-        for (int i = 0; i < _down.Length; i++) _wasDown[i] = _down[i] || _heldByControl[i];
+        for (int i = 0; i < _down.Length; i++) _wasDown[i] = IsDown((Key)i);
+        Array.Copy(_down, _physicalWas, _down.Length);
         Array.Clear(_heldByControl);
+        Array.Clear(_takenOver);
+        Array.Clear(_consumed);
         Array.Copy(_pad, _padWas, _pad.Length);
         _mouseLeftWas = MouseLeft;
         _mouseRightWas = MouseRight;
+        _mouseMiddleWas = MouseMiddle;
     }
 
     public void ReleaseAll()
     {
         Array.Clear(_down);
-        MouseLeft = MouseRight = false;
+        MouseLeft = MouseRight = MouseMiddle = false;
         MouseDelta = Vector2.Zero;
         Scroll = 0;
         _touches.Clear();

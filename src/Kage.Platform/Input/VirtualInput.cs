@@ -69,6 +69,10 @@ public sealed class VirtualInput
     public void SetScriptAxis(string name, float value) => Get(name).ScriptAxis = value;
     public void SetScriptButton(string name, bool held) => Get(name).ScriptHeld = held;
 
+    /// <summary>The scripted values in force (a recording keeps them with the devices' input).</summary>
+    internal float GetScriptAxis(string name) => _entries.TryGetValue(name, out Entry? e) ? e.ScriptAxis : 0f;
+    internal bool GetScriptButton(string name) => _entries.TryGetValue(name, out Entry? e) && e.ScriptHeld;
+
     internal void BeginFrame()
     {
         foreach (Entry e in _all)

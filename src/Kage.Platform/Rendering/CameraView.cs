@@ -12,6 +12,13 @@ public sealed class CameraView : Component
     public int Depth { get; set; }
 
     /// <summary>
+    /// Metres the drawn view is shaken from the camera's placement this frame (a hard landing).
+    /// Only the picture moves, not the object, so no game logic sees it; the player's camera
+    /// shake option switches it off.
+    /// </summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    /// <summary>
     /// Where a world point shows on a screen of this size, in pixels from the bottom-left, as the
     /// renderer projects it (vertical field of view). False when the point lies behind the near
     /// plane; a point off to the side gives pixels outside the screen.

@@ -1,4 +1,5 @@
 using Kage.Platform.Input;
+using Kage.Platform.Options;
 using Kage.Platform.Scene;
 
 namespace Kage.Platform;
@@ -17,6 +18,7 @@ public sealed partial class GameWorld
         Clock.ExactTime += Clock.FrameDelta;
         Clock.Time = (float)Clock.ExactTime;
 
+        ApplyOptions();
         Raw.Latch();
         Input.BeginFrame();
         // A modal canvas (a full-screen advert) takes the input; the game's controls rest.
@@ -37,7 +39,21 @@ public sealed partial class GameWorld
         Input.ApplyScript();
         RunActivations();
         Fade.Advance(frameSeconds);
+        Notices.Advance(frameSeconds);
         Ui.ProcessInput(Raw);
+    }
+
+    private int _appliedOptions = -1;
+    private PlayerOptions? _appliedOptionsOf;
+
+    /// <summary>Options changed since the last frame reach the sound at once; the others are read where they act.</summary>
+    private void ApplyOptions()
+    {
+        PlayerOptions o = Options;
+        if (o.Revision == _appliedOptions && ReferenceEquals(o, _appliedOptionsOf)) return;
+        _appliedOptions = o.Revision;
+        _appliedOptionsOf = o;
+        Audio.SetGains(o.MasterGain, o.MusicGain, o.EffectsGain);
     }
 
     private void RunActivations()
@@ -143,6 +159,7 @@ public sealed partial class GameWorld
         }
         RemoveDestroyed();
         Raw.EndFrame();
+        OptionsStore.SaveIfChanged();
         if (_pendingScene != null)
         {
             string name = _pendingScene;

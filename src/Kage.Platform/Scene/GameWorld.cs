@@ -1,6 +1,7 @@
 using Kage.Platform.Audio;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Input;
+using Kage.Platform.Options;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 using Kage.Platform.Services;
@@ -46,6 +47,7 @@ public sealed partial class GameWorld : IDisposable
         Audio = new AudioService(this);
         App = new AppService(this);
         Ads = new SilentAdService(Log);
+        Notices = new NoticeBoard(Log);
         Log.UseClock(() => Clock.Time);
         Events.UseClock(() => Clock.Time);
     }
@@ -57,6 +59,12 @@ public sealed partial class GameWorld : IDisposable
     public GameRandom Random { get; }
     public ScreenInfo Screen { get; } = new();
     public StoredSettings Settings { get; }
+
+    /// <summary>The player's options and where they are kept; the launcher sets the config folder's store.</summary>
+    public OptionsStore OptionsStore { get; set; } = OptionsStore.InMemory();
+
+    /// <summary>The player's options (display, sound, controls, bindings); changes apply from the next frame and are saved at the frame's end.</summary>
+    public PlayerOptions Options => OptionsStore.Options;
     public PhysicsWorld Physics { get; }
     public RoutineScheduler Routines { get; }
     public TimedCalls Calls { get; }
@@ -72,6 +80,9 @@ public sealed partial class GameWorld : IDisposable
     public AudioService Audio { get; }
     public AppService App { get; }
     public ScreenFade Fade { get; } = new();
+
+    /// <summary>Messages from the platform to the player (a save that failed), drawn over everything.</summary>
+    public NoticeBoard Notices { get; }
 
     /// <summary>Web downloads polled from the frame loop; no network until the host connects it.</summary>
     public Web.WebDownloads Web { get; } = new();
@@ -461,6 +472,7 @@ public sealed partial class GameWorld : IDisposable
         _activationQueue.Clear();
         Physics.OnSceneCleared();
         Ui.OnSceneCleared();
+        Fade.OnSceneStarted();
         Report.PanelSource = null;
         StructureVersion++;
     }

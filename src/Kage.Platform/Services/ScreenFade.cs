@@ -33,6 +33,18 @@ public sealed class ScreenFade
         if (_duration <= 0f) Alpha = target;
     }
 
+    /// <summary>Seconds in which a new scene uncovers a screen that the scene before it left covered.</summary>
+    public const float SceneStartUncover = 0.3f;
+
+    /// <summary>
+    /// A scene that ends covered or mid-fade leaves nothing behind to uncover the view; the next
+    /// scene starts by fading in, and may cover again itself.
+    /// </summary>
+    internal void OnSceneStarted()
+    {
+        if (Alpha > 0f || IsFading) Uncover(SceneStartUncover);
+    }
+
     internal void Advance(float unscaledSeconds)
     {
         if (_elapsed >= _duration) return;

@@ -115,28 +115,8 @@ internal static class SettingsFile
         }
     }
 
-    public static void Write(string path, Dictionary<string, int> values, Action<string>? beforeReplace)
-    {
-        string folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        string temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                byte[] bytes = StrictUtf8.GetBytes(Format(values));
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            beforeReplace?.Invoke(temp);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+    public static void Write(string path, Dictionary<string, int> values, Action<string>? beforeReplace) =>
+        AtomicFile.Write(path, StrictUtf8.GetBytes(Format(values)), beforeReplace);
 
     internal static string Format(Dictionary<string, int> values)
     {
@@ -170,25 +150,7 @@ internal static class SettingsFile
         return values;
     }
 
-    private static string AsideName(string path)
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string name = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{path}.damaged-{stamp}-{n}";
-        return name;
-    }
+    private static void DeleteStaleTemp(string path) => AtomicFile.DeleteStaleTemp(path);
 
-    private static void DeleteStaleTemp(string path) => TryDelete(path + ".tmp");
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            if (File.Exists(file)) File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is harmless; the next write replaces it.
-        }
-    }
+    private static string AsideName(string path) => AtomicFile.AsideName(path);
 }

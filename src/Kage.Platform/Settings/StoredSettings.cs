@@ -46,6 +46,15 @@ public sealed class StoredSettings
     /// <summary>Where failed writes are reported (one line each).</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>
+    /// Told once, with the reason, when flushes start to fail (and again only after one worked):
+    /// the game tells the player that progress cannot be saved.
+    /// </summary>
+    public Action<string>? WriteFailed { get; set; }
+
+    /// <summary>True from a failed flush until one works again.</summary>
+    public bool Failing { get; private set; }
+
     /// <summary>Told about every change and flush, after it happened; tests record the order of writes.</summary>
     public Action<SettingsOperation>? Observer { get; set; }
 
@@ -118,12 +127,38 @@ public sealed class StoredSettings
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log?.Invoke($"Stored settings could not be written to {_path}: {e.Message}");
+                // Once per run of failures: a full disk fails every save after it.
+                if (!Failing)
+                {
+                    Failing = true;
+                    Log?.Invoke($"Stored settings could not be written to {_path}: {e.Message}");
+                    WriteFailed?.Invoke(e.Message);
+                }
                 throw e as IOException ?? new IOException(e.Message, e);
             }
             _dirty = false;
+            if (Failing) Log?.Invoke($"Stored settings are written to {_path} again.");
+            Failing = false;
         }
         Observer?.Invoke(new SettingsOperation(SettingsOperationKind.Flush, null, 0));
+    }
+
+    /// <summary>
+    /// <see cref="Flush"/> for callers that play on when the disk fails them: false when the
+    /// write failed (reported once through <see cref="Log"/> and <see cref="WriteFailed"/>);
+    /// the values stay in memory and the next flush that works writes them all.
+    /// </summary>
+    public bool TryFlush()
+    {
+        try
+        {
+            Flush();
+            return true;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Runs with the temporary file's path just before it replaces the settings file; tests make writes fail here.</summary>

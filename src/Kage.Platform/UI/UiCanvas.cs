@@ -9,6 +9,7 @@ namespace Kage.Platform.UI;
 public sealed class UiCanvas : Component
 {
     public int SortingOrder { get; set; }
+
     public float ReferenceWidth { get; set; } = 1280f;
     public float ReferenceHeight { get; set; } = 720f;
 

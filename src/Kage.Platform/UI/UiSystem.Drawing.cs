@@ -30,7 +30,7 @@ public sealed partial class UiSystem
                 case UiText t:
                     if (t.Text.Length > 0)
                     {
-                        float size = t.FontSize * e.Scale;
+                        float size = t.FontSize * e.Scale * _world.Options.TextScale;
                         into.Add(new UiDrawCommand(UiDrawKind.Text, e.Rect, Fade(t.Color, e.Opacity), null, FullUv, t.Text, size, t.Align));
                     }
                     break;

@@ -59,6 +59,9 @@ public sealed partial class UiSystem
         return best;
     }
 
+    /// <summary>The buttons that take clicks and the keys now (as of the last layout), in drawing order.</summary>
+    public IReadOnlyList<UiButton> InteractiveButtons => _navigable;
+
     private Vector2 CentreOf(UiButton b)
     {
         for (int i = 0; i < _entries.Count; i++)

@@ -44,6 +44,16 @@ public sealed partial class UiSystem
 
     public UiButton? Selected => _selected;
 
+    private int _pointerHolds;
+
+    /// <summary>A panel that needs the pointer is open (options, pause): controls leave the cursor free.</summary>
+    public bool HoldsPointer => _pointerHolds > 0;
+
+    /// <summary>An open panel holds the pointer until it calls <see cref="ReleasePointer"/> (or the scene goes).</summary>
+    public void HoldPointer() => _pointerHolds++;
+
+    public void ReleasePointer() => _pointerHolds = Math.Max(0, _pointerHolds - 1);
+
     /// <summary>
     /// A canvas that takes all input while it shows (a full-screen advert): the buttons of every
     /// other canvas take no pointer or keys, and the scene's input controls set nothing.
@@ -254,6 +264,7 @@ public sealed partial class UiSystem
 
     internal void OnSceneCleared()
     {
+        _pointerHolds = 0;
         _pressed = _hovered = _selected = null;
         _pointerWasDown = false;
         if (Modal != null && Modal.IsDestroyed) Modal = null;

@@ -21,6 +21,9 @@ public sealed class WebDownloads : IDisposable
 {
     private readonly CancellationTokenSource _life = new();
     private readonly ConcurrentQueue<string> _notes = new();
+    // Pictures read from the game's own files do not change during a run: decoded once, they
+    // are handed out again instead of being decoded into fresh large arrays on every show.
+    private readonly ConcurrentDictionary<string, TextureRef> _readImages = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (int Count, double NextTry)> _failures = new(StringComparer.Ordinal);
     private HttpClient? _client;
     private int _running;
@@ -129,6 +132,11 @@ public sealed class WebDownloads : IDisposable
     private WebDownload Read(string name, DownloadKind kind, Func<Stream> open)
     {
         var d = new WebDownload(name, kind);
+        if (kind == DownloadKind.Image && _readImages.TryGetValue(name, out TextureRef? known))
+        {
+            d.Succeed("", known);
+            return d;
+        }
         Interlocked.Increment(ref _running);
         _ = Task.Run(() =>
         {
@@ -138,6 +146,7 @@ public sealed class WebDownloads : IDisposable
                 int cap = Cap(kind);
                 byte[] body = ReadCapped(s, cap);
                 Complete(d, body, null, cacheAs: null);
+                if (kind == DownloadKind.Image && d.Image is { } image) _readImages.TryAdd(name, image);
             }
             catch (Exception e)
             {

@@ -109,6 +109,28 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void SneakingInTheMiddleOfAStrike_EndsTheStrike_AndTheNextStrikeComesAfterSneaking()
+    {
+        // A monkey soak found a strike cut by "V" left for good: the sneak state runs no attack
+        // logic, so the strike's end was never seen and the next strike never began.
+        var h = Armed();
+        h.Press("Fire2");
+        h.Run(0.1f);
+        Assert.Equal(AttackState.Attack_R1, h.Anim.attackState);
+
+        h.Press("V");
+        Assert.Equal(MainState.Sneak, h.Anim.mainState);
+        Assert.Equal(AttackState.None, h.Anim.attackState);
+        Assert.Equal("None", h.Values("doMeleeDel")[^1]);
+
+        h.Run(0.2f);
+        h.Press("V");
+        h.Run(0.2f);
+        h.Press("Fire1");
+        Assert.Equal(AttackState.Attack_L1, h.Anim.attackState);
+    }
+
+    [Fact]
     public void WithoutAMeleeListener_TheArmedStateShowsNoStrikes()
     {
         var h = Armed(trail: false);

@@ -50,6 +50,31 @@ public sealed class EvasionTests
         Assert.True(h.Motor.isAfterTap);
     }
 
+    [Theory]
+    [InlineData("V")]
+    [InlineData("X")]
+    [InlineData("C")]
+    public void AToggleInTheFrameOfTheSecondTap_DoesNotCutTheRoll_AndTheHeroAnswersAfterIt(string button)
+    {
+        // A monkey soak found the hero frozen for good: "V" in the roll's first frame turned the
+        // motor's Evade into Sneaking, the roll clip never ran out, and the motor waited for ever.
+        var h = new TestHero();
+        h.Axis("Vertical", 1f);
+        h.TapKey(Key.W);
+        h.Frames(4);
+        h.Key(Key.W, true);
+        h.Input.SetScriptButton(button, true);
+        h.Frames(1);
+        h.Input.SetScriptButton(button, false);
+        h.Key(Key.W, false);
+
+        Assert.Equal(MoveState.Evade, h.Motor.moveState);
+        h.RunUntil(() => !h.Motor.IsDoubleTap, 2f);
+        h.Run(0.3f);
+        h.Press("V");
+        Assert.Equal(MoveState.Sneaking, h.Motor.moveState);
+    }
+
     [Fact]
     public void LandFromAClipEvent_EndsALanding_OrCutsAnEvasionShort()
     {

@@ -183,25 +183,37 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Options_GoesThroughTheHook_AndIsSwitchedOffWithoutOne()
+    public void Options_DrawsTheOptionsOverTheMenu_WhoseBackKeyThenOnlyClosesThem()
     {
+        using (var rig = new MenuRig())
+        {
+            Assert.True(rig.Click("Options"));
+            Assert.True(OptionsPanel.IsOpen(rig.World));
+            Assert.False(rig.Click("Swords"), "the menu under the options takes no clicks");
+
+            rig.Tap(Key.Escape);
+            Assert.False(OptionsPanel.IsOpen(rig.World));
+            Assert.Equal("MainMenu", rig.Panel);
+            rig.Tap(Key.Escape);
+            Assert.Equal("QuitDialog", rig.Panel);
+        }
+    }
+
+    [Fact]
+    public void Options_GoesThroughTheHook_WhenAScreenIsPluggedIn()
+    {
+        Action<Kage.Platform.GameWorld>? game = OptionsHook.Open;
         try
         {
-            using (var rig = new MenuRig())
-            {
-                Assert.False(rig.Click("Options"));
-            }
             int opened = 0;
             OptionsHook.Open = _ => opened++;
-            using (var rig = new MenuRig())
-            {
-                Assert.True(rig.Click("Options"));
-                Assert.Equal(1, opened);
-            }
+            using var rig = new MenuRig();
+            Assert.True(rig.Click("Options"));
+            Assert.Equal(1, opened);
         }
         finally
         {
-            OptionsHook.Open = null;
+            OptionsHook.Open = game;
         }
     }
 

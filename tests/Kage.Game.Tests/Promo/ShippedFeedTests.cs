@@ -52,4 +52,15 @@ public sealed class ShippedFeedTests
         Assert.Equal(0, world.FaultCount);
         Assert.DoesNotContain(world.Log.Lines, l => l.Line.Contains("ERROR"));
     }
+
+    [Fact]
+    public void AShippedPicture_IsDecodedOnce_ForEveryScene_ThatShowsIt()
+    {
+        var log = new Kage.Platform.Diagnostics.GameLog();
+        List<PromoGame> first = PromoContent.ReadFeatured(log);
+        List<PromoGame> again = PromoContent.ReadFeatured(log);
+
+        Assert.NotEmpty(first);
+        for (int i = 0; i < first.Count; i++) Assert.Same(first[i].Icon, again[i].Icon);
+    }
 }

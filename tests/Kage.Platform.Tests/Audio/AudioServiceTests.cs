@@ -21,7 +21,8 @@ public sealed class AudioServiceTests
         }
         public void Stop(int voice) => Stops.Add(voice);
         public bool IsPlaying(int voice) => voice != 0 && !Stops.Contains(voice);
-        public void SetVolume(int voice, float volume) { }
+        public readonly Dictionary<int, float> Volumes = new();
+        public void SetVolume(int voice, float volume) => Volumes[voice] = volume;
         public void SetPaused(bool paused) => Pauses.Add(paused);
         public void Pump() { }
     }
@@ -133,5 +134,34 @@ public sealed class AudioServiceTests
             if (l.Line.Contains(text)) n++;
         }
         return n;
+    }
+
+    [Fact]
+    public void ThePlayersVolumes_ScaleNewSounds_AndReachSoundsAlreadyPlaying_ByChannel()
+    {
+        using var world = new GameWorld();
+        var output = new RecordingOutput();
+        world.Audio.UseOutput(output);
+        var host = new GameHost(world);
+        SoundSource music = world.Create("Music").AddComponent<SoundSource>();
+        music.Clip = ToneMaker.Tone("theme", 220f, 2f);
+        music.Channel = SoundChannel.Music;
+        music.Loop = true;
+        SoundSource steps = world.Create("Steps").AddComponent<SoundSource>();
+        steps.Clip = ToneMaker.Tone("step", 440f, 2f);
+        steps.Volume = 0.5f;
+        host.RunFrames(1);
+        music.Play();
+        steps.Play();
+        Assert.Equal(new[] { 0.8f, 0.5f }, output.Plays.Select(p => p.Volume).ToArray());
+
+        world.Options.MusicVolume = 25;
+        world.Options.MasterVolume = 50;
+        host.RunFrames(1);
+
+        Assert.Equal(0.5f * 0.25f, output.Volumes[1], 4);
+        Assert.Equal(0.5f * 0.5f, output.Volumes[2], 4);
+        steps.PlayOneShot(steps.Clip, 1f);
+        Assert.Equal(0.25f, output.Plays[^1].Volume, 4);
     }
 }

@@ -100,7 +100,8 @@ public sealed class TouchControlTests
     public void Gamepad_DeadZoneReadsZero_FullStickReadsOne()
     {
         using var rig = new InputRig();
-        rig.Add<GamepadControl>().DeadZone = 0.2f;
+        rig.Add<GamepadControl>();
+        rig.World.Options.PadDeadZone = 20;
         rig.Raw.PadConnected = true;
         rig.Raw.PadLeftStick = new Vector2(0.1f, 0f);
         rig.Step();

@@ -34,4 +34,25 @@ public sealed class ScreenFadeTests
         world.Fade.Uncover(float.NaN);
         Assert.Equal(0f, world.Fade.Alpha);
     }
+
+    [Fact]
+    public void ASceneLeftCoveredOrMidFade_TheNextSceneFadesIn_AndMayCoverAgain()
+    {
+        using var world = new GameWorld();
+        var host = new GameHost(world);
+        world.Scenes.Register("A", 0, _ => { });
+        world.Scenes.Register("B", 1, w => w.Fade.Cover(0f));
+        world.StartScene("A");
+        world.Fade.Cover(1f);
+        host.RunFrames(20);
+
+        world.LoadScene("A");
+        host.RunFrames(1);
+        host.RunFrames(30);
+        Assert.Equal(0f, world.Fade.Alpha);
+
+        world.LoadScene("B");
+        host.RunFrames(30);
+        Assert.Equal(1f, world.Fade.Alpha);
+    }
 }

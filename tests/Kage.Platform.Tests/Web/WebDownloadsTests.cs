@@ -155,4 +155,23 @@ public sealed class WebDownloadsTests : IDisposable
         d.Cancel();
         Assert.Equal("cancelled", Finish(d).Error);
     }
+
+    [Fact]
+    public void APictureReadFromTheGamesFiles_IsDecodedOnce_AndHandedOutAgainAtOnce()
+    {
+        int opened = 0;
+        byte[] png = Kage.Platform.Rendering.PngEncoder.Encode(2, 2, new byte[16]);
+        Stream Open()
+        {
+            opened++;
+            return new MemoryStream(png);
+        }
+
+        WebDownload first = Finish(_web.ReadImage("icon.png", Open));
+        WebDownload again = _web.ReadImage("icon.png", Open);
+
+        Assert.True(again.IsDone, "no background read the second time");
+        Assert.Same(first.Image, again.Image);
+        Assert.Equal(1, opened);
+    }
 }

@@ -1,0 +1,9 @@
+namespace Kage.Platform.Input;
+
+public enum BindingKind : byte
+{
+    None,
+    Key,
+    Mouse,
+    Pad,
+}

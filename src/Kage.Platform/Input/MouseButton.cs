@@ -1,0 +1,8 @@
+namespace Kage.Platform.Input;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Text;
+using Kage.Platform.Input;
+
+namespace Kage.Platform.Options;
+
+/// <summary>
+/// The options file: a comment line, then one <c>name=value</c> line per option, readable and
+/// editable by hand (<c>window.mode=borderless</c>, <c>keys.jump=Space</c>, <c>pad.jump=PadSouth</c>).
+/// A line that does not read (an unknown name, a bad or out-of-range value, an input bound
+/// twice) is skipped alone with a message; its option keeps its default.
+/// </summary>
+internal static class OptionsFile
+{
+    private const string Header = "# Kage options, one name and value per line";
+
+    private sealed record Entry(string Name, Func<PlayerOptions, string> Get, Func<PlayerOptions, string, bool> TrySet);
+
+    private sealed record BindingEntry(string Name, GameAction Action, BindingSlot Slot);
+
+    private static readonly Entry[] Entries = BuildEntries();
+    private static readonly BindingEntry[] BindingEntries = BuildBindingEntries();
+
+    public static string Format(PlayerOptions o)
+    {
+        var sb = new StringBuilder(2048);
+        sb.Append(Header).Append('\n');
+        foreach (Entry e in Entries) sb.Append(e.Name).Append('=').Append(e.Get(o)).Append('\n');
+        foreach (BindingEntry b in BindingEntries) sb.Append(b.Name).Append('=').Append(o.Bindings.Get(b.Action, b.Slot).ToString()).Append('\n');
+        return sb.ToString();
+    }
+
+    /// <summary>Reads every good line into <paramref name="into"/> (which starts from defaults) and returns what was wrong, line by line.</summary>
+    public static List<string> Parse(string text, PlayerOptions into)
+    {
+        var problems = new List<string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var lineOf = new Dictionary<(GameAction, BindingSlot), int>();
+        string[] lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].TrimEnd('\r').Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            int eq = line.IndexOf('=');
+            if (eq <= 0)
+            {
+                problems.Add($"line {i + 1} is not name=value");
+                continue;
+            }
+            string name = line[..eq].Trim();
+            string value = line[(eq + 1)..].Trim();
+            Entry? entry = Find(name);
+            BindingEntry? binding = entry == null ? FindBinding(name) : null;
+            if (entry == null && binding == null)
+            {
+                problems.Add($"line {i + 1} names no option (\"{Shown(name)}\")");
+                continue;
+            }
+            if (!seen.Add(name))
+            {
+                problems.Add($"line {i + 1} repeats {name}");
+                continue;
+            }
+            if (entry != null)
+            {
+                if (!entry.TrySet(into, value)) problems.Add($"line {i + 1}: {name} cannot be \"{Shown(value)}\"; using {entry.Get(into)}");
+            }
+            else if (!InputBinding.TryParse(value, out InputBinding? b) || !into.Bindings.SetLoaded(binding!.Action, binding.Slot, b.Value))
+            {
+                problems.Add($"line {i + 1}: {name} cannot be \"{Shown(value)}\"; using {into.Bindings.Get(binding!.Action, binding.Slot)}");
+            }
+            else
+            {
+                lineOf[(binding.Action, binding.Slot)] = i + 1;
+            }
+        }
+        // An input bound twice (by hand, or a default a line took away): the earliest line keeps it.
+        var cleared = into.Bindings.KeepOneHolderEach((a, slot) => lineOf.TryGetValue((a, slot), out int n) ? n : int.MaxValue);
+        foreach (var (a, slot, input) in cleared)
+        {
+            if (lineOf.TryGetValue((a, slot), out int n)) problems.Add($"line {n}: {input} is bound to another action already; {NameOf(a, slot)} is left unbound");
+        }
+        return problems;
+    }
+
+    private static BindingEntry? FindBinding(string name)
+    {
+        foreach (BindingEntry b in BindingEntries)
+        {
+            if (b.Name == name) return b;
+        }
+        return null;
+    }
+
+    private static string NameOf(GameAction a, BindingSlot slot)
+    {
+        foreach (BindingEntry b in BindingEntries)
+        {
+            if (b.Action == a && b.Slot == slot) return b.Name;
+        }
+        return a.ToString();
+    }
+
+    private static Entry? Find(string name)
+    {
+        foreach (Entry e in Entries)
+        {
+            if (e.Name == name) return e;
+        }
+        return null;
+    }
+
+    // Hand-edited lines can hold anything; a log line shows them short and printable.
+    private static string Shown(string s)
+    {
+        var sb = new StringBuilder(Math.Min(s.Length, 40));
+        foreach (char c in s)
+        {
+            if (sb.Length >= 40) { sb.Append('…'); break; }
+            sb.Append(char.IsControl(c) ? '?' : c);
+        }
+        return sb.ToString();
+    }
+
+    private static Entry[] BuildEntries()
+    {
+        var list = new List<Entry>
+        {
+            Choice("window.mode", o => o.WindowMode, (o, v) => o.WindowMode = v, ("windowed", WindowMode.Windowed), ("borderless", WindowMode.Borderless), ("fullscreen", WindowMode.FullScreen)),
+            Number("window.width", o => o.Width, (o, v) => o.Width = v, PlayerOptions.MinWidth, PlayerOptions.MaxWidth),
+            Number("window.height", o => o.Height, (o, v) => o.Height = v, PlayerOptions.MinHeight, PlayerOptions.MaxHeight),
+            Switch("window.vsync", o => o.VSync, (o, v) => o.VSync = v),
+            new Entry("window.frameRateCap", o => Text(o.FrameRateCap), static (o, s) =>
+            {
+                if (!TryInt(s, out int v) || (v != 0 && (v < PlayerOptions.MinFrameRateCap || v > PlayerOptions.MaxFrameRateCap))) return false;
+                o.FrameRateCap = v;
+                return true;
+            }),
+            Number("sound.master", o => o.MasterVolume, (o, v) => o.MasterVolume = v, 0, 100),
+            Number("sound.music", o => o.MusicVolume, (o, v) => o.MusicVolume = v, 0, 100),
+            Number("sound.effects", o => o.EffectsVolume, (o, v) => o.EffectsVolume = v, 0, 100),
+            Number("look.mouseSpeed", o => o.MouseSensitivity, (o, v) => o.MouseSensitivity = v, PlayerOptions.MinSensitivity, PlayerOptions.MaxSensitivity),
+            Switch("look.invertMouse", o => o.InvertMouseY, (o, v) => o.InvertMouseY = v),
+            Number("look.stickSpeed", o => o.StickSensitivity, (o, v) => o.StickSensitivity = v, PlayerOptions.MinSensitivity, PlayerOptions.MaxSensitivity),
+            Switch("look.invertStick", o => o.InvertStickY, (o, v) => o.InvertStickY = v),
+            Number("pad.deadZone", o => o.PadDeadZone, (o, v) => o.PadDeadZone = v, 0, PlayerOptions.MaxDeadZone),
+            Choice("ui.textSize", o => o.TextSize, (o, v) => o.TextSize = v, ("small", TextSize.Small), ("normal", TextSize.Normal), ("large", TextSize.Large), ("largest", TextSize.Largest)),
+            Choice("ui.radarColours", o => o.RadarPalette, (o, v) => o.RadarPalette = v, ("standard", RadarPalette.Standard), ("colourSafe", RadarPalette.ColourSafe)),
+            Switch("camera.shake", o => o.CameraShake, (o, v) => o.CameraShake = v),
+            Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
+        };
+        return list.ToArray();
+    }
+
+    private static BindingEntry[] BuildBindingEntries()
+    {
+        var list = new List<BindingEntry>();
+        foreach (GameAction a in GameActions.All)
+        {
+            string n = GameActions.FileName(a);
+            list.Add(new BindingEntry("keys." + n, a, BindingSlot.Key));
+            list.Add(new BindingEntry("keys." + n + ".alt", a, BindingSlot.AltKey));
+            if (GameActions.HasPadSlot(a)) list.Add(new BindingEntry("pad." + n, a, BindingSlot.Pad));
+        }
+        return list.ToArray();
+    }
+
+    private static Entry Number(string name, Func<PlayerOptions, int> get, Action<PlayerOptions, int> set, int min, int max) => new(
+        name,
+        o => Text(get(o)),
+        (o, s) =>
+        {
+            if (!TryInt(s, out int v) || v < min || v > max) return false;
+            set(o, v);
+            return true;
+        });
+
+    private static Entry Switch(string name, Func<PlayerOptions, bool> get, Action<PlayerOptions, bool> set) => new(
+        name,
+        o => get(o) ? "on" : "off",
+        (o, s) =>
+        {
+            if (s is not ("on" or "off")) return false;
+            set(o, s == "on");
+            return true;
+        });
+
+    private static Entry Choice<T>(string name, Func<PlayerOptions, T> get, Action<PlayerOptions, T> set, params (string Text, T Value)[] choices) where T : struct, Enum => new(
+        name,
+        o =>
+        {
+            T v = get(o);
+            foreach (var c in choices)
+            {
+                if (EqualityComparer<T>.Default.Equals(c.Value, v)) return c.Text;
+            }
+            return choices[0].Text;
+        },
+        (o, s) =>
+        {
+            foreach (var c in choices)
+            {
+                if (c.Text != s) continue;
+                set(o, c.Value);
+                return true;
+            }
+            return false;
+        });
+
+    private static bool TryInt(string s, out int v) => int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v);
+
+    private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);
+}

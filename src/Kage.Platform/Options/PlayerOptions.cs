@@ -1,0 +1,115 @@
+using Kage.Platform.Input;
+
+namespace Kage.Platform.Options;
+
+/// <summary>
+/// The player's options: display, sound, controls and their bindings. Every setter keeps its
+/// value in range; every change bumps <see cref="Revision"/>, which the window, the sound,
+/// the UI and the saver compare once per frame to apply and keep the change.
+/// </summary>
+public sealed class PlayerOptions
+{
+    public const int MinWidth = 640, MaxWidth = 7680, MinHeight = 360, MaxHeight = 4320;
+    public const int MinFrameRateCap = 30, MaxFrameRateCap = 360;
+    public const int MinSensitivity = 10, MaxSensitivity = 500;
+    public const int MaxDeadZone = 50;
+
+    private int _revision;
+    private WindowMode _windowMode = WindowMode.Windowed;
+    private int _width = 1280;
+    private int _height = 720;
+    private bool _vsync = true;
+    private int _frameRateCap;
+    private int _masterVolume = 100;
+    private int _musicVolume = 80;
+    private int _effectsVolume = 100;
+    private int _mouseSensitivity = 100;
+    private int _stickSensitivity = 100;
+    private bool _invertMouseY;
+    private bool _invertStickY;
+    private int _padDeadZone = 15;
+    private TextSize _textSize = TextSize.Normal;
+    private RadarPalette _radarPalette = RadarPalette.Standard;
+    private bool _cameraShake = true;
+    private bool _motionBlur = true;
+
+    public ActionBindings Bindings { get; } = ActionBindings.Defaults();
+
+    /// <summary>Changes whenever any option or binding changes.</summary>
+    public int Revision => _revision + Bindings.Revision;
+
+    public WindowMode WindowMode { get => _windowMode; set => Set(ref _windowMode, Enum.IsDefined(value) ? value : WindowMode.Windowed); }
+
+    /// <summary>Window size in windowed mode, and the monitor's mode in full screen.</summary>
+    public int Width { get => _width; set => Set(ref _width, Math.Clamp(value, MinWidth, MaxWidth)); }
+    public int Height { get => _height; set => Set(ref _height, Math.Clamp(value, MinHeight, MaxHeight)); }
+
+    public bool VSync { get => _vsync; set => Set(ref _vsync, value); }
+
+    /// <summary>Most frames per second the game draws; 0 is no cap.</summary>
+    public int FrameRateCap { get => _frameRateCap; set => Set(ref _frameRateCap, value <= 0 ? 0 : Math.Clamp(value, MinFrameRateCap, MaxFrameRateCap)); }
+
+    /// <summary>Volumes in percent, 0..100.</summary>
+    public int MasterVolume { get => _masterVolume; set => Set(ref _masterVolume, Math.Clamp(value, 0, 100)); }
+    public int MusicVolume { get => _musicVolume; set => Set(ref _musicVolume, Math.Clamp(value, 0, 100)); }
+    public int EffectsVolume { get => _effectsVolume; set => Set(ref _effectsVolume, Math.Clamp(value, 0, 100)); }
+
+    /// <summary>Look speed in percent of the usual, for the mouse and for the right stick.</summary>
+    public int MouseSensitivity { get => _mouseSensitivity; set => Set(ref _mouseSensitivity, Math.Clamp(value, MinSensitivity, MaxSensitivity)); }
+    public int StickSensitivity { get => _stickSensitivity; set => Set(ref _stickSensitivity, Math.Clamp(value, MinSensitivity, MaxSensitivity)); }
+
+    /// <summary>Up and down look turned over, for the mouse and for the right stick.</summary>
+    public bool InvertMouseY { get => _invertMouseY; set => Set(ref _invertMouseY, value); }
+    public bool InvertStickY { get => _invertStickY; set => Set(ref _invertStickY, value); }
+
+    /// <summary>Stick deflection in percent below which a stick reads 0.</summary>
+    public int PadDeadZone { get => _padDeadZone; set => Set(ref _padDeadZone, Math.Clamp(value, 0, MaxDeadZone)); }
+
+    public TextSize TextSize { get => _textSize; set => Set(ref _textSize, Enum.IsDefined(value) ? value : TextSize.Normal); }
+    public RadarPalette RadarPalette { get => _radarPalette; set => Set(ref _radarPalette, Enum.IsDefined(value) ? value : RadarPalette.Standard); }
+    public bool CameraShake { get => _cameraShake; set => Set(ref _cameraShake, value); }
+    public bool MotionBlur { get => _motionBlur; set => Set(ref _motionBlur, value); }
+
+    /// <summary>How much larger than designed the UI's text is drawn.</summary>
+    public float TextScale => _textSize switch
+    {
+        TextSize.Small => 0.85f,
+        TextSize.Large => 1.2f,
+        TextSize.Largest => 1.4f,
+        _ => 1f,
+    };
+
+    public float MasterGain => _masterVolume / 100f;
+    public float MusicGain => _musicVolume / 100f;
+    public float EffectsGain => _effectsVolume / 100f;
+
+    /// <summary>Takes every value and binding of another set of options.</summary>
+    public void CopyFrom(PlayerOptions o)
+    {
+        WindowMode = o.WindowMode;
+        Width = o.Width;
+        Height = o.Height;
+        VSync = o.VSync;
+        FrameRateCap = o.FrameRateCap;
+        MasterVolume = o.MasterVolume;
+        MusicVolume = o.MusicVolume;
+        EffectsVolume = o.EffectsVolume;
+        MouseSensitivity = o.MouseSensitivity;
+        StickSensitivity = o.StickSensitivity;
+        InvertMouseY = o.InvertMouseY;
+        InvertStickY = o.InvertStickY;
+        PadDeadZone = o.PadDeadZone;
+        TextSize = o.TextSize;
+        RadarPalette = o.RadarPalette;
+        CameraShake = o.CameraShake;
+        MotionBlur = o.MotionBlur;
+        if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        _revision++;
+    }
+}

@@ -1,0 +1,10 @@
+using System.Reflection;
+
+namespace Kage;
+
+/// <summary>The build's version with its commit, as recordings name it.</summary>
+public static class BuildVersion
+{
+    public static string Current { get; } =
+        typeof(BuildVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+}
