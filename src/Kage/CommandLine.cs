@@ -38,17 +38,20 @@ public static class CommandLine
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
         var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
         var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
+        var bot = new Option<bool>("--bot") { Description = "The playthrough bot plays: the level's route (content/levels/routes), then it hunts the enemies left. Progress stays in memory: every level is open and nothing is stored" };
+        var route = new Option<string>("--route") { CustomParser = r => Value(r, "--route"), Description = "With --bot: follow this route file instead of the level's own", HelpName = "FILE" };
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route })
         {
             root.Options.Add(o);
         }
         root.Validators.Add(r =>
         {
             if (r.GetResult(seconds) != null && r.GetResult(frames) != null) r.AddError("Give either --seconds or --frames, not both.");
+            if (r.GetResult(route) != null && r.GetResult(bot) == null) r.AddError("--route is the bot's: give --bot as well.");
             if (r.GetResult(replay) != null)
             {
                 // A replay starts as its recording did; anything that would change that is refused.
@@ -56,6 +59,10 @@ public static class CommandLine
                 {
                     if (r.GetResult(o) != null) r.AddError($"--replay plays the recording as it was made; leave out {o.Name}.");
                 }
+            }
+            foreach (Option o in new Option[] { scenario, replay, monkey })
+            {
+                if (r.GetResult(bot) != null && r.GetResult(o) != null) r.AddError($"Give either --bot or {o.Name}, not both: both would steer the hero.");
             }
         });
 
@@ -105,6 +112,8 @@ public static class CommandLine
             Seed = result.GetValue(seed),
             Monkey = result.GetValue(monkey),
             GameSeconds = result.GetValue(gameSeconds),
+            Bot = result.GetValue(bot),
+            Route = result.GetValue(route),
         };
         return new Outcome(options, 0);
     }

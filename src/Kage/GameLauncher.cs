@@ -1,5 +1,6 @@
 using Kage.Game.Content;
 using Kage.Game.Menus;
+using Kage.Game.Playthrough;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
@@ -48,6 +49,20 @@ public static class GameLauncher
             }
         }
 
+        Route? route = null;
+        if (options.Bot)
+        {
+            try
+            {
+                route = BotRoute(options);
+            }
+            catch (RouteFormatException e)
+            {
+                error.WriteLine($"kage: route {e.Message}");
+                return CommandLine.UsageError;
+            }
+        }
+
         var early = new List<string>();
         string folder = DataFolder.Resolve(options.DataDir);
         StoredSettings store;
@@ -58,6 +73,11 @@ public static class GameLauncher
         else if (options.Monkey != null && options.DataDir == null)
         {
             // The monkey never touches the player's own progress unless a folder is given.
+            store = StoredSettings.InMemory();
+        }
+        else if (options.Bot)
+        {
+            // A bot's play must not unlock levels or spend coins in the player's progress.
             store = StoredSettings.InMemory();
         }
         else if (DataFolder.Prepare(folder) is { } problem)
@@ -95,6 +115,7 @@ public static class GameLauncher
         if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, world.Log.Write);
         else if ((!options.Headless && options.Monkey == null) || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
         Preferences.UseStore(store, world.Log.Write);
+        if (options.Bot) Preferences.Instance.LevelUnlock = Preferences.LevelCount;
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
@@ -138,8 +159,16 @@ public static class GameLauncher
             player = new ScenarioPlayer(script);
             player.Attach(host);
         }
+        PlaythroughBot? bot = null;
+        if (route != null)
+        {
+            bot = new PlaythroughBot(route);
+            bot.Attach(host);
+        }
         ReportRecorder? recorder = options.ReportPath != null ? new ReportRecorder(world, ExpectedFrames(options, script)) : null;
-        var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player) { GameSecondsLimit = options.GameSeconds };
+        // A headless bot run ends with its level; a watched one stays on the last panel.
+        Func<bool>? done = bot != null && replay == null && options.Headless && options.Seconds == null && options.Frames == null && options.GameSeconds == null ? () => bot.Finished : null;
+        var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player) { GameSecondsLimit = options.GameSeconds, DoneWhen = done };
 
         world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
@@ -183,6 +212,12 @@ public static class GameLauncher
         {
             int written = Replays.FinishRecording(recording, world, error);
             if (code == 0) code = written;
+        }
+        if (bot != null)
+        {
+            output.WriteLine(PlaythroughTable.Header);
+            output.WriteLine(PlaythroughTable.Row(bot.Result(BotLabel(options, scene))));
+            bot.Detach();
         }
 
         if (recorder != null && options.ReportPath != null)
@@ -245,10 +280,28 @@ public static class GameLauncher
         }
     }
 
+    /// <summary>The route given, else the level's own from the routes folder, else none (the bot only hunts).</summary>
+    /// <exception cref="RouteFormatException">The route file is wrong.</exception>
+    private static Route BotRoute(RunOptions options)
+    {
+        if (options.Route != null) return Route.Load(options.Route);
+        if (options.Level is { } level && level >= 0 && level <= Preferences.LevelCount) return PlaythroughLevel.ForLevel(level, options.Enemies).LoadRoute();
+        return Route.Hunt;
+    }
+
+    private static string BotLabel(RunOptions options, string scene)
+    {
+        if (options.Level is { } level) return PlaythroughLevel.ForLevel(level, options.Enemies).Label;
+        if (scene == GamePlayScene.ArenaName) return PlaythroughLevel.ForLevel(0, options.Enemies).Label;
+        return options.Spawn != null ? $"{scene}, {options.Spawn}" : scene;
+    }
+
     private static double? Seconds(RunOptions options, ScenarioScript? script)
     {
         if (options.Seconds != null || options.Frames != null) return options.Seconds;
         if (!options.Headless) return null;
+        // Past the countdown and the ending, a bot run that has not ended stops anyway.
+        if (options.Bot) return Kage.Game.Level.GameManager.Countdown + PlaythroughRun.SpareSeconds;
         return script != null ? script.EndTime + 1 : DefaultHeadlessSeconds;
     }
 

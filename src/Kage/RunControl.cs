@@ -38,7 +38,11 @@ public sealed class RunControl
     /// <summary>Seconds of game time after which the run ends too (<c>--game-seconds</c>: a soak counts play, not pauses); null for none.</summary>
     public double? GameSecondsLimit { get; init; }
 
+    /// <summary>The run says it is done (a headless bot run, once its level has ended); null for never.</summary>
+    public Func<bool>? DoneWhen { get; init; }
+
     public bool LimitReached =>
+        (DoneWhen != null && DoneWhen()) ||
         (GameSecondsLimit is { } game && Host.World.Clock.ExactTime >= game - 1e-9) ||
         (_frameLimit is { } frames && Host.Frames >= frames) ||
         (_secondsLimit is { } seconds && _elapsed >= seconds - _lastFrameSeconds * 0.5);

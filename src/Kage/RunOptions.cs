@@ -49,4 +49,8 @@ public sealed record RunOptions
     public int? Enemies { get; init; }
     /// <summary>No banners or interstitials this run.</summary>
     public bool NoAds { get; init; }
+    /// <summary>The playthrough bot plays (<c>--bot</c>), with progress kept in memory.</summary>
+    public bool Bot { get; init; }
+    /// <summary>The route the bot follows instead of the level's own (<c>--route FILE</c>).</summary>
+    public string? Route { get; init; }
 }

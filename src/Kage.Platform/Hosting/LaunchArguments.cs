@@ -19,4 +19,7 @@ public sealed class LaunchArguments
 
     /// <summary>A developer's run (<c>--dev</c>): scenes add the testers' keys.</summary>
     public bool Dev { get; set; }
+
+    /// <summary>A level file that GamePlay builds in place of the level's own (a draft the playthrough bot plays), or null.</summary>
+    public string? LevelFile { get; set; }
 }
