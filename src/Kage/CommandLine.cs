@@ -24,7 +24,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed frames of 1/60 s (see --frame-rate), as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
-        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot)", HelpName = "FILE" };
+        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot, click)", HelpName = "FILE" };
         var report = new Option<string>("--report") { CustomParser = r => Value(r, "--report"), Description = "Write a JSON report when the run ends", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { CustomParser = r => Value(r, "--screenshot"), Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
@@ -41,10 +41,11 @@ public static class CommandLine
         var bot = new Option<bool>("--bot") { Description = "The playthrough bot plays: the level's route (content/levels/routes), then it hunts the enemies left. Progress stays in memory: every level is open and nothing is stored" };
         var route = new Option<string>("--route") { CustomParser = r => Value(r, "--route"), Description = "With --bot: follow this route file instead of the level's own", HelpName = "FILE" };
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
+        var levels = new Option<string>("--level-dir") { CustomParser = r => Value(r, "--level-dir"), Description = "Read the level files from DIR instead of the shipped content/levels (the palette too, when DIR has one)", HelpName = "DIR" };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels })
         {
             root.Options.Add(o);
         }
@@ -114,6 +115,7 @@ public static class CommandLine
             GameSeconds = result.GetValue(gameSeconds),
             Bot = result.GetValue(bot),
             Route = result.GetValue(route),
+            LevelDirectory = result.GetValue(levels),
         };
         return new Outcome(options, 0);
     }

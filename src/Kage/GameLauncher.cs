@@ -123,6 +123,15 @@ public static class GameLauncher
         world.Launch.PromoFeed = options.PromoFeed;
         ConnectWeb(world, options);
         world.Launch.Enemies = options.Enemies;
+        if (options.LevelDirectory is { } levelDir)
+        {
+            if (!Directory.Exists(levelDir))
+            {
+                error.WriteLine($"kage: --level-dir: no folder {Printable.Show(levelDir)}.");
+                return CommandLine.UsageError;
+            }
+            world.Launch.LevelDirectory = Path.GetFullPath(levelDir);
+        }
         world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
         registerScenes(world);
 

@@ -47,6 +47,8 @@ public sealed record RunOptions
     public string? PromoFeed { get; init; }
     /// <summary>Enemies in the Arena; null for its default.</summary>
     public int? Enemies { get; init; }
+    /// <summary>Where the level files are read from (<c>--level-dir</c>); null for the shipped folder.</summary>
+    public string? LevelDirectory { get; init; }
     /// <summary>No banners or interstitials this run.</summary>
     public bool NoAds { get; init; }
     /// <summary>The playthrough bot plays (<c>--bot</c>), with progress kept in memory.</summary>

@@ -9,6 +9,8 @@ internal static class EnemyClips
     {
         Pose stance = HeroClips.SwordStance();
         Pose lunge = HeroClips.Lunge(stance);
+        // An enemy strikes from 2 m away: each attack steps into the blow, so the blade reaches a hero standing there.
+        Pose Step(Pose p, float z) => p.Offset(p.Root.X, p.Root.Y, z);
         var clips = new List<ClipDraft>
         {
             ClipDraft.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
@@ -26,23 +28,23 @@ internal static class EnemyClips
             // Overhead chop.
             ClipDraft.Moves("attack1", 1.0f, WrapMode.Once,
                 (0, stance),
-                (0.35f, stance.Copy().Torso(-12).Look(-10).Arm(1, 174, 10, 60, 0, 20).Arm(-1, 170, -10, 64, 20, 20)),
-                (0.52f, lunge.Copy().Torso(26).Look(-20).Arm(1, 62, 6, 4, 0, 40).Arm(-1, 60, -12, 10, 20, 40)),
-                (0.72f, lunge.Copy().Torso(24).Arm(1, 44, 6, 6, 0, 30).Arm(-1, 42, -12, 12, 20, 30)),
+                (0.35f, Step(stance.Copy().Torso(-12).Look(-10).Arm(1, 174, 10, 60, 0, 20).Arm(-1, 170, -10, 64, 20, 20), 0.1f)),
+                (0.52f, Step(lunge.Copy().Torso(26).Look(-20).Arm(1, 62, 6, 4, 0, 40).Arm(-1, 60, -12, 10, 20, 40), 0.5f)),
+                (0.72f, Step(lunge.Copy().Torso(24).Arm(1, 44, 6, 6, 0, 30).Arm(-1, 42, -12, 12, 20, 30), 0.45f)),
                 (1f, stance)),
             // Flat cut from right to left.
             ClipDraft.Moves("attack2", 1.0f, WrapMode.Once,
                 (0, stance),
-                (0.35f, stance.Copy().Hips(0, 20).Torso(4, 36).Look(-4, -30).Arm(1, 80, 75, 60, 10, 40).Arm(-1, 40, 30, 80, 0, 0)),
-                (0.55f, lunge.Copy().Hips(0, -20).Torso(8, -36).Look(-6, 26).Arm(1, 85, -30, 10, 40, 70).Arm(-1, 60, -10, 90, 30, 40)),
-                (0.75f, lunge.Copy().Hips(0, -24).Torso(8, -40).Arm(1, 70, -36, 16, 40, 50).Arm(-1, 50, -10, 90, 30, 40)),
+                (0.35f, Step(stance.Copy().Hips(0, 20).Torso(4, 36).Look(-4, -30).Arm(1, 80, 75, 60, 10, 40).Arm(-1, 40, 30, 80, 0, 0), 0.1f)),
+                (0.55f, Step(lunge.Copy().Hips(0, -20).Torso(8, -36).Look(-6, 26).Arm(1, 85, -30, 10, 40, 70).Arm(-1, 60, -10, 90, 30, 40), 0.5f)),
+                (0.75f, Step(lunge.Copy().Hips(0, -24).Torso(8, -40).Arm(1, 70, -36, 16, 40, 50).Arm(-1, 50, -10, 90, 30, 40), 0.45f)),
                 (1f, stance)),
             // Thrust.
             ClipDraft.Moves("attack3", 1.1f, WrapMode.Once,
                 (0, stance),
-                (0.35f, stance.Copy().Hips(0, 10).Torso(0, 22).Arm(1, 40, 20, 105, 0, 80).Arm(-1, 40, -10, 100, 25, 60)),
-                (0.55f, lunge.Copy().Leg(1, 50, 50, 4, 4, 8).Hips(0, -14).Torso(16, -18).Arm(1, 88, 4, 2, 0, 90).Arm(-1, 80, -16, 20, 25, 80).Offset(0, -0.2f, 0)),
-                (0.75f, lunge.Copy().Torso(12, -12).Arm(1, 80, 4, 10, 0, 85).Arm(-1, 70, -16, 30, 25, 70)),
+                (0.35f, Step(stance.Copy().Hips(0, 10).Torso(0, 22).Arm(1, 40, 20, 105, 0, 80).Arm(-1, 40, -10, 100, 25, 60), 0.1f)),
+                (0.55f, lunge.Copy().Leg(1, 50, 50, 4, 4, 8).Hips(0, -14).Torso(16, -18).Arm(1, 88, 4, 2, 0, 90).Arm(-1, 80, -16, 20, 25, 80).Offset(0, -0.2f, 0.5f)),
+                (0.75f, Step(lunge.Copy().Torso(12, -12).Arm(1, 80, 4, 10, 0, 85).Arm(-1, 70, -16, 30, 25, 70), 0.45f)),
                 (1f, stance)),
             // Hit in the chest: thrown back a step.
             ClipDraft.Moves("hit1", 0.6f, WrapMode.Once,

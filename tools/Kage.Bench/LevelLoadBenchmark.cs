@@ -15,7 +15,7 @@ namespace Kage.Bench;
 [MemoryDiagnoser]
 public class LevelLoadBenchmark
 {
-    [Params("testgrounds.json", "climbcourse.json", "arena.json")]
+    [Params("testgrounds.json", "climbcourse.json", "arena.json", "level01.json", "level02.json", "level03.json", "level04.json", "level05.json", "level06.json", "level07.json")]
     public string File { get; set; } = "";
 
     private string _directory = "";

@@ -2,7 +2,7 @@ using Kage.Platform.Rendering;
 
 namespace Kage.Game.Content;
 
-/// <summary>The looks the game uses: the hero, three kinds of enemy and the menu ninja.</summary>
+/// <summary>The looks the game uses: the hero, the enemies (five named kinds and the plain ones) and the menu ninja.</summary>
 public static class NinjaLooks
 {
     private static readonly Rgba Skin = new(0.86f, 0.68f, 0.55f);
@@ -30,7 +30,43 @@ public static class NinjaLooks
         Wraps: new Rgba(0.62f, 0.55f, 0.38f), Sash: new Rgba(0.10f, 0.10f, 0.10f),
         Skin: Skin, Feet: new Rgba(0.25f, 0.2f, 0.12f), Height: 1.9f, Bulk: 0.88f);
 
+    /// <summary>fem2012: a light kunoichi in plum with lilac wraps and a tail of black hair.</summary>
+    public static readonly NinjaLook Fem2012 = new("fem2012",
+        Suit: new Rgba(0.34f, 0.11f, 0.36f), Hood: new Rgba(0.27f, 0.08f, 0.29f),
+        Wraps: new Rgba(0.82f, 0.72f, 0.9f), Sash: new Rgba(0.92f, 0.5f, 0.72f),
+        Skin: Skin, Feet: new Rgba(0.16f, 0.1f, 0.16f), Height: 1.7f, Bulk: 0.86f,
+        Hair: new Rgba(0.06f, 0.05f, 0.05f));
+
+    /// <summary>Rangela: a scout in moss green with sand wraps and a bright green headband.</summary>
+    public static readonly NinjaLook Rangela = new("Rangela",
+        Suit: new Rgba(0.2f, 0.31f, 0.15f), Hood: new Rgba(0.15f, 0.24f, 0.11f),
+        Wraps: new Rgba(0.74f, 0.65f, 0.45f), Sash: new Rgba(0.46f, 0.33f, 0.16f),
+        Skin: Skin, Feet: new Rgba(0.24f, 0.19f, 0.11f), Height: 1.82f, Bulk: 0.94f,
+        Band: new Rgba(0.4f, 0.85f, 0.32f));
+
+    /// <summary>Moota: a stocky brawler in rust brown, iron shoulder guards and a gold sash.</summary>
+    public static readonly NinjaLook Moota = new("Moota",
+        Suit: new Rgba(0.48f, 0.23f, 0.1f), Hood: new Rgba(0.38f, 0.17f, 0.07f),
+        Wraps: new Rgba(0.14f, 0.12f, 0.1f), Sash: new Rgba(0.92f, 0.66f, 0.16f),
+        Skin: new Rgba(0.78f, 0.58f, 0.45f), Feet: new Rgba(0.12f, 0.09f, 0.07f), Height: 1.76f, Bulk: 1.3f,
+        Guards: new Rgba(0.34f, 0.34f, 0.37f));
+
+    /// <summary>Kala: tall and all in black, with a crimson face mask, wraps and sash.</summary>
+    public static readonly NinjaLook Kala = new("Kala",
+        Suit: new Rgba(0.05f, 0.05f, 0.06f), Hood: new Rgba(0.035f, 0.035f, 0.045f),
+        Wraps: new Rgba(0.72f, 0.08f, 0.07f), Sash: new Rgba(0.72f, 0.08f, 0.07f),
+        Skin: Skin, Feet: new Rgba(0.1f, 0.1f, 0.11f), Height: 1.87f, Bulk: 0.97f,
+        Mask: new Rgba(0.78f, 0.1f, 0.08f));
+
+    /// <summary>new_DK: the master's guard in midnight blue, steel face plate and shoulder guards, a blue headband.</summary>
+    public static readonly NinjaLook NewDK = new("new_DK",
+        Suit: new Rgba(0.07f, 0.11f, 0.3f), Hood: new Rgba(0.05f, 0.08f, 0.22f),
+        Wraps: new Rgba(0.76f, 0.78f, 0.84f), Sash: new Rgba(0.22f, 0.48f, 0.98f),
+        Skin: Skin, Feet: new Rgba(0.08f, 0.09f, 0.14f), Height: 1.92f, Bulk: 1.12f,
+        Band: new Rgba(0.22f, 0.48f, 0.98f), Mask: new Rgba(0.62f, 0.64f, 0.7f), Guards: new Rgba(0.58f, 0.6f, 0.66f));
+
     public static readonly NinjaLook MenuNinja = Hero with { Name = "menu" };
 
-    public static readonly NinjaLook[] Enemies = { EnemyShadow, EnemyBrute, EnemyScout };
+    /// <summary>The enemies' looks by the marker index of their name (HudGamePlay's order): the five kinds, then everyone else.</summary>
+    public static readonly NinjaLook[] Enemies = { Fem2012, Rangela, Moota, Kala, NewDK, EnemyShadow };
 }

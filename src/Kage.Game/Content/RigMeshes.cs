@@ -48,15 +48,31 @@ internal sealed class RigMeshes
         var eye = new Rgba(0.05f, 0.05f, 0.06f);
         Part(head, "eye_L", PrimitiveShape.Sphere, new(-0.034f, 0.127f, 0.13f), new(0.034f, 0.024f, 0.02f), eye);
         Part(head, "eye_R", PrimitiveShape.Sphere, new(0.034f, 0.127f, 0.13f), new(0.034f, 0.024f, 0.02f), eye);
-        if (!_look.Headband) return;
-        Part(head, "headband", PrimitiveShape.Cylinder, new(0, 0.17f, 0), new(0.232f * hw, 0.018f, 0.245f), _look.Sash);
-        Part(head, "headbandTail_a", PrimitiveShape.Box, new(-0.025f, 0.11f, -0.19f), new(0.035f, 0.012f, 0.18f), _look.Sash, new(-38, -8, 0));
-        Part(head, "headbandTail_b", PrimitiveShape.Box, new(0.025f, 0.1f, -0.185f), new(0.035f, 0.012f, 0.17f), _look.Sash, new(-48, 10, 0));
+        if (_look.Mask is { } mask)
+        {
+            // Over the mouth and nose, standing a little proud of the hood, clear of the eyes.
+            Part(head, "mask", PrimitiveShape.Sphere, new(0, 0.06f, 0.022f), new(0.222f * hw, 0.11f, 0.25f), mask);
+        }
+        if (_look.Hair is { } hair)
+        {
+            Part(head, "topknot", PrimitiveShape.Sphere, new(0, 0.235f, -0.07f), new(0.09f, 0.08f, 0.09f), hair);
+            Part(head, "hairTail", PrimitiveShape.Capsule, new(0, 0.15f, -0.15f), new(0.055f, 0.11f, 0.055f), hair, new(-28, 0, 0));
+        }
+        if (!_look.Headband && _look.Band == null) return;
+        Rgba band = _look.Band ?? _look.Sash;
+        Part(head, "headband", PrimitiveShape.Cylinder, new(0, 0.17f, 0), new(0.232f * hw, 0.018f, 0.245f), band);
+        Part(head, "headbandTail_a", PrimitiveShape.Box, new(-0.025f, 0.11f, -0.19f), new(0.035f, 0.012f, 0.18f), band, new(-38, -8, 0));
+        Part(head, "headbandTail_b", PrimitiveShape.Box, new(0.025f, 0.1f, -0.185f), new(0.035f, 0.012f, 0.17f), band, new(-48, 10, 0));
     }
 
     public void Arm(Placement upper, Placement lower, Placement hand)
     {
         Part(upper, "shoulder", PrimitiveShape.Sphere, new(0, -0.02f, 0), new(0.125f * _w, 0.125f * _w, 0.125f * _w), _look.Suit);
+        if (_look.Guards is { } guards)
+        {
+            Part(upper, "guard", PrimitiveShape.Box, new(0, 0.035f, 0), new(0.19f * _w, 0.06f, 0.21f * _w), guards);
+            Part(upper, "guardLow", PrimitiveShape.Box, new(0, -0.035f, 0), new(0.17f * _w, 0.05f, 0.19f * _w), guards);
+        }
         Part(upper, "upperSleeve", PrimitiveShape.Capsule, new(0, -0.14f, 0), new(0.1f * _w, 0.14f, 0.1f * _w), _look.Suit);
         Part(lower, "forearm", PrimitiveShape.Capsule, new(0, -0.125f, 0), new(0.085f * _w, 0.125f, 0.085f * _w), _look.Suit);
         Part(lower, "armWrap", PrimitiveShape.Cylinder, new(0, -0.155f, 0), new(0.096f * _w, 0.075f, 0.096f * _w), _look.Wraps);

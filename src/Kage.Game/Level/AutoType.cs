@@ -21,6 +21,14 @@ public sealed class AutoType : Component
         _typing = StartRoutine(TypeText(txt));
     }
 
+    /// <summary>Puts the rest of the message in at once (the typing takes a frame a letter, so a slow frame rate would leave it unfinished).</summary>
+    public void Finish(UiText txt)
+    {
+        _typing?.Stop();
+        _typing = null;
+        txt.Text = message;
+    }
+
     private IEnumerator<Wait> TypeText(UiText txt)
     {
         for (int i = 0; i < message.Length; i++)

@@ -65,7 +65,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The level being played: the saved progress's level, or 0 on a practice ground.</summary>
-    public int LevelNumber => practice ? 0 : Preferences.Instance.Level;
+    public int LevelNumber => practice ? 0 : Math.Clamp(Preferences.Instance.Level, 1, LastLevel);
 
     /// <summary>Seconds left on the countdown (tests wind it on).</summary>
     public float TimeLeft

@@ -35,7 +35,7 @@ public static class ArenaLevel
         {
             Vector3 at = EnemyPlace(i);
             string name = i < Names.Length ? Names[i] : "ninja_" + (i + 1);
-            NinjaLook look = NinjaLooks.Enemies[i % NinjaLooks.Enemies.Length];
+            NinjaLook look = EnemyKinds.For(name).Look;
             float yaw = Angles.ToEuler(Angles.LookRotation(Start - at)).Y;
             kit.SpawnEnemy(name, look, at, yaw, EnemyNinja.Default with { Sword = i % 3 == 1 ? 1 : 0 });
         }

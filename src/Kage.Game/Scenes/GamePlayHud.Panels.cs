@@ -54,8 +54,20 @@ public sealed partial class GamePlayHud
 
         LastInstruction = UiBuilder.Node(root, "LASTINSTRUCTION", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -200f));
         LastInstruction.AddComponent<UiImage>().Color = Window;
-        UiBuilder.Label(LastInstruction, "Text", "The last of them has fallen. Your road home is open.", Centre, new Vector2(740f, 40f), fontSize: 26f);
+        LastInstructionText = UiBuilder.Label(LastInstruction, "Text", "The last of them has fallen. Your road home is open.", Centre, new Vector2(740f, 40f), fontSize: 26f);
         LastInstruction.SetActive(false);
+    }
+
+    /// <summary>Puts the last level's own words on its last instruction, the box grown to their lines.</summary>
+    public void SetLastInstruction(string text)
+    {
+        string wrapped = StoryPanel.Wrap(text, 54);
+        int lines = 1;
+        foreach (char c in wrapped) if (c == '\n') lines++;
+        LastInstructionText.Text = wrapped;
+        float height = 20f + 34f * lines;
+        LastInstructionText.Object.GetComponent<UiRect>()!.Place(Centre, new Vector2(740f, height - 16f));
+        LastInstruction.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(760f, height + 20f), new Vector2(0f, -200f - height * 0.5f + 30f));
     }
 
     /// <summary>A hidden full-screen panel: a dimmed screen, a card with a title, an optional line and a column of buttons.</summary>

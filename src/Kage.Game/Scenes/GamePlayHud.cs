@@ -49,6 +49,8 @@ public sealed partial class GamePlayHud
     public SceneObject GameOver { get; private set; } = null!;
     public SceneObject GameComplete { get; private set; } = null!;
     public SceneObject LastInstruction { get; private set; } = null!;
+    /// <summary>The last instruction's words (the last level's file gives its own).</summary>
+    public UiText LastInstructionText { get; private set; } = null!;
     public UiCanvas HintCanvas { get; private set; } = null!;
 
     /// <summary>

@@ -23,7 +23,8 @@ public static class GamePlayScene
     public const int SlotCount = 8;
     public const float SlotRadius = 2.6f;
 
-    public static void Build(GameWorld world) => BuildLevel(world, Preferences.Instance.Level, practice: false);
+    // A stored level outside the twenty plays the nearest one.
+    public static void Build(GameWorld world) => BuildLevel(world, Math.Clamp(Preferences.Instance.Level, 1, Preferences.LevelCount), practice: false);
 
     public static void BuildArena(GameWorld world) => BuildLevel(world, 0, practice: true);
 
@@ -69,6 +70,7 @@ public static class GamePlayScene
         flow.timerText = hud.TimerText;
         flow.mobcontrol = controls;
         flow.myvcanvas = hud.HintCanvas.Object;
+        if (!practice) LevelScripts.Place(world, kit, hero, hud, controls);
 
         SpawnPool.For(world).Prewarm(coinBox, kit.Enemies.Count);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kage.Game.Content;
 using Kage.Game.Content.Levels;
 using Kage.Game.Level;
 using Kage.Platform;
@@ -9,8 +8,8 @@ namespace Kage.Game.Scenes;
 
 /// <summary>
 /// The living pieces of a level file played in a level scene: its enemies are the real enemy
-/// ninjas of the scene's <see cref="LevelKit"/> (with the entry's tuning over the enemies'
-/// defaults, and a coin box of the entry's worth); the rest as <see cref="LevelPieces"/> makes them.
+/// ninjas of the scene's <see cref="LevelKit"/> (with the entry's tuning over its kind's
+/// defaults, <see cref="EnemyKinds"/>, and a coin box of the entry's or the kind's worth); the rest as <see cref="LevelPieces"/> makes them.
 /// </summary>
 public sealed class KitPieces(LevelKit kit) : LevelPieces
 {
@@ -18,7 +17,8 @@ public sealed class KitPieces(LevelKit kit) : LevelPieces
 
     public override SceneObject Enemy(GameWorld world, LevelEnemy e, SceneObject root)
     {
-        EnemyNinja.Tuning d = EnemyNinja.Default;
+        EnemyKinds.Kind kind = EnemyKinds.For(e.Name);
+        EnemyNinja.Tuning d = kind.Tuning;
         var tuning = d with
         {
             Health = e.Health ?? d.Health,
@@ -31,12 +31,11 @@ public sealed class KitPieces(LevelKit kit) : LevelPieces
         };
         Vector3 at = root.Placement.PointToWorld(e.Position);
         float yaw = root.Placement.EulerAngles.Y + e.Yaw;
-        NinjaLook look = NinjaLooks.Enemies[HudGamePlay.IndexFor(e.Name) % NinjaLooks.Enemies.Length];
-        SceneObject enemy = kit.SpawnEnemy(e.Name, look, at, yaw, tuning);
+        SceneObject enemy = kit.SpawnEnemy(e.Name, kind.Look, at, yaw, tuning);
         if (enemy.GetComponent<NinjaAI>() is { } ai)
         {
             if (e.Gravity is { } gravity) ai.gravity = gravity;
-            ai.coinBox = CoinBoxWorth(e.Coins);
+            ai.coinBox = CoinBoxWorth(e.Coins ?? kind.Coins);
         }
         return enemy;
     }

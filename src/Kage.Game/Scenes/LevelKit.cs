@@ -38,8 +38,14 @@ public sealed class LevelKit
     /// <summary>The scene object the hero starts on (its feet at the position, facing its forward).</summary>
     public string SpawnPoint { get; set; } = DefaultSpawn;
 
+    /// <summary>What the level file built, when the level has a file that loaded.</summary>
+    public BuiltLevel? Built { get; set; }
+
     /// <summary>The level-1 intro's root, when the level has one.</summary>
     public SceneObject? Intro { get; set; }
+
+    /// <summary>The intro's shore trigger, which gives the controls back.</summary>
+    public Level.boatend? IntroEnd { get; set; }
 
     /// <summary>What the last level shows at the start of its ending, when it has it.</summary>
     public SceneObject? LastSeen { get; set; }

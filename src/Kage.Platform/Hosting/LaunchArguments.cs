@@ -17,6 +17,9 @@ public sealed class LaunchArguments
     /// <summary>How many enemies the practice arena holds (<c>--enemies</c>), or null for its default.</summary>
     public int? Enemies { get; set; }
 
+    /// <summary>Where the level scenes read their level files (<c>--level-dir DIR</c>), or null for the shipped folder.</summary>
+    public string? LevelDirectory { get; set; }
+
     /// <summary>A developer's run (<c>--dev</c>): scenes add the testers' keys.</summary>
     public bool Dev { get; set; }
 

@@ -34,8 +34,10 @@ public sealed class BotCliTests : IDisposable
     [Fact]
     public void ABotRunOfALevel_EndsWithTheLevel_PrintsItsRow_AndStoresNothing()
     {
-        // Level 5 is locked in a fresh data folder; the bot plays it all the same.
-        (int code, string output, string error) = Run("--level", "5", "--enemies", "1", "--bot");
+        // Level 5 is locked in a fresh data folder; the bot plays it all the same. A level folder
+        // without files makes it the Arena's yard with one enemy, whatever the game ships.
+        string noLevels = Directory.CreateDirectory(Path.Combine(_dir, "no-levels")).FullName;
+        (int code, string output, string error) = Run("--level", "5", "--enemies", "1", "--bot", "--level-dir", noLevels);
         Assert.Equal(0, code);
         Assert.Equal("", error);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -129,6 +129,7 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--scene", "--frames", "2" }, "kage: --scene is missing its value ('--frames' is the next option).")]
     [InlineData(new[] { "--spawn", "" }, "kage: --spawn is missing its value.")]
     [InlineData(new[] { "--scenario", "/no/such/file.txt" }, "cannot be read")]
+    [InlineData(new[] { "--level-dir", "/no/such/folder" }, "kage: --level-dir: no folder /no/such/folder.")]
     public void BadInput_PrintsAClearMessage_AndExits2(string[] args, string message)
     {
         var (code, _, err) = Headless(args);

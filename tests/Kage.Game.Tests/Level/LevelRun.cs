@@ -18,7 +18,12 @@ internal sealed class LevelRun : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public LevelRun(int enemies = 0, string scene = GamePlayScene.ArenaName, int level = 1, int unlock = 1)
+    /// <summary>A folder with no level files: GamePlay then plays every level in the Arena, whatever the game ships.</summary>
+    private static readonly Lazy<string> NoLevels = new(() => Directory.CreateTempSubdirectory("kage-no-levels-").FullName);
+
+    /// <param name="levels">The folder GamePlay reads its level files from; none: every level is played in the Arena with <paramref name="enemies"/>.</param>
+    /// <param name="cut">The stored "cut" flag (the boat intro seen), set before the scene starts.</param>
+    public LevelRun(int enemies = 0, string scene = GamePlayScene.ArenaName, int level = 1, int unlock = 1, string? levels = null, int cut = 0, string? spawn = null)
     {
         Store = StoredSettings.InMemory();
         Preferences.UseStore(Store);
@@ -31,6 +36,9 @@ internal sealed class LevelRun : IDisposable
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
         World.Launch.Enemies = enemies;
+        World.Launch.LevelDirectory = levels ?? NoLevels.Value;
+        World.Launch.Spawn = spawn;
+        if (cut != 0) Store.SetInt("cut", cut);
         World.StartScene(scene);
         Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
         Hero = World.FindWithTag("Player")!;

@@ -28,7 +28,7 @@ public sealed class LevelLoaderTests
         Assert.Equal(3f, level.Ramps[0].Width);
         Assert.Equal("Ground", level.Floors[0].Layer);
         Assert.Equal(new Vector3(2, 2, 2), level.Destinations[0].Size);
-        Assert.Equal(LevelCoinBox.DefaultCoins, level.Enemies[0].Coins);
+        Assert.Null(level.Enemies[0].Coins);
         Assert.Null(level.Enemies[0].Health);
         Assert.Equal(2.5f, level.Enemies[0].AttackRange);
         Assert.Equal(90f, level.Spawn.Yaw);
@@ -68,6 +68,9 @@ public sealed class LevelLoaderTests
         { "a climbable list entry that is no climbable", "\"name\": \"climbObjectTop\"", "\"name\": \"climbobjecttop\"", "$.climbables[0].name", 10, "'climbobjecttop' is not a climbable" },
         { "ramp of no length", "\"to\": [-4, 1, 6]", "\"to\": [-4, 0, 2]", "$.ramps[0].to", 10, "at least 0.1 m" },
         { "a fault inside a group", "\"story\"", "\"groups\": [ { \"position\": [20, 0, 0], \"blocks\": [ { \"position\": [0, 1, 0], \"material\": \"slate\" } ] } ], \"story\"", "$.groups[0].blocks[0].material", 18, "unknown material 'slate'" },
+        { "an intro too long for the intro's timer", "\"story\"", "\"intro\": { \"from\": [0, 0, -30], \"to\": [0, 0, -6], \"seconds\": 30 }, \"story\"", "$.intro.seconds", 18, "30 is outside 3..18" },
+        { "an intro that sails nowhere", "\"story\"", "\"intro\": { \"from\": [0, 0, -30], \"to\": [1, 0, -29] }, \"story\"", "$.intro.to", 18, "at least 4 m" },
+        { "a title with a line break", "\"story\"", "\"title\": \"Two\\nLines\", \"story\"", "$.title", 18, "printable characters" },
         { "sun from below", "\"story\"", "\"lighting\": { \"sun\": [0, 1, 0] }, \"story\"", "$.lighting.sun", 18, "shine downward" },
     };
 

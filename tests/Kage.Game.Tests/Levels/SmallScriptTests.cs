@@ -1,4 +1,5 @@
 using Kage.Game.Level;
+using Kage.Game.Scenes;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -53,6 +54,28 @@ public sealed class SmallScriptTests
         rig.For(1f);
 
         Assert.Equal("XYZ", label.Text);
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(20)]
+    public void AStoryPanel_HasItsWholeStoryUp_ByItsTypingTime_HoweverSlowTheFrames(int framesPerSecond)
+    {
+        var rig = new ScriptRig();
+        string story = StoryPanel.Wrap(new string('x', 30) + " " + new string('y', 60) + " " + new string('z', 50), StoryPanel.LineLength);
+        SceneObject panel = StoryPanel.Build(rig.World, new string('x', 30) + " " + new string('y', 60) + " " + new string('z', 50));
+        var labels = new List<UiText>();
+        panel.GetComponentsInChildren(labels);
+        UiText label = labels.Single(t => t.Object.Name == "StoryText");
+        rig.Host.Step(ScriptRig.Frame);
+
+        panel.SetActive(true);
+        float frame = 1f / framesPerSecond;
+        rig.Host.RunFrames((int)((StoryPanel.TypingSeconds - 0.1f) * framesPerSecond), frame);
+        Assert.NotEqual(story, label.Text);
+        Assert.StartsWith(label.Text, story);
+        rig.Host.RunFrames((int)(0.2f * framesPerSecond), frame);
+        Assert.Equal(story, label.Text);
     }
 
     [Fact]

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Kage.Game.Content.Levels;
 
 /// <summary>
-/// An enemy ninja: its name (which picks its look and its radar marker), where it stands and
-/// which way it faces, and the tuning values that differ from the enemy's defaults.
+/// An enemy ninja: its name (which picks its kind: look, radar marker and defaults), where it
+/// stands and which way it faces, and the tuning values that differ from its kind's.
 /// </summary>
 public sealed record LevelEnemy
 {
@@ -22,6 +22,6 @@ public sealed record LevelEnemy
     /// <summary>What one hit of its weapon takes from the hero.</summary>
     public float? Damage { get; set; }
 
-    /// <summary>What the coin box it leaves is worth.</summary>
-    public int Coins { get; set; } = LevelCoinBox.DefaultCoins;
+    /// <summary>What the coin box it leaves is worth; none: its kind's worth.</summary>
+    public int? Coins { get; set; }
 }

@@ -13,6 +13,9 @@ public sealed record LevelFile
     /// <summary>What logs and tools call the level.</summary>
     public required string Name { get; set; }
 
+    /// <summary>The level's title for the player ("Landing Beach"), over its story panel; none: only its number.</summary>
+    public string? Title { get; set; }
+
     /// <summary>The story panel's text, typed in when the level starts.</summary>
     public string? Story { get; set; }
 
@@ -20,6 +23,9 @@ public sealed record LevelFile
     public string? Ending { get; set; }
 
     public LevelLighting? Lighting { get; set; }
+
+    /// <summary>The boat intro (played on the first level only).</summary>
+    public LevelIntro? Intro { get; set; }
 
     /// <summary>Looks of this level, added to (and overriding) the shared palette.</summary>
     public Dictionary<string, LevelMaterial> Materials { get; set; } = new();

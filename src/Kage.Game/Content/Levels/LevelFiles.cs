@@ -14,13 +14,15 @@ public static class LevelFiles
 
     /// <summary>
     /// Loads the palette and then the level from <paramref name="directory"/> (the shipped folder
-    /// when null). Every fault goes to the log, one line each, before the result comes back.
+    /// when null; its palette too when the directory has none). Every fault goes to the log, one line each, before the result comes back.
     /// </summary>
     public static LevelLoad<LevelFile> Load(string fileName, GameLog log, string? directory = null)
     {
         string folder = directory ?? Directory;
         LevelPalette palette = LevelPalette.Empty;
+        // A folder of the designer's own may leave the palette out: the shipped one serves.
         string palettePath = Path.Combine(folder, PaletteFile);
+        if (!File.Exists(palettePath)) palettePath = Path.Combine(Directory, PaletteFile);
         if (File.Exists(palettePath))
         {
             LevelLoad<LevelPalette> p = LevelLoader.LoadPalette(palettePath);

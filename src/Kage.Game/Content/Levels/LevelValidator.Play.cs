@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kage.Game.Content.Levels;
 
 internal sealed partial class LevelValidator
@@ -16,6 +18,19 @@ internal sealed partial class LevelValidator
             else if (!names.Add(s.Name)) Fault(path + ".name", $"a second spawn named '{s.Name}'");
             Place(path + ".position", s.Position);
             Angle(path + ".yaw", s.Yaw);
+        }
+    }
+
+    private void CheckIntro(string path, LevelIntro intro)
+    {
+        bool from = Place(path + ".from", intro.From);
+        if (Place(path + ".to", intro.To) && from && Vector3.DistanceSquared(intro.From, intro.To) < 4f * 4f)
+        {
+            Fault(path + ".to", "the boat must sail at least 4 m");
+        }
+        if (Finite(path + ".seconds", intro.Seconds) && !(intro.Seconds >= LevelIntro.MinSeconds && intro.Seconds <= LevelIntro.MaxSeconds))
+        {
+            Fault(path + ".seconds", $"{Show(intro.Seconds)} is outside {Show(LevelIntro.MinSeconds)}..{Show(LevelIntro.MaxSeconds)}: the ride, the cover after it and the 2 s to the controls must end before the intro's 22 s");
         }
     }
 
@@ -41,7 +56,7 @@ internal sealed partial class LevelValidator
             if (e.MaxForwardSpeed is { } run) Range(path + ".maxForwardSpeed", run, 0f, 50f);
             if (e.Gravity is { } gravity) Range(path + ".gravity", gravity, 0f, 200f);
             if (e.Damage is { } damage) Range(path + ".damage", damage, 0f, 1000f);
-            Range(path + ".coins", e.Coins, 0, 100000);
+            if (e.Coins is { } coins) Range(path + ".coins", coins, 0, 100000);
         }
     }
 

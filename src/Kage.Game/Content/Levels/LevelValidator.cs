@@ -49,6 +49,7 @@ internal sealed partial class LevelValidator
     public void CheckLevel(LevelFile level)
     {
         Name("$.name", level.Name);
+        if (level.Title != null) Name("$.title", level.Title);
         Text("$.story", level.Story);
         Text("$.ending", level.Ending);
         CheckMaterials("$.materials", level.Materials);
@@ -56,6 +57,7 @@ internal sealed partial class LevelValidator
         foreach (var (key, m) in level.Materials) _materials[key] = m;
         if (level.Lighting != null) CheckLighting("$.lighting", level.Lighting);
         CheckSpawns(level);
+        if (level.Intro != null) CheckIntro("$.intro", level.Intro);
         for (int i = 0; i < level.Floors.Count; i++) CheckFloor($"$.floors[{i}]", level.Floors[i]);
         CheckGeometry("$", level.Blocks, level.Climbables, level.Ramps, level.Props);
         for (int i = 0; i < level.Groups.Count; i++)
