@@ -1,4 +1,8 @@
+using Kage.Game.Content.Levels;
 using Kage.Game.Level;
+using Kage.Game.Scenes;
+using Kage.Platform.Diagnostics;
+using Kage.Platform.Scene;
 using Kage.Platform.UI;
 
 namespace Kage.Game.Tests.Campaign;
@@ -13,11 +17,18 @@ public sealed class LastLevelEndingTests
     [Fact]
     public void WhenTheLastEnemyIsGone_TheLastInstructionShows_ThenTheGameCompletePanel()
     {
+        LevelFile file = LevelFiles.Load(LevelFiles.NumberedFile(GameManager.LastLevel), new GameLog()).Value!;
         using var run = new CampaignRun(GameManager.LastLevel);
         run.For(1f);
         List<NinjaAI> enemies = run.Enemies();
         Assert.Equal(20, enemies.Count);
         Assert.False(run.Flow.LASTINSTRUCTION!.ActiveSelf);
+        // The file's own last instruction (broken into lines to fit its panel) and its own way home, hidden for now.
+        string shown = run.Flow.LASTINSTRUCTION.GetComponentInChildren<UiText>()!.Text;
+        Assert.Equal(file.Ending, shown.Replace('\n', ' '));
+        SceneObject wayHome = run.Flow.lastseen!;
+        Assert.Equal(LevelContents.LastSeenName, wayHome.Name);
+        Assert.False(wayHome.ActiveSelf);
 
         // Every enemy cut down as the hero's blade does it, by the message; the last one a second later.
         for (int i = 0; i < enemies.Count - 1; i++) enemies[i].Object.Message("ApplyDamage", 1000f);
@@ -29,6 +40,7 @@ public sealed class LastLevelEndingTests
         Assert.True(run.Until(() => run.Flow.LASTINSTRUCTION.ActiveSelf, 4f), "the last instruction never showed");
         Assert.InRange(run.Time - lastBlow, 2.9f, 3.2f);
         Assert.Empty(run.Enemies());
+        Assert.True(wayHome.ActiveInHierarchy);
         Assert.False(run.Flow.GAMECOMPLETE!.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
