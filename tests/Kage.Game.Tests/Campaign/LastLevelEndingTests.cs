@@ -9,8 +9,8 @@ namespace Kage.Game.Tests.Campaign;
 
 /// <summary>
 /// The shipped last level, played through the real frame loop to its end: when its last
-/// enemy is gone the last instruction shows, then the game-complete panel, never the
-/// level-complete one or a next level.
+/// enemy is gone the last instruction shows, then the game-complete panel in its place, never
+/// the level-complete one or a next level.
 /// </summary>
 public sealed class LastLevelEndingTests
 {
@@ -50,6 +50,7 @@ public sealed class LastLevelEndingTests
         Assert.True(run.Until(() => run.Flow.GAMECOMPLETE.ActiveSelf, 0.3f), "the game-complete panel never showed");
         Assert.InRange(run.Time - lastBlow, 3f + 5f + 2f - 0.1f, 3f + 5f + 2f + 0.3f);
         Assert.False(run.Flow.LevelComplete!.ActiveSelf);
+        Assert.False(run.Flow.LASTINSTRUCTION.ActiveSelf, "the last instruction lies over the game-complete panel");
         Assert.False(run.Flow.nextButton != null && run.Flow.nextButton.ActiveInHierarchy);
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.Equal(GameManager.LastLevel, Kage.Game.Menus.Preferences.Instance.LevelUnlock);
