@@ -10,4 +10,10 @@ public sealed record DesktopOptions
 
     /// <summary>Frames per second the loop keeps to when vertical sync is asked for but the display gives none.</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>A window size for this run in place of the player's (a benchmark's); it is not kept in the options.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>A shadow quality for this run in place of the player's choice; not kept either.</summary>
+    public Rendering.ShadowQuality? Shadows { get; init; }
 }

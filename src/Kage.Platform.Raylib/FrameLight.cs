@@ -16,9 +16,6 @@ internal struct FrameLight
     public Matrix4x4 LightViewProjection;
     public Matrix4x4 MovingLightViewProjection;
     public float MovingShadowTexel;
-    /// <summary>Where the moving map is centred (metres ahead of the camera) and half its side.</summary>
-    public float MovingShadowAhead;
-    public float MovingShadowRange;
     /// <summary>Moving objects drawn into the small map this frame; 0 skips its lookups.</summary>
     public int MovingCasters;
 }

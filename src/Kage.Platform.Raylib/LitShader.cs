@@ -23,9 +23,11 @@ internal sealed class LitShader : IDisposable
     private readonly int _movingCasters;
     private int _lastUnlit = -1;
 
-    public LitShader(bool instanced)
+    /// <param name="opaque">Leaves out the discard of see-through texels, which keeps the depth test ahead of shading.</param>
+    public LitShader(bool instanced, bool opaque)
     {
-        Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, ShaderSources.LitFragment);
+        string fragment = opaque ? ShaderSources.LitFragment.Replace(ShaderSources.DiscardLine, "") : ShaderSources.LitFragment;
+        Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, fragment);
         unsafe
         {
             Shader.Locs[(int)ShaderLocationIndex.VectorView] = RL.GetShaderLocation(Shader, "viewPos");

@@ -48,6 +48,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public int ShadowDrawCalls => _renderer?.ShadowDrawCalls ?? 0;
     public int EffectPasses => _post.Passes;
 
+    /// <summary>The shadows' quality this frame: the run's own if it has one, else the player's option.</summary>
+    public Rendering.ShadowQuality ShadowQuality(GameWorld world) => _options.Shadows ?? world.Options.Shadows;
+
     public void Open(GameWorld world)
     {
         string dataDir = Path.GetFullPath(_options.DataDir);
@@ -62,7 +65,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             PlayerOptions o = world.Options;
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | (o.VSync ? ConfigFlags.VSyncHint : 0));
-            RL.InitWindow(o.Width, o.Height, _options.Title);
+            (int width, int height) = _options.WindowSize ?? (o.Width, o.Height);
+            RL.InitWindow(width, height, _options.Title);
         }
         finally
         {
@@ -72,10 +76,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window or its OpenGL context could not be created");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
-        _window.Opened(world.Options);
+        _window.Opened(world.Options, keepSize: _options.WindowSize != null);
         _textures.Init();
         _text.Init(world.Log.Write);
-        _renderer = new SceneRenderer(_textures);
+        _text.ShareAtlasWithShapes();
+        _renderer = new SceneRenderer(_textures) { ShadowQuality = ShadowQuality(world) };
         _renderer.Init();
         if (_renderer.ShaderProblem != null) world.Log.Write(_renderer.ShaderProblem);
         _post.Init();
@@ -126,6 +131,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int w = world.Screen.Width;
         int h = world.Screen.Height;
         RL.BeginDrawing();
+        _renderer.ShadowQuality = ShadowQuality(world);
         _renderer.Prepare(world, w, h);
         if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
@@ -153,11 +159,25 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             _pendingShot = null;
         }
         UpdateCursor(world.Raw);
+        PublishStats(world.Report.Render, w, h);
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         RL.EndDrawing();
         _audio.Pump();
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
+    }
+
+    private void PublishStats(RenderStats r, int w, int h)
+    {
+        r.Drawn = true;
+        r.DrawCalls = _renderer.DrawCalls + _post.Passes;
+        r.ShadowDrawCalls = _renderer.ShadowDrawCalls;
+        r.Triangles = _renderer.Triangles;
+        r.ShadowTriangles = _renderer.ShadowTriangles;
+        r.Culled = _renderer.Culled;
+        r.UiDrawCalls = _ui.Batches;
+        r.Width = w;
+        r.Height = h;
     }
 
     /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>

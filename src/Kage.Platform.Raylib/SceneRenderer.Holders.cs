@@ -21,6 +21,7 @@ internal sealed partial class SceneRenderer
     private static readonly Material DefaultHolderMaterial = new() { Unlit = true, Blend = BlendKind.Alpha, DoubleSided = true };
 
     private readonly List<HolderEntry> _holders = new();
+    private readonly Stack<HolderEntry> _freeHolders = new();
     private readonly List<MeshHolder> _holderList = new();
     private readonly MeshData _holderData = new();
 
@@ -42,7 +43,9 @@ internal sealed partial class SceneRenderer
             }
             if (e == null)
             {
-                e = new HolderEntry { Holder = h };
+                e = _freeHolders.Count > 0 ? _freeHolders.Pop() : new HolderEntry();
+                e.Holder = h;
+                e.Version = int.MinValue;
                 _holders.Add(e);
             }
             e.Seen = true;
@@ -54,9 +57,14 @@ internal sealed partial class SceneRenderer
         }
         for (int i = _holders.Count - 1; i >= 0; i--)
         {
-            if (_holders[i].Seen) continue;
-            if (_holders[i].HasMesh) RL.UnloadMesh(_holders[i].Mesh);
+            HolderEntry gone = _holders[i];
+            if (gone.Seen) continue;
+            if (gone.HasMesh) RL.UnloadMesh(gone.Mesh);
+            gone.HasMesh = false;
+            gone.Holder = null!;
             _holders.RemoveAt(i);
+            // Trails come and go with every strike: their entries are kept for the next.
+            if (_freeHolders.Count < 64) _freeHolders.Push(gone);
         }
     }
 
@@ -119,6 +127,7 @@ internal sealed partial class SceneRenderer
             _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture));
             RL.DrawMesh(e.Mesh, _lit.Material, Matrix4x4.Transpose(e.Holder.Placement.World));
             DrawCalls++;
+            Triangles += e.Mesh.TriangleCount;
             if (m.DoubleSided)
             {
                 Rlgl.DrawRenderBatchActive();

@@ -3,27 +3,43 @@ using Kage.Platform.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using Material = Kage.Platform.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Kage.Platform.Raylib;
 
 internal sealed partial class SceneRenderer
 {
     /// <summary>What instances must share to be drawn together; colours travel with each instance.</summary>
-    private readonly record struct GroupKey(PrimitiveShape Shape, TextureRef? Texture, BlendKind Blend, bool Unlit, bool DoubleSided);
+    private readonly record struct GroupKey(PrimitiveShape Shape, PrimitiveDetail Detail, TextureRef? Texture, BlendKind Blend, bool Unlit, bool DoubleSided);
 
     private sealed class InstanceGroup
     {
         public GroupKey Key;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
-        public int ShadowCount;
-        public Matrix4x4[] ShadowTransforms = new Matrix4x4[8];
+    }
+
+    /// <summary>A moving object that may cast into the moving map, kept until the map is fitted.</summary>
+    private struct Caster
+    {
+        public Matrix4x4 Transform;
+        public Vector3 Center;
+        public float Radius;
+        public float Round;
+        public PrimitiveShape Shape;
+        /// <summary>The detail its size on screen asks for: a shadow shows no finer than the caster.</summary>
+        public PrimitiveDetail OnScreen;
     }
 
     private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new();
     private readonly List<InstanceGroup> _groups = new();
+    private Caster[] _casters = new Caster[64];
+    private int _movingViews = 8;
+    private int _casterCount;
+    // Shadow instances by shape and detail: the depth pass needs no look.
+    private readonly Matrix4x4[][] _shadowTransforms = new Matrix4x4[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount][];
+    private readonly int[] _shadowCounts = new int[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount];
 
+    /// <summary>Sorts the moving views into instance groups: those the camera can see, at the detail their size on screen asks for; shadow casters wait for the fitted map.</summary>
     private void FillInstances()
     {
         if (_groups.Count > 512)
@@ -32,43 +48,95 @@ internal sealed partial class SceneRenderer
             _groups.Clear();
             _groupIndex.Clear();
         }
-        for (int i = 0; i < _groups.Count; i++)
-        {
-            _groups[i].Count = 0;
-            _groups[i].ShadowCount = 0;
-        }
+        for (int i = 0; i < _groups.Count; i++) _groups[i].Count = 0;
+        _casterCount = 0;
+        int moving = 0;
+        ViewFrustum frustum = _viewFrustum;
+        Vector3 eye = Camera.Position;
+        float pixelScale = _pixelScale;
         for (int i = 0; i < _views.Count; i++)
         {
             MeshView v = _views[i];
             if (v.Static || !v.IsActiveAndEnabled) continue;
             Material mat = v.Material;
-            var key = new GroupKey(v.Shape, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided);
+            Matrix4x4 w = v.Placement.World;
+            float radius = PrimitiveLevels.BoundingRadius(v.Shape, w);
+            var center = new Vector3(w.M41, w.M42, w.M43);
+            PrimitiveDetail detail = PrimitiveDetail.Full;
+            if (PrimitiveLevels.IsRound(v.Shape))
+            {
+                float distance = Vector3.Distance(center, eye);
+                detail = distance <= radius ? PrimitiveDetail.Full : PrimitiveLevels.ForPixels(PrimitiveLevels.RoundRadius(v.Shape, w) / distance * pixelScale);
+            }
+            if (v.CastsShadow && mat.Blend == BlendKind.Opaque) AddCaster(w, center, radius, v.Shape, detail);
+            if (!frustum.Intersects(center, radius))
+            {
+                Culled++;
+                moving++;
+                continue;
+            }
+            var key = new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided);
             if (!_groupIndex.TryGetValue(key, out InstanceGroup? g))
             {
                 g = new InstanceGroup { Key = key };
                 _groupIndex.Add(key, g);
                 _groups.Add(g);
             }
-            Matrix4x4 w = v.Placement.World;
             // The projective column of a row-vector affine matrix is free: it carries the colour.
             Rgba c = mat.Color;
             w.M14 = c.R;
             w.M24 = c.G;
             w.M34 = c.B;
             w.M44 = c.A;
-            Matrix4x4 m = Matrix4x4.Transpose(w);
-            if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, g.Count * 2);
-            g.Transforms[g.Count++] = m;
-            if (v.CastsShadow)
+            // Straight to last frame's number of moving views: a group grows once, not again
+            // whenever figures turn and their parts change detail.
+            if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, Math.Max(g.Count * 2, _movingViews));
+            g.Transforms[g.Count++] = Matrix4x4.Transpose(w);
+            moving++;
+        }
+        _movingViews = moving;
+    }
+
+    private void AddCaster(in Matrix4x4 world, Vector3 center, float radius, PrimitiveShape shape, PrimitiveDetail onScreen)
+    {
+        if (_casterCount == _casters.Length) Array.Resize(ref _casters, _casterCount * 2);
+        ref Caster c = ref _casters[_casterCount++];
+        c.Transform = Matrix4x4.Transpose(world);
+        c.Center = center;
+        c.Radius = radius;
+        c.Round = PrimitiveLevels.IsRound(shape) ? PrimitiveLevels.RoundRadius(shape, world) : 0f;
+        c.Shape = shape;
+        c.OnScreen = onScreen;
+    }
+
+    /// <summary>The casters inside the fitted moving map, at the detail its texels and the screen can show.</summary>
+    private void FillShadowInstances(in ViewFrustum map, float texel)
+    {
+        Array.Clear(_shadowCounts);
+        for (int i = 0; i < _casterCount; i++)
+        {
+            ref Caster c = ref _casters[i];
+            if (!map.Intersects(c.Center, c.Radius)) continue;
+            PrimitiveDetail detail = PrimitiveDetail.Full;
+            if (c.Round > 0f)
             {
-                if (g.ShadowCount == g.ShadowTransforms.Length) Array.Resize(ref g.ShadowTransforms, g.ShadowCount * 2);
-                g.ShadowTransforms[g.ShadowCount++] = m;
+                // The coarser of what the map's texels can hold and one step under what the
+                // screen shows of the caster: a shadow is a soft outline, laid flat.
+                PrimitiveDetail inMap = PrimitiveLevels.ForPixels(c.Round / texel);
+                PrimitiveDetail shown = c.OnScreen == PrimitiveDetail.Minimal ? PrimitiveDetail.Minimal : c.OnScreen + 1;
+                detail = inMap > shown ? inMap : shown;
             }
+            int slot = (int)c.Shape * PrimitiveMeshes.DetailCount + (int)detail;
+            // Room for every caster there is: a slot grows only when the casters do.
+            Matrix4x4[]? list = _shadowTransforms[slot];
+            if (list == null || list.Length < _casters.Length) Array.Resize(ref _shadowTransforms[slot], _casters.Length);
+            _shadowTransforms[slot][_shadowCounts[slot]++] = c.Transform;
         }
     }
 
     private void DrawInstances(bool transparent)
     {
+        LitShader shader = transparent ? _litInstanced : _litInstancedOpaque;
         for (int i = 0; i < _groups.Count; i++)
         {
             InstanceGroup g = _groups[i];
@@ -77,10 +145,12 @@ internal sealed partial class SceneRenderer
             if ((k.Blend != BlendKind.Opaque) != transparent) continue;
             if (transparent) SetBlend(k.Blend);
             if (k.DoubleSided) Rlgl.DisableBackfaceCulling();
-            _litInstanced.SetUnlit(k.Unlit);
-            _litInstanced.SetLook(Color.White, _textures.Get(k.Texture));
-            RL.DrawMeshInstanced(_primitives[(int)k.Shape], _litInstanced.Material, g.Transforms, g.Count);
+            shader.SetUnlit(k.Unlit);
+            shader.SetLook(Color.White, _textures.Get(k.Texture));
+            Mesh mesh = Primitive(k.Shape, k.Detail);
+            RL.DrawMeshInstanced(mesh, shader.Material, g.Transforms, g.Count);
             DrawCalls++;
+            Triangles += (long)mesh.TriangleCount * g.Count;
             if (k.DoubleSided)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -92,13 +162,17 @@ internal sealed partial class SceneRenderer
     private void DrawInstanceShadows()
     {
         _light.MovingCasters = 0;
-        for (int i = 0; i < _groups.Count; i++)
+        for (int slot = 0; slot < _shadowCounts.Length; slot++)
         {
-            InstanceGroup g = _groups[i];
-            if (g.ShadowCount == 0 || g.Key.Blend != BlendKind.Opaque) continue;
-            RL.DrawMeshInstanced(_primitives[(int)g.Key.Shape], _depthInstancedMaterial, g.ShadowTransforms, g.ShadowCount);
+            int n = _shadowCounts[slot];
+            if (n == 0) continue;
+            Mesh mesh = _primitives[slot];
+            RL.DrawMeshInstanced(mesh, _depthInstancedMaterial, _shadowTransforms[slot]!, n);
             ShadowDrawCalls++;
-            _light.MovingCasters += g.ShadowCount;
+            ShadowTriangles += (long)mesh.TriangleCount * n;
+            _light.MovingCasters += n;
         }
     }
+
+    private Mesh Primitive(PrimitiveShape shape, PrimitiveDetail detail) => _primitives[(int)shape * PrimitiveMeshes.DetailCount + (int)detail];
 }

@@ -73,6 +73,7 @@ internal sealed partial class SceneRenderer
             Rlgl.End();
             Rlgl.SetTexture(0);
             DrawCalls++;
+            Triangles += 2L * live.Length;
         }
         if (any)
         {

@@ -18,13 +18,21 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly List<MeshView> _views = new();
     private readonly List<CameraView> _cameras = new();
+    // Opaque passes use shaders without a discard, so the software renderer can test depth before shading.
     private LitShader _lit = null!;
     private LitShader _litInstanced = null!;
+    private LitShader _litOpaque = null!;
+    private LitShader _litInstancedOpaque = null!;
+    private LitShader[] _shaders = Array.Empty<LitShader>();
     private Shader _depth;
     private Shader _depthInstanced;
     private RlMaterial _depthMaterial;
     private RlMaterial _depthInstancedMaterial;
-    private readonly Mesh[] _primitives = new Mesh[5];
+    private readonly Mesh[] _primitives = new Mesh[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount];
+    private ViewFrustum _viewFrustum;
+    // Pixels on screen per metre of size at one metre from the camera.
+    private float _pixelScale;
+    private float _viewAspect;
     private FrameLight _light;
     private Rgba _skyTop;
     private Rgba _skyHorizon;
@@ -35,6 +43,13 @@ internal sealed partial class SceneRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int ShadowDrawCalls { get; private set; }
 
+    /// <summary>Triangles of the last frame's view and shadow passes.</summary>
+    public long Triangles { get; private set; }
+    public long ShadowTriangles { get; private set; }
+
+    /// <summary>Moving objects and static chunks the camera could not see last frame.</summary>
+    public int Culled { get; private set; }
+
     public CameraPose Camera;
 
     /// <summary>Set when a shader fell back to raylib's plain one (the backend logs it once).</summary>
@@ -42,10 +57,16 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Init()
     {
-        _lit = new LitShader(instanced: false);
-        _litInstanced = new LitShader(instanced: true);
+        _lit = new LitShader(instanced: false, opaque: false);
+        _litInstanced = new LitShader(instanced: true, opaque: false);
+        _litOpaque = new LitShader(instanced: false, opaque: true);
+        _litInstancedOpaque = new LitShader(instanced: true, opaque: true);
+        _shaders = new[] { _lit, _litInstanced, _litOpaque, _litInstancedOpaque };
         uint fallback = (uint)Rlgl.GetShaderIdDefault();
-        if (_lit.Shader.Id == fallback || _litInstanced.Shader.Id == fallback) ShaderProblem = "The lit shaders did not compile; surfaces are drawn unlit.";
+        foreach (LitShader s in _shaders)
+        {
+            if (s.Shader.Id == fallback) ShaderProblem = "The lit shaders did not compile; surfaces are drawn unlit.";
+        }
         _depth = RL.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         _depthInstanced = RL.LoadShaderFromMemory(ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment);
         unsafe
@@ -56,8 +77,14 @@ internal sealed partial class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depth;
         _depthInstancedMaterial = RL.LoadMaterialDefault();
         _depthInstancedMaterial.Shader = _depthInstanced;
-        for (int i = 0; i < _primitives.Length; i++) _primitives[i] = GpuMeshes.Upload(PrimitiveMeshes.Get((PrimitiveShape)i));
-        InitShadows();
+        for (int shape = 0; shape < PrimitiveMeshes.ShapeCount; shape++)
+        {
+            for (int detail = 0; detail < PrimitiveMeshes.DetailCount; detail++)
+            {
+                _primitives[shape * PrimitiveMeshes.DetailCount + detail] = GpuMeshes.Upload(PrimitiveMeshes.Get((PrimitiveShape)shape, (PrimitiveDetail)detail));
+            }
+        }
+        UpdateShadowTargets();
         InitParticles();
     }
 
@@ -66,6 +93,10 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         ShadowDrawCalls = 0;
+        Triangles = 0;
+        ShadowTriangles = 0;
+        Culled = 0;
+        UpdateShadowTargets();
         ReadLighting(world);
         FindCamera(world, width, height);
         world.FindAll(_views);
@@ -79,8 +110,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Draw(GameWorld world, int width, int height)
     {
         DrawSky(width, height);
-        _lit.SetFrame(_light, Camera.Position);
-        _litInstanced.SetFrame(_light, Camera.Position);
+        foreach (LitShader s in _shaders) s.SetFrame(_light, Camera.Position);
         View3D.Begin(Camera.View, Camera.Projection);
         // Nearer things first, so the depth test spares shading what they hide: moving things
         // (often close to the camera), then the level with its floors last.
@@ -125,8 +155,11 @@ internal sealed partial class SceneRenderer : IDisposable
         p.Right = Vector3.Transform(Angles.Right, p.Rotation);
         p.Up = Vector3.Transform(Angles.Up, p.Rotation);
         p.View = WorldFrame.ViewMatrix(p.Position, p.Rotation);
-        p.Projection = WorldFrame.Perspective(p.FieldOfView, width / (float)Math.Max(1, height), p.Near, p.Far);
+        _viewAspect = width / (float)Math.Max(1, height);
+        p.Projection = WorldFrame.Perspective(p.FieldOfView, _viewAspect, p.Near, p.Far);
         Camera = p;
+        _viewFrustum = ViewFrustum.FromViewProjection(p.View * p.Projection);
+        _pixelScale = Math.Max(1, height) / (2f * MathF.Tan(p.FieldOfView * MathF.PI / 360f));
         CameraObject = best;
     }
 
@@ -144,12 +177,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _skyHorizon = new Rgba(0.75f, 0.82f, 0.9f);
         float fog = 0.012f;
         bool shadows = true;
-        float ahead = SceneLighting.DefaultMovingShadowAhead;
-        float range = SceneLighting.DefaultMovingShadowRange;
         if (s != null)
         {
-            ahead = s.MovingShadowAhead;
-            range = s.MovingShadowRange;
             sun = s.Placement.Forward;
             sunColor = s.SunColor;
             intensity = s.SunIntensity;
@@ -165,9 +194,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _light.Ambient = GpuMeshes.ToVector(ambient);
         _light.FogColor = GpuMeshes.ToVector(_skyHorizon);
         _light.FogDensity = MathF.Max(0f, fog);
-        _light.ShadowsOn = shadows && _levelTarget.Texture.Id != 0;
-        _light.MovingShadowAhead = float.IsFinite(ahead) ? Math.Clamp(ahead, 0f, 50f) : SceneLighting.DefaultMovingShadowAhead;
-        _light.MovingShadowRange = float.IsFinite(range) ? Math.Clamp(range, 0.5f, 50f) : SceneLighting.DefaultMovingShadowRange;
+        _light.ShadowsOn = shadows && ShadowQuality != ShadowQuality.Off && _levelTarget != null;
     }
 
     private void DrawSky(int width, int height)
@@ -207,8 +234,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (_primitives[i].VaoId != 0) RL.UnloadMesh(_primitives[i]);
         }
-        _lit?.Dispose();
-        _litInstanced?.Dispose();
+        foreach (LitShader s in _shaders) s.Dispose();
         if (_depth.Id != 0) RL.UnloadShader(_depth);
         if (_depthInstanced.Id != 0) RL.UnloadShader(_depthInstanced);
     }

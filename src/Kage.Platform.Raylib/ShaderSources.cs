@@ -64,7 +64,11 @@ void main()
     vec4 wp = m * vec4(vertexPosition, 1.0);
     fragPos = wp.xyz;
     fragUv = vertexTexCoord;
-    fragNormal = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+    // The inverse transpose up to its determinant: three cross products instead of an inverse per vertex.
+    mat3 a = mat3(m);
+    vec3 c1 = cross(a[1], a[2]);
+    mat3 cof = mat3(c1, cross(a[2], a[0]), cross(a[0], a[1]));
+    fragNormal = normalize(cof * vertexNormal) * sign(dot(a[0], c1));
     fragColor = vertexColor * tint;
     fragLight = lightVP * wp;
     fragLight2 = lightVP2 * wp;
@@ -73,6 +77,9 @@ void main()
     fragFog = clamp(1.0 - exp(-fd * fd), 0.0, 1.0);
     gl_Position = mvp * wp;
 }";
+
+    /// <summary>Left out of the opaque shaders: a shader that may discard makes the software renderer shade before it tests depth.</summary>
+    public const string DiscardLine = "if (base.a < 0.01) discard;";
 
     public const string LitFragment = @"#version 330
 in vec3 fragPos;
@@ -99,15 +106,13 @@ uniform float shadowTexel2;
 uniform int movingCasters;
 out vec4 finalColor;
 
-float unpackDepth(vec4 c) { return dot(c.rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
-
-// Two diagonal taps of one packed-depth map (a softened edge at half the cost of four); 1 outside it.
+// Two diagonal taps of one depth map (a softened edge at half the cost of four); 1 outside it.
 float mapShadow(sampler2D map, vec4 lightPos, float texel, float bias)
 {
     vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float lit = p.z - bias > unpackDepth(texture(map, p.xy + vec2(-0.5, -0.5) * texel)) ? 0.0 : 0.5;
-    lit += p.z - bias > unpackDepth(texture(map, p.xy + vec2(0.5, 0.5) * texel)) ? 0.0 : 0.5;
+    float lit = p.z - bias > texture(map, p.xy + vec2(-0.5, -0.5) * texel).r ? 0.0 : 0.5;
+    lit += p.z - bias > texture(map, p.xy + vec2(0.5, 0.5) * texel).r ? 0.0 : 0.5;
     return lit;
 }
 
@@ -125,7 +130,7 @@ void main()
 {
     vec4 base = colDiffuse * fragColor;
     if (textured == 1) base *= texture(texture0, fragUv);
-    if (base.a < 0.01) discard;
+    " + DiscardLine + @"
     vec3 c = base.rgb;
     if (unlit == 0)
     {
@@ -161,15 +166,9 @@ void main()
     gl_Position = mvp * m * vec4(vertexPosition, 1.0);
 }";
 
+    // The maps hold depth alone: there is no colour to write.
     public const string DepthFragment = @"#version 330
-out vec4 finalColor;
-void main()
-{
-    float d = gl_FragCoord.z;
-    vec3 enc = fract(vec3(1.0, 255.0, 65025.0) * d);
-    enc -= enc.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
-    finalColor = vec4(enc, 1.0);
-}";
+void main() { }";
 
     public const string ScreenVertex = @"#version 330
 in vec3 vertexPosition;

@@ -24,6 +24,32 @@ internal sealed class TextDrawer : IDisposable
 
     public bool UsesTrueType => _own;
 
+    /// <summary>The glyph atlas text of this size samples.</summary>
+    public uint TextureFor(float size) => Pick(size).Texture.Id;
+
+    /// <summary>
+    /// Points raylib's shapes at the white corner that raylib leaves in a generated glyph atlas,
+    /// so that panels and text share one texture and draw in one batch. Left alone when the
+    /// corner is not white (then shapes keep their own texture).
+    /// </summary>
+    public void ShareAtlasWithShapes()
+    {
+        if (!_own) return;
+        Texture2D atlas = _font.Texture;
+        Image img = RL.LoadImageFromTexture(atlas);
+        bool white = img.Width > 3 && img.Height > 3;
+        for (int y = img.Height - 3; white && y < img.Height; y++)
+        {
+            for (int x = img.Width - 3; white && x < img.Width; x++)
+            {
+                Color c = RL.GetImageColor(img, x, y);
+                white = c.R == 255 && c.G == 255 && c.B == 255 && c.A == 255;
+            }
+        }
+        RL.UnloadImage(img);
+        if (white) RL.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
+    }
+
     public void Init(Action<string> log)
     {
         if (File.Exists(FontPath))

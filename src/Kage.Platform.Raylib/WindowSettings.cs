@@ -17,11 +17,13 @@ internal sealed class WindowSettings
     private bool _vsync = true;
 
     /// <summary>What the window was opened with (the options of the first frame).</summary>
-    public void Opened(PlayerOptions o)
+    /// <param name="keepSize">The run asked for its own size: the options apply from their next change only.</param>
+    public void Opened(PlayerOptions o, bool keepSize = false)
     {
         _width = RL.GetScreenWidth();
         _height = RL.GetScreenHeight();
         _vsync = o.VSync;
+        if (keepSize) _applied = o.Revision;
     }
 
     public void Apply(GameWorld world)

@@ -3,6 +3,7 @@ using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Kage.Platform.Diagnostics;
+using Kage.Platform.Rendering;
 
 namespace Kage;
 
@@ -35,6 +36,8 @@ public static class CommandLine
         var gameSeconds = new Option<double?>("--game-seconds") { CustomParser = r => PositiveSeconds(r, "--game-seconds"), Description = "Stop after S seconds of game time (paused time does not count; the run's other limits still apply)", HelpName = "S" };
         var seed = new Option<int?>("--seed") { CustomParser = r => WholeNumber(r, "--seed", int.MinValue, int.MaxValue), Description = "Seed of the game's random numbers (default 12345)", HelpName = "N" };
         var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size") { CustomParser = WindowSize, Description = $"Windowed: open the window at this size in pixels ({RunOptions.MinWindowWidth}x{RunOptions.MinWindowHeight} and up), for example 1920x1080", HelpName = "WxH" };
+        var shadows = new Option<ShadowQuality?>("--shadows") { CustomParser = Shadows, Description = "Windowed: shadow quality for this run: off, low, medium or high", HelpName = "QUALITY" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
         var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
         var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
@@ -45,7 +48,7 @@ public static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows })
         {
             root.Options.Add(o);
         }
@@ -116,6 +119,8 @@ public static class CommandLine
             Bot = result.GetValue(bot),
             Route = result.GetValue(route),
             LevelDirectory = result.GetValue(levels),
+            WindowSize = result.GetValue(windowSize),
+            Shadows = result.GetValue(shadows),
         };
         return new Outcome(options, 0);
     }
@@ -182,6 +187,34 @@ public static class CommandLine
             return null;
         }
         return value;
+    }
+
+    private static (int Width, int Height)? WindowSize(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            if (w >= RunOptions.MinWindowWidth && h >= RunOptions.MinWindowHeight && w <= RunOptions.MaxWindowSide && h <= RunOptions.MaxWindowSide) return (w, h);
+            r.AddError($"--window-size must be at least {RunOptions.MinWindowWidth}x{RunOptions.MinWindowHeight} and at most {RunOptions.MaxWindowSide} a side, not {w}x{h}.");
+            return null;
+        }
+        r.AddError($"--window-size needs WIDTHxHEIGHT in pixels, for example 1920x1080, not '{text}'.");
+        return null;
+    }
+
+    private static ShadowQuality? Shadows(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        // Names only: Enum.TryParse would take numbers too.
+        foreach (ShadowQuality q in Enum.GetValues<ShadowQuality>())
+        {
+            if (string.Equals(text, q.ToString(), StringComparison.OrdinalIgnoreCase)) return q;
+        }
+        r.AddError($"--shadows must be off, low, medium or high, not '{text}'.");
+        return null;
     }
 
     private static double? PositiveSeconds(ArgumentResult r) => PositiveSeconds(r, "--seconds");

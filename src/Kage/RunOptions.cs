@@ -41,6 +41,16 @@ public sealed record RunOptions
     /// <summary>Stop after this many seconds of game time (<c>--game-seconds</c>), or null.</summary>
     public double? GameSeconds { get; init; }
 
+    public const int MinWindowWidth = 320;
+    public const int MinWindowHeight = 180;
+    public const int MaxWindowSide = 7680;
+
+    /// <summary>The window's size for this run (<c>--window-size</c>); null keeps the usual size.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Shadow quality for this run (<c>--shadows</c>); null keeps the player's choice.</summary>
+    public Kage.Platform.Rendering.ShadowQuality? Shadows { get; init; }
+
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
     /// <summary>A promotion feed address for this run in place of the settings file's.</summary>

@@ -33,6 +33,7 @@ public static class WindowedRunner
             return NoDisplay;
         }
         var desktop = new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) };
+        desktop = desktop with { WindowSize = options.WindowSize, Shadows = options.Shadows };
         using var backend = new RaylibBackend(desktop);
         try
         {
@@ -49,6 +50,7 @@ public static class WindowedRunner
         host.Backend = backend;
         control.ShotRequested += backend.RequestScreenshot;
 
+        using var gc = new PlayGc(world);
         var pacer = new FramePacer();
         float frameSeconds = 1f / 60f;
         while (!control.LimitReached && !backend.CloseRequested && !world.App.QuitRequested)

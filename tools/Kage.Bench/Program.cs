@@ -1,12 +1,25 @@
 using BenchmarkDotNet.Running;
+using Kage.Bench.Scenes;
+using Kage.Bench.Suite;
 
 namespace Kage.Bench;
 
 /// <summary>
-/// Runs the benchmarks of this assembly; pick one with --filter, e.g.
+/// <c>suite</c> runs the whole benchmark suite and writes its Markdown table; <c>game ARGS</c>
+/// is the game with this tool's scenes added (the suite starts it for those scenes); anything
+/// else goes to BenchmarkDotNet, e.g.
 /// <c>dotnet run -c Release --project tools/Kage.Bench -- --filter '*RuntimeFrame*'</c>.
 /// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "suite") return SuiteProgram.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "imgpair") return ImageDiff.Pair(args[1..]);
+        if (args.Length > 0 && args[0] == "imgdiff") return ImageDiff.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "allocs") return AllocationHunt.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "game") return Kage.GameLauncher.Run(args[1..], Console.Out, Console.Error, BenchScenes.RegisterAll);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

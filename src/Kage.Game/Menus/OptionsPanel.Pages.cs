@@ -17,6 +17,8 @@ public sealed partial class OptionsPanel
     private const float ControlsX = 600f;
     // Nine rows of the display page fit above the status line.
     private const float RowStep = 48f;
+    private const float DisplayRowStep = 44f;
+    private float _rowStep = RowStep;
 
     private static readonly Rgba ActiveTab = new(1f, 0.78f, 0.35f, 1f);
     private static readonly Rgba IdleTab = new(0.82f, 0.82f, 0.82f, 1f);
@@ -69,6 +71,8 @@ public sealed partial class OptionsPanel
     {
         SceneObject p = NewPage(window, "Display");
         float y = 170f;
+        // Ten rows: a little closer together, clear of the buttons at the foot.
+        _rowStep = DisplayRowStep;
         Choice(p, ref y, "Window mode", o => o.WindowMode switch
         {
             WindowMode.Borderless => "Borderless full screen",
@@ -82,6 +86,7 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Radar colours", o => o.RadarPalette == RadarPalette.ColourSafe ? "Colour-safe" : "Standard", (o, d) => o.RadarPalette = Cycle(Enum.GetValues<RadarPalette>(), o.RadarPalette, d));
         Choice(p, ref y, "Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake);
         Choice(p, ref y, "Motion blur", o => OnOff(o.MotionBlur), (o, _) => o.MotionBlur = !o.MotionBlur);
+        Choice(p, ref y, "Shadows", o => o.Shadows.ToString(), (o, d) => o.Shadows = Cycle(Enum.GetValues<ShadowQuality>(), o.Shadows, d));
         // The advertising service keeps its own switch, in the saved progress.
         if (World.Ads is HouseAdService ads)
         {
@@ -91,6 +96,7 @@ public sealed partial class OptionsPanel
                 _shownRevision = -1;
             });
         }
+        _rowStep = RowStep;
         return p;
     }
 
@@ -166,7 +172,7 @@ public sealed partial class OptionsPanel
         _rows.Add(new Row { Value = text, Show = show });
         int index = _pages.Count;
         if (_firstOfPage[index] == null) _firstOfPage[index] = value;
-        y += RowStep;
+        y += _rowStep;
     }
 
     private void Volume(SceneObject page, ref float y, string label, Func<PlayerOptions, int> get, Action<PlayerOptions, int> set)
@@ -208,6 +214,7 @@ public sealed partial class OptionsPanel
                 o.RadarPalette = d.RadarPalette;
                 o.CameraShake = d.CameraShake;
                 o.MotionBlur = d.MotionBlur;
+                o.Shadows = d.Shadows;
                 break;
             case 1:
                 o.MasterVolume = d.MasterVolume;

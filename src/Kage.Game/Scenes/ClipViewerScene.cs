@@ -19,13 +19,9 @@ public static class ClipViewerScene
         camera.Placement.LookAt(new Vector3(0, 0.9f, 0));
         camera.AddComponent<CameraView>().FieldOfView = 55f;
 
-        // The stage is a few metres across: a tight map for the moving figures keeps their
-        // shadows from breaking into blocks at this close range.
         var sun = world.Create("Sun");
         sun.Placement.Rotation = Angles.LookRotation(SceneLighting.DefaultSunDirection);
-        SceneLighting light = sun.AddComponent<SceneLighting>();
-        light.MovingShadowAhead = 3f;
-        light.MovingShadowRange = 2.5f;
+        sun.AddComponent<SceneLighting>();
 
         var floor = world.Create("Floor");
         floor.Placement.LocalScale = new Vector3(8, 1, 8);

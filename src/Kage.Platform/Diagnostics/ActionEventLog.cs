@@ -12,8 +12,21 @@ public sealed class ActionEventLog
     private readonly List<ActionEventEntry> _entries = new();
     private Func<float> _clock = static () => 0f;
 
+    /// <summary>Room made when recording starts, so that a run's report does not measure the log's own growth as the game's allocations.</summary>
+    public const int InitialCapacity = 16_384;
+
+    private bool _enabled;
+
     /// <summary>Nothing is kept while false (the default), so a normal run pays one test per raise.</summary>
-    public bool Enabled { get; set; }
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            if (value) _entries.EnsureCapacity(InitialCapacity);
+        }
+    }
 
     /// <summary>Entries beyond this many are counted in <see cref="Dropped"/> but not kept.</summary>
     public int MaxEntries { get; set; } = 200_000;

@@ -13,4 +13,7 @@ public sealed class ReportHooks
 
     /// <summary>Rig name ("hero", "enemy") to the clip names it holds; the game fills it when it loads the rigs.</summary>
     public Dictionary<string, string[]> Clips { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>The renderer's cost of the last frame; a headless run draws nothing.</summary>
+    public RenderStats Render { get; } = new();
 }

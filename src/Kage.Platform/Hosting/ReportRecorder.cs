@@ -22,6 +22,7 @@ public sealed class ReportRecorder
         _frameMs = new List<double>(capacity);
         _allocBytes = new List<long>(capacity);
         _samples = new List<ReportSample>(capacity);
+        Performance = new PerformanceLog(capacity);
         world.Events.Enabled = true;
     }
 
@@ -30,12 +31,16 @@ public sealed class ReportRecorder
     public IReadOnlyList<long> AllocBytes => _allocBytes;
     public IReadOnlyList<ReportSample> Samples => _samples;
 
+    /// <summary>Steady-play frame cost, render figures and scene load times.</summary>
+    public PerformanceLog Performance { get; }
+
     /// <param name="frameMs">Wall-clock milliseconds the frame's step took.</param>
     /// <param name="allocatedBytes">Bytes the step allocated on this thread.</param>
     public void RecordFrame(double frameMs, long allocatedBytes)
     {
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
+        Performance.Record(_world, frameMs, allocatedBytes);
         _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level() });
     }
 

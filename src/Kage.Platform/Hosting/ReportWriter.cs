@@ -72,7 +72,10 @@ public static class ReportWriter
         w.WriteNumber("frameMsMedian", Math.Round(timing.FrameMsMedian, 4));
         w.WriteNumber("frameMsP95", Math.Round(timing.FrameMsP95, 4));
         w.WriteNumber("allocBytesPerFrame", Math.Round(timing.AllocBytesPerFrame, 1));
+        w.WriteNumber("frameMsP99", Math.Round(timing.FrameMsP99, 4));
+        PerformanceWriter.WriteSteady(w, recorder.Performance);
         w.WriteEndObject();
+        PerformanceWriter.WriteRenderAndScenes(w, recorder.Performance);
 
         w.WriteEndObject();
     }

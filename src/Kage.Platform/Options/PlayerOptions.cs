@@ -1,4 +1,5 @@
 using Kage.Platform.Input;
+using Kage.Platform.Rendering;
 
 namespace Kage.Platform.Options;
 
@@ -32,6 +33,7 @@ public sealed class PlayerOptions
     private RadarPalette _radarPalette = RadarPalette.Standard;
     private bool _cameraShake = true;
     private bool _motionBlur = true;
+    private ShadowQuality _shadows = ShadowQuality.Medium;
 
     public ActionBindings Bindings { get; } = ActionBindings.Defaults();
 
@@ -70,6 +72,9 @@ public sealed class PlayerOptions
     public bool CameraShake { get => _cameraShake; set => Set(ref _cameraShake, value); }
     public bool MotionBlur { get => _motionBlur; set => Set(ref _motionBlur, value); }
 
+    /// <summary>How sharp and far the shadows of moving things reach; Off draws no shadows (the cheapest picture).</summary>
+    public ShadowQuality Shadows { get => _shadows; set => Set(ref _shadows, Enum.IsDefined(value) ? value : ShadowQuality.Medium); }
+
     /// <summary>How much larger than designed the UI's text is drawn.</summary>
     public float TextScale => _textSize switch
     {
@@ -103,6 +108,7 @@ public sealed class PlayerOptions
         RadarPalette = o.RadarPalette;
         CameraShake = o.CameraShake;
         MotionBlur = o.MotionBlur;
+        Shadows = o.Shadows;
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
     }
 

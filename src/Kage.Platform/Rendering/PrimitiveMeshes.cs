@@ -5,23 +5,41 @@ namespace Kage.Platform.Rendering;
 /// <summary>The unit primitives of <see cref="PrimitiveShape"/> as triangle lists, built once.</summary>
 public static class PrimitiveMeshes
 {
-    private static readonly MeshData?[] Cache = new MeshData?[5];
+    public const int ShapeCount = 5;
+    public const int DetailCount = 4;
 
-    public static MeshData Get(PrimitiveShape shape)
+    private static readonly MeshData?[] Cache = new MeshData?[ShapeCount * DetailCount];
+
+    public static MeshData Get(PrimitiveShape shape) => Get(shape, PrimitiveDetail.Full);
+
+    public static MeshData Get(PrimitiveShape shape, PrimitiveDetail detail)
     {
         int i = (int)shape;
-        if (i < 0 || i >= Cache.Length) i = 0;
-        return Cache[i] ??= Build((PrimitiveShape)i);
+        if (i < 0 || i >= ShapeCount) i = 0;
+        int d = (int)detail;
+        if (d < 0 || d >= DetailCount) d = 0;
+        return Cache[i * DetailCount + d] ??= Build((PrimitiveShape)i, (PrimitiveDetail)d);
     }
 
-    private static MeshData Build(PrimitiveShape shape) => shape switch
+    // Rings and segments of the round shapes at each detail; rings stay even so a capsule splits at its equator.
+    private static MeshData Build(PrimitiveShape shape, PrimitiveDetail detail)
     {
-        PrimitiveShape.Sphere => Sphere(0.5f, 0f, 16, 24),
-        PrimitiveShape.Capsule => Sphere(0.5f, 0.5f, 16, 24),
-        PrimitiveShape.Cylinder => Cylinder(20),
-        PrimitiveShape.Plane => Plane(),
-        _ => Box(),
-    };
+        (int rings, int segments, int sides) = detail switch
+        {
+            PrimitiveDetail.Reduced => (10, 14, 12),
+            PrimitiveDetail.Coarse => (6, 8, 8),
+            PrimitiveDetail.Minimal => (4, 6, 6),
+            _ => (16, 24, 20),
+        };
+        return shape switch
+        {
+            PrimitiveShape.Sphere => Sphere(0.5f, 0f, rings, segments),
+            PrimitiveShape.Capsule => Sphere(0.5f, 0.5f, rings, segments),
+            PrimitiveShape.Cylinder => Cylinder(sides),
+            PrimitiveShape.Plane => Plane(),
+            _ => Box(),
+        };
+    }
 
     private static MeshData Box()
     {

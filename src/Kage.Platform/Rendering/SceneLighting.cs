@@ -17,18 +17,6 @@ public sealed class SceneLighting : Component
     public float FogDensity { get; set; } = 0.012f;
     public bool Shadows { get; set; } = true;
 
-    /// <summary>
-    /// Moving things cast into a small shadow map around a point this far ahead of the camera,
-    /// in metres; a close-up stage can bring it in with <see cref="MovingShadowRange"/>.
-    /// </summary>
-    public float MovingShadowAhead { get; set; } = DefaultMovingShadowAhead;
-
-    /// <summary>Half the side of the moving things' shadow map, in metres: smaller is sharper and reaches less far.</summary>
-    public float MovingShadowRange { get; set; } = DefaultMovingShadowRange;
-
-    public const float DefaultMovingShadowAhead = 5f;
-    public const float DefaultMovingShadowRange = 7f;
-
     /// <summary>The sun's direction of travel when no component gives one: down, from behind-left.</summary>
     public static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.4f));
 }

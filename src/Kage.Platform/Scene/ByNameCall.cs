@@ -8,6 +8,7 @@ internal static class ByNameCall
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Cache = new();
     private static readonly ConcurrentDictionary<(Type, string), FloatCall> FloatCache = new();
+    private static readonly ConcurrentDictionary<(Type, string), PlainCall> PlainCache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static bool Invoke(Component target, string operation, object? argument)
@@ -43,6 +44,49 @@ internal static class ByNameCall
             return true;
         }
         return Invoke(target, operation, (object)argument);
+    }
+
+    /// <summary>
+    /// A call without an argument (timed calls: a jump's landing, a display's repeat) through a
+    /// cached delegate, without reflection's allocations. Operations that take an argument get
+    /// its default the general way.
+    /// </summary>
+    public static bool Invoke(Component target, string operation)
+    {
+        PlainCall call = PlainCache.GetOrAdd((target.GetType(), operation), static key => MakePlainCall(key.Item1, key.Item2));
+        if (!call.Exists) return false;
+        if (call.Fast == null) return Invoke(target, operation, null);
+        if (call.Fast(target) is IEnumerator<Wait> routine) target.StartRoutine(routine);
+        return true;
+    }
+
+    private sealed record PlainCall(bool Exists, Func<Component, object?>? Fast);
+
+    private static PlainCall MakePlainCall(Type type, string operation)
+    {
+        MethodInfo? m = Find(type, operation);
+        if (m == null) return new PlainCall(false, null);
+        if (m.GetParameters().Length != 0 || m.DeclaringType == null) return new PlainCall(true, null);
+        string binder = m.ReturnType == typeof(void) ? nameof(BindAction) : m.ReturnType == typeof(IEnumerator<Wait>) ? nameof(BindRoutine) : "";
+        if (binder.Length == 0) return new PlainCall(true, null);
+        MethodInfo bind = typeof(ByNameCall).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(m.DeclaringType);
+        return new PlainCall(true, (Func<Component, object?>)bind.Invoke(null, new object[] { m })!);
+    }
+
+    private static Func<Component, object?> BindAction<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return c =>
+        {
+            call((T)(object)c);
+            return null;
+        };
+    }
+
+    private static Func<Component, object?> BindRoutine<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Func<T, IEnumerator<Wait>>>();
+        return c => call((T)(object)c);
     }
 
     private sealed record FloatCall(bool Exists, Action<Component, float>? Fast);

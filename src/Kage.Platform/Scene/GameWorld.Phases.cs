@@ -19,6 +19,7 @@ public sealed partial class GameWorld
         Clock.Time = (float)Clock.ExactTime;
 
         ApplyOptions();
+        (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Raw.Latch();
         Input.BeginFrame();
         // A modal canvas (a full-screen advert) takes the input; the game's controls rest.
@@ -37,10 +38,13 @@ public sealed partial class GameWorld
             }
         }
         Input.ApplyScript();
+        Tally?.AddWork("input", before, Clock.FrameCount);
         RunActivations();
         Fade.Advance(frameSeconds);
         Notices.Advance(frameSeconds);
+        before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Ui.ProcessInput(Raw);
+        Tally?.AddWork("UI input", before, Clock.FrameCount);
     }
 
     private int _appliedOptions = -1;
@@ -88,11 +92,15 @@ public sealed partial class GameWorld
             Clock.InPhysicsStep = true;
             Physics.BeforeStep();
             RunPhase(_physics, Phase.PhysicsStep);
+            (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
             Physics.Step(GameClock.PhysicsStepSeconds);
+            Tally?.AddWork("physics engine and reports", before, Clock.FrameCount);
             Clock.PhysicsStepCount++;
             Clock.PhysicsTime = Clock.Time;
             Clock.InPhysicsStep = false;
+            before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
             Routines.ResumePhysicsStep();
+            Tally?.AddWork("routines", before, Clock.FrameCount);
         }
         if (_physicsAccumulator < 0f) _physicsAccumulator = 0f;
         Physics.AfterSteps(_physicsAccumulator / GameClock.PhysicsStepSeconds);
@@ -103,9 +111,15 @@ public sealed partial class GameWorld
     {
         RunActivations();
         RunPhase(_frame, Phase.Frame);
+        (long, long) before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Routines.ResumeFrame();
+        Tally?.AddWork("routines", before, Clock.FrameCount);
+        before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Calls.Run();
+        Tally?.AddWork("timed calls", before, Clock.FrameCount);
+        before = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
         Web.FlushNotes(Log);
+        Tally?.AddWork("web notes", before, Clock.FrameCount);
     }
 
     public void RunAfterFrame() => RunPhase(_afterFrame, Phase.AfterFrame);
@@ -126,6 +140,8 @@ public sealed partial class GameWorld
             Component c = items[i];
             // Something was enabled, hidden or destroyed during this pass: check again.
             if (StructureVersion != version && (!c.Activated || !c.IsActiveAndEnabled)) continue;
+            Diagnostics.PhaseTally? tally = Tally;
+            (long, long) before = tally != null ? Diagnostics.PhaseTally.Mark() : default;
             try
             {
                 switch (phase)
@@ -140,6 +156,7 @@ public sealed partial class GameWorld
             {
                 ReportFault(c, PhaseName(phase), e);
             }
+            tally?.Add(c, PhaseName(phase), before, Clock.FrameCount);
         }
     }
 
@@ -187,7 +204,11 @@ public sealed partial class GameWorld
             }
             _objects[w++] = o;
         }
-        if (w < _objects.Count) _objects.RemoveRange(w, _objects.Count - w);
+        if (w < _objects.Count)
+        {
+            _objects.RemoveRange(w, _objects.Count - w);
+            _tagsStale = true;
+        }
         w = 0;
         for (int i = 0; i < _components.Count; i++)
         {

@@ -110,11 +110,23 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>Re-parenting can hide or show a hierarchy, which the phase lists must notice.</summary>
     internal void NoteStructureChanged() => StructureVersion++;
 
+    /// <summary>When set, every component call of the phases is measured for bytes and time (a hunting tool).</summary>
+    public Diagnostics.PhaseTally? Tally { get; set; }
+
     /// <summary>Exceptions thrown by components, caught and logged; tests expect none.</summary>
     public int FaultCount { get; private set; }
 
     public string CurrentSceneName { get; private set; } = "";
     public int CurrentSceneIndex { get; private set; } = -1;
+
+    /// <summary>Scenes started so far; the report notices a new one by this count.</summary>
+    public int SceneStarts { get; private set; }
+
+    /// <summary>Milliseconds the last scene took to clear the old one and build (its first frame comes after).</summary>
+    public double SceneBuildMilliseconds { get; private set; }
+
+    /// <summary>The frame count when the last scene was built: its first frame is the next one.</summary>
+    public long SceneStartFrame { get; private set; }
 
     public IReadOnlyList<SceneObject> Objects => _objects;
 
@@ -143,6 +155,7 @@ public sealed partial class GameWorld : IDisposable
             {
                 o.World = this;
                 _objects.Add(o);
+                _tagsStale = true;
                 foreach (Component c in o.Components) Register(c);
             }
         }
@@ -357,9 +370,10 @@ public sealed partial class GameWorld : IDisposable
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (SceneObject o in _objects)
+        if (!Tagged(tag, out List<SceneObject>? tagged)) return null;
+        foreach (SceneObject o in tagged)
         {
-            if (o.Tag == tag && o.IsLive) return o;
+            if (o.IsLive) return o;
         }
         return null;
     }
@@ -368,10 +382,34 @@ public sealed partial class GameWorld : IDisposable
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
         into.Clear();
-        foreach (SceneObject o in _objects)
+        if (!Tagged(tag, out List<SceneObject>? tagged)) return;
+        foreach (SceneObject o in tagged)
         {
-            if (o.Tag == tag && o.IsLive) into.Add(o);
+            if (o.IsLive) into.Add(o);
         }
+    }
+
+    // Objects by tag, in creation order. Twenty enemies each looking for the others every
+    // frame scanned every bone of every figure; the index is made again only after objects
+    // come, go or change their tag.
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
+    private bool _tagsStale = true;
+
+    internal void OnTagsChanged() => _tagsStale = true;
+
+    private bool Tagged(string tag, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out List<SceneObject>? tagged)
+    {
+        if (_tagsStale)
+        {
+            _tagsStale = false;
+            foreach (List<SceneObject> list in _byTag.Values) list.Clear();
+            foreach (SceneObject o in _objects)
+            {
+                if (!_byTag.TryGetValue(o.Tag, out List<SceneObject>? list)) _byTag.Add(o.Tag, list = new List<SceneObject>());
+                list.Add(o);
+            }
+        }
+        return _byTag.TryGetValue(tag, out tagged) && tagged.Count > 0;
     }
 
     public SceneObject[] FindAllWithTag(string tag)
@@ -444,6 +482,7 @@ public sealed partial class GameWorld : IDisposable
         {
             throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
         }
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         ClearScene();
         CurrentSceneName = def.Name;
         CurrentSceneIndex = def.BuildIndex;
@@ -457,6 +496,9 @@ public sealed partial class GameWorld : IDisposable
             EndBatch();
         }
         SceneStarted?.Invoke(this);
+        SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        SceneStartFrame = Clock.FrameCount;
+        SceneStarts++;
     }
 
     private void ClearScene()

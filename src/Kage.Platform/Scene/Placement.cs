@@ -250,8 +250,11 @@ public sealed class Placement
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    /// <summary>Bumped by every placement change on this thread (a world lives on one); lets the physics world skip syncing when nothing moved.</summary>
-    [ThreadStatic]
+    /// <summary>
+    /// Bumped by every placement change; lets a physics world skip syncing when nothing moved.
+    /// One count for every world (a change in another only costs a needless sync): a thread's
+    /// own count cost a lookup on every bone moved and every cast.
+    /// </summary>
     internal static int ChangeCount;
 
     private void MarkDirty()

@@ -18,7 +18,18 @@ public sealed class SceneObject
     }
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            World?.OnTagsChanged();
+        }
+    }
+
+    private string _tag = "Untagged";
     public Placement Placement { get; }
 
     /// <summary>The world this object lives in; null for a template.</summary>

@@ -75,9 +75,13 @@ public sealed class RoutineScheduler
 
     private bool SafeCondition(Routine r)
     {
+        Diagnostics.PhaseTally? tally = _world.Tally;
+        (long, long) before = tally != null ? Diagnostics.PhaseTally.Mark() : default;
         try
         {
-            return r.Current.Condition!();
+            bool met = r.Current.Condition!();
+            tally?.Add(r.Owner, "routine's condition", before, _world.Clock.FrameCount);
+            return met;
         }
         catch (Exception e)
         {
@@ -89,9 +93,13 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        Diagnostics.PhaseTally? tally = _world.Tally;
+        (long, long) before = tally != null ? Diagnostics.PhaseTally.Mark() : default;
         try
         {
-            if (!r.Body.MoveNext())
+            bool more = r.Body.MoveNext();
+            tally?.Add(r.Owner, "routine", before, _world.Clock.FrameCount);
+            if (!more)
             {
                 r.IsFinished = true;
                 return;

@@ -7,8 +7,8 @@ public sealed class TimedCalls
 {
     private sealed class Entry
     {
-        public required Component Target;
-        public required string Operation;
+        public Component Target = null!;
+        public string Operation = "";
         public double Due;
         public float Interval;
         public long ScheduledFrame;
@@ -17,19 +17,21 @@ public sealed class TimedCalls
 
     private readonly GameWorld _world;
     private readonly List<Entry> _entries = new();
+    // Finished entries are kept for the next call: a jump or a strike schedules one each time.
+    private readonly Stack<Entry> _free = new();
 
     internal TimedCalls(GameWorld world) => _world = world;
 
     internal void Schedule(Component target, string operation, float delay, float interval)
     {
-        _entries.Add(new Entry
-        {
-            Target = target,
-            Operation = operation,
-            Due = _world.Clock.ExactTime + Math.Max(0f, delay),
-            Interval = interval,
-            ScheduledFrame = _world.Clock.FrameCount,
-        });
+        Entry e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Target = target;
+        e.Operation = operation;
+        e.Due = _world.Clock.ExactTime + Math.Max(0f, delay);
+        e.Interval = interval;
+        e.ScheduledFrame = _world.Clock.FrameCount;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component target, string? operation)
@@ -49,7 +51,18 @@ public sealed class TimedCalls
         return false;
     }
 
-    internal void Clear() => _entries.Clear();
+    internal void Clear()
+    {
+        for (int i = 0; i < _entries.Count; i++) Release(_entries[i]);
+        _entries.Clear();
+    }
+
+    private void Release(Entry e)
+    {
+        e.Target = null!;
+        e.Cancelled = true;
+        if (_free.Count < 64) _free.Push(e);
+    }
 
     internal void Run()
     {
@@ -69,7 +82,7 @@ public sealed class TimedCalls
             else e.Cancelled = true;
             try
             {
-                ByNameCall.Invoke(e.Target, e.Operation, null);
+                ByNameCall.Invoke(e.Target, e.Operation);
             }
             catch (Exception ex)
             {
@@ -80,6 +93,7 @@ public sealed class TimedCalls
         for (int i = 0; i < _entries.Count; i++)
         {
             if (!_entries[i].Cancelled) _entries[w++] = _entries[i];
+            else Release(_entries[i]);
         }
         if (w < _entries.Count) _entries.RemoveRange(w, _entries.Count - w);
     }

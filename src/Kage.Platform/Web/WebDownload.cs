@@ -61,18 +61,26 @@ public sealed class WebDownload
 
     internal void SetProgress(float p) => Volatile.Write(ref _progress, Math.Clamp(p, 0f, 1f));
 
+    /// <summary>
+    /// Told the address and the error (null on success) just before the download counts as done,
+    /// so whoever polls <see cref="IsDone"/> already sees what the outcome changed.
+    /// </summary>
+    internal Action<string, string?>? Settling { get; set; }
+
     internal void Succeed(string text, TextureRef? image, bool fromCache = false, MarkupDocument? document = null)
     {
         _text = text;
         _image = image;
         _document = document;
         FromCache = fromCache;
+        Settling?.Invoke(Address, null);
         _done = true;
     }
 
     internal void Fail(string error)
     {
         _error = error;
+        Settling?.Invoke(Address, error);
         _done = true;
     }
 

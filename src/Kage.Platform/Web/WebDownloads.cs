@@ -124,6 +124,7 @@ public sealed class WebDownloads : IDisposable
             d.Fail(why!);
             return d;
         }
+        d.Settling = NoteOutcome;
         Interlocked.Increment(ref _running);
         _ = Task.Run(() => FetchAsync(client, d, uri));
         return d;
@@ -220,7 +221,6 @@ public sealed class WebDownloads : IDisposable
         finally
         {
             if (!d.IsDone) d.Fail("ended without an answer");
-            NoteOutcome(d);
             Interlocked.Decrement(ref _running);
         }
     }
@@ -327,19 +327,19 @@ public sealed class WebDownloads : IDisposable
         }
     }
 
-    private void NoteOutcome(WebDownload d)
+    private void NoteOutcome(string address, string? error)
     {
-        if (d.Error == "cancelled" || d.Error == "shut down") return;
+        if (error == "cancelled" || error == "shut down") return;
         lock (_failures)
         {
-            if (d.Succeeded)
+            if (error == null)
             {
-                _failures.Remove(d.Address);
+                _failures.Remove(address);
                 return;
             }
-            int count = _failures.TryGetValue(d.Address, out var f) ? f.Count + 1 : 1;
+            int count = _failures.TryGetValue(address, out var f) ? f.Count + 1 : 1;
             double wait = Math.Min(Limits.MaxBackOff.TotalSeconds, Limits.FirstBackOff.TotalSeconds * Math.Pow(2, Math.Min(count - 1, 30)));
-            _failures[d.Address] = (count, Now() + wait);
+            _failures[address] = (count, Now() + wait);
         }
     }
 

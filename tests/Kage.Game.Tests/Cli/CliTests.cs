@@ -130,6 +130,12 @@ public sealed class CliTests : IDisposable
     [InlineData(new[] { "--spawn", "" }, "kage: --spawn is missing its value.")]
     [InlineData(new[] { "--scenario", "/no/such/file.txt" }, "cannot be read")]
     [InlineData(new[] { "--level-dir", "/no/such/folder" }, "kage: --level-dir: no folder /no/such/folder.")]
+    [InlineData(new[] { "--window-size", "1920" }, "--window-size needs WIDTHxHEIGHT in pixels, for example 1920x1080, not '1920'.")]
+    [InlineData(new[] { "--window-size", "1920x-5" }, "--window-size needs WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window-size", "100x100" }, "--window-size must be at least 320x180 and at most 7680 a side, not 100x100.")]
+    [InlineData(new[] { "--window-size", "9000x1000" }, "--window-size must be at least 320x180")]
+    [InlineData(new[] { "--shadows", "ultra" }, "--shadows must be off, low, medium or high, not 'ultra'.")]
+    [InlineData(new[] { "--shadows", "2" }, "--shadows must be off, low, medium or high, not '2'.")]
     public void BadInput_PrintsAClearMessage_AndExits2(string[] args, string message)
     {
         var (code, _, err) = Headless(args);

@@ -108,7 +108,10 @@ public sealed class OptionsPanelTests : IDisposable
         Button("Mouse sensitivity >").Click();
         panel.ShowPage(0);
         Button("Resolution >").Click();
+        Button("Shadows <").Click();
         Frames();
+        Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Low, _world.Options.Shadows);
+        Assert.Equal("Low", Button("Shadows =").Object.Placement.Children[0].Object.GetComponent<UiText>()!.Text);
         Assert.Equal(80, _world.Options.MasterVolume);
         Assert.Equal(120, _world.Options.MouseSensitivity);
         Assert.Equal((1366, 768), (_world.Options.Width, _world.Options.Height));
@@ -120,6 +123,7 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal(80, restarted.Options.MasterVolume);
         Assert.Equal(120, restarted.Options.MouseSensitivity);
         Assert.Equal(1366, restarted.Options.Width);
+        Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Low, restarted.Options.Shadows);
     }
 
     [Fact]

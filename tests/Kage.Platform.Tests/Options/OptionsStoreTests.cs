@@ -36,6 +36,7 @@ public sealed class OptionsStoreTests : IDisposable
         o.RadarPalette = RadarPalette.ColourSafe;
         o.CameraShake = false;
         o.MotionBlur = false;
+        o.Shadows = Kage.Platform.Rendering.ShadowQuality.Low;
         o.Bindings.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
         o.Bindings.Bind(GameAction.Sprint, BindingSlot.AltKey, InputBinding.Of(MouseButton.Middle));
         o.Bindings.Bind(GameAction.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
@@ -52,6 +53,7 @@ public sealed class OptionsStoreTests : IDisposable
 
         Assert.Equal(OptionsFile.Format(first.Options), OptionsFile.Format(second.Options));
         Assert.Equal(WindowMode.Borderless, second.Options.WindowMode);
+        Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Low, second.Options.Shadows);
         Assert.Equal(InputBinding.Of(Key.Space), second.Options.Bindings.Get(GameAction.MoveForward, BindingSlot.Key));
         Assert.NotEqual(OptionsFile.Format(new PlayerOptions()), OptionsFile.Format(second.Options));
         Assert.Empty(_log);
@@ -84,7 +86,8 @@ public sealed class OptionsStoreTests : IDisposable
             "camera.shake=off",
             "sound.master=10",
             "garbage line",
-            "window.frameRateCap=7"));
+            "window.frameRateCap=7",
+            "graphics.shadows=ultra"));
 
         PlayerOptions o = Open().Options;
 
@@ -96,6 +99,7 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(InputBinding.Of(Key.Space), o.Bindings.Get(GameAction.Jump, BindingSlot.Key));
         Assert.Equal(InputBinding.Of(Key.J), o.Bindings.Get(GameAction.Sneak, BindingSlot.Key));
         Assert.False(o.CameraShake);
+        Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Medium, o.Shadows);
         foreach (int line in new[] { 2, 4, 5, 6, 7, 10, 11, 12 }) Assert.Contains(_log, l => l.Contains($"line {line}"));
         Assert.Contains(_dir.Names(), n => n.StartsWith(OptionsStore.FileName + ".damaged-"));
         Assert.True(File.Exists(FilePath), "the file itself stays until the next save rewrites it");

@@ -138,6 +138,28 @@ public sealed class RoutineTests
     {
         public int Rings;
         public void Ring() => Rings++;
+
+        public IEnumerator<Wait> RingTwice()
+        {
+            Rings++;
+            yield return Wait.Frame;
+            Rings++;
+        }
+    }
+
+    [Fact]
+    public void ATimedCallOfARoutine_StartsTheRoutine()
+    {
+        Caller c = _world.Create("c").AddComponent<Caller>();
+        c.CallLater("RingTwice", 0.05f);
+
+        int frames = 0;
+        while (c.Rings == 0 && frames++ < 10) _host.Step(Frame);
+        Assert.Equal(1, c.Rings);
+        _host.Step(Frame);
+        Assert.Equal(2, c.Rings);
+        _host.RunFrames(10);
+        Assert.Equal(2, c.Rings);
     }
 
     [Fact]
@@ -159,5 +181,27 @@ public sealed class RoutineTests
         _world.Destroy(again.Object);
         _host.RunFrames(120);
         Assert.Equal(2, again.Rings);
+    }
+
+    [Fact]
+    public void TimedCalls_FinishedAndCancelledOnes_DoNotComeBackWithTheNextCall()
+    {
+        Caller a = _world.Create("a").AddComponent<Caller>();
+        Caller b = _world.Create("b").AddComponent<Caller>();
+        a.CallLater("Ring", 0.1f);
+        a.CallRepeating("Ring", 0.2f, 0.2f);
+        a.CancelCalls("Ring");
+        _host.RunFrames(30);
+        Assert.Equal(0, a.Rings);
+        Assert.False(a.IsCallPending("Ring"));
+
+        // The calls made now reuse what the cancelled ones left: each must ring once, for its own caller.
+        b.CallLater("Ring", 0.1f);
+        a.CallLater("Ring", 0.3f);
+        _host.RunFrames(10);
+        Assert.Equal((0, 1), (a.Rings, b.Rings));
+        _host.RunFrames(60);
+        Assert.Equal((1, 1), (a.Rings, b.Rings));
+        Assert.False(a.IsCallPending("Ring") || b.IsCallPending("Ring"));
     }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kage.Platform.Mathx;
+using Kage.Platform.Rendering;
+
+namespace Kage.Platform.Tests.Rendering;
+
+/// <summary>Culling trusts the bounding radius: a primitive must never reach past it, however it is placed.</summary>
+public sealed class PrimitiveLevelsTests
+{
+    public static TheoryData<PrimitiveShape, PrimitiveDetail> EveryShapeAndDetail()
+    {
+        var data = new TheoryData<PrimitiveShape, PrimitiveDetail>();
+        foreach (PrimitiveShape s in Enum.GetValues<PrimitiveShape>())
+        {
+            foreach (PrimitiveDetail d in Enum.GetValues<PrimitiveDetail>()) data.Add(s, d);
+        }
+        return data;
+    }
+
+    private static readonly Matrix4x4[] Placements =
+    {
+        Matrix4x4.Identity,
+        Matrix4x4.CreateScale(0.1f, 3f, 0.2f) * Matrix4x4.CreateFromQuaternion(Angles.Euler(30f, 45f, 10f)) * Matrix4x4.CreateTranslation(4f, 1f, -2f),
+        Matrix4x4.CreateScale(12f, 6f, 1.5f) * Matrix4x4.CreateFromQuaternion(Angles.Euler(0f, 90f, 0f)),
+        Matrix4x4.CreateScale(0.034f, 0.024f, 0.02f) * Matrix4x4.CreateFromQuaternion(Angles.Euler(-80f, 10f, 170f)) * Matrix4x4.CreateTranslation(0f, 1.7f, 0.1f),
+        // A child stretched by a turned parent comes out sheared.
+        Matrix4x4.CreateFromQuaternion(Angles.Euler(0f, 0f, 40f)) * Matrix4x4.CreateScale(3f, 0.5f, 1f),
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryShapeAndDetail))]
+    public void NoVertexReachesPastTheBoundingRadius(PrimitiveShape shape, PrimitiveDetail detail)
+    {
+        MeshData mesh = PrimitiveMeshes.Get(shape, detail);
+        foreach (Matrix4x4 world in Placements)
+        {
+            float radius = PrimitiveLevels.BoundingRadius(shape, world);
+            var origin = new Vector3(world.M41, world.M42, world.M43);
+            foreach (Vector3 p in mesh.Positions)
+            {
+                float reach = Vector3.Distance(Vector3.Transform(p, world), origin);
+                Assert.True(reach <= radius * 1.0001f + 1e-5f, $"{shape}/{detail}: a vertex {reach} m out, radius {radius} m");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    public void CoarserCutsHaveFewerTriangles(PrimitiveShape shape)
+    {
+        int last = int.MaxValue;
+        foreach (PrimitiveDetail d in Enum.GetValues<PrimitiveDetail>())
+        {
+            int n = PrimitiveMeshes.Get(shape, d).Indices.Count / 3;
+            Assert.True(n < last, $"{shape}/{d} has {n} triangles, not fewer than the finer cut's {last}");
+            last = n;
+        }
+    }
+
+    [Fact]
+    public void TheDetailFollowsTheGirth_NotTheLength()
+    {
+        // A long thin limb: as round on screen as its width, however long it is.
+        Matrix4x4 limb = Matrix4x4.CreateScale(0.1f, 2f, 0.1f);
+        Assert.Equal(0.05f, PrimitiveLevels.RoundRadius(PrimitiveShape.Capsule, limb), 4);
+        Assert.Equal(0.05f, PrimitiveLevels.RoundRadius(PrimitiveShape.Cylinder, limb), 4);
+        Assert.Equal(1f, PrimitiveLevels.RoundRadius(PrimitiveShape.Sphere, limb), 4);
+    }
+}
