@@ -63,6 +63,10 @@ internal sealed class CampaignRun : IDisposable
         return condition();
     }
 
+    public void Axis(string name, float value) => World.Input.SetScriptAxis(name, value);
+
+    public void Hold(string button, bool held) => World.Input.SetScriptButton(button, held);
+
     public List<NinjaAI> Enemies()
     {
         var list = new List<NinjaAI>();
