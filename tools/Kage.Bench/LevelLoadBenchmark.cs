@@ -15,7 +15,8 @@ namespace Kage.Bench;
 [MemoryDiagnoser]
 public class LevelLoadBenchmark
 {
-    [Params("testgrounds.json", "climbcourse.json", "arena.json", "level01.json", "level02.json", "level03.json", "level04.json", "level05.json", "level06.json", "level07.json")]
+    [Params("testgrounds.json", "climbcourse.json", "arena.json", "level01.json", "level02.json", "level03.json", "level04.json", "level05.json", "level06.json", "level07.json",
+        "level08.json", "level09.json", "level10.json", "level11.json", "level12.json", "level13.json", "level14.json")]
     public string File { get; set; } = "";
 
     private string _directory = "";
