@@ -3,13 +3,14 @@
 # on a virtual 1280x720 screen and tiles them, labelled with number and title, into one picture.
 #   tools/contact-sheet.sh [--out FILE] [--seconds S] [--jobs N] [--keep DIR]
 # --out      the sheet (default contact-sheet.png in the folder you run it in)
-# --seconds  how long each level runs before its screenshot (default 3)
+# --seconds  how long each level runs before its screenshot (default 4.5: the story panel has
+#            closed by then)
 # --jobs     levels shot at once, each on its own virtual screen (default 4)
 # --keep     keep the single screenshots in this folder
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=contact-sheet.png
-seconds=3
+seconds=4.5
 jobs=4
 keep=
 while [ $# -gt 0 ]; do

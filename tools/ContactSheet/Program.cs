@@ -83,7 +83,7 @@ static string LevelTitle(string folder, string file)
 {
     using var log = new GameLog();
     LevelLoad<LevelFile> load = LevelFiles.Load(file, log, folder);
-    return load.Ok ? load.Value!.Name : "(does not load)";
+    return load.Ok ? load.Value!.Title ?? load.Value.Name : "(does not load)";
 }
 
 static int Whole(string text, int min, int max)
