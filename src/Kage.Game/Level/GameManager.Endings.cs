@@ -61,6 +61,8 @@ public sealed partial class GameManager
         bool last = !practice && LevelNumber >= LastLevel;
         SceneObject? panel = last && GAMECOMPLETE != null ? GAMECOMPLETE : LevelComplete;
         panel?.SetActive(true);
+        // The last instruction has had its 7 s; left up, it would lie over the game-complete panel.
+        if (last && panel == GAMECOMPLETE) LASTINSTRUCTION?.SetActive(false);
         if (practice || LevelNumber >= LastLevel) nextButton?.SetActive(false);
         OpenPanel(panel);
         World.Ads.ShowInterstitial();

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Kage.Game.Level;
+using Kage.Game.Menus;
+using Kage.Game.Scenes;
+using Kage.Game.Tests.Support;
+using Kage.Platform;
+using Kage.Platform.Hosting;
+using Kage.Platform.Scene;
+using Kage.Platform.Settings;
+
+namespace Kage.Game.Tests.Campaign;
+
+/// <summary>
+/// GamePlay at one of the twenty levels, started as <c>--level N --spawn NAME</c> starts it:
+/// saved progress in memory with every level open, fixed 1/60 s frames, a recording advert
+/// service, and scripted input.
+/// </summary>
+internal sealed class CampaignRun : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public CampaignRun(int level, string? spawn = null)
+    {
+        Store = StoredSettings.InMemory();
+        Preferences.UseStore(Store);
+        Preferences.Instance.LevelUnlock = Preferences.LevelCount;
+        Preferences.Instance.Level = level;
+        World = new GameWorld(Store);
+        World.Events.Enabled = true;
+        Ads = new RecordingAdService();
+        World.Ads = Ads;
+        World.Launch.Spawn = spawn;
+        Host = new GameHost(World);
+        SceneList.RegisterAll(World);
+        World.StartScene(GamePlayScene.Name);
+        Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+        Hero = World.FindWithTag("Player")!;
+        Player = Hero.GetComponent<Player>()!;
+    }
+
+    public StoredSettings Store { get; }
+    public GameWorld World { get; }
+    public GameHost Host { get; }
+    public RecordingAdService Ads { get; }
+    public GameManager Flow { get; }
+    public SceneObject Hero { get; }
+    public Player Player { get; }
+
+    public float Time => World.Clock.Time;
+    public Vector3 Position => Hero.Placement.Position;
+
+    public void For(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
+
+    /// <summary>Runs frames until the condition holds and says whether it did within the limit (in frames' time).</summary>
+    public bool Until(Func<bool> condition, float limitSeconds)
+    {
+        int frames = (int)MathF.Ceiling(limitSeconds / Frame);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrames(1, Frame);
+        }
+        return condition();
+    }
+
+    public void Axis(string name, float value) => World.Input.SetScriptAxis(name, value);
+
+    public void Hold(string button, bool held) => World.Input.SetScriptButton(button, held);
+
+    public List<NinjaAI> Enemies()
+    {
+        var list = new List<NinjaAI>();
+        World.FindAll(list);
+        return list;
+    }
+
+    public void Dispose()
+    {
+        Preferences.UseStore(StoredSettings.InMemory());
+        World.Dispose();
+    }
+}

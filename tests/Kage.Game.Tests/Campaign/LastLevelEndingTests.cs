@@ -1,0 +1,59 @@
+using Kage.Game.Content.Levels;
+using Kage.Game.Level;
+using Kage.Game.Scenes;
+using Kage.Platform.Diagnostics;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
+
+namespace Kage.Game.Tests.Campaign;
+
+/// <summary>
+/// The shipped last level, played through the real frame loop to its end: when its last
+/// enemy is gone the last instruction shows, then the game-complete panel in its place, never
+/// the level-complete one or a next level.
+/// </summary>
+public sealed class LastLevelEndingTests
+{
+    [Fact]
+    public void WhenTheLastEnemyIsGone_TheLastInstructionShows_ThenTheGameCompletePanel()
+    {
+        LevelFile file = LevelFiles.Load(LevelFiles.NumberedFile(GameManager.LastLevel), new GameLog()).Value!;
+        using var run = new CampaignRun(GameManager.LastLevel);
+        run.For(1f);
+        List<NinjaAI> enemies = run.Enemies();
+        Assert.Equal(20, enemies.Count);
+        Assert.False(run.Flow.LASTINSTRUCTION!.ActiveSelf);
+        // The file's own last instruction (broken into lines to fit its panel) and its own way home, hidden for now.
+        string shown = run.Flow.LASTINSTRUCTION.GetComponentInChildren<UiText>()!.Text;
+        Assert.Equal(file.Ending, shown.Replace('\n', ' '));
+        SceneObject wayHome = run.Flow.lastseen!;
+        Assert.Equal(LevelContents.LastSeenName, wayHome.Name);
+        Assert.False(wayHome.ActiveSelf);
+
+        // Every enemy cut down as the hero's blade does it, by the message; the last one a second later.
+        for (int i = 0; i < enemies.Count - 1; i++) enemies[i].Object.Message("ApplyDamage", 1000f);
+        run.For(1f);
+        enemies[^1].Object.Message("ApplyDamage", 1000f);
+        float lastBlow = run.Time;
+
+        // Removed 3 s after its death, the last enemy leaves the level empty: the instruction shows at once.
+        Assert.True(run.Until(() => run.Flow.LASTINSTRUCTION.ActiveSelf, 4f), "the last instruction never showed");
+        Assert.InRange(run.Time - lastBlow, 2.9f, 3.2f);
+        Assert.Empty(run.Enemies());
+        Assert.True(wayHome.ActiveInHierarchy);
+        Assert.False(run.Flow.GAMECOMPLETE!.ActiveSelf);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+
+        // 5 s of the instruction, then the level-complete sequence's 2 s: the game-complete panel.
+        run.For(6.9f);
+        Assert.False(run.Flow.GAMECOMPLETE.ActiveSelf);
+        Assert.True(run.Until(() => run.Flow.GAMECOMPLETE.ActiveSelf, 0.3f), "the game-complete panel never showed");
+        Assert.InRange(run.Time - lastBlow, 3f + 5f + 2f - 0.1f, 3f + 5f + 2f + 0.3f);
+        Assert.False(run.Flow.LevelComplete!.ActiveSelf);
+        Assert.False(run.Flow.LASTINSTRUCTION.ActiveSelf, "the last instruction lies over the game-complete panel");
+        Assert.False(run.Flow.nextButton != null && run.Flow.nextButton.ActiveInHierarchy);
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        Assert.Equal(GameManager.LastLevel, Kage.Game.Menus.Preferences.Instance.LevelUnlock);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+}
