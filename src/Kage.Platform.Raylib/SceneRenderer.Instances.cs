@@ -120,10 +120,11 @@ internal sealed partial class SceneRenderer
             PrimitiveDetail detail = PrimitiveDetail.Full;
             if (c.Round > 0f)
             {
-                // The coarser of what the map's texels can hold and one step under what the
-                // screen shows of the caster: a shadow is a soft outline, laid flat.
-                PrimitiveDetail inMap = PrimitiveLevels.ForPixels(c.Round / texel);
-                PrimitiveDetail shown = c.OnScreen == PrimitiveDetail.Minimal ? PrimitiveDetail.Minimal : c.OnScreen + 1;
+                // The coarser of what the map's texels can hold and two steps under what the
+                // screen shows of the caster: a shadow is a soft outline, laid flat, and its
+                // edge is a texel or more wide on screen.
+                PrimitiveDetail inMap = PrimitiveLevels.ForShadowTexels(c.Round / texel);
+                PrimitiveDetail shown = (PrimitiveDetail)Math.Min((int)PrimitiveDetail.Minimal, (int)c.OnScreen + 2);
                 detail = inMap > shown ? inMap : shown;
             }
             int slot = (int)c.Shape * PrimitiveMeshes.DetailCount + (int)detail;

@@ -34,6 +34,17 @@ public static class PrimitiveLevels
         radiusPixels >= CoarseFromPixels ? PrimitiveDetail.Coarse :
         PrimitiveDetail.Minimal;
 
+    /// <summary>
+    /// The detail for a caster in a shadow map, by its radius in the map's texels: the coarsest
+    /// cut whose outline strays under about half a texel from the round shape's, since a map
+    /// cannot show finer than that.
+    /// </summary>
+    public static PrimitiveDetail ForShadowTexels(float radiusTexels) =>
+        radiusTexels >= 20f ? PrimitiveDetail.Full :
+        radiusTexels >= 7f ? PrimitiveDetail.Reduced :
+        radiusTexels >= 4f ? PrimitiveDetail.Coarse :
+        PrimitiveDetail.Minimal;
+
     /// <summary>True for the shapes whose triangles depend on the detail.</summary>
     public static bool IsRound(PrimitiveShape shape) => shape is PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder;
 

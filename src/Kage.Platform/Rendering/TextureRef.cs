@@ -22,4 +22,7 @@ public sealed class TextureRef
     /// drawn for a while, and uploads it again if it is drawn later.
     /// </summary>
     public bool Transient { get; set; }
+
+    /// <summary>Where the picture is clear, once asked for (see <see cref="Rendering.ClearBands"/>).</summary>
+    internal ClearBands? ClearBands { get; set; }
 }

@@ -22,7 +22,7 @@ public sealed partial class UiSystem
                     AddImage(into, img, e);
                     break;
                 case UiTextureImage tex:
-                    into.Add(new UiDrawCommand(UiDrawKind.Quad, e.Rect, Fade(tex.Color, e.Opacity), tex.Texture, FullUv, null, 0, TextAlign.Center));
+                    AddTextureImage(into, tex, e);
                     break;
                 case UiSlider s:
                     AddSlider(into, s, e);
@@ -63,6 +63,36 @@ public sealed partial class UiSystem
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         into.Add(new UiDrawCommand(UiDrawKind.Quad, rect, Fade(color, e.Opacity), img.Sprite, uv, null, 0, TextAlign.Center));
         if (e.Button != null && e.Button.Object == img.Object && e.Button.IsSelected && e.Button.Interactable) AddFocusFrame(into, e.Button, e);
+    }
+
+    private static void AddTextureImage(List<UiDrawCommand> into, UiTextureImage tex, Entry e)
+    {
+        Rgba color = Fade(tex.Color, e.Opacity);
+        TextureRef? t = tex.Texture;
+        ClearBands? bands = t == null ? null : ClearBands.Of(t);
+        if (t == null || bands == null || !bands.AnyClear)
+        {
+            into.Add(new UiDrawCommand(UiDrawKind.Quad, e.Rect, color, t, FullUv, null, 0, TextAlign.Center));
+            return;
+        }
+        // Only the strips round the clear middle: the same picture, fewer pixels blended.
+        PixelRect r = e.Rect;
+        float w = t.Width, h = t.Height;
+        foreach (ClearBands.Band b in bands.Bands)
+        {
+            // Rects rise from the bottom while the picture's rows run from the top.
+            float v0 = b.Top / h, v1 = b.Bottom / h;
+            float y = r.Y + r.Height * (1f - v1);
+            float height = r.Height * (v1 - v0);
+            if (!b.HasClear)
+            {
+                into.Add(new UiDrawCommand(UiDrawKind.Quad, new PixelRect(r.X, y, r.Width, height), color, t, new PixelRect(0f, v0, 1f, v1 - v0), null, 0, TextAlign.Center));
+                continue;
+            }
+            float u0 = b.ClearFrom / w, u1 = b.ClearTo / w;
+            into.Add(new UiDrawCommand(UiDrawKind.Quad, new PixelRect(r.X, y, r.Width * u0, height), color, t, new PixelRect(0f, v0, u0, v1 - v0), null, 0, TextAlign.Center));
+            into.Add(new UiDrawCommand(UiDrawKind.Quad, new PixelRect(r.X + r.Width * u1, y, r.Width * (1f - u1), height), color, t, new PixelRect(u1, v0, 1f - u1, v1 - v0), null, 0, TextAlign.Center));
+        }
     }
 
     // The keyboard and pad focus: a frame around the selected button, so it shows on any face colour.

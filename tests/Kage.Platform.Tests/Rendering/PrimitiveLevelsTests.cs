@@ -68,4 +68,37 @@ public sealed class PrimitiveLevelsTests
         Assert.Equal(0.05f, PrimitiveLevels.RoundRadius(PrimitiveShape.Cylinder, limb), 4);
         Assert.Equal(1f, PrimitiveLevels.RoundRadius(PrimitiveShape.Sphere, limb), 4);
     }
+
+    // How far a cut's outline falls inside the round shape, as a share of its radius: the
+    // middle of a side of its widest ring of vertices.
+    private static float OutlineShortfall(PrimitiveShape shape, PrimitiveDetail detail)
+    {
+        MeshData mesh = PrimitiveMeshes.Get(shape, detail);
+        float widest = 0f;
+        foreach (Vector3 p in mesh.Positions) widest = MathF.Max(widest, MathF.Sqrt(p.X * p.X + p.Z * p.Z));
+        var angles = new HashSet<int>();
+        foreach (Vector3 p in mesh.Positions)
+        {
+            if (MathF.Sqrt(p.X * p.X + p.Z * p.Z) < widest * 0.999f) continue;
+            angles.Add((int)MathF.Round((MathF.Atan2(p.Z, p.X) + MathF.Tau) % MathF.Tau * 1000f) % (int)MathF.Round(MathF.Tau * 1000f));
+        }
+        return 1f - MathF.Cos(MathF.PI / angles.Count);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    public void A_caster_in_a_shadow_map_is_cut_finely_enough_for_its_texels_and_no_finer(PrimitiveShape shape)
+    {
+        for (float texels = 0.25f; texels <= 50f; texels += 0.25f)
+        {
+            PrimitiveDetail d = PrimitiveLevels.ForShadowTexels(texels);
+            float off = OutlineShortfall(shape, d) * texels;
+            Assert.True(off <= 0.7f, $"{shape} of {texels} texels at {d}: the outline is {off:F2} texels in");
+            if (d == PrimitiveDetail.Minimal) continue;
+            float coarser = OutlineShortfall(shape, d + 1) * texels;
+            Assert.True(coarser >= 0.2f, $"{shape} of {texels} texels at {d}: the coarser cut, {coarser:F2} texels in, would do");
+        }
+    }
 }
