@@ -7,6 +7,16 @@ public sealed class LogHeartbeat : Component
 {
     public float interval = 1f;
 
+    // The first hour's lines (a beat a second), made once, so a beat allocates nothing.
+    private static readonly string[] Lines = MakeLines(3600);
+
+    private static string[] MakeLines(int count)
+    {
+        var lines = new string[count];
+        for (int i = 1; i < count; i++) lines[i] = $"Heartbeat {i}";
+        return lines;
+    }
+
     protected override void OnActivate() => StartRoutine(Beat());
 
     private IEnumerator<Wait> Beat()
@@ -16,7 +26,7 @@ public sealed class LogHeartbeat : Component
         {
             yield return Wait.ForSeconds(interval);
             n++;
-            Log.Write($"Heartbeat {n}");
+            Log.Write(n < Lines.Length ? Lines[n] : $"Heartbeat {n}");
         }
     }
 }

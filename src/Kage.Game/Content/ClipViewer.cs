@@ -36,7 +36,11 @@ public sealed class ClipViewer : Component
     private static readonly string[] GroundClimbs = { "climb_ledge", "climb_ledge2", "climb_ledge3", "climb_lift" };
     private static readonly string[] WallClimbs = { "climb_wallclimb", "climb_walljump", "climb_idle" };
 
-    private readonly List<(SceneObject Rig, string Clip)> _entries = new();
+    // Every clip with its texts, made once: paging through allocates nothing.
+    private readonly record struct Entry(SceneObject Rig, string Clip, string Current, string Info, string LogLine);
+
+    private readonly List<Entry> _entries = new();
+    private SceneObject?[] _rigs = [];
     private int _index = -1;
     private bool _single;
     private float _shownFor;
@@ -52,6 +56,13 @@ public sealed class ClipViewer : Component
         Add(heroRig);
         Add(enemyRig);
         Add(menuRig);
+        _rigs = [heroRig, enemyRig, menuRig];
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            Entry e = _entries[i];
+            string info = e.Info + $", {i + 1} of {_entries.Count}";
+            _entries[i] = e with { Info = info, LogLine = $"ClipViewer: {e.Current} ({info})" };
+        }
         int start = 0;
         if (!string.IsNullOrEmpty(startClip))
         {
@@ -90,15 +101,17 @@ public sealed class ClipViewer : Component
     {
         AnimationPlayer? p = rig?.GetComponent<AnimationPlayer>();
         if (rig == null || p == null) return;
-        foreach (ClipState s in p.States) _entries.Add((rig, s.Name));
+        foreach (ClipState s in p.States) _entries.Add(new Entry(rig, s.Name, rig.Name + "/" + s.Name, $"{rig.Name}, {s.Length:0.##} s, {WrapName(s.WrapMode)}", ""));
     }
 
     private void Show(int index)
     {
         bool again = index == _index;
         _index = index;
-        (SceneObject rig, string clip) = _entries[index];
-        foreach (SceneObject? r in new[] { heroRig, enemyRig, menuRig }) r?.SetActive(r == rig);
+        Entry entry = _entries[index];
+        SceneObject rig = entry.Rig;
+        string clip = entry.Clip;
+        foreach (SceneObject? r in _rigs) r?.SetActive(r == rig);
         _player = rig.GetComponent<AnimationPlayer>();
         _player!.StopAll();
         _player.Play(clip);
@@ -110,11 +123,10 @@ public sealed class ClipViewer : Component
         handSword?.SetActive(armed);
         backSword?.SetActive(!armed);
         if (again) return;
-        Current = rig.Name + "/" + clip;
-        string info = $"{rig.Name}, {_state!.Length:0.##} s, {WrapName(_state.WrapMode)}, {index + 1} of {_entries.Count}";
+        Current = entry.Current;
         if (nameLabel != null) nameLabel.Text = clip;
-        if (infoLabel != null) infoLabel.Text = info;
-        Log.Write($"ClipViewer: {Current} ({info})");
+        if (infoLabel != null) infoLabel.Text = entry.Info;
+        Log.Write(entry.LogLine);
     }
 
     /// <summary>Props and camera for the clip: hanging clips hang from the wall's edge, swims float in water.</summary>

@@ -19,12 +19,13 @@ public sealed class PromoFeature : Component
     /// <summary>The store's web front (the game's settings file); tapping before the first change opens it.</summary>
     public string storeAddress = "";
 
-    private string? promoLink;
+    // The featured game; its page's address is made only when it is asked for, not every change.
+    private PromoGame? featured;
     private readonly List<int> _candidates = new();
     private bool _reportedNone;
 
     /// <summary>The address a tap opens: the store's front until the first change.</summary>
-    public string PromoLink => promoLink ?? storeAddress;
+    public string PromoLink => featured != null ? DetailsPage(featured.Package) : storeAddress;
 
     protected override void OnActivate()
     {
@@ -55,7 +56,7 @@ public sealed class PromoFeature : Component
         }
         PromoGame game = promoGames[_candidates[World.Random.Range(0, _candidates.Count)]];
         if (promoIcon != null) promoIcon.Sprite = game.Icon;
-        promoLink = DetailsPage(game.Package);
+        featured = game;
     }
 
     /// <summary>Opens the featured game's page (the store's front before the first change).</summary>

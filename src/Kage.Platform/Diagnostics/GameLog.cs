@@ -5,7 +5,8 @@ public readonly record struct LogLine(float Time, string Line);
 /// <summary>The diagnostic log: plain text lines kept for the report and appended to a log file.</summary>
 public sealed class GameLog : IDisposable
 {
-    private readonly List<LogLine> _lines = new();
+    // Room for a long session's lines at once, so that writing one in play does not grow the list.
+    private readonly List<LogLine> _lines = new(1024);
     private StreamWriter? _file;
     private Func<float> _clock = static () => 0f;
 

@@ -22,6 +22,8 @@ internal sealed record SuiteScene(string Label, string[] Arguments, string? Scen
     {
         new("TestGrounds", ["--scene", "TestGrounds"], "testgrounds-run.txt"),
         new("Arena, 20 enemies", ["--scene", EndlessFight.Name, "--enemies", "20"], "arena-fight.txt", BenchHost: true, FrameGoal: true),
+        // The busiest level, played by the playthrough bot from its start: the route's climbs and fights.
+        new("Level 20, the bot playing", ["--level", "20", "--bot", "--seed", "12345", "--no-ads"], null, FrameGoal: true),
         new("Crowd (40 figures, 3,000 statics)", ["--scene", CrowdScene.Name], "crowd-look.txt", BenchHost: true),
     };
 }
