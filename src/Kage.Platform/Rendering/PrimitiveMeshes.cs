@@ -21,15 +21,18 @@ public static class PrimitiveMeshes
         return Cache[i * DetailCount + d] ??= Build((PrimitiveShape)i, (PrimitiveDetail)d);
     }
 
-    // Rings and segments of the round shapes at each detail; rings stay even so a capsule splits at its equator.
+    // Rings and segments of the round shapes at each detail. The rings step no finer than the
+    // segments (about half as many rings): an outline seen from the side is then as true as one
+    // seen from above, and no triangles go where they cannot show. Rings stay even so a capsule
+    // splits at its equator.
     private static MeshData Build(PrimitiveShape shape, PrimitiveDetail detail)
     {
         (int rings, int segments, int sides) = detail switch
         {
-            PrimitiveDetail.Reduced => (10, 14, 12),
-            PrimitiveDetail.Coarse => (6, 8, 8),
+            PrimitiveDetail.Reduced => (8, 14, 12),
+            PrimitiveDetail.Coarse => (4, 8, 8),
             PrimitiveDetail.Minimal => (4, 6, 6),
-            _ => (16, 24, 20),
+            _ => (12, 24, 20),
         };
         return shape switch
         {

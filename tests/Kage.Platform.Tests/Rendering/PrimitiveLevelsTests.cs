@@ -101,4 +101,33 @@ public sealed class PrimitiveLevelsTests
             Assert.True(coarser >= 0.2f, $"{shape} of {texels} texels at {d}: the coarser cut, {coarser:F2} texels in, would do");
         }
     }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Capsule)]
+    public void A_round_cut_is_as_true_seen_from_the_side_as_from_above(PrimitiveShape shape)
+    {
+        foreach (PrimitiveDetail d in Enum.GetValues<PrimitiveDetail>())
+        {
+            MeshData mesh = PrimitiveMeshes.Get(shape, d);
+            // From above the outline is the widest ring; from the side it runs through the rings'
+            // heights, so the widest step between neighbouring rings is what it loses.
+            var latitudes = new SortedSet<float>();
+            foreach (Vector3 p in mesh.Positions)
+            {
+                float y = shape == PrimitiveShape.Capsule ? p.Y - MathF.CopySign(0.5f, p.Y) : p.Y;
+                float across = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+                latitudes.Add(MathF.Round(MathF.Atan2(y, across) * 1000f) / 1000f);
+            }
+            float widestStep = 0f, last = float.NaN;
+            foreach (float a in latitudes)
+            {
+                if (!float.IsNaN(last)) widestStep = MathF.Max(widestStep, a - last);
+                last = a;
+            }
+            float sideways = 1f - MathF.Cos(widestStep / 2f);
+            float fromAbove = OutlineShortfall(shape, d);
+            Assert.True(sideways <= fromAbove * 1.01f, $"{shape}/{d}: {sideways:F4} of the radius lost from the side, {fromAbove:F4} from above");
+        }
+    }
 }
