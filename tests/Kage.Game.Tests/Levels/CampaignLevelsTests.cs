@@ -9,7 +9,8 @@ namespace Kage.Game.Tests.Levels;
 
 /// <summary>
 /// What every level of the campaign (levelNN.json) keeps to beyond a sound file: the hero and
-/// every enemy start standing on something, clear of walls and out of the water; each enemy's
+/// every enemy start standing on something, clear of walls and out of the water, and no enemy
+/// notices the hero standing at its spawn; each enemy's
 /// reach is at least 2 m with room kept between enemies; each is as strong as its kind (the last
 /// master alone is tougher); every level has its title and story;
 /// the first opens with the boat intro.
@@ -79,6 +80,23 @@ public sealed class CampaignLevelsTests
             Assert.True((e.AttackRange ?? kind.AttackRange) >= 2f, $"level {number}: {e.Name} at {e.Position} reaches less than 2 m");
             Assert.True((e.RemainDifference ?? kind.RemainDifference) > 0f, $"level {number}: {e.Name} at {e.Position} keeps no room from the others");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NoEnemy_NoticesTheHeroAtTheSpawn(int number)
+    {
+        LevelFile level = LevelFiles.Load(LevelFiles.NumberedFile(number), new GameLog()).Value!;
+        var close = new List<string>();
+        foreach (LevelEnemy e in level.Enemies)
+        {
+            int notices = e.FollowRange ?? EnemyKinds.For(e.Name).Tuning.FollowRange;
+            float d = Vector3.Distance(e.Position, level.Spawn.Position);
+            if (d <= notices) close.Add($"{e.Name} at {e.Position}: {d:0.0} m from the spawn, notices at {notices} m");
+        }
+
+        // The story panel is up for the first seconds: nobody may come at the hero while it is read.
+        Assert.True(close.Count == 0, $"level {number}:\n{string.Join("\n", close)}");
     }
 
     [Theory]
