@@ -104,8 +104,8 @@ public sealed class SoakWatch
         double t = _world.Clock.ExactTime;
         string main = hero != null && _passingMainStates.Contains(hero.MainState) ? hero.MainState : "";
         string attack = hero != null && hero.AttackState != "None" ? hero.AttackState : "";
-        Track(main, ref _main, ref _mainSince, ref _mainReported, t, "main state");
-        Track(attack, ref _attack, ref _attackSince, ref _attackReported, t, "attack");
+        Track(main, ref _main, ref _mainSince, ref _mainReported, t, "main state", hero);
+        Track(attack, ref _attack, ref _attackSince, ref _attackReported, t, "attack", hero);
         TrackStill(hero, t);
     }
 
@@ -139,7 +139,7 @@ public sealed class SoakWatch
         Problem($"the hero has neither moved nor changed state ({state}) for {_stillFor:0} s of game time in {_world.CurrentSceneName}");
     }
 
-    private void Track(string value, ref string held, ref double since, ref bool reported, double t, string what)
+    private void Track(string value, ref string held, ref double since, ref bool reported, double t, string what, HeroSample? hero)
     {
         if (value != held)
         {
@@ -151,7 +151,9 @@ public sealed class SoakWatch
         if (value.Length == 0 || reported || t - since <= StuckSeconds) return;
         reported = true;
         Stuck++;
-        Problem($"the hero's {what} {value} has lasted {t - since:0} s of game time in {_world.CurrentSceneName}");
+        // The rest of the hero's state says where to look.
+        string state = hero == null ? "" : $" ({hero.MainState}/{hero.MoveState}/{hero.AttackState}/{hero.ClimbState}/{hero.Clip})";
+        Problem($"the hero's {what} {value} has lasted {t - since:0} s of game time in {_world.CurrentSceneName}{state}");
     }
 
     private void CheckCover(double now)
