@@ -1,10 +1,12 @@
 using System.Runtime;
 using Kage.Platform;
+using Kage.Platform.Hosting;
 
 namespace Kage;
 
 /// <summary>
-/// The garbage collector as a game wants it in a window: sustained low latency while playing
+/// The garbage collector as a game wants it in a window (and in a headless monkey soak, which
+/// stands in for a player's session): sustained low latency while playing
 /// (background collections only, no blocking full ones unless memory runs short), and the
 /// garbage of building a scene collected at once when it is built, so that play starts on a
 /// clean heap. Steady play allocates nothing, so no collection should fall inside a level.
@@ -25,7 +27,7 @@ internal sealed class PlayGc : IDisposable
     }
 
     // A scene's first frame is a load frame anyway; a pause here is one a player never sees in play.
-    private static void CollectLoadGarbage(GameWorld world) => GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    private static void CollectLoadGarbage(GameWorld world) => LoadCollections.Collect();
 
     public void Dispose()
     {

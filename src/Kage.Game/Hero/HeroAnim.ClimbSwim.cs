@@ -31,6 +31,7 @@ public sealed partial class HeroAnim
 
     private void ClimbMovement()
     {
+        EndStrike();
         float h = Input.GetAxis("Horizontal");
         float v = Input.GetAxis("Vertical");
         switch (climbState)
@@ -161,8 +162,9 @@ public sealed partial class HeroAnim
         else if (v != 0f) CrossFade(v > 0f ? "swim_forwards" : "swim_backwards", 0.5f);
         else CrossFade(h < 0f ? "swim_left" : "swim_right", 0.5f);
 
-        // Water cuts a roll short; the next swim event sets the swimming state again.
+        // Water cuts a roll or a strike short; the next swim event sets the swimming state again.
         if (evadeState != EvadeState.None) ResetEvade();
+        EndStrike();
     }
 
     public void DoPhysx(string? s)

@@ -81,6 +81,15 @@ public sealed partial class HeroClimb : Component
 
     private float cornerStartTime;
 
+    /// <summary>The object names the climb recognises on the climbable layer.</summary>
+    public static readonly string[] ClimbableNames =
+    {
+        "climbObject", "climbObjectTop", "climbObjectTopOh", "climbObjectOh", "climbWall", "climbArea", "climbLedge",
+    };
+
+    /// <summary>Whether an object of this name is something to climb (the beam layer also holds beams).</summary>
+    public static bool IsClimbableName(string name) => Array.IndexOf(ClimbableNames, name) >= 0;
+
     /// <summary>Names of the edges the hero hangs from; a corner turns only onto one of these.</summary>
     internal static bool IsEdgeName(string name) =>
         name == "climbObject" || name == "climbObjectTop" || name == "climbObjectTopOh" || name == "climbObjectOh";

@@ -87,11 +87,13 @@ public sealed partial class HeroMotor
     private void DetectBeam(in RayHit hit)
     {
         int layer = hit.Object?.Layer ?? -1;
+        // Climbables share the beam layer; standing on an edge board or a ledge is not balancing.
+        bool beam = layer == GameLayers.Beam && !HeroClimb.IsClimbableName(hit.Object!.Name);
         if (moveState == MoveState.Balancing)
         {
-            if (layer != GameLayers.Beam && layer >= 0) SetBalance(false, MoveState.Normal);
+            if (!beam && layer >= 0) SetBalance(false, MoveState.Normal);
         }
-        else if (layer == GameLayers.Beam)
+        else if (beam)
         {
             SetBalance(true, MoveState.Balancing);
         }

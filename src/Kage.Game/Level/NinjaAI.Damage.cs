@@ -9,7 +9,7 @@ public sealed partial class NinjaAI
     public const float BloodSeconds = 0.5f;
     public const float RemoveAfterSeconds = 3f;
 
-    /// <summary>Set when the enemy fell out of the level: it leaves no coin box in the void.</summary>
+    /// <summary>Set when the enemy fell out of the level or went under in water: it leaves no coin box where none can reach it.</summary>
     private bool fellOut;
 
     public void ApplyDamage(float val)

@@ -13,7 +13,8 @@ namespace Kage.Game.Level;
 /// to it and strikes with a random attack clip when close, and otherwise idles. It takes
 /// "ApplyDamage" with a random hit clip and blood; at no health it dies, and 3 s later a coin
 /// box takes its place and it is removed. Every move goes through its character mover, with
-/// gravity; one that falls below <see cref="killHeight"/> dies, so a level stays winnable.
+/// gravity; one that falls below <see cref="killHeight"/> or goes fully under in water dies,
+/// so a level stays winnable.
 /// </summary>
 public sealed partial class NinjaAI : Component, IWeaponWielder
 {
@@ -104,6 +105,11 @@ public sealed partial class NinjaAI : Component, IWeaponWielder
         if (isAlive && Placement.Position.Y < killHeight)
         {
             Log.Write($"{Object.Name} fell out of the level.");
+            Die(fell: true);
+        }
+        else if (isAlive && WentUnder())
+        {
+            Log.Write($"{Object.Name} went under in the water.");
             Die(fell: true);
         }
         if (!isAlive) return;

@@ -55,11 +55,15 @@ public sealed class Player : Component, IWeaponWielder
     protected override void OnFrame()
     {
         UpdateVideoOffer();
-        // Tester keys for game time; a panel or an ending owns time, so they rest then.
+        // Tester keys for game time, only in a developer's run so a player cannot freeze the
+        // countdown by accident; a panel or an ending owns time, so they rest then.
         if (gameManager == null || gameManager.AcceptsPlayInput)
         {
-            if (Raw.WasPressed(Key.B)) Clock.TimeScale = 0f;
-            if (Raw.WasPressed(Key.N)) Clock.TimeScale = 1f;
+            if (World.Launch.Dev)
+            {
+                if (Raw.WasPressed(Key.B)) Clock.TimeScale = 0f;
+                if (Raw.WasPressed(Key.N)) Clock.TimeScale = 1f;
+            }
             // The video button's key, for a player whose mouse steers the view.
             if (Raw.WasPressed(Key.R) && btnvideo != null && btnvideo.ActiveInHierarchy && !World.Ads.IsShowingFullScreen) watchadd();
         }

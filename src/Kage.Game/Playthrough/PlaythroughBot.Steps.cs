@@ -164,8 +164,9 @@ public sealed partial class PlaythroughBot
         if (climb.isClimbing && !Holding(s)) stepSaw = true;
         bool fromHold = stepMark > 0f;
         if (climb.isClimbing && Holding(s) && (!fromHold || stepSaw) && StepSeconds > 0.05f) return true;
-        // A ledge vault is over once the hero stands beyond it.
-        if (stepSaw && !climb.isClimbing && motor.Grounded) return true;
+        // A ledge vault is over once the hero stands beyond it, or swims there: a quay's ledge
+        // vaults into the water.
+        if (stepSaw && !climb.isClimbing && (motor.Grounded || swim.isSwimming)) return true;
         if (StepSeconds < 5f) return false;
         Note(step, climb.isClimbing ? $"still {s} after 5 s" : "nothing to grab here");
         return true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Ambient;
 using Kage.Game.CameraFx;
 using Kage.Game.Level;
 using Kage.Game.Menus;
@@ -31,6 +32,7 @@ public static class GamePlayScene
     private static void BuildLevel(GameWorld world, int level, bool practice)
     {
         GameLayers.SeparateWeapons(world.Physics);
+        BackgroundMusic.AddTo(world, MusicTracks.Piece.Play, volume: 0.4f);
         SceneObject flowObject = world.Create(GameManager.ObjectName);
         GameManager flow = flowObject.AddComponent<GameManager>();
         flow.practice = practice;

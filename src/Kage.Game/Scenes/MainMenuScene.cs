@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Ambient;
 using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Platform;
@@ -26,6 +27,7 @@ public static partial class MainMenuScene
     {
         GameConfig config = GameConfig.Load(GameConfig.DefaultPath, world.Log);
         BuildStage(world, out SceneObject stand, out SceneObject[] swords);
+        BackgroundMusic.AddTo(world, MusicTracks.Piece.Menu, volume: 0.45f);
 
         MainMenuScript menu = world.Create("MainMenuScript").AddComponent<MainMenuScript>();
         menu.BtnClickClip = Click;

@@ -44,6 +44,11 @@ public sealed class SoakWatch
     /// <summary>The live managed heap at the end of the first minute (after a full collection).</summary>
     public long LiveBytesAtMinute { get; private set; } = -1;
     public int Gen2AtMinute { get; private set; } = -1;
+
+    /// <summary>The game's own collections at scene loads by the end of the warm-up; those after it are not play's.</summary>
+    public int LoadCollectionsAtMinute { get; private set; }
+
+    private int LoadCollectionsAfterMinute => LoadCollections.Count - LoadCollectionsAtMinute;
     public long AllocatedAtMinute { get; private set; }
 
     private void OnAfterFrame(GameHost host)
@@ -55,6 +60,7 @@ public sealed class SoakWatch
             // gives the live heap to compare with the end; from here on there must be none.
             LiveBytesAtMinute = GC.GetTotalMemory(forceFullCollection: true);
             Gen2AtMinute = GC.CollectionCount(2);
+            LoadCollectionsAtMinute = LoadCollections.Count;
             AllocatedAtMinute = GC.GetTotalAllocatedBytes();
         }
         if (now < _nextCheck) return;
@@ -73,7 +79,8 @@ public sealed class SoakWatch
         if (Gen2AtMinute < 0) return;
         int gen2 = GC.CollectionCount(2);
         if (_gen2Seen < 0) _gen2Seen = Gen2AtMinute;
-        if (gen2 == _gen2Seen) return;
+        gen2 -= LoadCollectionsAfterMinute;
+        if (gen2 <= _gen2Seen) return;
         _gen2Seen = gen2;
         _world.Log.Write($"Soak: a generation-2 collection by {_world.Clock.ExactUnscaledTime:0} s in {_world.CurrentSceneName} ({GC.GetTotalAllocatedBytes() / 1_000_000} MB allocated so far).");
     }
@@ -104,8 +111,8 @@ public sealed class SoakWatch
         double t = _world.Clock.ExactTime;
         string main = hero != null && _passingMainStates.Contains(hero.MainState) ? hero.MainState : "";
         string attack = hero != null && hero.AttackState != "None" ? hero.AttackState : "";
-        Track(main, ref _main, ref _mainSince, ref _mainReported, t, "main state");
-        Track(attack, ref _attack, ref _attackSince, ref _attackReported, t, "attack");
+        Track(main, ref _main, ref _mainSince, ref _mainReported, t, "main state", hero);
+        Track(attack, ref _attack, ref _attackSince, ref _attackReported, t, "attack", hero);
         TrackStill(hero, t);
     }
 
@@ -139,7 +146,7 @@ public sealed class SoakWatch
         Problem($"the hero has neither moved nor changed state ({state}) for {_stillFor:0} s of game time in {_world.CurrentSceneName}");
     }
 
-    private void Track(string value, ref string held, ref double since, ref bool reported, double t, string what)
+    private void Track(string value, ref string held, ref double since, ref bool reported, double t, string what, HeroSample? hero)
     {
         if (value != held)
         {
@@ -151,7 +158,9 @@ public sealed class SoakWatch
         if (value.Length == 0 || reported || t - since <= StuckSeconds) return;
         reported = true;
         Stuck++;
-        Problem($"the hero's {what} {value} has lasted {t - since:0} s of game time in {_world.CurrentSceneName}");
+        // The rest of the hero's state says where to look.
+        string state = hero == null ? "" : $" ({hero.MainState}/{hero.MoveState}/{hero.AttackState}/{hero.ClimbState}/{hero.Clip})";
+        Problem($"the hero's {what} {value} has lasted {t - since:0} s of game time in {_world.CurrentSceneName}{state}");
     }
 
     private void CheckCover(double now)
@@ -178,7 +187,7 @@ public sealed class SoakWatch
     /// <summary>The summary as one line of name=value pairs; ends the watch with a full collection for the live heap.</summary>
     public string Summary(MonkeyPlayer? monkey)
     {
-        int gen2 = GC.CollectionCount(2);
+        int gen2 = GC.CollectionCount(2) - LoadCollectionsAfterMinute;
         long allocated = GC.GetTotalAllocatedBytes();
         // Counted first: this full collection is the summary's own.
         long liveAtEnd = GC.GetTotalMemory(forceFullCollection: true);
@@ -198,6 +207,7 @@ public sealed class SoakWatch
         Add(sb, "liveBytesAtMinute", LiveBytesAtMinute);
         Add(sb, "liveBytesAtEnd", liveAtEnd);
         Add(sb, "gen2AfterMinute", Gen2AtMinute < 0 ? -1 : gen2 - Gen2AtMinute);
+        Add(sb, "loadCollectionsAfterMinute", Gen2AtMinute < 0 ? -1 : LoadCollectionsAfterMinute);
         Add(sb, "allocatedAfterMinute", Gen2AtMinute < 0 ? -1 : allocated - AllocatedAtMinute);
         Add(sb, "gen0", GC.CollectionCount(0));
         Add(sb, "gen1", GC.CollectionCount(1));

@@ -32,6 +32,27 @@ public sealed class SwimTests
     }
 
     [Fact]
+    public void AStrikeCarriedIntoTheWater_Ends_AndStrikesWaitUntilTheHeroIsOut()
+    {
+        // A monkey soak found a punch thrown at the water's edge still under way after a
+        // minute of swimming: the swim state runs no attack logic.
+        ShippedHero h = InPool(new Vector3(0f, 0f, 2f));
+        h.Run(0.5f);
+        h.Press("Fire1");
+        Assert.Equal(HeroAnim.AttackState.Unarmed_L1, h.Anim.attackState);
+
+        h.Hero.Placement.Position = new Vector3(0f, Top - 1.6f, 10f);
+        h.Body.Velocity = Vector3.Zero;
+        Assert.True(h.RunUntil(() => h.Anim.mainState == HeroAnim.MainState.Swimming, 1f));
+        h.Frames(1);
+        Assert.Equal(HeroAnim.AttackState.None, h.Anim.attackState);
+
+        h.Press("Fire1");
+        h.Frames(1);
+        Assert.Equal(HeroAnim.AttackState.None, h.Anim.attackState);
+    }
+
+    [Fact]
     public void EnteringFromAbove_Splashes_SwitchesGravityOff_AndSettlesAtTheFloatDepth()
     {
         ShippedHero h = InPool(new Vector3(0f, Top + 2f, 10f));

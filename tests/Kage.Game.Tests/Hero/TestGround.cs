@@ -17,12 +17,12 @@ internal static class TestGround
     public const float RaisedBeamTop = 1f;
     public const float RaisedBeamEnd = 2f;
 
-    public static void Build(GameWorld world, bool beam, bool raisedBeam = false)
+    public static void Build(GameWorld world, bool beam, bool raisedBeam = false, string raisedBeamName = "RaisedBeam")
     {
         if (raisedBeam)
         {
             Slab(world, "Ground", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200), 0);
-            Slab(world, "RaisedBeam", new Vector3(0, RaisedBeamTop - 0.15f, 0), new Vector3(0.4f, 0.3f, 2 * RaisedBeamEnd), BeamLayer);
+            Slab(world, raisedBeamName, new Vector3(0, RaisedBeamTop - 0.15f, 0), new Vector3(0.4f, 0.3f, 2 * RaisedBeamEnd), BeamLayer);
             return;
         }
         if (!beam)

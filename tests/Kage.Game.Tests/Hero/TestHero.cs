@@ -38,12 +38,13 @@ internal sealed class TestHero
     /// <param name="beam">Lay a balance beam (the beam layer) across the ground ahead of the start.</param>
     /// <param name="raisedBeam">Flat ground with a beam a metre above it instead.</param>
     /// <param name="shippedRig">Use the game's ninja rig and shipped clips instead of still test clips.</param>
-    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false)
+    /// <param name="raisedBeamName">The raised beam's object name (a climbable's name makes it a board, not a beam).</param>
+    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false, string raisedBeamName = "RaisedBeam")
     {
         World = new GameWorld();
         Host = new GameHost(World);
 
-        TestGround.Build(World, beam, raisedBeam);
+        TestGround.Build(World, beam, raisedBeam, raisedBeamName);
 
         Hero = new SceneObject("Hero") { Tag = "Player" };
         Hero.Placement.Position = start ?? Vector3.Zero;

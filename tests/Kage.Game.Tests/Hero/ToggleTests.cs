@@ -139,4 +139,17 @@ public sealed class ToggleTests
         Assert.Equal(MoveState.Normal, h.Motor.moveState);
         Assert.Equal(MainState.Normal, h.Anim.mainState);
     }
+
+    [Theory]
+    [InlineData("RaisedBeam", true)]
+    [InlineData("climbLedge", false)]
+    [InlineData("climbObjectTop", false)]
+    [InlineData("climbWall", false)]
+    public void OnlyABeam_AndNotAClimbableOnItsLayer_IsBalancedOn(string name, bool balances)
+    {
+        var h = new TestHero(raisedBeam: true, raisedBeamName: name, start: new System.Numerics.Vector3(0, TestGround.RaisedBeamTop, 0));
+        h.Run(0.3f);
+        Assert.Equal(balances ? MoveState.Balancing : MoveState.Normal, h.Motor.moveState);
+        Assert.Equal(balances ? MainState.Balance : MainState.Normal, h.Anim.mainState);
+    }
 }

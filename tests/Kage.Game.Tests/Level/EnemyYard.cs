@@ -58,7 +58,7 @@ internal sealed class EnemyYard
 
     public float Time => World.Clock.Time;
 
-    /// <summary>An enemy at a place on the ground, facing the hero, with spec-default ranges unless tuned.</summary>
+    /// <summary>An enemy at a place on the ground, facing the hero, with the default ranges unless tuned.</summary>
     public NinjaAI Spawn(Vector3 at, Action<NinjaAI>? tune = null, string name = "enemy")
     {
         float yaw = Angles.ToEuler(Angles.LookRotation(-at with { Y = 0f })).Y;

@@ -140,6 +140,7 @@ public sealed class PlayerTests
     public void TesterKeys_FreezeAndResumeTime_ButNotOverAPanel()
     {
         using var run = new LevelRun(enemies: 1);
+        run.World.Launch.Dev = true;
         run.Park();
         run.Frames(1);
         Tap(run, Key.B);
@@ -151,6 +152,16 @@ public sealed class PlayerTests
         Tap(run, Key.N);
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Flow.IsPaused);
+    }
+
+    [Fact]
+    public void TesterKeys_DoNothingOutsideADevelopersRun()
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Park();
+        run.Frames(1);
+        Tap(run, Key.B);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
     }
 
     [Fact]

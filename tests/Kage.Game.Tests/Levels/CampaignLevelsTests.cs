@@ -9,8 +9,10 @@ namespace Kage.Game.Tests.Levels;
 
 /// <summary>
 /// What every level of the campaign (levelNN.json) keeps to beyond a sound file: the hero and
-/// every enemy start standing on something, clear of walls and out of the water; each enemy's
-/// reach is at least 2 m with room kept between enemies; every level has its title and story;
+/// every enemy start standing on something, clear of walls and out of the water, and no enemy
+/// notices the hero standing at its spawn; each enemy's
+/// reach is at least 2 m with room kept between enemies; each is as strong as its kind (the last
+/// master alone is tougher); every level has its title and story;
 /// the first opens with the boat intro.
 /// </summary>
 public sealed class CampaignLevelsTests
@@ -78,5 +80,45 @@ public sealed class CampaignLevelsTests
             Assert.True((e.AttackRange ?? kind.AttackRange) >= 2f, $"level {number}: {e.Name} at {e.Position} reaches less than 2 m");
             Assert.True((e.RemainDifference ?? kind.RemainDifference) > 0f, $"level {number}: {e.Name} at {e.Position} keeps no room from the others");
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void NoEnemy_NoticesTheHeroAtTheSpawn(int number)
+    {
+        LevelFile level = LevelFiles.Load(LevelFiles.NumberedFile(number), new GameLog()).Value!;
+        var close = new List<string>();
+        foreach (LevelEnemy e in level.Enemies)
+        {
+            int notices = e.FollowRange ?? EnemyKinds.For(e.Name).Tuning.FollowRange;
+            float d = Vector3.Distance(e.Position, level.Spawn.Position);
+            if (d <= notices) close.Add($"{e.Name} at {e.Position}: {d:0.0} m from the spawn, notices at {notices} m");
+        }
+
+        // The story panel is up for the first seconds: nobody may come at the hero while it is read.
+        Assert.True(close.Count == 0, $"level {number}:\n{string.Join("\n", close)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void EveryEnemy_IsAsStrongAsItsKind_SaveTheLastMaster(int number)
+    {
+        LevelFile level = LevelFiles.Load(LevelFiles.NumberedFile(number), new GameLog()).Value!;
+        var own = new List<string>();
+        foreach (LevelEnemy e in level.Enemies)
+        {
+            if (e.Health != null || e.Damage != null) own.Add($"{e.Name} at {e.Position}: health {e.Health}, damage {e.Damage}");
+        }
+
+        // A kind met again later must not be weaker (or tougher) than where the player learnt it.
+        if (number != 20)
+        {
+            Assert.True(own.Count == 0, $"level {number} gives enemies their own strength:\n{string.Join("\n", own)}");
+            return;
+        }
+        LevelEnemy master = Assert.Single(level.Enemies, e => e.Health != null || e.Damage != null);
+        EnemyNinja.Tuning kind = EnemyKinds.For(master.Name).Tuning;
+        Assert.True(master.Health > kind.Health, $"the master is no tougher than a plain {master.Name}");
+        Assert.Null(master.Damage);
     }
 }

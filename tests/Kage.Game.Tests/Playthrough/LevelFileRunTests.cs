@@ -134,6 +134,39 @@ public sealed class LevelFileRunTests : IDisposable
     }
 
     [Fact]
+    public void AGrabThatVaultsAQuayWallIntoTheWater_IsDone_WithoutANote()
+    {
+        // A quay whose 1 m ledge drops into a deep basin; the one enemy waits far back on the quay.
+        const string quay = """
+            {
+              "name": "Quay",
+              "spawn": { "position": [0, 0, -9] },
+              "floors": [ { "name": "Ground", "min": [-8, -24], "max": [8, -6], "tile": 2, "material": "stone" } ],
+              "blocks": [
+                { "name": "QuayWall", "position": [0, -2.25, -6.5], "scale": [16, 4.5, 1], "material": "stone" },
+                { "name": "BasinFloor", "position": [0, -4.75, 1], "scale": [16, 0.5, 14], "material": "stone" }
+              ],
+              "climbables": [ { "name": "climbLedge", "grip": [0, 1, -6.4], "length": 16, "height": 1, "depth": 0.4, "material": "stone" } ],
+              "water": [ { "position": [0, -2.65, 1], "size": [16, 3.7, 14] } ],
+              "enemies": [ { "name": "Kala", "position": [0, 0, -22], "followRange": 0 } ]
+            }
+            """;
+        string file = Write("quay.json", quay);
+        Write(Path.Combine("routes", "quay.route"), "goto 0 -7\nface 0 0\ngrab\nwait 1\n");
+        PlaythroughLevel level = PlaythroughLevel.ForFile(file);
+        var swam = false;
+
+        PlaythroughResult r = PlaythroughRun.Play(level, level.LoadRoute(), observe: (world, host) =>
+        {
+            RunOutTheClockAt(12f)(world, host);
+            host.AfterFrame += h => swam |= h.World.FindWithTag("Player")?.GetComponent<Kage.Game.Hero.HeroSwim>()?.isSwimming == true;
+        });
+
+        Assert.True(swam, $"the vault never reached the water: {r.OutcomeText} after {r.GameSeconds:0.0} s; {string.Join("; ", r.Notes)}");
+        Assert.DoesNotContain(r.Notes, n => n.StartsWith("line 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AFinishTriggerReached_EndsTheRun_AsFinished()
     {
         string file = Write("finish.json", Perch.Replace("\"enemies\"", "\"finishes\": [ { \"position\": [0, 0, -5] } ],\n  \"enemies\""));

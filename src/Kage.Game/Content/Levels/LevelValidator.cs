@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kage.Game.Hero;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Content.Levels;
@@ -20,10 +21,7 @@ internal sealed partial class LevelValidator
     public const int MaxTilesPerFloor = 10000;
 
     /// <summary>The object names the climb recognises; each must be solid and on the climbable layer.</summary>
-    public static readonly string[] ClimbableNames =
-    {
-        "climbObject", "climbObjectTop", "climbObjectTopOh", "climbObjectOh", "climbWall", "climbArea", "climbLedge",
-    };
+    public static readonly string[] ClimbableNames = HeroClimb.ClimbableNames;
 
     /// <summary>The layers level geometry may lie on; the others belong to characters.</summary>
     public static readonly string[] GeometryLayers =
@@ -42,7 +40,7 @@ internal sealed partial class LevelValidator
 
     public IReadOnlyList<(string Path, string Message)> Problems => _problems;
 
-    public static bool IsClimbable(string name) => Array.IndexOf(ClimbableNames, name) >= 0;
+    public static bool IsClimbable(string name) => HeroClimb.IsClimbableName(name);
 
     public void CheckPalette(LevelPalette palette) => CheckMaterials("$.materials", palette.Materials);
 

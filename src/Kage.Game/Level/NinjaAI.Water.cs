@@ -1,0 +1,51 @@
+using Kage.Platform.Physics;
+
+namespace Kage.Game.Level;
+
+// Water: enemies cannot swim. One whose body goes fully under is out of the fight for good (it
+// would sink to the bed where no blade reaches it), so it counts as dead, as a fall out of the
+// level does.
+public sealed partial class NinjaAI
+{
+    private const string WaterName = "WaterTrigger";
+
+    // The water volumes the body overlaps, with how many reports each holds, so that a second
+    // report of the same volume (or leaving one of two that overlap) keeps the rest.
+    private readonly List<Collider> waters = new(2);
+    private readonly List<int> waterReports = new(2);
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        if (other.Object.Name != WaterName) return;
+        int i = waters.IndexOf(other);
+        if (i >= 0)
+        {
+            waterReports[i]++;
+            return;
+        }
+        waters.Add(other);
+        waterReports.Add(1);
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        if (other.Object.Name != WaterName) return;
+        int i = waters.IndexOf(other);
+        if (i < 0 || --waterReports[i] > 0) return;
+        waters.RemoveAt(i);
+        waterReports.RemoveAt(i);
+    }
+
+    /// <summary>The top of the body is below the surface of a water volume it is in.</summary>
+    private bool WentUnder()
+    {
+        if (waters.Count == 0 || controller == null) return false;
+        float top = controller.Bounds.Max.Y;
+        for (int i = 0; i < waters.Count; i++)
+        {
+            Collider w = waters[i];
+            if (!w.IsDestroyed && top < w.Bounds.Max.Y) return true;
+        }
+        return false;
+    }
+}
