@@ -14,8 +14,17 @@ internal sealed partial class SceneRenderer
     private sealed class InstanceGroup
     {
         public GroupKey Key;
-        public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
+        /// <summary>Where the group's instances start in the frame's shared list.</summary>
+        public int Offset;
+        public int Filled;
+    }
+
+    /// <summary>A visible instance waiting for its group's place in the shared list.</summary>
+    private struct PendingInstance
+    {
+        public InstanceGroup Group;
+        public Matrix4x4 Transform;
     }
 
     /// <summary>A moving object that may cast into the moving map, kept until the map is fitted.</summary>
@@ -28,16 +37,23 @@ internal sealed partial class SceneRenderer
         public PrimitiveShape Shape;
         /// <summary>The detail its size on screen asks for: a shadow shows no finer than the caster.</summary>
         public PrimitiveDetail OnScreen;
+        /// <summary>Its shape and detail in the moving map this frame, or -1 outside it.</summary>
+        public int Slot;
     }
 
     private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new();
     private readonly List<InstanceGroup> _groups = new();
     private Caster[] _casters = new Caster[64];
-    private int _movingViews = 8;
+    // Every group's instances in one list, group after group: it grows only when more things
+    // move than ever before, not when figures turn and their parts change detail or look.
+    private PendingInstance[] _pending = new PendingInstance[64];
+    private Matrix4x4[] _instances = new Matrix4x4[64];
     private int _casterCount;
-    // Shadow instances by shape and detail: the depth pass needs no look.
-    private readonly Matrix4x4[][] _shadowTransforms = new Matrix4x4[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount][];
+    // Shadow instances by shape and detail (the depth pass needs no look), slot after slot in
+    // one list that grows only with the casters.
+    private Matrix4x4[] _shadowInstances = new Matrix4x4[64];
     private readonly int[] _shadowCounts = new int[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount];
+    private readonly int[] _shadowOffsets = new int[PrimitiveMeshes.ShapeCount * PrimitiveMeshes.DetailCount];
 
     /// <summary>Sorts the moving views into instance groups: those the camera can see, at the detail their size on screen asks for; shadow casters wait for the fitted map.</summary>
     private void FillInstances()
@@ -50,7 +66,7 @@ internal sealed partial class SceneRenderer
         }
         for (int i = 0; i < _groups.Count; i++) _groups[i].Count = 0;
         _casterCount = 0;
-        int moving = 0;
+        int visible = 0;
         ViewFrustum frustum = _viewFrustum;
         Vector3 eye = Camera.Position;
         float pixelScale = _pixelScale;
@@ -72,29 +88,57 @@ internal sealed partial class SceneRenderer
             if (!frustum.Intersects(center, radius))
             {
                 Culled++;
-                moving++;
                 continue;
             }
-            var key = new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided);
-            if (!_groupIndex.TryGetValue(key, out InstanceGroup? g))
-            {
-                g = new InstanceGroup { Key = key };
-                _groupIndex.Add(key, g);
-                _groups.Add(g);
-            }
+            InstanceGroup g = Group(new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided));
             // The projective column of a row-vector affine matrix is free: it carries the colour.
             Rgba c = mat.Color;
             w.M14 = c.R;
             w.M24 = c.G;
             w.M34 = c.B;
             w.M44 = c.A;
-            // Straight to last frame's number of moving views: a group grows once, not again
-            // whenever figures turn and their parts change detail.
-            if (g.Count == g.Transforms.Length) Array.Resize(ref g.Transforms, Math.Max(g.Count * 2, _movingViews));
-            g.Transforms[g.Count++] = Matrix4x4.Transpose(w);
-            moving++;
+            if (visible == _pending.Length) Array.Resize(ref _pending, visible * 2);
+            _pending[visible++] = new PendingInstance { Group = g, Transform = Matrix4x4.Transpose(w) };
+            g.Count++;
         }
-        _movingViews = moving;
+        PlaceInstances(visible);
+    }
+
+    /// <summary>The group for a key; a round shape's look gets its groups for every detail at once, so parts changing detail in play make none.</summary>
+    private InstanceGroup Group(GroupKey key)
+    {
+        if (_groupIndex.TryGetValue(key, out InstanceGroup? g)) return g;
+        int details = PrimitiveLevels.IsRound(key.Shape) ? PrimitiveMeshes.DetailCount : 1;
+        for (int d = 0; d < details; d++)
+        {
+            GroupKey k = details == 1 ? key : key with { Detail = (PrimitiveDetail)d };
+            if (_groupIndex.ContainsKey(k)) continue;
+            var made = new InstanceGroup { Key = k };
+            _groupIndex.Add(k, made);
+            _groups.Add(made);
+        }
+        return _groupIndex[key];
+    }
+
+    // Gives each group its run of the shared list and puts the instances in, in the order met.
+    private void PlaceInstances(int visible)
+    {
+        if (_instances.Length < visible) _instances = new Matrix4x4[Math.Max(visible, _instances.Length * 2)];
+        int offset = 0;
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            InstanceGroup g = _groups[i];
+            g.Offset = offset;
+            g.Filled = 0;
+            offset += g.Count;
+        }
+        for (int i = 0; i < visible; i++)
+        {
+            ref PendingInstance p = ref _pending[i];
+            InstanceGroup g = p.Group;
+            _instances[g.Offset + g.Filled++] = p.Transform;
+            p.Group = null!;
+        }
     }
 
     private void AddCaster(in Matrix4x4 world, Vector3 center, float radius, PrimitiveShape shape, PrimitiveDetail onScreen)
@@ -116,6 +160,7 @@ internal sealed partial class SceneRenderer
         for (int i = 0; i < _casterCount; i++)
         {
             ref Caster c = ref _casters[i];
+            c.Slot = -1;
             if (!map.Intersects(c.Center, c.Radius)) continue;
             PrimitiveDetail detail = PrimitiveDetail.Full;
             if (c.Round > 0f)
@@ -127,12 +172,23 @@ internal sealed partial class SceneRenderer
                 PrimitiveDetail shown = (PrimitiveDetail)Math.Min((int)PrimitiveDetail.Minimal, (int)c.OnScreen + 2);
                 detail = inMap > shown ? inMap : shown;
             }
-            int slot = (int)c.Shape * PrimitiveMeshes.DetailCount + (int)detail;
-            // Room for every caster there is: a slot grows only when the casters do.
-            Matrix4x4[]? list = _shadowTransforms[slot];
-            if (list == null || list.Length < _casters.Length) Array.Resize(ref _shadowTransforms[slot], _casters.Length);
-            _shadowTransforms[slot][_shadowCounts[slot]++] = c.Transform;
+            c.Slot = (int)c.Shape * PrimitiveMeshes.DetailCount + (int)detail;
+            _shadowCounts[c.Slot]++;
         }
+        if (_shadowInstances.Length < _casterCount) _shadowInstances = new Matrix4x4[_casters.Length];
+        int offset = 0;
+        for (int slot = 0; slot < _shadowCounts.Length; slot++)
+        {
+            _shadowOffsets[slot] = offset;
+            offset += _shadowCounts[slot];
+        }
+        for (int i = 0; i < _casterCount; i++)
+        {
+            ref Caster c = ref _casters[i];
+            if (c.Slot >= 0) _shadowInstances[_shadowOffsets[c.Slot]++] = c.Transform;
+        }
+        // Back to where each slot starts, for drawing.
+        for (int slot = 0; slot < _shadowCounts.Length; slot++) _shadowOffsets[slot] -= _shadowCounts[slot];
     }
 
     private void DrawInstances(bool transparent)
@@ -149,7 +205,7 @@ internal sealed partial class SceneRenderer
             shader.SetUnlit(k.Unlit);
             shader.SetLook(Color.White, _textures.Get(k.Texture));
             Mesh mesh = Primitive(k.Shape, k.Detail);
-            RL.DrawMeshInstanced(mesh, shader.Material, g.Transforms, g.Count);
+            DrawShared(mesh, shader.Material, _instances, g.Offset, g.Count);
             DrawCalls++;
             Triangles += (long)mesh.TriangleCount * g.Count;
             if (k.DoubleSided)
@@ -160,6 +216,12 @@ internal sealed partial class SceneRenderer
         }
     }
 
+    // A run of a shared list, drawn in place.
+    private static unsafe void DrawShared(Mesh mesh, Raylib_cs.Material material, Matrix4x4[] list, int offset, int count)
+    {
+        fixed (Matrix4x4* first = &list[offset]) RL.DrawMeshInstanced(mesh, material, first, count);
+    }
+
     private void DrawInstanceShadows()
     {
         _light.MovingCasters = 0;
@@ -168,7 +230,7 @@ internal sealed partial class SceneRenderer
             int n = _shadowCounts[slot];
             if (n == 0) continue;
             Mesh mesh = _primitives[slot];
-            RL.DrawMeshInstanced(mesh, _depthInstancedMaterial, _shadowTransforms[slot]!, n);
+            DrawShared(mesh, _depthInstancedMaterial, _shadowInstances, _shadowOffsets[slot], n);
             ShadowDrawCalls++;
             ShadowTriangles += (long)mesh.TriangleCount * n;
             _light.MovingCasters += n;

@@ -145,9 +145,9 @@ internal sealed partial class SceneRenderer
         _batches.Add(b);
     }
 
-    /// <summary>The coarse copy when even the chunk's largest round piece is under the reduced cut's limit at this many pixels per metre.</summary>
+    /// <summary>The coarse copy when even the chunk's largest round piece is under the lean cut's limit at this many pixels per metre.</summary>
     private static Mesh Pick(StaticBatch b, float pixelsPerMetre) =>
-        b.HasFar && b.LargestRound * pixelsPerMetre < PrimitiveLevels.ReducedFromPixels ? b.Far : b.Mesh;
+        b.HasFar && b.LargestRound * pixelsPerMetre < PrimitiveLevels.LeanFromPixels ? b.Far : b.Mesh;
 
     /// <summary>The chunks the camera can see, near first, floors after everything else.</summary>
     private void OrderVisibleStatics()

@@ -11,26 +11,34 @@ public enum PrimitiveDetail
 {
     Full,
     Reduced,
+    Lean,
     Coarse,
     Minimal,
 }
 
-/// <summary>Which detail a primitive gets from how large it shows, and how far its bounds reach.</summary>
+/// <summary>
+/// Which detail a primitive gets from how large it shows, and how far its bounds reach. Each
+/// cut is used while its outline stays within about a pixel of the round shape's.
+/// </summary>
 public static class PrimitiveLevels
 {
     /// <summary>From this many pixels of radius on screen a round primitive is cut finely.</summary>
     public const float FullFromPixels = 40f;
 
-    /// <summary>From this many pixels the reduced cut; below it the coarse one looks the same.</summary>
-    public const float ReducedFromPixels = 12f;
+    /// <summary>From this many pixels the reduced cut.</summary>
+    public const float ReducedFromPixels = 20f;
 
-    /// <summary>Under this many pixels (a far limb, a small caster in a shadow map) the fewest triangles do.</summary>
-    public const float CoarseFromPixels = 4f;
+    /// <summary>From this many pixels the lean cut; below it the coarse one looks the same.</summary>
+    public const float LeanFromPixels = 12f;
+
+    /// <summary>Under this many pixels (a far limb) the fewest triangles do.</summary>
+    public const float CoarseFromPixels = 7f;
 
     /// <param name="radiusPixels">The round part's radius on screen (<see cref="RoundRadius"/> seen from the camera).</param>
     public static PrimitiveDetail ForPixels(float radiusPixels) =>
         radiusPixels >= FullFromPixels ? PrimitiveDetail.Full :
         radiusPixels >= ReducedFromPixels ? PrimitiveDetail.Reduced :
+        radiusPixels >= LeanFromPixels ? PrimitiveDetail.Lean :
         radiusPixels >= CoarseFromPixels ? PrimitiveDetail.Coarse :
         PrimitiveDetail.Minimal;
 
@@ -41,7 +49,8 @@ public static class PrimitiveLevels
     /// </summary>
     public static PrimitiveDetail ForShadowTexels(float radiusTexels) =>
         radiusTexels >= 20f ? PrimitiveDetail.Full :
-        radiusTexels >= 7f ? PrimitiveDetail.Reduced :
+        radiusTexels >= 10f ? PrimitiveDetail.Reduced :
+        radiusTexels >= 7f ? PrimitiveDetail.Lean :
         radiusTexels >= 4f ? PrimitiveDetail.Coarse :
         PrimitiveDetail.Minimal;
 

@@ -6,7 +6,7 @@ namespace Kage.Platform.Rendering;
 public static class PrimitiveMeshes
 {
     public const int ShapeCount = 5;
-    public const int DetailCount = 4;
+    public const int DetailCount = 5;
 
     private static readonly MeshData?[] Cache = new MeshData?[ShapeCount * DetailCount];
 
@@ -30,6 +30,7 @@ public static class PrimitiveMeshes
         (int rings, int segments, int sides) = detail switch
         {
             PrimitiveDetail.Reduced => (8, 14, 12),
+            PrimitiveDetail.Lean => (6, 10, 10),
             PrimitiveDetail.Coarse => (4, 8, 8),
             PrimitiveDetail.Minimal => (4, 6, 6),
             _ => (12, 24, 20),

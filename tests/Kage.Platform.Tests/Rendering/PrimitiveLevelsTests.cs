@@ -85,20 +85,31 @@ public sealed class PrimitiveLevelsTests
         return 1f - MathF.Cos(MathF.PI / angles.Count);
     }
 
-    [Theory]
-    [InlineData(PrimitiveShape.Sphere)]
-    [InlineData(PrimitiveShape.Capsule)]
-    [InlineData(PrimitiveShape.Cylinder)]
-    public void A_caster_in_a_shadow_map_is_cut_finely_enough_for_its_texels_and_no_finer(PrimitiveShape shape)
+    // Each rule with how far in a cut's outline may fall (pixels on screen, texels in a shadow
+    // map) and how far the next coarser cut must fall for the finer one to be worth its triangles.
+    public static TheoryData<string, PrimitiveShape, float, float> Rules()
     {
-        for (float texels = 0.25f; texels <= 50f; texels += 0.25f)
+        var data = new TheoryData<string, PrimitiveShape, float, float>();
+        foreach (PrimitiveShape s in new[] { PrimitiveShape.Sphere, PrimitiveShape.Capsule, PrimitiveShape.Cylinder })
         {
-            PrimitiveDetail d = PrimitiveLevels.ForShadowTexels(texels);
-            float off = OutlineShortfall(shape, d) * texels;
-            Assert.True(off <= 0.7f, $"{shape} of {texels} texels at {d}: the outline is {off:F2} texels in");
+            data.Add("screen", s, 1.4f, 0.4f);
+            data.Add("shadow", s, 0.7f, 0.2f);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rules))]
+    public void A_round_part_is_cut_finely_enough_for_its_size_and_no_finer(string rule, PrimitiveShape shape, float allowed, float worthIt)
+    {
+        for (float size = 0.25f; size <= 50f; size += 0.25f)
+        {
+            PrimitiveDetail d = rule == "screen" ? PrimitiveLevels.ForPixels(size) : PrimitiveLevels.ForShadowTexels(size);
+            float off = OutlineShortfall(shape, d) * size;
+            Assert.True(off <= allowed, $"{rule}: a {shape} of {size} at {d} has its outline {off:F2} in");
             if (d == PrimitiveDetail.Minimal) continue;
-            float coarser = OutlineShortfall(shape, d + 1) * texels;
-            Assert.True(coarser >= 0.2f, $"{shape} of {texels} texels at {d}: the coarser cut, {coarser:F2} texels in, would do");
+            float coarser = OutlineShortfall(shape, d + 1) * size;
+            Assert.True(coarser >= worthIt, $"{rule}: a {shape} of {size} at {d}: the coarser cut, {coarser:F2} in, would do");
         }
     }
 
