@@ -39,11 +39,11 @@ internal sealed class DepthMap : IDisposable
     /// <summary>The depth texture the lit shaders sample.</summary>
     public Texture2D Texture { get; private set; }
 
-    /// <summary>Binds the map and clears its depth; draw the casters, then <see cref="End"/>.</summary>
-    public void Begin()
+    /// <summary>Binds the map and clears its depth (or keeps it, to draw more into it); draw the casters, then <see cref="End"/>.</summary>
+    public void Begin(bool clear = true)
     {
         RL.BeginTextureMode(_target);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
     }
 
     public void End() => RL.EndTextureMode();

@@ -41,8 +41,9 @@ internal sealed partial class SceneRenderer
         public int Slot;
     }
 
-    private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new();
-    private readonly List<InstanceGroup> _groups = new();
+    // Room for a busy level's looks at every detail, so meeting a new one in play seldom grows them.
+    private readonly Dictionary<GroupKey, InstanceGroup> _groupIndex = new(256);
+    private readonly List<InstanceGroup> _groups = new(256);
     private Caster[] _casters = new Caster[64];
     // Every group's instances in one list, group after group: it grows only when more things
     // move than ever before, not when figures turn and their parts change detail or look.

@@ -11,7 +11,8 @@ namespace Kage.Platform.Raylib;
 /// again only when the view has moved a few metres (or the level changed); moving objects go
 /// into a map fitted every frame to the casters whose shadows the camera can see, out to the
 /// quality's shadow distance. Drawing one full map per frame cost about 4 ms on the software
-/// renderer.
+/// renderer. A move of the level map is drawn over a few frames into a second map, which
+/// takes over once it is whole: drawn in one frame it cost that frame 2-10 ms.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
@@ -30,6 +31,12 @@ internal sealed partial class SceneRenderer
     };
 
     private DepthMap? _levelTarget;
+    // The next level map while it is drawn, a share of the casters a frame.
+    private DepthMap? _levelBack;
+    private const int LevelParts = 4;
+    private int _levelPart = -1;
+    private LightView _nextLevelMap;
+    private ViewFrustum _nextLevelFrustum;
     private DepthMap? _movingTarget;
     private ShadowQuality _targetsQuality = (ShadowQuality)(-1);
     private Vector3 _levelFocus = new(float.NaN);
@@ -55,7 +62,14 @@ internal sealed partial class SceneRenderer
         if (q == ShadowQuality.Off) return;
         _shadow = SettingsFor(q);
         _levelTarget = new DepthMap(_shadow.LevelSize);
+        _levelBack = new DepthMap(_shadow.LevelSize);
         _movingTarget = new DepthMap(_shadow.MovingSize);
+        if (!_levelBack.IsValid)
+        {
+            // Without room for a second map, a move is drawn in one frame.
+            _levelBack.Dispose();
+            _levelBack = null;
+        }
         if (!_levelTarget.IsValid || !_movingTarget.IsValid)
         {
             ShaderProblem ??= "The shadow maps could not be made; the scene is drawn without shadows.";
@@ -76,8 +90,10 @@ internal sealed partial class SceneRenderer
         // The level map: centred on a coarse grid so that it is drawn again only now and then.
         var cell = new Vector3(MathF.Round(ahead.X / LevelCell) * LevelCell, 0f, MathF.Round(ahead.Z / LevelCell) * LevelCell);
         bool levelChanged = _staticSignature != _levelSignature || !_levelDrawn;
-        if (levelChanged || cell != _levelFocus || sun != _levelSun)
+        if (levelChanged)
         {
+            // A new or changed level: the map is wrong until redrawn, so all of it now.
+            _levelPart = -1;
             _levelFocus = cell;
             _levelSun = sun;
             _levelDrawn = true;
@@ -86,6 +102,16 @@ internal sealed partial class SceneRenderer
             _levelMapFrustum = ViewFrustum.FromViewProjection(map.View * map.Projection);
             _light.LightViewProjection = DrawMap(_levelTarget, map, statics: true);
         }
+        else if (_levelPart < 0 && (cell != _levelFocus || sun != _levelSun))
+        {
+            // The view has moved on: the old map still covers it while the next one is drawn.
+            _levelFocus = cell;
+            _levelSun = sun;
+            _nextLevelMap = MapView(rot, cell, LevelHalfExtent, _shadow.LevelSize);
+            _nextLevelFrustum = ViewFrustum.FromViewProjection(_nextLevelMap.View * _nextLevelMap.Projection);
+            _levelPart = 0;
+        }
+        if (_levelPart >= 0) DrawLevelMapPart();
         _light.ShadowTexel = 1f / _shadow.LevelSize;
         DrawMovingMap(_movingTarget, rot);
     }
@@ -121,6 +147,29 @@ internal sealed partial class SceneRenderer
         _light.MovingShadowTexel = 1f / _shadow.MovingSize;
     }
 
+    /// <summary>One share of the next level map; the last share makes it the map in use.</summary>
+    private void DrawLevelMapPart()
+    {
+        if (_levelBack == null || _levelTarget == null)
+        {
+            _levelMapFrustum = _nextLevelFrustum;
+            if (_levelTarget != null) _light.LightViewProjection = DrawMap(_levelTarget, _nextLevelMap, statics: true);
+            _levelPart = -1;
+            return;
+        }
+        _levelBack.Begin(clear: _levelPart == 0);
+        View3D.Begin(_nextLevelMap.View, _nextLevelMap.Projection);
+        DrawStaticShadows(_nextLevelFrustum, _levelPart, LevelParts);
+        View3D.End();
+        _levelBack.End();
+        if (++_levelPart < LevelParts) return;
+        (_levelTarget, _levelBack) = (_levelBack, _levelTarget);
+        _levelMapFrustum = _nextLevelFrustum;
+        _light.LightViewProjection = Matrix4x4.Transpose(_nextLevelMap.View * _nextLevelMap.Projection);
+        foreach (LitShader s in _shaders) s.SetShadowTextures(_levelTarget.Texture, _movingTarget!.Texture);
+        _levelPart = -1;
+    }
+
     private readonly record struct LightView(Matrix4x4 View, Matrix4x4 Projection);
 
     /// <summary>The light's view of a square map about a focus, moved to whole texels so that shadow edges do not crawl as the view moves.</summary>
@@ -141,7 +190,7 @@ internal sealed partial class SceneRenderer
     {
         target.Begin();
         View3D.Begin(map.View, map.Projection);
-        if (statics) DrawStaticShadows();
+        if (statics) DrawStaticShadows(_levelMapFrustum);
         else DrawInstanceShadows();
         View3D.End();
         target.End();
@@ -151,8 +200,11 @@ internal sealed partial class SceneRenderer
     private void DisposeShadows()
     {
         _levelTarget?.Dispose();
+        _levelBack?.Dispose();
         _movingTarget?.Dispose();
         _levelTarget = null;
+        _levelBack = null;
         _movingTarget = null;
+        _levelPart = -1;
     }
 }

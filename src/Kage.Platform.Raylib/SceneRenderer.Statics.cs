@@ -188,13 +188,14 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private void DrawStaticShadows()
+    /// <summary>The level's casters in the map's view, or the share <paramref name="part"/> of <paramref name="parts"/> of them.</summary>
+    private void DrawStaticShadows(in ViewFrustum map, int part = 0, int parts = 1)
     {
         float texelsPerMetre = _shadow.LevelSize / (2f * LevelHalfExtent);
-        for (int i = 0; i < _batches.Count; i++)
+        for (int i = part; i < _batches.Count; i += parts)
         {
             StaticBatch b = _batches[i];
-            if (!b.CastsShadow || b.Blend != BlendKind.Opaque || !_levelMapFrustum.Intersects(b.Bounds)) continue;
+            if (!b.CastsShadow || b.Blend != BlendKind.Opaque || !map.Intersects(b.Bounds)) continue;
             Mesh mesh = Pick(b, texelsPerMetre);
             RL.DrawMesh(mesh, _depthMaterial, Matrix4x4.Identity);
             ShadowDrawCalls++;
