@@ -71,6 +71,7 @@ public static class GamePlayScene
         flow.timerSlider = hud.TimerSlider;
         flow.timerText = hud.TimerText;
         flow.mobcontrol = controls;
+        hero.GetComponent<RadarSystem>()!.hideWith = controls;
         flow.myvcanvas = hud.HintCanvas.Object;
         if (!practice) LevelScripts.Place(world, kit, hero, hud, controls);
 

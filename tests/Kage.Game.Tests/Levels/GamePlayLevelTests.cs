@@ -58,6 +58,8 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.True(intro.ActiveSelf);
         Assert.False(run.Flow.mobcontrol!.ActiveSelf);
         Assert.False(run.Flow.myvcanvas!.ActiveSelf);
+        run.Frames(1);
+        Assert.DoesNotContain(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
         Assert.True(card.ActiveSelf);
         Assert.Equal("LANDING BEACH", Named<UiText>(card, "Title").Text);
         // The hero waits out of sight; the wide shot from the shore opens, the travelling shot follows it.
@@ -76,6 +78,8 @@ public sealed class GamePlayLevelTests : IDisposable
         run.Until(() => run.Flow.mobcontrol.ActiveSelf, 3f);
         Assert.InRange(run.Time - arrived, 1.95f, 2.05f);
         Assert.True(run.Flow.myvcanvas.ActiveSelf);
+        run.Frames(1);
+        Assert.Contains(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
         Assert.False(intro.ActiveSelf);
         Assert.Equal(1, run.Store.GetInt("cut", 0));
         Assert.True(HeroShown(run));
