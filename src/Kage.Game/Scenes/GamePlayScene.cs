@@ -57,6 +57,7 @@ public static class GamePlayScene
         WireRadar(hero);
 
         flow.CUTSCE = kit.Intro;
+        kit.Intro?.AddComponent(new HideWhileShown { target = hud.GamePlay });
         flow.lastseen = kit.LastSeen;
         flow.GamePlay = hud.GamePlay;
         flow.pausePanel = hud.PausePanel;

@@ -60,6 +60,7 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.False(run.Flow.myvcanvas!.ActiveSelf);
         run.Frames(1);
         Assert.DoesNotContain(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
+        Assert.False(run.Flow.GamePlay!.ActiveSelf);
         Assert.True(card.ActiveSelf);
         Assert.Equal("LANDING BEACH", Named<UiText>(card, "Title").Text);
         // The hero waits out of sight; the wide shot from the shore opens, the travelling shot follows it.
@@ -80,6 +81,7 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.True(run.Flow.myvcanvas.ActiveSelf);
         run.Frames(1);
         Assert.Contains(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
+        Assert.True(run.Flow.GamePlay.ActiveSelf);
         Assert.False(intro.ActiveSelf);
         Assert.Equal(1, run.Store.GetInt("cut", 0));
         Assert.True(HeroShown(run));
@@ -107,6 +109,7 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.False(run.Flow.CUTSCE!.ActiveSelf);
         Assert.True(run.Flow.mobcontrol!.ActiveSelf);
         Assert.True(run.Flow.myvcanvas!.ActiveSelf);
+        Assert.True(run.Flow.GamePlay!.ActiveSelf);
         Assert.True(HeroShown(run));
         Assert.Same(run.Hero.GetComponent<HeroCamera>()!.cam!.Object, Drawn(run)!.Object);
 
