@@ -74,6 +74,14 @@ public sealed class RadarSystem : Component
     /// Sizes and places the radar for a screen of W × H pixels. Runs at first activation and
     /// again whenever the window changes size, always from the tuned values.
     /// </summary>
+    /// <summary>Moves the radar to another corner; it is laid out there on its next drawing.</summary>
+    public void MoveTo(AlignmentRadar alignment, Vector2 offset)
+    {
+        PositionAlignment = alignment;
+        baseOffset = offset;
+        laidOutWidth = -1;
+    }
+
     public void Layout(int W, int H)
     {
         laidOutWidth = W;
