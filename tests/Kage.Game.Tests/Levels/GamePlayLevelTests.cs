@@ -123,6 +123,25 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.Equal(0f, run.World.Fade.Alpha);
     }
 
+    [Fact]
+    public void PausingWhileTheStoryShows_DrawsThePausePanelOverIt()
+    {
+        using LevelRun run = Play(3);
+        run.Frames(1);
+        run.For(1f);
+        Assert.True(Story(run)!.ActiveSelf);
+
+        run.Flow.btn_pause();
+        run.Frames(2);
+        var drawn = new List<UiDrawCommand>();
+        run.World.Ui.BuildDrawList(drawn);
+        int story = drawn.FindIndex(c => c.Text == "Level 3 · The Yard");
+        int paused = drawn.FindIndex(c => c.Text == "Paused");
+        int resume = drawn.FindIndex(c => c.Text == "Resume");
+        Assert.True(story >= 0 && paused >= 0 && resume >= 0);
+        Assert.True(paused > story && resume > story, $"story drawn at {story}, the pause panel at {paused}");
+    }
+
     [Theory]
     [InlineData(null, 2f, -4f, 90f)]
     [InlineData("corner", -20f, -20f, 45f)]
