@@ -116,6 +116,23 @@ float mapShadow(sampler2D map, vec4 lightPos, float texel, float bias)
     return lit;
 }
 
+// Four neighbouring texels blended by where the point falls between them: the moving map's
+// shadows (the figures') get smooth edges instead of a staircase of texels.
+float mapShadowSmooth(sampler2D map, vec4 lightPos, float texel, float bias)
+{
+    vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    vec2 st = p.xy / texel - 0.5;
+    vec2 f = fract(st);
+    vec2 base = (floor(st) + 0.5) * texel;
+    float z = p.z - bias;
+    float a = z > texture(map, base).r ? 0.0 : 1.0;
+    float b = z > texture(map, base + vec2(texel, 0.0)).r ? 0.0 : 1.0;
+    float c = z > texture(map, base + vec2(0.0, texel)).r ? 0.0 : 1.0;
+    float d = z > texture(map, base + vec2(texel, texel)).r ? 0.0 : 1.0;
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+}
+
 // Level geometry casts into a wide map drawn when the view moves far; moving things into
 // a small one drawn every frame (skipped where the level already shades, or nothing moves).
 float sunShadow(float ndl)
@@ -123,7 +140,7 @@ float sunShadow(float ndl)
     float bias = 0.0015 + 0.004 * (1.0 - ndl);
     float s = mapShadow(shadowMap, fragLight, shadowTexel, bias);
     if (s <= 0.0 || movingCasters == 0) return s;
-    return min(s, mapShadow(shadowMap2, fragLight2, shadowTexel2, bias * 2.0));
+    return min(s, mapShadowSmooth(shadowMap2, fragLight2, shadowTexel2, bias * 2.0));
 }
 
 void main()

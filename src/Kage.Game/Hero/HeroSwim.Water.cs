@@ -11,15 +11,7 @@ public sealed partial class HeroSwim
 {
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Object.Name != WaterName) return;
-        int i = waters.IndexOf(other);
-        if (i >= 0)
-        {
-            waterReports[i]++;
-            return;
-        }
-        waters.Add(other);
-        waterReports.Add(1);
+        if (other.Object.Name != WaterName || !waters.Enter(other)) return;
         distY = other.Bounds.Max.Y;
         // Already in another volume: only the surface changes.
         if (waters.Count > 1) return;
@@ -35,15 +27,10 @@ public sealed partial class HeroSwim
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Object.Name != WaterName) return;
-        int i = waters.IndexOf(other);
-        if (i < 0) return;
-        if (--waterReports[i] > 0) return;
-        waters.RemoveAt(i);
-        waterReports.RemoveAt(i);
+        if (other.Object.Name != WaterName || !waters.Leave(other)) return;
         if (waters.Count > 0)
         {
-            distY = waters[^1].Bounds.Max.Y;
+            distY = waters[waters.Count - 1].Bounds.Max.Y;
             return;
         }
 

@@ -42,8 +42,7 @@ public sealed partial class HeroSwim : Component
     // The water volumes the hero is in, with how many of the hero's own reports each holds, so
     // that leaving one of two overlapping volumes (or a second report of the same one) does not
     // end the swim.
-    private readonly List<Collider> waters = new(4);
-    private readonly List<int> waterReports = new(4);
+    private readonly TriggerOverlaps waters = new(4);
     private RigidBody[] boneBodies = Array.Empty<RigidBody>();
     private RigidBody? rootBody;
 

@@ -9,31 +9,17 @@ public sealed partial class NinjaAI
 {
     private const string WaterName = "WaterTrigger";
 
-    // The water volumes the body overlaps, with how many reports each holds, so that a second
-    // report of the same volume (or leaving one of two that overlap) keeps the rest.
-    private readonly List<Collider> waters = new(2);
-    private readonly List<int> waterReports = new(2);
+    // The water volumes the body overlaps.
+    private readonly TriggerOverlaps waters = new();
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Object.Name != WaterName) return;
-        int i = waters.IndexOf(other);
-        if (i >= 0)
-        {
-            waterReports[i]++;
-            return;
-        }
-        waters.Add(other);
-        waterReports.Add(1);
+        if (other.Object.Name == WaterName) waters.Enter(other);
     }
 
     protected override void OnTriggerLeft(Collider other)
     {
-        if (other.Object.Name != WaterName) return;
-        int i = waters.IndexOf(other);
-        if (i < 0 || --waterReports[i] > 0) return;
-        waters.RemoveAt(i);
-        waterReports.RemoveAt(i);
+        if (other.Object.Name == WaterName) waters.Leave(other);
     }
 
     /// <summary>The top of the body is below the surface of a water volume it is in.</summary>

@@ -44,6 +44,10 @@ public sealed class RadarSystem : Component
     public bool MapRotation;
     public SceneObject? Player;
     public bool Show = true;
+
+    /// <summary>The radar is drawn only while this object shows (the level's controls), when set.</summary>
+    public SceneObject? hideWith;
+
     public Rgba ColorMult = Rgba.White;
     public float ringGUIWidth;
     public float ringGUIHeight;
@@ -70,6 +74,14 @@ public sealed class RadarSystem : Component
     /// Sizes and places the radar for a screen of W × H pixels. Runs at first activation and
     /// again whenever the window changes size, always from the tuned values.
     /// </summary>
+    /// <summary>Moves the radar to another corner; it is laid out there on its next drawing.</summary>
+    public void MoveTo(AlignmentRadar alignment, Vector2 offset)
+    {
+        PositionAlignment = alignment;
+        baseOffset = offset;
+        laidOutWidth = -1;
+    }
+
     public void Layout(int W, int H)
     {
         laidOutWidth = W;
@@ -110,6 +122,8 @@ public sealed class RadarSystem : Component
         MarkersDrawn = 0;
         // A full-screen advert is drawn below the GUI pass, so the radar steps aside for it.
         if (!Show || World.Ads.IsShowingFullScreen) return;
+        // While the controls rest (level 1's boat intro) there is nothing to steer by it.
+        if (hideWith != null && !hideWith.ActiveSelf) return;
         if (World.Screen.Width != laidOutWidth || World.Screen.Height != laidOutHeight) Layout(World.Screen.Width, World.Screen.Height);
         GuiPass gui = World.Gui;
         Rgba colorBefore = gui.Color;

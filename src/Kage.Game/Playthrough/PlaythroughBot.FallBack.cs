@@ -69,6 +69,14 @@ public sealed partial class PlaythroughBot
 
     private float retreatWayAt = -1f;
 
+    /// <summary>Falls back now, crowd or not (a target the blade cannot meet is drawn after the hero).</summary>
+    private void StartFallBack()
+    {
+        if (retreatUntil >= 0f || Now - lastRetreat < 1.5f) return;
+        retreatUntil = Now + retreatSeconds;
+        retreatWayAt = -1f;
+    }
+
     /// <summary>A living enemy on the hero's own floor within <see cref="defendRadius"/>.</summary>
     private bool ThreatNear()
     {

@@ -6,7 +6,8 @@ using Kage.Platform.Animation;
 namespace Kage.Game.Playthrough;
 
 // Fighting: draw the sword, pick the nearest living enemy on the hero's floor, meet it or close
-// in, face it and strike in chains; leave be an enemy it neither nears nor wounds; pick up a coin box
+// in, face it and strike in chains; leave be an enemy it neither nears nor wounds (unless it is
+// hitting the hero); pick up a coin box
 // lying close while nobody is near. Falling back out of a crowd is in the next file.
 public sealed partial class PlaythroughBot
 {
@@ -53,6 +54,7 @@ public sealed partial class PlaythroughBot
             if (!enemiesSeen[i].isAlive) kills++;
         }
         TrackDamage();
+        TrackHitters();
     }
 
     /// <summary>Health lost over about the last second and a half.</summary>
@@ -105,6 +107,7 @@ public sealed partial class PlaythroughBot
         int crowd = Crowd(pos);
 
         if (FallingBack(pos, crowd)) return false;
+        if (MeetingOffLevel(t, pos, d)) return false;
 
         bool closing = Closing(d);
         if (d > strikeReach)
@@ -146,11 +149,11 @@ public sealed partial class PlaythroughBot
     /// <summary>
     /// A target the hero neither gets nearer to nor wounds (behind a wall, up where no stair
     /// leads) is left be for a while, so the others are fought meanwhile; the route is what
-    /// brings the hero there.
+    /// brings the hero there. One that is hitting the hero is never left be.
     /// </summary>
     private bool GivingUpOn(NinjaAI t, float d)
     {
-        if (d < approachBest - 0.5f || t.health < approachHealth)
+        if (d < approachBest - 0.5f || t.health < approachHealth || HitTheHeroLately(t))
         {
             approachBest = MathF.Min(approachBest, d);
             approachHealth = t.health;
@@ -172,7 +175,8 @@ public sealed partial class PlaythroughBot
     {
         for (int i = shunned.Count - 1; i >= 0; i--)
         {
-            if (shunned[i].Until <= Now) shunned.RemoveAt(i);
+            // One that is hitting the hero is not left be: it is right there.
+            if (shunned[i].Until <= Now || (shunned[i].Enemy == ai && HitTheHeroLately(ai))) shunned.RemoveAt(i);
             else if (shunned[i].Enemy == ai) return true;
         }
         return false;
@@ -205,7 +209,7 @@ public sealed partial class PlaythroughBot
         {
             NinjaAI ai = living[i];
             Vector3 p = ai.Placement.Position;
-            if (!float.IsPositiveInfinity(radius) && Flat(p, fightAnchor) > radius) continue;
+            if (!float.IsPositiveInfinity(radius) && Flat(p, fightAnchor) > radius && !HitTheHeroLately(ai)) continue;
             if (Shunned(ai)) continue;
             if (MathF.Abs(p.Y - pos.Y) > ReachableHeight)
             {

@@ -18,6 +18,9 @@ public sealed partial class GamePlayHud
 {
     public const int SortingOrder = 10;
 
+    /// <summary>The pause, help and end panels: over the story panel and level 1's title card.</summary>
+    public const int PanelsSortingOrder = 40;
+
     private static readonly Rgba Backing = new(0.04f, 0.05f, 0.07f, 0.6f);
     private static readonly Rgba HealthFill = new(0.82f, 0.16f, 0.12f, 1f);
     private static readonly Rgba ReserveFill = new(0.95f, 0.75f, 0.25f, 1f);
@@ -63,7 +66,7 @@ public sealed partial class GamePlayHud
         var hud = new GamePlayHud(UiBuilder.Canvas(world, "GamePlayCanvas", SortingOrder));
         SceneObject root = hud.Canvas.Object;
         hud.BuildHeadsUp(root, flow, levelName);
-        hud.BuildPanels(root, flow, levelName, nextLevel);
+        hud.BuildPanels(UiBuilder.Canvas(world, "GamePlayPanels", PanelsSortingOrder).Object, flow, levelName, nextLevel);
         hud.BuildHints(world);
         return hud;
     }

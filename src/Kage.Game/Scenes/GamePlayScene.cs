@@ -54,9 +54,10 @@ public static class GamePlayScene
 
         SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.StartObjectName(world, kit.SpawnPoint));
         WirePlayer(hero, hud);
-        WireRadar(hero);
+        WireRadar(hero, touch);
 
         flow.CUTSCE = kit.Intro;
+        kit.Intro?.AddComponent(new HideWhileShown { target = hud.GamePlay });
         flow.lastseen = kit.LastSeen;
         flow.GamePlay = hud.GamePlay;
         flow.pausePanel = hud.PausePanel;
@@ -71,6 +72,7 @@ public static class GamePlayScene
         flow.timerSlider = hud.TimerSlider;
         flow.timerText = hud.TimerText;
         flow.mobcontrol = controls;
+        hero.GetComponent<RadarSystem>()!.hideWith = controls;
         flow.myvcanvas = hud.HintCanvas.Object;
         if (!practice) LevelScripts.Place(world, kit, hero, hud, controls);
 
@@ -87,14 +89,14 @@ public static class GamePlayScene
         player.clipGetHit = ToneMaker.Noise("get_hit", 0.16f, 0.35f, seed: 11);
     }
 
-    private static void WireRadar(SceneObject hero)
+    private static void WireRadar(SceneObject hero, TouchControlsSwitch touch)
     {
         RadarSystem radar = hero.GetComponent<RadarSystem>()!;
         // Sizes for an 800 × 480 screen: about 216 px square at 1280 wide, in the bottom right
         // corner, showing some 15 m around the hero.
         radar.Size = 135f;
         radar.PositionAlignment = RadarSystem.AlignmentRadar.RightBot;
-        radar.PositionOffset = new Vector2(-10f, -10f);
+        radar.PositionOffset = RadarMakesRoom.PlainOffset;
         radar.Scale = 0.14f;
         radar.Distance = 120f;
         radar.Alpha = 0.85f;
@@ -103,6 +105,7 @@ public static class GamePlayScene
         radar.NavCompass = GamePlayTextures.RadarCompass;
         radar.EnemyTag = new[] { NinjaAI.EnemyTag };
         hero.AddComponent(new RadarPaletteSwitch { radar = radar, standardMarker = radar.Navtexture[0], standardBackground = radar.NavBG });
+        hero.AddComponent(new RadarMakesRoom { radar = radar, touch = touch });
     }
 
     /// <summary>Places in a ring round the hero, following it (not turning with it).</summary>

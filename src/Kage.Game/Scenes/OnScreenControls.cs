@@ -28,9 +28,9 @@ public static class OnScreenControls
         new("TouchStrikeL", InputNames.Fire1, "Strike", new Vector2(-255f, 80f), 112f),
         new("TouchStrikeR", InputNames.Fire2, "Strike 2", new Vector2(-135f, 250f), 112f),
         new("TouchGrab", InputNames.E, "Grab", new Vector2(-275f, 220f), 92f),
-        new("TouchSword", InputNames.C, "Sword", new Vector2(-60f, 380f), 78f),
-        new("TouchSneak", InputNames.V, "Sneak", new Vector2(-60f, 468f), 78f),
-        new("TouchWalk", InputNames.X, "Walk", new Vector2(-60f, 556f), 78f),
+        new("TouchSword", InputNames.C, "Sword", new Vector2(-60f, 340f), 78f),
+        new("TouchSneak", InputNames.V, "Sneak", new Vector2(-60f, 420f), 78f),
+        new("TouchWalk", InputNames.X, "Walk", new Vector2(-60f, 500f), 78f),
     };
 
     /// <summary>Places the controls and their switch in the scene being built; returns the switch.</summary>

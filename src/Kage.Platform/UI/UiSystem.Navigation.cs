@@ -9,8 +9,14 @@ public sealed partial class UiSystem
     {
         if (_selected != null && !_navigable.Contains(_selected))
         {
+            // Covered (by an advert, a dialog) or hidden: it gets the focus back when it returns.
             _selected.IsSelected = false;
+            _covered = _selected;
             _selected = null;
+        }
+        else if (_selected == null && _covered != null && _navigable.Contains(_covered))
+        {
+            Select(_covered);
         }
         Vector2 dir = Vector2.Zero;
         if (raw.WasPressed(Key.Up) || raw.PadWasPressed(PadButton.DpadUp)) dir = new Vector2(0, 1);
@@ -30,6 +36,7 @@ public sealed partial class UiSystem
 
     public void Select(UiButton? button)
     {
+        _covered = null;
         if (_selected == button) return;
         if (_selected != null) _selected.IsSelected = false;
         _selected = button;

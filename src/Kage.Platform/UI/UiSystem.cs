@@ -32,6 +32,7 @@ public sealed partial class UiSystem
     private UiButton? _pressed;
     private UiButton? _hovered;
     private UiButton? _selected;
+    private UiButton? _covered;
     private bool _pointerWasDown;
     private bool _padSubmitWas;
     private Vector2 _lastPointer;
@@ -265,7 +266,7 @@ public sealed partial class UiSystem
     internal void OnSceneCleared()
     {
         _pointerHolds = 0;
-        _pressed = _hovered = _selected = null;
+        _pressed = _hovered = _selected = _covered = null;
         _pointerWasDown = false;
         if (Modal != null && Modal.IsDestroyed) Modal = null;
         _entries.Clear();

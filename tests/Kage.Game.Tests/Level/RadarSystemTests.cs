@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.CameraFx;
 using Kage.Game.Level;
 using Kage.Platform;
 using Kage.Platform.Hosting;
@@ -193,5 +194,23 @@ public sealed class RadarSystemTests
         run.Flow.btn_resume();
         run.Frames(1);
         Assert.True(run.Radar.MarkersDrawn > 0);
+    }
+
+    [Fact]
+    public void InALevel_TheRadarMovesLeftWhileTheOnScreenButtonsShow_AndBackWhenTheyGo()
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Frames(2);
+        float w = run.World.Screen.Width;
+        Assert.True(run.Radar.inposition.X > w / 2, "starts in the bottom right corner");
+
+        run.World.Settings.SetInt(TouchControlsSwitch.OptionKey, 1);
+        run.Frames(2);
+        Assert.True(run.Radar.inposition.X < w / 4, $"at {run.Radar.inposition} with the buttons shown");
+        Assert.True(run.Radar.inposition.Y > 0f, "under the health display");
+
+        run.World.Settings.SetInt(TouchControlsSwitch.OptionKey, 0);
+        run.Frames(2);
+        Assert.True(run.Radar.inposition.X > w / 2, "back in its corner");
     }
 }

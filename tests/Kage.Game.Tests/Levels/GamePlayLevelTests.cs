@@ -58,6 +58,9 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.True(intro.ActiveSelf);
         Assert.False(run.Flow.mobcontrol!.ActiveSelf);
         Assert.False(run.Flow.myvcanvas!.ActiveSelf);
+        run.Frames(1);
+        Assert.DoesNotContain(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
+        Assert.False(run.Flow.GamePlay!.ActiveSelf);
         Assert.True(card.ActiveSelf);
         Assert.Equal("LANDING BEACH", Named<UiText>(card, "Title").Text);
         // The hero waits out of sight; the wide shot from the shore opens, the travelling shot follows it.
@@ -76,6 +79,9 @@ public sealed class GamePlayLevelTests : IDisposable
         run.Until(() => run.Flow.mobcontrol.ActiveSelf, 3f);
         Assert.InRange(run.Time - arrived, 1.95f, 2.05f);
         Assert.True(run.Flow.myvcanvas.ActiveSelf);
+        run.Frames(1);
+        Assert.Contains(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
+        Assert.True(run.Flow.GamePlay.ActiveSelf);
         Assert.False(intro.ActiveSelf);
         Assert.Equal(1, run.Store.GetInt("cut", 0));
         Assert.True(HeroShown(run));
@@ -103,6 +109,7 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.False(run.Flow.CUTSCE!.ActiveSelf);
         Assert.True(run.Flow.mobcontrol!.ActiveSelf);
         Assert.True(run.Flow.myvcanvas!.ActiveSelf);
+        Assert.True(run.Flow.GamePlay!.ActiveSelf);
         Assert.True(HeroShown(run));
         Assert.Same(run.Hero.GetComponent<HeroCamera>()!.cam!.Object, Drawn(run)!.Object);
 
@@ -114,6 +121,25 @@ public sealed class GamePlayLevelTests : IDisposable
         run.For(4f);
         Assert.False(Story(run)!.ActiveSelf);
         Assert.Equal(0f, run.World.Fade.Alpha);
+    }
+
+    [Fact]
+    public void PausingWhileTheStoryShows_DrawsThePausePanelOverIt()
+    {
+        using LevelRun run = Play(3);
+        run.Frames(1);
+        run.For(1f);
+        Assert.True(Story(run)!.ActiveSelf);
+
+        run.Flow.btn_pause();
+        run.Frames(2);
+        var drawn = new List<UiDrawCommand>();
+        run.World.Ui.BuildDrawList(drawn);
+        int story = drawn.FindIndex(c => c.Text == "Level 3 · The Yard");
+        int paused = drawn.FindIndex(c => c.Text == "Paused");
+        int resume = drawn.FindIndex(c => c.Text == "Resume");
+        Assert.True(story >= 0 && paused >= 0 && resume >= 0);
+        Assert.True(paused > story && resume > story, $"story drawn at {story}, the pause panel at {paused}");
     }
 
     [Theory]

@@ -134,6 +134,27 @@ public sealed class LevelFileRunTests : IDisposable
     }
 
     [Fact]
+    public void AnEnemyAtTheFootOfATerrace_IsMetBySteppingDown_NotLeftBeWhileItHitsTheHero()
+    {
+        // The hero waits on a knee-high terrace; the Moota runs up to its face, a step below,
+        // where it reaches the hero's legs while the hero's blade sweeps over its head.
+        const string terrace = """
+            {
+              "name": "Terrace",
+              "spawn": { "position": [0, 0.9, -1.5] },
+              "floors": [ { "name": "Ground", "min": [-12, -12], "max": [12, 12], "tile": 4, "material": "grass" } ],
+              "blocks": [ { "name": "Terrace", "position": [0, 0.45, -4], "scale": [10, 0.9, 8], "material": "stone" } ],
+              "enemies": [ { "name": "Moota", "position": [0, 0, 4], "yaw": 180, "followRange": 8 } ]
+            }
+            """;
+        PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForFile(Write("terrace.json", terrace)), Route.Hunt, observe: RunOutTheClockAt(60f));
+        Assert.Equal(PlaythroughOutcome.Won, r.Outcome);
+        Assert.Empty(r.Notes);
+        Assert.InRange(r.GameSeconds, 2f, 20f);
+        Assert.True(r.Health > 90f, $"health left {r.Health}");
+    }
+
+    [Fact]
     public void AGrabThatVaultsAQuayWallIntoTheWater_IsDone_WithoutANote()
     {
         // A quay whose 1 m ledge drops into a deep basin; the one enemy waits far back on the quay.

@@ -201,4 +201,40 @@ public sealed class UiButtonTests
         Assert.True(r.Contains(new Vector2(640, 260)));
         Assert.False(rig.World.Ui.TryGetRect(canvas, out _));
     }
+
+    [Fact]
+    public void ASelectionCoveredByAModalCanvas_ComesBackWhenTheModalCloses_UnlessAnotherWasChosen()
+    {
+        using var rig = new UiRig();
+        SceneObject canvas = rig.Canvas("C", 0);
+        UiButton top = UiBuilder.Button(canvas, "Top", "Top", Centre, new Vector2(200, 60), new Vector2(0, 100));
+        UiButton bottom = UiBuilder.Button(canvas, "Bottom", "Bottom", Centre, new Vector2(200, 60), new Vector2(0, -100));
+        SceneObject advert = rig.Canvas("Advert", 50);
+        UiButton close = UiBuilder.Button(advert, "Close", "Close", Centre, new Vector2(200, 60));
+        advert.SetActive(false);
+        rig.World.Ui.Select(bottom);
+        rig.Host.Step(1f / 60f);
+
+        advert.SetActive(true);
+        rig.World.Ui.Modal = advert.GetComponent<UiCanvas>();
+        rig.Host.Step(1f / 60f);
+        rig.Host.Step(1f / 60f);
+        Assert.Null(rig.World.Ui.Selected);
+
+        advert.SetActive(false);
+        rig.Host.Step(1f / 60f);
+        rig.Host.Step(1f / 60f);
+        Assert.Same(bottom, rig.World.Ui.Selected);
+
+        // A choice made while covered wins over the old one.
+        advert.SetActive(true);
+        rig.Host.Step(1f / 60f);
+        rig.Host.Step(1f / 60f);
+        rig.World.Ui.Select(close);
+        advert.SetActive(false);
+        rig.Host.Step(1f / 60f);
+        rig.Host.Step(1f / 60f);
+        Assert.NotSame(bottom, rig.World.Ui.Selected);
+        Assert.NotSame(top, rig.World.Ui.Selected);
+    }
 }
