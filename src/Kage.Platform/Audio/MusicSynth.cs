@@ -89,10 +89,11 @@ public sealed class MusicSynth
         int n = Mix.Length;
         var dry = (float[])Mix.Clone();
         var wetMix = new float[n];
+        var y = new float[n];
         foreach (float delaySeconds in new[] { 0.113f, 0.167f, 0.229f })
         {
             int d = Math.Max(1, (int)(delaySeconds * SampleRate));
-            var y = new float[n];
+            Array.Clear(y);
             for (int pass = 0; pass < 2; pass++)
             {
                 for (int i = 0; i < n; i++)
@@ -107,15 +108,14 @@ public sealed class MusicSynth
         for (int i = 0; i < n; i++) Mix[i] = dry[i] + wet * wetMix[i];
     }
 
-    /// <summary>The mix scaled to a peak, as a clip.</summary>
+    /// <summary>The mix scaled to a peak, as a clip; the clip takes the mix's samples, so write nothing after.</summary>
     public SoundClip ToClip(string name, float peak)
     {
         float max = 0f;
         for (int i = 0; i < Mix.Length; i++) max = MathF.Max(max, MathF.Abs(Mix[i]));
         float scale = max > 0f ? peak / max : 0f;
-        var samples = new float[Mix.Length];
-        for (int i = 0; i < Mix.Length; i++) samples[i] = Mix[i] * scale;
-        return new SoundClip(name, samples, SampleRate);
+        for (int i = 0; i < Mix.Length; i++) Mix[i] *= scale;
+        return new SoundClip(name, Mix, SampleRate);
     }
 
     private void Add(int index, float value)
