@@ -40,9 +40,11 @@ public sealed partial class PhysicsWorld
         _castIgnore = null;
         JVector o = origin;
         JVector d = direction;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? _jitter.DynamicTree.RayCast(o, d, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
-            : _jitter.DynamicTree.RayCast(o, d, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        // Without the start-inside filter first: when the nearest hit lies beyond the origin,
+        // no hit at the origin exists and the filtered cast would find the same one. Only a ray
+        // that starts inside (or touching) something is cast again with the filter.
+        bool found = RayCastTree(o, d, maxDistance, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        if (found && !(lambda > 0f)) found = RayCastTree(o, d, maxDistance, _rayPost, out proxy, out normal, out lambda);
         Collider? owner = found && proxy != null ? ColliderShapes.OwnerOf(proxy) : null;
         if (owner == null) return false;
         hit.Point = origin + direction * lambda;
@@ -51,6 +53,11 @@ public sealed partial class PhysicsWorld
         hit.Collider = owner;
         return true;
     }
+
+    private bool RayCastTree(JVector o, JVector d, float maxDistance, DynamicTree.RayCastFilterPost? post, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>
+        float.IsPositiveInfinity(maxDistance)
+            ? _jitter.DynamicTree.RayCast(o, d, _rayPre, post, out proxy, out normal, out lambda)
+            : _jitter.DynamicTree.RayCast(o, d, maxDistance, _rayPre, post, out proxy, out normal, out lambda);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask = AllLayers) =>
         Raycast(origin, direction, maxDistance, layerMask, out _);
