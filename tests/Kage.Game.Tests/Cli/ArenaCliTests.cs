@@ -1,32 +1,15 @@
 using System.Text.Json;
-using Kage.Game.Menus;
-using Kage.Platform.Settings;
+using Kage.Game.Tests.Support;
 
 namespace Kage.Game.Tests.Cli;
 
 /// <summary>Headless runs of the practice arena from the command line, read back from their reports.</summary>
-public sealed class ArenaCliTests : IDisposable
+public sealed class ArenaCliTests() : RunFolder("kage-arena")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-arena-" + Guid.NewGuid().ToString("N"));
-
-    public ArenaCliTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     private JsonElement Report(params string[] args)
     {
-        string report = Path.Combine(_dir, "r.json");
-        string[] all = new[] { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--report", report }.Concat(args).ToArray();
+        string report = Path.Combine(Dir, "r.json");
+        string[] all = new[] { "--headless", "--data-dir", Path.Combine(Dir, "data"), "--report", report }.Concat(args).ToArray();
         var error = new StringWriter();
         Assert.Equal(0, GameLauncher.Run(all, new StringWriter(), error));
         Assert.Equal("", error.ToString());

@@ -1,32 +1,15 @@
-using Kage.Game.Menus;
-using Kage.Platform.Settings;
+using Kage.Game.Tests.Support;
 
 namespace Kage.Game.Tests.Cli;
 
 /// <summary>The game's --bot option: a headless bot run prints its row and leaves the stored progress alone.</summary>
-public sealed class BotCliTests : IDisposable
+public sealed class BotCliTests() : RunFolder("kage-bot")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-bot-" + Guid.NewGuid().ToString("N"));
-
-    public BotCliTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     private (int Code, string Output, string Error) Run(params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        string[] all = new[] { "--headless", "--data-dir", Path.Combine(_dir, "data") }.Concat(args).ToArray();
+        string[] all = new[] { "--headless", "--data-dir", Path.Combine(Dir, "data") }.Concat(args).ToArray();
         int code = GameLauncher.Run(all, output, error);
         return (code, output.ToString(), error.ToString());
     }
@@ -36,7 +19,7 @@ public sealed class BotCliTests : IDisposable
     {
         // Level 5 is locked in a fresh data folder; the bot plays it all the same. A level folder
         // without files makes it the Arena's yard with one enemy, whatever the game ships.
-        string noLevels = Directory.CreateDirectory(Path.Combine(_dir, "no-levels")).FullName;
+        string noLevels = Directory.CreateDirectory(Path.Combine(Dir, "no-levels")).FullName;
         (int code, string output, string error) = Run("--level", "5", "--enemies", "1", "--bot", "--level-dir", noLevels);
         Assert.Equal(0, code);
         Assert.Equal("", error);
@@ -45,13 +28,13 @@ public sealed class BotCliTests : IDisposable
         Assert.StartsWith("| Level 5 | won | ", lines[^1]);
         Assert.Contains("| 1/1 | ", lines[^1]);
         Assert.EndsWith("| 0 |  |", lines[^1]);
-        Assert.False(File.Exists(Path.Combine(_dir, "data", "settings.txt")), "the bot's run stored progress");
+        Assert.False(File.Exists(Path.Combine(Dir, "data", "settings.txt")), "the bot's run stored progress");
     }
 
     [Fact]
     public void ARecordedBotRun_ReplaysAsRecorded()
     {
-        string recording = Path.Combine(_dir, "bot.rec");
+        string recording = Path.Combine(Dir, "bot.rec");
         (int code, string output, _) = Run("--level", "0", "--enemies", "2", "--bot", "--record", recording);
         Assert.Equal(0, code);
         var replayOutput = new StringWriter();
@@ -75,7 +58,7 @@ public sealed class BotCliTests : IDisposable
     [Fact]
     public void ABrokenRoute_IsAUsageError_NamingItsLine()
     {
-        string route = Path.Combine(_dir, "broken.route");
+        string route = Path.Combine(Dir, "broken.route");
         File.WriteAllText(route, "goto 1 2\nclimb sideways 2\n");
         (int code, _, string error) = Run("--scene", "ClimbCourse", "--bot", "--route", route);
         Assert.Equal(2, code);

@@ -1,31 +1,14 @@
 using System.Text.Json;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
+using Kage.Game.Tests.Support;
 using Kage.Platform;
 using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Cli;
 
-public sealed class CliTests : IDisposable
+public sealed class CliTests() : RunFolder("kage-cli")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-cli-" + Guid.NewGuid().ToString("N"));
-
-    public CliTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private string InDir(string name) => Path.Combine(_dir, name);
-
     private (int Code, string Out, string Err) Run(params string[] args) => RunWith(SceneList.RegisterAll, args);
 
     private static (int Code, string Out, string Err) RunWith(Action<GameWorld> registerScenes, string[] args)

@@ -1,31 +1,12 @@
 using System.Text.Json;
-using Kage.Game.Menus;
 using Kage.Game.Scenes;
-using Kage.Platform.Settings;
+using Kage.Game.Tests.Support;
 
 namespace Kage.Game.Tests.Cli;
 
 /// <summary>Headless runs of the climbing course from the command line, read back from their reports.</summary>
-public sealed class ClimbRunTests : IDisposable
+public sealed class ClimbRunTests() : RunFolder("kage-climb")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-climb-" + Guid.NewGuid().ToString("N"));
-
-    public ClimbRunTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private string InDir(string name) => Path.Combine(_dir, name);
-
     private JsonElement Run(string spawn, string scenario, int fps, float seconds)
     {
         File.WriteAllText(InDir("s.txt"), scenario);

@@ -1,30 +1,11 @@
 using System.Text.Json;
-using Kage.Game.Menus;
-using Kage.Platform.Settings;
+using Kage.Game.Tests.Support;
 
 namespace Kage.Game.Tests.Cli;
 
 /// <summary>Plain headless runs of the game from the command line: where they start and what a new data folder shows.</summary>
-public sealed class FrontStartTests : IDisposable
+public sealed class FrontStartTests() : RunFolder("kage-front")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-front-" + Guid.NewGuid().ToString("N"));
-
-    public FrontStartTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private string InDir(string name) => Path.Combine(_dir, name);
-
     /// <summary>Runs without --scene and returns the last sample's scene and panel.</summary>
     private (string Scene, string? Panel) Run(string seconds, string? scenario = null)
     {

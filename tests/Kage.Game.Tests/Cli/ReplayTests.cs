@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
+using Kage.Game.Tests.Support;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Options;
@@ -10,26 +11,8 @@ using Kage.Platform.Settings;
 namespace Kage.Game.Tests.Cli;
 
 /// <summary>--record and --replay through the launcher: replays end bit for bit as recorded, and bad recordings stop with exit 2.</summary>
-public sealed class ReplayTests : IDisposable
+public sealed class ReplayTests() : RunFolder("kage-replay")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-replay-" + Guid.NewGuid().ToString("N"));
-
-    public ReplayTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
-    private string InDir(string name) => Path.Combine(_dir, name);
-
     private static (int Code, string Out, string Err) Run(params string[] args)
     {
         var output = new StringWriter();

@@ -1,34 +1,20 @@
 using Kage.Game.Content.Levels;
 using Kage.Game.Level;
-using Kage.Game.Menus;
 using Kage.Game.Playthrough;
+using Kage.Game.Tests.Support;
 using Kage.Platform;
 using Kage.Platform.Hosting;
-using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Playthrough;
 
 /// <summary>The bot playing a level file of its own in GamePlay, with the route beside it.</summary>
-public sealed class LevelFileRunTests : IDisposable
+public sealed class LevelFileRunTests : RunFolder
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-botlevel-" + Guid.NewGuid().ToString("N"));
-
     public LevelFileRunTests()
+        : base("kage-botlevel")
     {
-        Directory.CreateDirectory(Path.Combine(_dir, "routes"));
-        File.Copy(Path.Combine(LevelFiles.Directory, LevelFiles.PaletteFile), Path.Combine(_dir, LevelFiles.PaletteFile));
-    }
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        Directory.CreateDirectory(Path.Combine(Dir, "routes"));
+        File.Copy(Path.Combine(LevelFiles.Directory, LevelFiles.PaletteFile), Path.Combine(Dir, LevelFiles.PaletteFile));
     }
 
     // A yard with a 3 m block; its one enemy waits on top, out of reach from the ground.
@@ -53,7 +39,7 @@ public sealed class LevelFileRunTests : IDisposable
 
     private string Write(string name, string text)
     {
-        string path = Path.Combine(_dir, name);
+        string path = Path.Combine(Dir, name);
         File.WriteAllText(path, text);
         return path;
     }
@@ -64,7 +50,7 @@ public sealed class LevelFileRunTests : IDisposable
         string file = Write("perch.json", Perch);
         Write(Path.Combine("routes", "perch.route"), "goto 0 4.4\nface 0 9\ngrab\npullup\nfight 8\n");
         PlaythroughLevel level = PlaythroughLevel.ForFile(file);
-        Assert.Equal(Path.Combine(_dir, "routes", "perch.route"), level.RoutePath);
+        Assert.Equal(Path.Combine(Dir, "routes", "perch.route"), level.RoutePath);
 
         PlaythroughResult r = PlaythroughRun.Play(level, level.LoadRoute());
         Assert.Equal(PlaythroughOutcome.Won, r.Outcome);
@@ -216,5 +202,5 @@ public sealed class LevelFileRunTests : IDisposable
     [InlineData("level7.json", PlaythroughLevel.PlainLevel)]
     [InlineData("draft.json", PlaythroughLevel.PlainLevel)]
     public void AFilePlaysAsTheLevelItsNameNumbers(string name, int level) =>
-        Assert.Equal(level, PlaythroughLevel.ForFile(Path.Combine(_dir, name)).Level);
+        Assert.Equal(level, PlaythroughLevel.ForFile(Path.Combine(Dir, name)).Level);
 }

@@ -1,33 +1,16 @@
-using Kage.Game.Menus;
-using Kage.Platform.Settings;
+using Kage.Game.Tests.Support;
 using Kage.Reliability;
 
 namespace Kage.Game.Tests.Reliability;
 
 /// <summary>Short runs of tools/reliability.sh: the long ones (1,000 kills, an hour's soak, real mounts) run from the script.</summary>
-public sealed class ReliabilityTests : IDisposable
+public sealed class ReliabilityTests() : RunFolder("kage-reliability")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-reliability-" + Guid.NewGuid().ToString("N"));
-
-    public ReliabilityTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        Preferences.UseStore(StoredSettings.InMemory());
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-
     [Fact]
     public void FiftyKillsWhileSaving_LeaveEveryStoreReadable_WithTheOldOrTheNewState()
     {
         var log = new StringWriter();
-        KillTest.Result r = KillTest.Run(_dir, 50, 5, 3, log);
+        KillTest.Result r = KillTest.Run(Dir, 50, 5, 3, log);
 
         Assert.Equal(50, r.Kills);
         Assert.True(r.Bad == 0, string.Join("\n", r.Failures));
@@ -43,8 +26,8 @@ public sealed class ReliabilityTests : IDisposable
     [InlineData("file")]
     public void AFailingDataFolder_DuringPlay_TheGamePlaysOn_SaysSoOnce_AndLosesNothing(string mode)
     {
-        string data = Path.Combine(_dir, "data");
-        string config = Path.Combine(_dir, "config");
+        string data = Path.Combine(Dir, "data");
+        string config = Path.Combine(Dir, "config");
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(config);
         var output = new StringWriter();

@@ -1,0 +1,34 @@
+using Kage.Game.Menus;
+using Kage.Platform.Settings;
+
+namespace Kage.Game.Tests.Support;
+
+/// <summary>
+/// A test class's own temporary folder for the game's data, reports and recordings, removed
+/// afterwards; the stored settings go back to a store in memory, so no run leaks into the next.
+/// </summary>
+public abstract class RunFolder : IDisposable
+{
+    protected RunFolder(string prefix)
+    {
+        Dir = Path.Combine(Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Dir);
+    }
+
+    protected string Dir { get; }
+
+    protected string InDir(string name) => Path.Combine(Dir, name);
+
+    public void Dispose()
+    {
+        Preferences.UseStore(StoredSettings.InMemory());
+        try
+        {
+            Directory.Delete(Dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        GC.SuppressFinalize(this);
+    }
+}
