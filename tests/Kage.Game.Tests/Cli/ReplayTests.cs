@@ -145,19 +145,27 @@ public sealed class ReplayTests() : RunFolder("kage-replay")
         Assert.True(RecordingReader.Load(rec, BuildVersion.Current).End.HeroPosition!.Value.Z > 2f, "K moved the hero forward");
     }
 
+    /// <summary>Records a session of TestGrounds driven by <paramref name="play"/> straight through the frame loop, as a window would.</summary>
+    private static void RecordTestGrounds(string rec, Action<GameWorld, GameHost> play)
+    {
+        using var world = new GameWorld(StoredSettings.InMemory());
+        Preferences.UseStore(world.Settings);
+        SceneList.RegisterAll(world);
+        var host = new GameHost(world);
+        InputRecorder recorder = InputRecorder.Create(rec, new RecordingHeader(BuildVersion.Current, 12345,
+            new[] { "--scene", "TestGrounds" }, new List<KeyValuePair<string, int>>(), OptionsStore.ToText(new PlayerOptions())));
+        world.StartScene("TestGrounds");
+        recorder.Attach(host);
+        play(world, host);
+        recorder.Finish(world);
+    }
+
     [Fact]
     public void VaryingFrameLengths_LikeAWindowsOwn_ReplayExactly()
     {
         string rec = InDir("window.rec");
-        using (var world = new GameWorld(StoredSettings.InMemory()))
+        RecordTestGrounds(rec, (world, host) =>
         {
-            Preferences.UseStore(world.Settings);
-            SceneList.RegisterAll(world);
-            var host = new GameHost(world);
-            InputRecorder recorder = InputRecorder.Create(rec, new RecordingHeader(BuildVersion.Current, 12345,
-                new[] { "--scene", "TestGrounds" }, new List<KeyValuePair<string, int>>(), OptionsStore.ToText(new PlayerOptions())));
-            world.StartScene("TestGrounds");
-            recorder.Attach(host);
             float[] lengths = { 0.0167f, 0.0071f, 0.033f, 0.0123f, 0.05f, 0.0169f };
             for (int i = 0; i < 400; i++)
             {
@@ -166,8 +174,7 @@ public sealed class ReplayTests() : RunFolder("kage-replay")
                 world.Screen.Width = i < 200 ? 1280 : 1600;
                 host.Step(lengths[i % lengths.Length]);
             }
-            recorder.Finish(world);
-        }
+        });
 
         var (code, output, err) = Run("--replay", rec);
 
@@ -179,20 +186,12 @@ public sealed class ReplayTests() : RunFolder("kage-replay")
     public void AReplayThatEndsElsewhere_IsReportedWithBothEnds_AndExits5()
     {
         string rec = InDir("moved.rec");
-        using (var world = new GameWorld(StoredSettings.InMemory()))
+        RecordTestGrounds(rec, (world, host) =>
         {
-            Preferences.UseStore(world.Settings);
-            SceneList.RegisterAll(world);
-            var host = new GameHost(world);
-            InputRecorder recorder = InputRecorder.Create(rec, new RecordingHeader(BuildVersion.Current, 12345,
-                new[] { "--scene", "TestGrounds" }, new List<KeyValuePair<string, int>>(), OptionsStore.ToText(new PlayerOptions())));
-            world.StartScene("TestGrounds");
-            recorder.Attach(host);
             host.RunFrames(30);
             // Something the input does not explain: a replay cannot end here.
             world.FindWithTag("Player")!.Placement.Position += new Vector3(0.001f, 0f, 0f);
-            recorder.Finish(world);
-        }
+        });
 
         var (code, _, err) = Run("--replay", rec);
 
