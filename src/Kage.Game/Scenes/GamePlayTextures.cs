@@ -10,15 +10,22 @@ public static class GamePlayTextures
     private const int CompassSize = 18;
 
     /// <summary>An enemy on the radar: a red dot with a dark rim.</summary>
-    public static readonly TextureRef RadarMarker = TextureMaker.Make("radar_marker", 24, 24, static (x, y) =>
+    public static readonly TextureRef RadarMarker = RadarDot("radar_marker", 0.72f, new Rgba(1f, 0.22f, 0.16f), new Rgba(0.15f, 0f, 0f));
+
+    /// <summary>A dark disc with range rings and a cross.</summary>
+    public static readonly TextureRef RadarBackground = RadarDisc("radar_bg", new Rgba(0.04f, 0.07f, 0.06f, 0.78f), new Rgba(0.45f, 0.85f, 0.6f, 0.9f));
+
+    /// <summary>A radar marker: a dot of one colour inside a rim of another, its edge smoothed.</summary>
+    public static TextureRef RadarDot(string name, float dotRadius, Rgba dot, Rgba rim) => TextureMaker.Make(name, 24, 24, (x, y) =>
     {
         float r = TextureMaker.Radius(x, y, 24);
         float a = Math.Clamp((1f - r) * 12f, 0f, 1f);
-        return r < 0.72f ? new Rgba(1f, 0.22f, 0.16f, a) : new Rgba(0.15f, 0f, 0f, a);
+        Rgba c = r < dotRadius ? dot : rim;
+        return new Rgba(c.R, c.G, c.B, a);
     });
 
-    /// <summary>A dark disc with range rings and a cross.</summary>
-    public static readonly TextureRef RadarBackground = TextureMaker.Make("radar_bg", RadarSize, RadarSize, static (x, y) =>
+    /// <summary>A radar's background: a disc with range rings at a third, two thirds and the edge, and a cross, drawn in the line colour.</summary>
+    public static TextureRef RadarDisc(string name, Rgba disc, Rgba line) => TextureMaker.Make(name, RadarSize, RadarSize, (x, y) =>
     {
         float r = TextureMaker.Radius(x, y, RadarSize);
         if (r > 1f) return new Rgba(0f, 0f, 0f, 0f);
@@ -26,10 +33,7 @@ public static class GamePlayTextures
         float cx = MathF.Abs(x + 0.5f - RadarSize / 2f);
         float cy = MathF.Abs(y + 0.5f - RadarSize / 2f);
         float cross = cx < 0.8f || cy < 0.8f ? 0.5f : 0f;
-        float line = MathF.Max(ring, cross);
-        var disc = new Rgba(0.04f, 0.07f, 0.06f, 0.78f);
-        var mark = new Rgba(0.45f, 0.85f, 0.6f, 0.9f);
-        return Rgba.Lerp(disc, mark, line);
+        return Rgba.Lerp(disc, line, MathF.Max(ring, cross));
     });
 
     /// <summary>The hero at the radar's centre: a white arrow pointing up, in a thin ring.</summary>
