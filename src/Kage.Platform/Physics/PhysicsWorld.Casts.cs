@@ -40,11 +40,7 @@ public sealed partial class PhysicsWorld
         _castIgnore = null;
         JVector o = origin;
         JVector d = direction;
-        // Without the start-inside filter first: when the nearest hit lies beyond the origin,
-        // no hit at the origin exists and the filtered cast would find the same one. Only a ray
-        // that starts inside (or touching) something is cast again with the filter.
-        bool found = RayCastTree(o, d, maxDistance, null, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
-        if (found && !(lambda > 0f)) found = RayCastTree(o, d, maxDistance, _rayPost, out proxy, out normal, out lambda);
+        bool found = NearestRayHit(o, d, maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
         Collider? owner = found && proxy != null ? ColliderShapes.OwnerOf(proxy) : null;
         if (owner == null) return false;
         hit.Point = origin + direction * lambda;
@@ -52,6 +48,19 @@ public sealed partial class PhysicsWorld
         hit.Distance = lambda;
         hit.Collider = owner;
         return true;
+    }
+
+    /// <summary>
+    /// The nearest hit past the origin of what the cast filter (mask, ignored body) accepts.
+    /// Asked first without the start-inside filter: when the nearest hit lies beyond the origin,
+    /// none lies at it and the filtered cast would find the same one. Only a ray that starts
+    /// inside (or touching) something is cast again with the filter.
+    /// </summary>
+    private bool NearestRayHit(JVector o, JVector d, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    {
+        bool found = RayCastTree(o, d, maxDistance, null, out proxy, out normal, out lambda);
+        if (found && !(lambda > 0f)) found = RayCastTree(o, d, maxDistance, _rayPost, out proxy, out normal, out lambda);
+        return found;
     }
 
     private bool RayCastTree(JVector o, JVector d, float maxDistance, DynamicTree.RayCastFilterPost? post, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda) =>

@@ -85,7 +85,7 @@ public sealed partial class PhysicsWorld
         Vector3 origin = hit.Point + inward / len * 0.02f + new Vector3(0f, 0.05f, 0f);
         _castMask = mask;
         _castIgnore = m.Native;
-        bool found = _jitter.DynamicTree.RayCast(origin, -JVector.UnitY, 0.1f, _rayPre, _rayPost, out IDynamicTreeProxy? proxy, out JVector rn, out _);
+        bool found = NearestRayHit(origin, -JVector.UnitY, 0.1f, out IDynamicTreeProxy? proxy, out JVector rn, out _);
         _castIgnore = null;
         if (!found || proxy == null || rn.Y < minUpDot) return false;
         normal = rn;
