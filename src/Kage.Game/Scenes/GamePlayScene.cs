@@ -54,7 +54,7 @@ public static class GamePlayScene
 
         SceneObject hero = HeroTemplate.SpawnAt(world, SpawnPoints.StartObjectName(world, kit.SpawnPoint));
         WirePlayer(hero, hud);
-        WireRadar(hero, touch);
+        WireRadar(hero, touch, controls);
 
         flow.CUTSCE = kit.Intro;
         kit.Intro?.AddComponent(new HideWhileShown { target = hud.GamePlay });
@@ -72,7 +72,6 @@ public static class GamePlayScene
         flow.timerSlider = hud.TimerSlider;
         flow.timerText = hud.TimerText;
         flow.mobcontrol = controls;
-        hero.GetComponent<RadarSystem>()!.hideWith = controls;
         flow.myvcanvas = hud.HintCanvas.Object;
         if (!practice) LevelScripts.Place(world, kit, hero, hud, controls);
 
@@ -89,9 +88,10 @@ public static class GamePlayScene
         player.clipGetHit = ToneMaker.Noise("get_hit", 0.16f, 0.35f, seed: 11);
     }
 
-    private static void WireRadar(SceneObject hero, TouchControlsSwitch touch)
+    private static void WireRadar(SceneObject hero, TouchControlsSwitch touch, SceneObject controls)
     {
         RadarSystem radar = hero.GetComponent<RadarSystem>()!;
+        radar.hideWith = controls;
         // Sizes for an 800 × 480 screen: about 216 px square at 1280 wide, in the bottom right
         // corner, showing some 15 m around the hero.
         radar.Size = 135f;
