@@ -52,16 +52,7 @@ internal sealed class CampaignRun : IDisposable
     public void For(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
 
     /// <summary>Runs frames until the condition holds and says whether it did within the limit (in frames' time).</summary>
-    public bool Until(Func<bool> condition, float limitSeconds)
-    {
-        int frames = (int)MathF.Ceiling(limitSeconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Host.RunFrames(1, Frame);
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, float limitSeconds) => Host.RunUntil(condition, limitSeconds, Frame);
 
     public void Axis(string name, float value) => World.Input.SetScriptAxis(name, value);
 

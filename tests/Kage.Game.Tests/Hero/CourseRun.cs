@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Game.Hero;
 using Kage.Game.Scenes;
+using Kage.Game.Tests.Support;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
@@ -64,16 +65,7 @@ internal sealed class CourseRun
     public void Frames(int n) => Host.RunFrames(n, Frame);
 
     /// <summary>Runs frames until the condition holds and says whether it did within the limit.</summary>
-    public bool Until(Func<bool> condition, float limitSeconds = 5f)
-    {
-        int frames = (int)MathF.Ceiling(limitSeconds / Frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Host.RunFrames(1, Frame);
-        }
-        return condition();
-    }
+    public bool Until(Func<bool> condition, float limitSeconds = 5f) => Host.RunUntil(condition, limitSeconds, Frame);
 
     public void Axis(string name, float value) => World.Input.SetScriptAxis(name, value);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.CameraFx;
 using Kage.Game.Hero;
 using Kage.Game.Scenes;
+using Kage.Game.Tests.Support;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Mathx;
@@ -83,16 +84,7 @@ internal sealed class ShippedHero
     public bool RunUntil(Func<bool> condition, float limitSeconds) => RunUntil(condition, limitSeconds, Frame);
 
     /// <summary>The same with frames of another length.</summary>
-    public bool RunUntil(Func<bool> condition, float limitSeconds, float frame)
-    {
-        int frames = (int)MathF.Ceiling(limitSeconds / frame);
-        for (int i = 0; i < frames; i++)
-        {
-            if (condition()) return true;
-            Host.RunFrames(1, frame);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, float limitSeconds, float frame) => Host.RunUntil(condition, limitSeconds, frame);
 
     public void Axis(string name, float value) => World.Input.SetScriptAxis(name, value);
 
