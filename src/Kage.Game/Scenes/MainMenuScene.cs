@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kage.Game.Ambient;
 using Kage.Game.Content;
+using Kage.Game.Dev;
 using Kage.Game.Menus;
+using Kage.Game.Promo;
 using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Platform.Diagnostics;
@@ -30,7 +32,7 @@ public static partial class MainMenuScene
         BuildStage(world, out SceneObject stand, out SceneObject[] swords);
         BackgroundMusic.AddTo(world, MusicTracks.Piece.Menu, volume: 0.45f);
 
-        MainMenuScript menu = world.Create("MainMenuScript").AddComponent<MainMenuScript>();
+        MainMenuController menu = world.Create("MainMenuScript").AddComponent<MainMenuController>();
         menu.BtnClickClip = Click;
         menu.config = config;
 
@@ -54,7 +56,7 @@ public static partial class MainMenuScene
         menu.SwordSelection = swordPanel.Object;
         menu.pleaseWait = pleaseWait;
         menu.levelButtons = levels.levels;
-        Level.TesterKeys.AddSceneKeys(world);
+        TesterKeys.AddSceneKeys(world);
     }
 
     private static void AddKeyHints(SceneObject root)

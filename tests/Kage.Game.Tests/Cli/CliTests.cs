@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Kage.Game.Dev;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
@@ -32,7 +34,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
             w =>
             {
                 SceneList.RegisterAll(w);
-                w.Scenes.Register(LevelScenes.GamePlay, 1, _ => { });
+                w.Scenes.Register(LevelSceneRules.GamePlay, 1, _ => { });
             },
             new[] { "--headless", "--data-dir", InDir("data") }.Concat(args).ToArray());
     }
