@@ -97,6 +97,7 @@ public static class GameLauncher
         else
         {
             store = StoredSettings.Open(folder, early.Add);
+            StoredKeys.ReportUnknown(store, early.Add);
         }
         List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
         int seed = options.Seed ?? RunOptions.DefaultSeed;
