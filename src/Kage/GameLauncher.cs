@@ -191,6 +191,17 @@ public static class GameLauncher
             return CommandLine.UsageError;
         }
 
+        if (world.Launch.LevelFault is { } levelFault && (options.Level != null || options.Bot))
+        {
+            // Headless, nobody sees the menu it fell back to; a window shows it with the reason.
+            if (options.Headless || replay != null)
+            {
+                error.WriteLine($"kage: {Printable.Show(levelFault, 400)}.");
+                return CommandLine.UsageError;
+            }
+            world.Notices.Show($"The level cannot be started: {levelFault}.");
+        }
+
         MonkeyRun? monkey = options.Monkey is { } monkeySeed ? MonkeyRun.Start(host, monkeySeed) : null;
         InputRecorder? recording = null;
         if (options.RecordPath != null)
