@@ -1,13 +1,16 @@
 using Kage.Game.Content;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Playthrough;
+using Kage.Game.Promo;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Options;
-using Kage.Platform.Recording;
 using Kage.Platform.Physics;
+using Kage.Platform.Recording;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
 using Kage.Platform.Web;
@@ -323,7 +326,7 @@ public static class GameLauncher
         if (options.Seconds != null || options.Frames != null) return options.Seconds;
         if (!options.Headless) return null;
         // Past the countdown and the ending, a bot run that has not ended stops anyway.
-        if (options.Bot) return Kage.Game.Level.GameManager.Countdown + PlaythroughRun.SpareSeconds;
+        if (options.Bot) return Kage.Game.Levels.Play.GameManager.Countdown + PlaythroughRun.SpareSeconds;
         return script != null ? script.EndTime + 1 : DefaultHeadlessSeconds;
     }
 

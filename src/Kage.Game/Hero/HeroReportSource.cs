@@ -37,7 +37,7 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(MoveStates, (int)motor.moveState),
             Name(AttackStates, (int)anim.attackState),
             Name(ClimbStates, (int)anim.climbState),
-            anim.GetComponent<Level.Player>()?.health ?? 100f,
+            anim.GetComponent<Player>()?.health ?? 100f,
             anim.StrongestClip)
         {
             Climb = Name(ClimbPhases, (int)climb.climbState),

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;

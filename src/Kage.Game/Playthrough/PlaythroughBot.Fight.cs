@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Levels.Play;
 using Kage.Platform.Animation;
 
 namespace Kage.Game.Playthrough;

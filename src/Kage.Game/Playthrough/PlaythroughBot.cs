@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Hosting;

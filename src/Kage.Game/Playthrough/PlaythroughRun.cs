@@ -1,5 +1,5 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Dev;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Rendering;

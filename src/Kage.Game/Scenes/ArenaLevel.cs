@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kage.Game.Content;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Building;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 

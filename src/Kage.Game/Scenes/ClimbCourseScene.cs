@@ -1,5 +1,8 @@
 using System.Numerics;
-using Kage.Game.Content.Levels;
+using Kage.Game.Hero;
+using Kage.Game.Input;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
 using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;

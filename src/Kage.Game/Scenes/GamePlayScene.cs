@@ -1,7 +1,12 @@
 using System.Numerics;
 using Kage.Game.Ambient;
-using Kage.Game.CameraFx;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Input;
+using Kage.Game.Intro;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Audio;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Kage.Game.Ambient;
 using Kage.Game.Content;
+using Kage.Game.Dev;
 using Kage.Game.Menus;
+using Kage.Game.Promo;
 using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Platform.Scene;
@@ -52,7 +54,7 @@ public static partial class MainMenuScene
         menu.SwordSelection = swordPanel.Object;
         menu.pleaseWait = pleaseWait;
         menu.levelButtons = levels.levels;
-        Level.TesterKeys.AddSceneKeys(world);
+        TesterKeys.AddSceneKeys(world);
     }
 
     private static void AddKeyHints(SceneObject root)

@@ -1,5 +1,8 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
+using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Scene;

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Kage.Game.Dev;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;

@@ -194,7 +194,7 @@ public sealed class RagdollTests
         float start = h.TimeOf("Start");
         float up = float.IsNaN(h.TimeOf("Front")) ? h.TimeOf("Back") : h.TimeOf("Front");
         // A hit now lands; all through the window none did (checked below on isAlive).
-        var player = h.Hero.GetComponent<Kage.Game.Level.Player>()!;
+        var player = h.Hero.GetComponent<Kage.Game.Hero.Player>()!;
         float health = player.health;
         player.ApplyDamage(10f);
         Assert.Equal(health - 10f, player.health);
@@ -212,7 +212,7 @@ public sealed class RagdollTests
     public void AHitOnTheHeroLyingInRagdoll_DoesNoDamage()
     {
         var h = new ShippedHero(new Vector3(0f, 12f, 0f));
-        var player = h.Hero.GetComponent<Kage.Game.Level.Player>()!;
+        var player = h.Hero.GetComponent<Kage.Game.Hero.Player>()!;
         Assert.True(h.RunUntil(() => h.Phys.isRagdoll, 3f));
         float health = player.health;
         player.ApplyDamage(25f);

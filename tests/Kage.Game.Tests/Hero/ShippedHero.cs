@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Hero;
+using Kage.Game.Intro;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform.Scene;
 
 namespace Kage.Game.Tests.Levels;

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
-using Kage.Game.Level;
+using Kage.Game.Camera;
+using Kage.Game.Hud;
+using Kage.Game.Intro;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text;
 using Kage.Game.Content;
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform.Scene;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Intro;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform.Mathx;
 using Kage.Platform.Scene;

@@ -1,4 +1,5 @@
-using Kage.Game.Level;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;

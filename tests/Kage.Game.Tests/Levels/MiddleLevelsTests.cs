@@ -1,10 +1,10 @@
 using System.Numerics;
-using Kage.Game.Content.Levels;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Files;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;

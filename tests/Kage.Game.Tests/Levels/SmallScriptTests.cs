@@ -1,4 +1,6 @@
-using Kage.Game.Level;
+using Kage.Game.Ambient;
+using Kage.Game.Dev;
+using Kage.Game.Hud;
 using Kage.Game.Scenes;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;

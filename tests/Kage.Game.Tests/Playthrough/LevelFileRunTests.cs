@@ -1,5 +1,6 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Playthrough;
 using Kage.Game.Tests.Support;
 using Kage.Platform;

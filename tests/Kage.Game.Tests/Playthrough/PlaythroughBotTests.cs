@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Playthrough;
 using Kage.Game.Scenes;
@@ -141,7 +142,7 @@ public sealed class PlaythroughBotTests : IDisposable
     [Fact]
     public void TheBotsFight_AllocatesNothingPerFrame_OnceWarm()
     {
-        using var run = new Level.LevelRun(enemies: 8);
+        using var run = new Levels.LevelRun(enemies: 8);
         var bot = new PlaythroughBot(Route.Hunt);
         bot.Attach(run.Host);
         // Enough to last, small enough that every hit still shows in a float.

@@ -1,4 +1,6 @@
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform;
 
