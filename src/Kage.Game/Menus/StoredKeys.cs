@@ -1,4 +1,4 @@
-using Kage.Game.CameraFx;
+using Kage.Game.Input;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
 

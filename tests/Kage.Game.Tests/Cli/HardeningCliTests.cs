@@ -41,7 +41,7 @@ public sealed class HardeningCliTests() : RunFolder("kage-harden")
     [Fact]
     public void TheShippedLevel_FromItsOwnFolder_StillStartsWith0()
     {
-        string dir = LevelDir(File.ReadAllText(Path.Combine(Kage.Game.Content.Levels.LevelFiles.Directory, "level01.json")));
+        string dir = LevelDir(File.ReadAllText(Path.Combine(Kage.Game.Levels.Files.LevelFiles.Directory, "level01.json")));
 
         var (code, _, err) = Headless("--level", "1", "--level-dir", dir, "--frames", "5");
 
