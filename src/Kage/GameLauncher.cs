@@ -143,7 +143,7 @@ public static class GameLauncher
         bool storeLevel = false;
         if (options.Level is { } level)
         {
-            LevelScenes.Choice choice = LevelScenes.Choose(level, world.Scenes, Preferences.Instance.LevelUnlock);
+            LevelSceneRules.Choice choice = LevelSceneRules.Choose(level, world.Scenes, Preferences.Instance.LevelUnlock);
             if (choice.Error != null)
             {
                 error.WriteLine($"kage: {choice.Error}");
@@ -326,7 +326,7 @@ public static class GameLauncher
         if (options.Seconds != null || options.Frames != null) return options.Seconds;
         if (!options.Headless) return null;
         // Past the countdown and the ending, a bot run that has not ended stops anyway.
-        if (options.Bot) return Kage.Game.Levels.Play.GameManager.Countdown + PlaythroughRun.SpareSeconds;
+        if (options.Bot) return Kage.Game.Levels.Play.LevelFlow.Countdown + PlaythroughRun.SpareSeconds;
         return script != null ? script.EndTime + 1 : DefaultHeadlessSeconds;
     }
 

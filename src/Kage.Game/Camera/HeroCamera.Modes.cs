@@ -20,7 +20,7 @@ public sealed partial class HeroCamera
         Vector3 c = PlaceBehind(r, heroHeight / 1.2f, dt);
 
         if (!Raw.IsDown(Key.LeftShift)) yAngl += Input.GetAxis("Mouse Y") * ySpeed * -0.02f;
-        if (mB != null && hMove != null && hMove.Grounded) SprintEffect();
+        if (mB != null && motor != null && motor.Grounded) SprintEffect();
 
         cam.Rotation = r;
         cam.Position = c;
@@ -59,7 +59,7 @@ public sealed partial class HeroCamera
         Vector3 c = HeadPosition() - f * desDist - u * -heroHeight / 4f;
 
         yAngl += Input.GetAxis("Mouse Y") * ySpeed * -0.02f;
-        if (mB != null && hMove != null && hMove.Grounded) SprintEffect();
+        if (mB != null && motor != null && motor.Grounded) SprintEffect();
 
         cam.Rotation = r;
         cam.Position = c;

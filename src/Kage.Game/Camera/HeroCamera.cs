@@ -42,8 +42,8 @@ public sealed partial class HeroCamera : Component
     private float curDist;
     private float desDist;
     private float finalDist;
-    private HeroMotor? hMove;
-    private HeroClimb? hClimb;
+    private HeroMotor? motor;
+    private HeroClimb? climb;
     private string lastState = "ThirdPerson";
     public float fpsCamDist = -0.15f;
     private MotionBlurEffect? mB;
@@ -63,10 +63,10 @@ public sealed partial class HeroCamera : Component
     protected override void OnActivate()
     {
         hero = Placement;
-        hMove = Object.GetComponent<HeroMotor>();
-        hClimb = Object.GetComponent<HeroClimb>();
-        if (hMove == null) Log.Write($"HeroCamera on '{Object.Name}' has no HeroMotor; the sprint blur stays off.");
-        if (hClimb == null) Log.Write($"HeroCamera on '{Object.Name}' has no HeroClimb; climbs will not switch the view.");
+        motor = Object.GetComponent<HeroMotor>();
+        climb = Object.GetComponent<HeroClimb>();
+        if (motor == null) Log.Write($"HeroCamera on '{Object.Name}' has no HeroMotor; the sprint blur stays off.");
+        if (climb == null) Log.Write($"HeroCamera on '{Object.Name}' has no HeroClimb; climbs will not switch the view.");
 
         if (cam == null)
         {
@@ -83,7 +83,7 @@ public sealed partial class HeroCamera : Component
         desDist = heroDistance;
         finalDist = heroDistance;
 
-        if (hClimb != null) hClimb.doClimbDel += DoClimb;
+        if (climb != null) climb.doClimbDel += DoClimb;
 
         if (cam != null)
         {

@@ -29,7 +29,7 @@ public static class EnemyKinds
     };
 
     /// <summary>The kind of an enemy of this name (exactly as written; any other name is the plain kind).</summary>
-    public static Kind For(string name) => All[HudGamePlay.IndexFor(name)];
+    public static Kind For(string name) => All[EnemyMarkerDisplay.IndexFor(name)];
 
     private static EnemyNinja.Tuning Tune(float health, float damage, float speed, float run, float reach, int follow, float crowd, int sword) => new()
     {

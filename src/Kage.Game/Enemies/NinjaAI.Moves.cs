@@ -23,7 +23,7 @@ public sealed partial class NinjaAI
             if (free != null)
             {
                 Release();
-                free.GetComponent<Ponit>()!.Assigned = true;
+                free.GetComponent<CrowdSlot>()!.Assigned = true;
                 isAssigned = true;
                 targetFollow = free;
             }
@@ -49,7 +49,7 @@ public sealed partial class NinjaAI
         {
             SceneObject? slot = targetArroundPlayer[i];
             if (slot == null || slot.IsDestroyed) continue;
-            Ponit? p = slot.GetComponent<Ponit>();
+            CrowdSlot? p = slot.GetComponent<CrowdSlot>();
             if (p != null && !p.Assigned) return slot;
         }
         return null;
@@ -58,7 +58,7 @@ public sealed partial class NinjaAI
     /// <summary>Gives the held slot back (a new slot is taken, or the enemy died).</summary>
     private void Release()
     {
-        if (targetFollow != null && targetFollow.GetComponent<Ponit>() is { } held) held.Assigned = false;
+        if (targetFollow != null && targetFollow.GetComponent<CrowdSlot>() is { } held) held.Assigned = false;
         targetFollow = null;
         isAssigned = false;
     }

@@ -15,9 +15,9 @@ public sealed partial class HeroAnim
     /// <summary>The fall test: in the air, not climbing, swimming, in ragdoll or rolling.</summary>
     public void Fall()
     {
-        if (!hMove.Grounded
+        if (!motor.Grounded
             && climbState == ClimbState.None
-            && !hSwim.isSwimming
+            && !swim.isSwimming
             && mainState != MainState.Physic
             && mainState != MainState.Evade)
         {

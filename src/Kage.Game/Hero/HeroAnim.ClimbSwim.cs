@@ -151,7 +151,7 @@ public sealed partial class HeroAnim
     public void DoSwim()
     {
         // A ragdoll in the water keeps its state, so its stand-up clip still plays.
-        if (!hMove.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
+        if (!motor.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
     }
 
     private void SwimMovement()

@@ -9,7 +9,7 @@ public sealed partial class HeroAnim
 {
     public void DoCombat()
     {
-        if (!hMove.Grounded || climbState != ClimbState.None || isSwordSwitch) return;
+        if (!motor.Grounded || climbState != ClimbState.None || isSwordSwitch) return;
         if (mainState == MainState.Combat)
         {
             StartRoutine(SwordSwitch(sword_Holster, sword_Hand, 0.4f));

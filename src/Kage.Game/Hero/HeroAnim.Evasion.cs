@@ -24,7 +24,7 @@ public sealed partial class HeroAnim
         switch (evadeState)
         {
             case EvadeState.Forward:
-                if (hMove.Grounded) PlayAction("roll", 0.2f);
+                if (motor.Grounded) PlayAction("roll", 0.2f);
                 else if (!a.IsPlaying("roll")) CrossFade("cliff_jump", 0.4f);
                 break;
             case EvadeState.Backward: PlayAction("roll_back", 0.1f); break;

@@ -76,9 +76,12 @@ public sealed partial class HeroAnim : Component
     }
 
     public bool useMotions = true;
-    public float walkSpeed = 0.5f;
-    public float runSpeed = 2.7f;
-    public float sprintSpeed = 6f;
+    /// <summary>Ground speed from which the walk clip plays instead of idle, m/s (0..2).</summary>
+    public float walkClipFromSpeed = 0.5f;
+    /// <summary>Ground speed from which the run clip plays, m/s (above the walk threshold).</summary>
+    public float runClipFromSpeed = 2.7f;
+    /// <summary>Ground speed from which the run clip plays faster as a sprint, m/s (above the run threshold).</summary>
+    public float sprintClipFromSpeed = 6f;
     public float rotateSpeed = 3f;
     public float shuffleSpeed = 7f;
     public float stopMotionModifier = 1.56f;
@@ -104,10 +107,10 @@ public sealed partial class HeroAnim : Component
     private float currRot;
     private float leanRot;
     private Vector3 lastRootForward;
-    private HeroMotor hMove = null!;
-    private HeroClimb hClimb = null!;
-    private HeroPhysic hPhys = null!;
-    private HeroSwim hSwim = null!;
+    private HeroMotor motor = null!;
+    private HeroClimb climb = null!;
+    private HeroPhysic physic = null!;
+    private HeroSwim swim = null!;
     private bool canLand = true;
     private bool inSprintJump;
     private bool stopMotion;
@@ -183,19 +186,19 @@ public sealed partial class HeroAnim : Component
         aC ??= a["idle"];
         impactM = a["land"];
 
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hClimb = Object.GetComponent<HeroClimb>()!;
-        hPhys = Object.GetComponent<HeroPhysic>()!;
-        hSwim = Object.GetComponent<HeroSwim>()!;
+        motor = Object.GetComponent<HeroMotor>()!;
+        climb = Object.GetComponent<HeroClimb>()!;
+        physic = Object.GetComponent<HeroPhysic>()!;
+        swim = Object.GetComponent<HeroSwim>()!;
 
-        hMove.doJumpDel += DoJump;
-        hMove.doBalanceDel += DoBalance;
-        hMove.doCombatDel += DoCombat;
-        hMove.doEvadeDel += DoEvade;
-        hMove.doSneakDel += DoSneak;
-        hClimb.doClimbDel += DoClimb;
-        hSwim.doSwimDel += DoSwim;
-        hPhys.doPhysDel += DoPhysx;
+        motor.doJumpDel += DoJump;
+        motor.doBalanceDel += DoBalance;
+        motor.doCombatDel += DoCombat;
+        motor.doEvadeDel += DoEvade;
+        motor.doSneakDel += DoSneak;
+        climb.doClimbDel += DoClimb;
+        swim.doSwimDel += DoSwim;
+        physic.doPhysDel += DoPhysx;
 
         currRot = 0f;
         leanRot = 0f;
@@ -211,7 +214,7 @@ public sealed partial class HeroAnim : Component
 
         srcSwordAttack = Object.AddComponent<SoundSource>();
 
-        reportSource = new HeroReportSource(this, hMove, hClimb, hSwim, hPhys);
+        reportSource = new HeroReportSource(this, motor, climb, swim, physic);
         World.Report.SampleSource = reportSource;
         World.Report.Clips["hero"] = ClipNames();
     }
@@ -273,7 +276,7 @@ public sealed partial class HeroAnim : Component
     {
         if (!useMotions) return;
 
-        if (!hMove.Grounded)
+        if (!motor.Grounded)
         {
             if (mainState == MainState.Jumping) canLand = true;
             else Fall();
@@ -298,7 +301,7 @@ public sealed partial class HeroAnim : Component
                 break;
             case MainState.Landing:
                 if (impactRoll) break;
-                if (XZVelo.Length() <= walkSpeed * 10f && impactM != null && impactM.Time < impactM.Length - 0.3f) break;
+                if (XZVelo.Length() <= walkClipFromSpeed * 10f && impactM != null && impactM.Time < impactM.Length - 0.3f) break;
                 ToGroundState();
                 break;
             case MainState.Climbing:

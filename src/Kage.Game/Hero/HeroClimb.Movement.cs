@@ -90,13 +90,13 @@ public sealed partial class HeroClimb
                     inputVec = hero.Position - hero.Up;
                     // A little longer than the wall distance, so that rounding alone never lets go.
                     bool wallAhead = Physics.Raycast(hero.Position, hero.Forward, offsetToWall + 0.1f, climbLayers);
-                    if (!wallAhead || hMove.Grounded) climbState = ClimbState.None;
+                    if (!wallAhead || motor.Grounded) climbState = ClimbState.None;
                 }
                 hero.Position = Angles.Lerp(hero.Position, inputVec, Clock.DeltaTime * climbSpeed * 1.3f);
             }
         }
 
-        if (PressedE && !hMove.Grounded) climbState = ClimbState.None;
+        if (PressedE && !motor.Grounded) climbState = ClimbState.None;
     }
 
     private void EdgeMovement()

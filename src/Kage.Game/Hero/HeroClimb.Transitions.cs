@@ -13,7 +13,7 @@ public sealed partial class HeroClimb
 
     private void WallJump()
     {
-        if (hMove.Grounded)
+        if (motor.Grounded)
         {
             hero.TranslateOwn(Angles.Up * (Clock.DeltaTime * climbSpeed * 8f));
             return;
@@ -67,7 +67,7 @@ public sealed partial class HeroClimb
         hero.Position = Angles.Lerp(hero.Position, c, dt * climbSpeed);
         // On the ground the vault is over; over a drop or in water it lets the body fall after a
         // bounded sink instead of lowering the hero for ever.
-        if (hMove.Grounded || hSwim.isSwimming || a.Y - hero.Position.Y > LedgeMaxSink) climbState = ClimbState.None;
+        if (motor.Grounded || swim.isSwimming || a.Y - hero.Position.Y > LedgeMaxSink) climbState = ClimbState.None;
     }
 
     private void PullUp()
@@ -215,7 +215,7 @@ public sealed partial class HeroClimb
     {
         rb.IsKinematic = false;
         // In water the swim keeps the body; the motor would push it as well.
-        hMove.canMove = !hSwim.isSwimming;
+        motor.canMove = !swim.isSwimming;
         atHangR = false;
         atHangL = false;
         isWall = false;

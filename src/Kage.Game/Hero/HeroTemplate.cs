@@ -172,7 +172,7 @@ public static class HeroTemplate
         cam.AddComponent(new GlowEffect { Enabled = false });
         cam.AddComponent(new SphereCollider { Radius = 0.2f, IsTrigger = true });
         cam.AddComponent(new RigidBody { IsKinematic = true, UseGravity = false });
-        cam.AddComponent<UnderWaterFX>();
+        cam.AddComponent<UnderwaterCameraEffect>();
         return cam;
     }
 
@@ -182,7 +182,7 @@ public static class HeroTemplate
         SceneObject start = info.bladeStart!;
         var holder = start.AddComponent<MeshHolder>();
         holder.Material = new Material { Blend = BlendKind.Alpha, Unlit = true, DoubleSided = true };
-        start.AddComponent(new TrailFX
+        start.AddComponent(new SwordTrail
         {
             endPoint = info.bladeEnd!.Placement,
             startColor = TrailHead,

@@ -34,7 +34,7 @@ public sealed class Player : Component, IWeaponWielder
     private HeroPhysic? physic;
     private HeroAnim? anim;
     private UiImage? hlthImage;
-    private GameManager? gameManager;
+    private LevelFlow? gameManager;
     private float bloodLeft;
     private HeroAnim.AttackState lastAttack = HeroAnim.AttackState.None;
 
@@ -50,7 +50,7 @@ public sealed class Player : Component, IWeaponWielder
         physic = GetComponent<HeroPhysic>();
         anim = GetComponent<HeroAnim>();
         hlthImage = hlth?.GetComponent<UiImage>();
-        gameManager = World.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>();
+        gameManager = World.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>();
     }
 
     protected override void OnFrame()

@@ -23,13 +23,13 @@ public static class EnemyMarkers
         (PrimitiveShape.Sphere, new Vector3(0.18f, 0.18f, 0.18f), new Rgba(0.7f, 0.7f, 0.7f)),    // anyone else
     };
 
-    /// <summary>The six templates, in the order <see cref="HudGamePlay.Hud"/> takes them; in no world.</summary>
+    /// <summary>The six templates, in the order <see cref="EnemyMarkerDisplay.Hud"/> takes them; in no world.</summary>
     public static SceneObject[] BuildTemplates()
     {
         var templates = new SceneObject[Kinds.Length];
         for (int i = 0; i < Kinds.Length; i++)
         {
-            string name = i < HudGamePlay.MarkedNames.Length ? HudGamePlay.MarkedNames[i] : "other";
+            string name = i < EnemyMarkerDisplay.MarkedNames.Length ? EnemyMarkerDisplay.MarkedNames[i] : "other";
             var marker = new SceneObject("Marker." + name);
             var sign = new SceneObject("Sign");
             sign.Placement.SetParent(marker.Placement, keepWorld: false);
@@ -40,10 +40,10 @@ public static class EnemyMarkers
         return templates;
     }
 
-    /// <summary>Puts a <see cref="HudGamePlay"/> with the templates into the scene being built.</summary>
-    public static HudGamePlay AddTo(GameWorld world)
+    /// <summary>Puts a <see cref="EnemyMarkerDisplay"/> with the templates into the scene being built.</summary>
+    public static EnemyMarkerDisplay AddTo(GameWorld world)
     {
-        HudGamePlay hud = world.Create("HudGamePlay").AddComponent<HudGamePlay>();
+        EnemyMarkerDisplay hud = world.Create("HudGamePlay").AddComponent<EnemyMarkerDisplay>();
         hud.Hud = BuildTemplates();
         return hud;
     }

@@ -14,12 +14,12 @@ public sealed partial class GamePlayHud
     private static readonly Rgba Window = new(0.06f, 0.07f, 0.09f, 0.94f);
     private static readonly Vector2 ButtonSize = new(300f, 54f);
 
-    private void BuildPanels(SceneObject root, GameManager flow, string levelName, bool nextLevel)
+    private void BuildPanels(SceneObject root, LevelFlow flow, string levelName, bool nextLevel)
     {
         PausePanel = Panel(root, "pausePanel", "Paused", levelName, 524f,
-            ("Resume", flow.btn_resume), ("Help", flow.helpinstr), ("Options", flow.btn_Options), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+            ("Resume", flow.Resume), ("Help", flow.ShowHelp), ("Options", flow.OpenOptions), ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
 
-        HelpPanel = Panel(root, "pausePanel2", "How to play", null, 560f, ("Resume", flow.btn_resume));
+        HelpPanel = Panel(root, "pausePanel2", "How to play", null, 560f, ("Resume", flow.Resume));
         SceneObject card = HelpPanel.Placement.GetChild(0).Object;
         // The keys come from the player's bindings, kept current while the panel shows.
         var rows = ControlsHelp.HelpRows;
@@ -40,18 +40,18 @@ public sealed partial class GamePlayHud
         if (nextLevel)
         {
             LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 400f,
-                ("Next level", flow.btn_Next), ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+                ("Next level", flow.NextLevel), ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
             NextButton = LevelComplete.Placement.GetChild(0).Object.GetComponentInChildren<UiButton>()!.Object;
         }
         else
         {
             LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 340f,
-                ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+                ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
         }
         GameOver = Panel(root, "GameOver", "Game over", "Your health ran out, or the time did.", 340f,
-            ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+            ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
         GameComplete = Panel(root, "GAMECOMPLETE", "Game complete", "All twenty levels are cleared. The clan is broken.", 340f,
-            ("Replay", flow.btn_Replay), ("Main menu", flow.btn_MainMenu));
+            ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
 
         LastInstruction = UiBuilder.Node(root, "LASTINSTRUCTION", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -200f));
         LastInstruction.AddComponent<UiImage>().Color = Window;

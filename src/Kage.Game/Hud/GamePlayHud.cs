@@ -44,7 +44,7 @@ public sealed partial class GamePlayHud
     public SceneObject VideoButton { get; private set; } = null!;
     public UiSlider TimerSlider { get; private set; } = null!;
     public UiText TimerText { get; private set; } = null!;
-    public UiText RemainingEnemy { get; private set; } = null!;
+    public UiText remainingEnemiesText { get; private set; } = null!;
     public UiText TotalEnemy { get; private set; } = null!;
     public SceneObject PausePanel { get; private set; } = null!;
     public SceneObject HelpPanel { get; private set; } = null!;
@@ -63,7 +63,7 @@ public sealed partial class GamePlayHud
     /// titles them ("Level 3", "Arena"); without <paramref name="nextLevel"/> the level-complete
     /// panel has no next-level button.
     /// </summary>
-    public static GamePlayHud Build(GameWorld world, GameManager flow, string levelName, bool nextLevel = true)
+    public static GamePlayHud Build(GameWorld world, LevelFlow flow, string levelName, bool nextLevel = true)
     {
         var hud = new GamePlayHud(UiBuilder.Canvas(world, "GamePlayCanvas", SortingOrder));
         SceneObject root = hud.Canvas.Object;
@@ -73,17 +73,17 @@ public sealed partial class GamePlayHud
         return hud;
     }
 
-    /// <summary>A health bar for an enemy, kept over the given head by <see cref="enemyHealthBar"/>.</summary>
+    /// <summary>A health bar for an enemy, kept over the given head by <see cref="EnemyHealthBar"/>.</summary>
     public UiSlider AddEnemyBar(string name, Placement head)
     {
         UiSlider bar = UiBuilder.Slider(EnemyBars, name + "_hud", 100f, 100f, Vector2.Zero, new Vector2(84f, 10f));
         bar.FillColor = HealthFill;
         bar.BackgroundColor = new Rgba(0.05f, 0.05f, 0.06f, 0.85f);
-        bar.Object.AddComponent(new enemyHealthBar { target = head });
+        bar.Object.AddComponent(new EnemyHealthBar { target = head });
         return bar;
     }
 
-    private void BuildHeadsUp(SceneObject root, GameManager flow, string levelName)
+    private void BuildHeadsUp(SceneObject root, LevelFlow flow, string levelName)
     {
         GamePlay = UiBuilder.Stretch(root, "GamePlay");
         // Under everything else, so that bars over heads never cover the displays.
@@ -111,19 +111,19 @@ public sealed partial class GamePlayHud
         UiText level = UiBuilder.Label(GamePlay, "LevelName", levelName.ToUpperInvariant(), TopRight, new Vector2(160f, 26f), new Vector2(-260f, -34f), 20f, TextAlign.Left);
         level.Color = Muted;
         TimerText = UiBuilder.Label(GamePlay, "TimerText", "8:20", TopRight, new Vector2(120f, 30f), new Vector2(-92f, -34f), 28f, TextAlign.Right);
-        TimerSlider = UiBuilder.Slider(GamePlay, "timerSlider", GameManager.Countdown, GameManager.Countdown, TopRight, new Vector2(312f, 10f), new Vector2(-186f, -58f));
+        TimerSlider = UiBuilder.Slider(GamePlay, "timerSlider", LevelFlow.Countdown, LevelFlow.Countdown, TopRight, new Vector2(312f, 10f), new Vector2(-186f, -58f));
         TimerSlider.FillColor = TimeFill;
         UiBuilder.Label(GamePlay, "EnemiesLabel", "ENEMIES", TopRight, new Vector2(160f, 26f), new Vector2(-260f, -82f), 20f, TextAlign.Left);
-        RemainingEnemy = UiBuilder.Label(GamePlay, "RemainingEnemy", "0", TopRight, new Vector2(60f, 30f), new Vector2(-124f, -82f), 26f, TextAlign.Right);
+        remainingEnemiesText = UiBuilder.Label(GamePlay, "RemainingEnemy", "0", TopRight, new Vector2(60f, 30f), new Vector2(-124f, -82f), 26f, TextAlign.Right);
         UiBuilder.Label(GamePlay, "EnemiesOf", "/", TopRight, new Vector2(20f, 30f), new Vector2(-84f, -82f), 24f).Color = Muted;
         TotalEnemy = UiBuilder.Label(GamePlay, "totalEnemy", "0", TopRight, new Vector2(60f, 30f), new Vector2(-46f, -82f), 24f, TextAlign.Left);
         TotalEnemy.Color = Muted;
 
-        UiBuilder.Button(GamePlay, "PauseButton", "Esc  Pause", TopRight, new Vector2(150f, 40f), new Vector2(-91f, -130f), flow.btn_pause);
-        UiBuilder.Button(GamePlay, "HelpButton", "F1  Help", TopRight, new Vector2(150f, 40f), new Vector2(-251f, -130f), flow.helpinstr);
+        UiBuilder.Button(GamePlay, "PauseButton", "Esc  Pause", TopRight, new Vector2(150f, 40f), new Vector2(-91f, -130f), flow.Pause);
+        UiBuilder.Button(GamePlay, "HelpButton", "F1  Help", TopRight, new Vector2(150f, 40f), new Vector2(-251f, -130f), flow.ShowHelp);
 
         UiButton video = UiBuilder.Button(GamePlay, "btnvideo", "R  Watch an advert for +25 health", new Vector2(0.5f, 0f), new Vector2(460f, 50f), new Vector2(0f, 120f),
-            static () => GameManager.player?.GetComponent<Player>()?.watchadd());
+            static () => LevelFlow.player?.GetComponent<Player>()?.watchadd());
         video.Object.GetComponent<UiImage>()!.Color = Accent;
         VideoButton = video.Object;
         VideoButton.SetActive(false);

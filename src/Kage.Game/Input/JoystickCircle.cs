@@ -46,7 +46,7 @@ public sealed class JoystickCircle : Component
     private float radiusThumbArea;
     private Vector2 positionInitialThumbArea;
     public JoystickCircle? otherJoystickToControl;
-    public OutputForceType forceOutputType = OutputForceType.Linear;
+    public JoystickForceCurve forceOutputType = JoystickForceCurve.Linear;
     public float outputAngleRad;
     public Vector2 outputXY;
     public float outputForce;
@@ -219,9 +219,9 @@ public sealed class JoystickCircle : Component
             float k = distance / r;
             switch (forceOutputType)
             {
-                case OutputForceType.Linear: outputForce = k; break;
-                case OutputForceType.Cubic: outputForce = k * k; break;
-                case OutputForceType.Exponential: outputForce = (MathF.Exp(k) - 1f) / 1.7182817f; break;
+                case JoystickForceCurve.Linear: outputForce = k; break;
+                case JoystickForceCurve.Cubic: outputForce = k * k; break;
+                case JoystickForceCurve.Exponential: outputForce = (MathF.Exp(k) - 1f) / 1.7182817f; break;
                 default: Log.Write("Error - Unknown output force Type " + forceOutputType); break;
             }
             guiThumbFinger!.PixelOffset = d;

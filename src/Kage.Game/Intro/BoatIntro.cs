@@ -17,7 +17,7 @@ namespace Kage.Game.Intro;
 /// The first level's boat intro: a small sailing boat with the hero aboard (tagged "nin")
 /// sails in to the beach, filmed first from behind it (a 3 s wide shot that ends by itself)
 /// and then from beside the boat as it glides in; black bars frame it. The shore trigger
-/// (<see cref="boatend"/>) ends it. Everything of the intro but the trigger lies under one
+/// (<see cref="IntroShoreTrigger"/>) ends it. Everything of the intro but the trigger lies under one
 /// root, which hides as a whole.
 /// </summary>
 public static class BoatIntro
@@ -38,7 +38,7 @@ public static class BoatIntro
     private static readonly Rgba Glow = new(1f, 0.78f, 0.4f);
 
     /// <summary>What the scene wires up: the root (the level flow's intro), the shore trigger and the ride.</summary>
-    public sealed record Pieces(SceneObject Root, boatend End, BoatRide Ride);
+    public sealed record Pieces(SceneObject Root, IntroShoreTrigger End, BoatRide Ride);
 
     public static Pieces Build(GameWorld world, LevelIntro intro, SceneObject parent)
     {
@@ -59,7 +59,7 @@ public static class BoatIntro
         Vector3 eye = from - heading * 9f + new Vector3(0f, 5.5f, 0f);
         wide.Placement.SetPositionAndRotation(eye, Angles.LookRotation(Angles.Lerp(from, to, 0.55f) - eye));
         wide.AddComponent(new CameraView { FieldOfView = 50f, Depth = WideShotDepth });
-        wide.AddComponent<CUTSCENE>();
+        wide.AddComponent<IntroShot>();
 
         SceneObject travel = world.Create("IntroCamera", root);
         travel.AddComponent(new CameraView { FieldOfView = 55f, Depth = TravelShotDepth });
@@ -71,7 +71,7 @@ public static class BoatIntro
         SceneObject shore = world.Create("BoatEnd", parent);
         shore.Placement.Position = to + heading * RiderAhead + new Vector3(0f, 1f, 0f);
         shore.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.4f, 4f, 2.4f) });
-        boatend end = shore.AddComponent<boatend>();
+        IntroShoreTrigger end = shore.AddComponent<IntroShoreTrigger>();
         end.boat = root;
         return new Pieces(root, end, ride);
     }
@@ -112,7 +112,7 @@ public static class BoatIntro
     /// <summary>The hero aboard, keeping its balance at the bow: the one the shore trigger waits for.</summary>
     private static void BuildRider(GameWorld world, SceneObject boat)
     {
-        var rider = new SceneObject("Rider") { Tag = boatend.RiderTag };
+        var rider = new SceneObject("Rider") { Tag = IntroShoreTrigger.RiderTag };
         rider.Placement.SetParent(boat.Placement, keepWorld: false);
         rider.Placement.LocalPosition = new Vector3(0f, 0.32f, RiderAhead);
         NinjaRig rig = NinjaRig.Build(rider, NinjaLooks.Hero, ClipLibrary.Hero, world: world);

@@ -56,7 +56,7 @@ public static class PromoLayout
     /// panel (they go with it when another panel is in front), and the interstitial, shown when
     /// the player comes back from play (<see cref="MenuPromoMoment"/>).
     /// </summary>
-    public static void AddToMainMenu(GameWorld world, GameConfig config, SceneObject mainPanel, MainMenuScript menu)
+    public static void AddToMainMenu(GameWorld world, GameConfig config, SceneObject mainPanel, MainMenuController menu)
     {
         Icon(mainPanel, config, new Vector2(1f, 1f), new Vector2(-110f, -127f));
         Banner(mainPanel, config, new Vector2(0.5f, 0f), new Vector2(190f, 100f));

@@ -30,7 +30,7 @@ public static class ArenaLevel
     {
         GameWorld world = kit.World;
         // A damaged file builds nothing and sends the game back to the menu.
-        if (LevelScene.Build(world, LevelFile) == null) return;
+        if (LevelFileScene.Build(world, LevelFile) == null) return;
 
         int count = Math.Clamp(world.Launch.Enemies ?? DefaultEnemies, 0, MaxEnemies);
         for (int i = 0; i < count; i++)

@@ -70,7 +70,7 @@ public static class ClimbCourseScene
 
     public static void Build(GameWorld world)
     {
-        if (LevelScene.Build(world, LevelFile) == null)
+        if (LevelFileScene.Build(world, LevelFile) == null)
         {
             // A bare floor, so that the course still runs while its file is damaged.
             world.Create("Sun").AddComponent<SceneLighting>();

@@ -31,7 +31,7 @@ public static partial class MainMenuScene
         BuildStage(world, out SceneObject stand, out SceneObject[] swords);
         BackgroundMusic.AddTo(world, MusicTracks.Piece.Menu, volume: 0.45f);
 
-        MainMenuScript menu = world.Create("MainMenuScript").AddComponent<MainMenuScript>();
+        MainMenuController menu = world.Create("MainMenuScript").AddComponent<MainMenuController>();
         menu.BtnClickClip = Click;
         menu.config = config;
 

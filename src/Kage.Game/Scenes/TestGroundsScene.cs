@@ -36,7 +36,7 @@ public static class TestGroundsScene
 
     public static void Build(GameWorld world)
     {
-        BuiltLevel? level = LevelScene.Build(world, LevelFile);
+        BuiltLevel? level = LevelFileScene.Build(world, LevelFile);
         if (level == null) AddStandIn(world);
         AddRibbon(world);
         AddCamera(world);

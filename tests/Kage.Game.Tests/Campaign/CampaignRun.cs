@@ -35,7 +35,7 @@ internal sealed class CampaignRun : IDisposable
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
         World.StartScene(GamePlayScene.Name);
-        Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+        Flow = World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
         Hero = World.FindWithTag("Player")!;
         Player = Hero.GetComponent<Player>()!;
     }
@@ -44,7 +44,7 @@ internal sealed class CampaignRun : IDisposable
     public GameWorld World { get; }
     public GameHost Host { get; }
     public RecordingAdService Ads { get; }
-    public GameManager Flow { get; }
+    public LevelFlow Flow { get; }
     public SceneObject Hero { get; }
     public Player Player { get; }
 

@@ -34,7 +34,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
             w =>
             {
                 SceneList.RegisterAll(w);
-                w.Scenes.Register(LevelScenes.GamePlay, 1, _ => { });
+                w.Scenes.Register(LevelSceneRules.GamePlay, 1, _ => { });
             },
             new[] { "--headless", "--data-dir", InDir("data") }.Concat(args).ToArray());
     }

@@ -44,7 +44,7 @@ internal sealed class EnemyYard
             float a = i * MathF.Tau / Math.Max(1, slots);
             SceneObject slot = World.Create("Slot" + i, Hero);
             slot.Placement.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * GamePlayScene.SlotRadius;
-            slot.AddComponent<Ponit>();
+            slot.AddComponent<CrowdSlot>();
             Slots[i] = slot;
         }
         CoinBox = CoinBoxTemplate.Build();

@@ -105,7 +105,7 @@ public sealed class NinjaAITests
         Assert.False(ai.Object.IsDestroyed);
         yard.For(0.15f);
         Assert.True(ai.Object.IsDestroyed);
-        GetCoin box = yard.World.FindFirst<GetCoin>()!;
+        CoinPickup box = yard.World.FindFirst<CoinPickup>()!;
         Assert.Equal(where, box.Placement.Position);
         Assert.Equal(0, yard.World.FaultCount);
     }
@@ -130,7 +130,7 @@ public sealed class NinjaAITests
             Assert.Same(firstA, a.TargetFollow);
             Assert.Same(firstB, b.TargetFollow);
         }
-        Assert.Equal(2, yard.Slots.Count(s => s.GetComponent<Ponit>()!.Assigned));
+        Assert.Equal(2, yard.Slots.Count(s => s.GetComponent<CrowdSlot>()!.Assigned));
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class NinjaAITests
         Assert.True(before.Length() - other.Placement.Position.Length() > 0.3f, "the enemy without a slot stood still");
 
         holder.ApplyDamage(1000f);
-        Assert.False(yard.Slots[0].GetComponent<Ponit>()!.Assigned);
+        Assert.False(yard.Slots[0].GetComponent<CrowdSlot>()!.Assigned);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class NinjaAITests
         Assert.False(ai.isAlive);
         yard.For(3.1f);
         Assert.True(ai.Object.IsDestroyed);
-        Assert.Null(yard.World.FindFirst<GetCoin>());
+        Assert.Null(yard.World.FindFirst<CoinPickup>());
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public sealed class PlayerTests
         Tap(run, Key.N);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
-        run.Flow.btn_pause();
+        run.Flow.Pause();
         Tap(run, Key.N);
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Flow.IsPaused);

@@ -24,7 +24,7 @@ public sealed class SwordCollisionTests : IDisposable
 
     private readonly EnemyYard yard = new();
 
-    public void Dispose() => GameManager.player = null;
+    public void Dispose() => LevelFlow.player = null;
 
     private (SceneObject Carrier, Wielder Wielder, SwordCollision Sword) Blade(string tag)
     {
@@ -66,7 +66,7 @@ public sealed class SwordCollisionTests : IDisposable
     [Fact]
     public void AHitOnBoneColliders_GoesToTheHero_OncePerSwing()
     {
-        GameManager.player = yard.Hero;
+        LevelFlow.player = yard.Hero;
         for (int i = 0; i < 3; i++)
         {
             var bone = new SceneObject("bone" + i) { Tag = SwordCollision.BonesTag, Layer = GameLayers.HeroBones };

@@ -190,11 +190,11 @@ public sealed class RadarSystemTests
         using var run = new LevelRun(enemies: 2);
         run.Frames(2);
         Assert.True(run.Radar.MarkersDrawn > 0);
-        run.Flow.helpinstr();
+        run.Flow.ShowHelp();
         run.Frames(1);
         Assert.Equal(0, run.Radar.MarkersDrawn);
         Assert.DoesNotContain(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
-        run.Flow.btn_resume();
+        run.Flow.Resume();
         run.Frames(1);
         Assert.True(run.Radar.MarkersDrawn > 0);
     }

@@ -34,10 +34,10 @@ public sealed class JoystickCircleTests
     }
 
     [Theory]
-    [InlineData(OutputForceType.Linear, 0.5f)]
-    [InlineData(OutputForceType.Cubic, 0.25f)]
-    [InlineData(OutputForceType.Exponential, 0.37754f)]
-    public void TheForce_FollowsItsCurve_ZeroAtTheCentreAndOneAtTheRim(OutputForceType curve, float atHalf)
+    [InlineData(JoystickForceCurve.Linear, 0.5f)]
+    [InlineData(JoystickForceCurve.Cubic, 0.25f)]
+    [InlineData(JoystickForceCurve.Exponential, 0.37754f)]
+    public void TheForce_FollowsItsCurve_ZeroAtTheCentreAndOneAtTheRim(JoystickForceCurve curve, float atHalf)
     {
         using JoystickRig rig = Fixed(j => j.forceOutputType = curve);
         var forces = new List<float>();
@@ -234,7 +234,7 @@ public sealed class JoystickCircleTests
         using JoystickRig rig = Fixed();
         rig.Down(1, JoystickRig.Centre + new Vector2(50f, 0f));
         rig.Step();
-        rig.Joystick.forceOutputType = (OutputForceType)7;
+        rig.Joystick.forceOutputType = (JoystickForceCurve)7;
 
         rig.Down(1, JoystickRig.Centre + new Vector2(20f, 0f));
         rig.Step();

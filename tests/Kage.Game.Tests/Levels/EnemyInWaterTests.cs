@@ -46,7 +46,7 @@ public sealed class EnemyInWaterTests : IDisposable
         using LevelRun run = Play();
         run.Frames(2);
         Assert.Equal(2, run.Flow.EnemyCount);
-        HudGamePlay hud = run.World.FindFirst<HudGamePlay>()!;
+        EnemyMarkerDisplay hud = run.World.FindFirst<EnemyMarkerDisplay>()!;
         SceneObject moota = Named(run, "Moota").Object;
         SceneObject marker = hud.Markers.Single(m => m.Enemy == moota).Marker;
 
@@ -63,7 +63,7 @@ public sealed class EnemyInWaterTests : IDisposable
         run.Until(() => moota.IsDestroyed, 4f);
         run.Frames(2);
         Assert.Equal(1, run.Flow.EnemyCount);
-        var boxes = new List<GetCoin>();
+        var boxes = new List<CoinPickup>();
         run.World.FindAll(boxes);
         Assert.Empty(boxes);
 

@@ -43,7 +43,7 @@ internal sealed class LevelRun : IDisposable
         World.Launch.Spawn = spawn;
         if (cut != 0) Store.SetInt("cut", cut);
         World.StartScene(scene);
-        Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+        Flow = World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
         Hero = World.FindWithTag("Player")!;
         Player = Hero.GetComponent<Player>()!;
         Radar = Hero.GetComponent<RadarSystem>()!;
@@ -53,7 +53,7 @@ internal sealed class LevelRun : IDisposable
     public GameWorld World { get; }
     public GameHost Host { get; }
     public RecordingAdService Ads { get; }
-    public GameManager Flow { get; private set; }
+    public LevelFlow Flow { get; private set; }
     public SceneObject Hero { get; }
     public Player Player { get; }
     public RadarSystem Radar { get; }
@@ -97,7 +97,7 @@ internal sealed class LevelRun : IDisposable
     }
 
     /// <summary>The flow object of the scene now running (after a reload).</summary>
-    public GameManager CurrentFlow() => Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+    public LevelFlow CurrentFlow() => Flow = World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
 
     public void Dispose()
     {

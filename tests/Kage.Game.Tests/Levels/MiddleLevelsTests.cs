@@ -59,7 +59,7 @@ public sealed class MiddleLevelsTests
         foreach (NinjaAI ai in enemies)
         {
             string where = $"{ai.Object.Name} at {ai.Placement.Position}";
-            Assert.True(HudGamePlay.IndexFor(ai.Object.Name) < HudGamePlay.MarkedNames.Length, $"{where}: not one of the marked kinds");
+            Assert.True(EnemyMarkerDisplay.IndexFor(ai.Object.Name) < EnemyMarkerDisplay.MarkedNames.Length, $"{where}: not one of the marked kinds");
             Assert.True(ai.GetComponent<CharacterMover>()!.IsGrounded, $"{where}: not on the ground");
             Assert.False(InWater(file, ai.Placement.Position), $"{where}: in the water");
         }

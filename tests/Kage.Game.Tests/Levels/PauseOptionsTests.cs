@@ -45,7 +45,7 @@ public sealed class PauseOptionsTests
     {
         using var run = new LevelRun(enemies: 1);
         run.Park();
-        run.Flow.helpinstr();
+        run.Flow.ShowHelp();
         run.Frames(1);
         UiText jump = run.World.FindByName("HelpKeys2")!.GetComponent<UiText>()!;
         Assert.StartsWith("Space · South", jump.Text);

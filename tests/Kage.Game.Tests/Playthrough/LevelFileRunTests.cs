@@ -34,7 +34,7 @@ public sealed class LevelFileRunTests : RunFolder
     private static Action<GameWorld, GameHost> RunOutTheClockAt(float seconds) => (world, host) => host.AfterFrame += h =>
     {
         if (h.World.Clock.Time < seconds) return;
-        GameManager? flow = h.World.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>();
+        LevelFlow? flow = h.World.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>();
         if (flow != null && flow.TimeLeft > 0.05f) flow.TimeLeft = 0.05f;
     };
 

@@ -45,7 +45,7 @@ public sealed class PlaythroughBotTests : IDisposable
 
         Assert.Equal(PlaythroughOutcome.Won, first.Outcome);
         Assert.Equal((2, 2), (first.Killed, first.Enemies));
-        Assert.InRange(first.GameSeconds, 1f, GameManager.Countdown);
+        Assert.InRange(first.GameSeconds, 1f, LevelFlow.Countdown);
         Assert.True(first.Health > 0f);
         Assert.Equal(0, first.Faults);
         Assert.Empty(first.Notes);
@@ -121,17 +121,17 @@ public sealed class PlaythroughBotTests : IDisposable
         PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForLevel(0, enemies: 1), Route.Hunt,
             observe: (world, host) => host.AfterFrame += h =>
             {
-                GameManager flow = h.World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+                LevelFlow flow = h.World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
                 Vector3 at = h.World.FindWithTag("Player")!.Placement.Position;
                 float t = (float)h.World.Clock.Time;
-                if (h.Frames == 1) flow.mobcontrol!.SetActive(false);
+                if (h.Frames == 1) flow.touchControls!.SetActive(false);
                 if (t > 0.5f && held == default) held = at;
                 if (t > 0.5f && t < 2f)
                 {
                     movedWhileHidden = MathF.Max(movedWhileHidden, Vector3.Distance(held, at));
                     inputWhileHidden = MathF.Max(inputWhileHidden, MathF.Abs(h.World.Input.GetAxis("Vertical")) + MathF.Abs(h.World.Input.GetAxis("Mouse X")));
                 }
-                if (t >= 2f) flow.mobcontrol!.SetActive(true);
+                if (t >= 2f) flow.touchControls!.SetActive(true);
             });
 
         Assert.True(movedWhileHidden < 0.01f, $"the hero moved {movedWhileHidden} m while the controls were hidden");

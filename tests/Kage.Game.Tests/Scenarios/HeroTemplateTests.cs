@@ -75,7 +75,7 @@ public sealed class HeroTemplateTests
         Assert.Equal(3, anim.sword_Holster_temp.Length);
         foreach (SceneObject? sword in anim.sword_Hand_temp)
         {
-            TrailFX trail = sword!.GetComponentInChildren<TrailFX>()!;
+            SwordTrail trail = sword!.GetComponentInChildren<SwordTrail>()!;
             Assert.NotNull(trail.endPoint);
             Assert.True(trail.endPoint!.IsChildOf(sword.Placement));
             Assert.NotNull(trail.Object.GetComponent<MeshHolder>()!.Material);

@@ -21,7 +21,7 @@ public static class CoinBoxTemplate
         SceneObject coin = Part(box, "Coin", PrimitiveShape.Cylinder, new Vector3(0f, 0.5f, 0f), new Vector3(0.18f, 0.02f, 0.18f), new Rgba(1f, 0.82f, 0.25f));
         coin.GetComponent<MeshView>()!.Material.Unlit = true;
         box.AddComponent(new BoxCollider { IsTrigger = true, Center = new Vector3(0f, 0.5f, 0f), Size = new Vector3(1.2f, 1f, 1.2f) });
-        box.AddComponent<GetCoin>().coins = coins;
+        box.AddComponent<CoinPickup>().coins = coins;
         return box;
     }
 

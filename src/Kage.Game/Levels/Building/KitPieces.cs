@@ -44,7 +44,7 @@ public sealed class KitPieces(LevelKit kit) : LevelPieces
     // One template for each worth, so that equal boxes share the scene's pool.
     private SceneObject CoinBoxWorth(int coins)
     {
-        if (kit.CoinBox.GetComponent<GetCoin>() is { } standard && standard.coins == coins) return kit.CoinBox;
+        if (kit.CoinBox.GetComponent<CoinPickup>() is { } standard && standard.coins == coins) return kit.CoinBox;
         if (!coinBoxes.TryGetValue(coins, out SceneObject? template))
         {
             template = CoinBoxTemplate.Build(coins);

@@ -26,7 +26,7 @@ public static class LevelContents
         if (kit.World.Launch.LevelFile is { } named)
         {
             string path = Path.GetFullPath(named);
-            BuiltLevel? own = LevelScene.Build(kit.World, Path.GetFileName(path), new KitPieces(kit), directory: Path.GetDirectoryName(path));
+            BuiltLevel? own = LevelFileScene.Build(kit.World, Path.GetFileName(path), new KitPieces(kit), directory: Path.GetDirectoryName(path));
             if (own != null) Furnish(kit, own);
             return;
         }
@@ -36,7 +36,7 @@ public static class LevelContents
             string file = LevelFiles.NumberedFile(kit.Level);
             if (File.Exists(Path.Combine(folder, file)))
             {
-                BuiltLevel? built = LevelScene.Build(kit.World, file, new KitPieces(kit), directory: folder);
+                BuiltLevel? built = LevelFileScene.Build(kit.World, file, new KitPieces(kit), directory: folder);
                 if (built != null) Furnish(kit, built);
                 return;
             }

@@ -48,7 +48,7 @@ public sealed class LevelKit
     public SceneObject? Intro { get; set; }
 
     /// <summary>The intro's shore trigger, which gives the controls back.</summary>
-    public boatend? IntroEnd { get; set; }
+    public IntroShoreTrigger? IntroEnd { get; set; }
 
     /// <summary>What the last level shows at the start of its ending, when it has it.</summary>
     public SceneObject? LastSeen { get; set; }

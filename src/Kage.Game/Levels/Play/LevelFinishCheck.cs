@@ -46,16 +46,16 @@ public sealed class LevelFinishCheck : Component
 
     // The scene that comes next restores game time only if it is the game's; a test ground would stay frozen.
 
-    public void btn_Next()
+    public void NextLevel()
     {
         Preferences progress = Preferences.Instance;
         if (progress.Level < Preferences.LevelCount) progress.Level += 1;
         Leave(World.CurrentSceneName);
     }
 
-    public void btn_Replay() => Leave(World.CurrentSceneName);
+    public void Replay() => Leave(World.CurrentSceneName);
 
-    public void btn_MainMenu() => Leave(MainMenuScene);
+    public void ToMainMenu() => Leave(MainMenuScene);
 
     private void Leave(string scene)
     {
@@ -77,14 +77,14 @@ public sealed class LevelFinishCheck : Component
         float y = 20f;
         if (!last)
         {
-            UiBuilder.Button(panel, "btn_Next", "Next Level", new Vector2(0.5f, 0.5f), new Vector2(300f, 56f), new Vector2(0f, y), btn_Next);
+            UiBuilder.Button(panel, "btn_Next", "Next Level", new Vector2(0.5f, 0.5f), new Vector2(300f, 56f), new Vector2(0f, y), NextLevel);
             y -= 70f;
         }
-        UiBuilder.Button(panel, "btn_Replay", "Replay", new Vector2(0.5f, 0.5f), new Vector2(300f, 56f), new Vector2(0f, y), btn_Replay);
+        UiBuilder.Button(panel, "btn_Replay", "Replay", new Vector2(0.5f, 0.5f), new Vector2(300f, 56f), new Vector2(0f, y), Replay);
         y -= 70f;
         if (World.Scenes.Contains(MainMenuScene))
         {
-            UiBuilder.Button(panel, "btn_MainMenu", "Main Menu", new Vector2(0.5f, 0.5f), new Vector2(300f, 56f), new Vector2(0f, y), btn_MainMenu);
+            UiBuilder.Button(panel, "btn_MainMenu", "Main Menu", new Vector2(0.5f, 0.5f), new Vector2(300f, 56f), new Vector2(0f, y), ToMainMenu);
         }
         return panel;
     }

@@ -22,11 +22,11 @@ public static class LevelScripts
     private static readonly Rgba TitleColor = new(0.97f, 0.93f, 0.84f, 1f);
     private static readonly Rgba SubtitleColor = new(0.95f, 0.72f, 0.3f, 1f);
 
-    public static levelManager Place(GameWorld world, LevelKit kit, SceneObject hero, GamePlayHud hud, SceneObject controls)
+    public static LevelActivation Place(GameWorld world, LevelKit kit, SceneObject hero, GamePlayHud hud, SceneObject controls)
     {
         int level = kit.Level;
         int i = level - 1;
-        levelManager manager = world.Create("levelManager").AddComponent<levelManager>();
+        LevelActivation manager = world.Create("levelManager").AddComponent<LevelActivation>();
         manager.Levels[i] = kit.Built?.Root;
         // Where the hero was put: the level's start, or the launch's --spawn point.
         manager.spawningPoints[i] = world.FindByName(SpawnPoints.StartObjectName(world, kit.SpawnPoint));
@@ -46,10 +46,10 @@ public static class LevelScripts
 
         if (kit.IntroEnd is { } end)
         {
-            end.mobcontrol = controls;
-            end.myvcanvas = hud.HintCanvas.Object;
+            end.touchControls = controls;
+            end.hintCanvas = hud.HintCanvas.Object;
         }
-        if (level == GameManager.LastLevel && kit.Built?.Ending is { Length: > 0 } ending) hud.SetLastInstruction(ending);
+        if (level == LevelFlow.LastLevel && kit.Built?.Ending is { Length: > 0 } ending) hud.SetLastInstruction(ending);
         return manager;
     }
 

@@ -5,7 +5,7 @@ using Kage.Platform.Scene;
 
 namespace Kage.Game.Tests.Levels;
 
-public sealed class LevelScenesTests
+public sealed class LevelSceneRulesTests
 {
     private static readonly (int, string)[] Arena = [(0, "Arena")];
 
@@ -26,9 +26,9 @@ public sealed class LevelScenesTests
     [InlineData(0, 1, "Arena", false, null)]
     public void ALevel_PlaysInItsScene_OnlyOnceUnlocked(int level, int unlock, string? scene, bool store, string? error)
     {
-        LevelScenes.Choice c = LevelScenes.Choose(level, Catalog("Splash", "GamePlay", "Arena"), unlock, Arena);
+        LevelSceneRules.Choice c = LevelSceneRules.Choose(level, Catalog("Splash", "GamePlay", "Arena"), unlock, Arena);
 
-        Assert.Equal(new LevelScenes.Choice(scene, store, error), c);
+        Assert.Equal(new LevelSceneRules.Choice(scene, store, error), c);
     }
 
     [Theory]
@@ -36,7 +36,7 @@ public sealed class LevelScenesTests
     [InlineData(0, "--level 0 plays in the scene 'Arena', which this build does not have yet.")]
     public void ALevelWhoseSceneIsMissing_IsAnError(int level, string error)
     {
-        LevelScenes.Choice c = LevelScenes.Choose(level, Catalog("TestGrounds"), 20, Arena);
+        LevelSceneRules.Choice c = LevelSceneRules.Choose(level, Catalog("TestGrounds"), 20, Arena);
 
         Assert.Null(c.Scene);
         Assert.Equal(error, c.Error);

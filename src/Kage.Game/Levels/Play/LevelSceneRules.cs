@@ -9,7 +9,7 @@ namespace Kage.Game.Levels.Play;
 /// levels play in "GamePlay" once unlocked and become the stored level to play; test levels
 /// outside them are always open and never stored.
 /// </summary>
-public static class LevelScenes
+public static class LevelSceneRules
 {
     public const string GamePlay = "GamePlay";
 

@@ -11,7 +11,7 @@ namespace Kage.Game.Intro;
 /// Swaps the intro's boat for a swimmer behind a covered screen: when a collider tagged "boat"
 /// reaches this trigger the view is covered, and 2 s later it uncovers on the swimmer.
 /// </summary>
-public sealed class boatend1 : Component
+public sealed class BoatToSwimmerSwap : Component
 {
     public const string BoatTag = "boat";
 

@@ -7,7 +7,7 @@ using Kage.Platform.Scene;
 namespace Kage.Game.Levels.Building;
 
 /// <summary>How a scene builds itself from a level file, and what it does when the file is unsound.</summary>
-public static class LevelScene
+public static class LevelFileScene
 {
     /// <summary>
     /// Loads the level file and builds it. A file with faults builds nothing: every fault is

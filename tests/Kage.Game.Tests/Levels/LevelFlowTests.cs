@@ -8,14 +8,14 @@ using Kage.Platform.Input;
 
 namespace Kage.Game.Tests.Levels;
 
-public sealed class GameManagerTests
+public sealed class LevelFlowTests
 {
     [Fact]
     public void NoEnemies_CompletesOnTheFirstFrame_AndShowsThePanelTwoSecondsLater()
     {
         using var run = new LevelRun(enemies: 0);
         run.Frames(1);
-        Assert.Equal(GameManager.Outcome.Complete, run.Flow.Result);
+        Assert.Equal(LevelFlow.Outcome.Complete, run.Flow.Result);
         Assert.Equal(new[] { "hide banner", "banner Top Standard" }, run.Ads.Calls);
 
         run.For(1.95f);
@@ -46,15 +46,15 @@ public sealed class GameManagerTests
         float blow = run.Time;
         run.For(2.9f);
         Assert.Equal(1, run.Flow.EnemyCount);
-        Assert.Equal(GameManager.Outcome.Playing, run.Flow.Result);
+        Assert.Equal(LevelFlow.Outcome.Playing, run.Flow.Result);
         run.Until(() => run.Flow.EnemyCount == 0);
         Assert.InRange(run.Time - blow, 2.99f, 3.05f);
 
         bool last = level == 20;
-        Assert.Equal(last, run.Flow.LASTINSTRUCTION!.ActiveSelf);
+        Assert.Equal(last, run.Flow.lastInstructionPanel!.ActiveSelf);
         run.Until(() => run.World.Clock.TimeScale == 0f);
         Assert.InRange(run.Time - blow, panelAfter - 0.02f, panelAfter + 0.05f);
-        Assert.Equal(last, run.Flow.GAMECOMPLETE!.ActiveSelf);
+        Assert.Equal(last, run.Flow.gameCompletePanel!.ActiveSelf);
         Assert.Equal(!last, run.Flow.LevelComplete!.ActiveSelf);
         // No next level after the last one, nor from the practice ground.
         Assert.False(run.Flow.nextButton?.ActiveInHierarchy == true && (last || scene == GamePlayScene.ArenaName));
@@ -95,10 +95,10 @@ public sealed class GameManagerTests
         run.Park();
         run.Store.SetInt("cut", cut);
         var cutscene = intro ? run.World.Create("Intro") : null;
-        run.Flow.CUTSCE = cutscene;
+        run.Flow.introShot = cutscene;
         run.Frames(1);
-        Assert.Equal(controls, run.Flow.mobcontrol!.ActiveSelf);
-        Assert.Equal(controls, run.Flow.myvcanvas!.ActiveSelf);
+        Assert.Equal(controls, run.Flow.touchControls!.ActiveSelf);
+        Assert.Equal(controls, run.Flow.hintCanvas!.ActiveSelf);
         Assert.Equal(introShown, cutscene?.ActiveSelf ?? false);
     }
 
@@ -110,7 +110,7 @@ public sealed class GameManagerTests
         run.Frames(1);
         run.Flow.TimeLeft = 0.5f;
         run.For(0.6f);
-        Assert.Equal(GameManager.Outcome.GameOver, run.Flow.Result);
+        Assert.Equal(LevelFlow.Outcome.GameOver, run.Flow.Result);
         float stopped = run.Flow.TimeLeft;
 
         // The hero's health running out now starts nothing more, and the countdown has stopped.
@@ -132,7 +132,7 @@ public sealed class GameManagerTests
         run.Frames(1);
         run.Player.health = -5f;
         run.For(2.2f);
-        Assert.Equal(GameManager.Outcome.Complete, run.Flow.Result);
+        Assert.Equal(LevelFlow.Outcome.Complete, run.Flow.Result);
         Assert.False(run.Flow.GameOver!.ActiveSelf);
         Assert.True(run.Flow.LevelComplete!.ActiveSelf);
         Assert.Equal(0, run.Events("gameOver"));
@@ -149,7 +149,7 @@ public sealed class GameManagerTests
         run.Enemies()[0].Object.Message("ApplyDamage", 1000f);
         run.For(2.2f);
         // The dead enemy is removed 3 s after death, but the game-over panel froze time first.
-        Assert.Equal(GameManager.Outcome.GameOver, run.Flow.Result);
+        Assert.Equal(LevelFlow.Outcome.GameOver, run.Flow.Result);
         Assert.True(run.Flow.GameOver!.ActiveSelf);
         run.World.Clock.TimeScale = 1f;
         run.For(2f);
@@ -165,7 +165,7 @@ public sealed class GameManagerTests
         run.Park();
         run.For(0.5f);
 
-        run.Flow.btn_pause();
+        run.Flow.Pause();
         float left = run.Flow.TimeLeft;
         run.For(1f);
         Assert.Equal(left, run.Flow.TimeLeft);
@@ -173,23 +173,23 @@ public sealed class GameManagerTests
         Assert.False(run.Flow.GamePlay!.ActiveSelf);
         Assert.False(run.Radar.Enabled);
         Assert.False(run.World.Audio.Paused);
-        Assert.False(run.Flow.mobcontrol!.ActiveSelf);
+        Assert.False(run.Flow.touchControls!.ActiveSelf);
         Assert.Equal(1, run.Ads.Count("interstitial"));
 
-        run.Flow.btn_resume();
+        run.Flow.Resume();
         run.For(1f);
         Assert.InRange(left - run.Flow.TimeLeft, 0.98f, 1.02f);
         Assert.True(run.Radar.Enabled);
-        Assert.True(run.Flow.mobcontrol.ActiveSelf);
+        Assert.True(run.Flow.touchControls.ActiveSelf);
 
-        run.Flow.helpinstr();
+        run.Flow.ShowHelp();
         left = run.Flow.TimeLeft;
         run.For(1f);
         Assert.Equal(left, run.Flow.TimeLeft);
-        Assert.True(run.Flow.pausePanel2!.ActiveSelf);
+        Assert.True(run.Flow.helpPanel!.ActiveSelf);
         Assert.Equal(1, run.Ads.Count("interstitial"));
-        run.Flow.btn_resume();
-        Assert.False(run.Flow.pausePanel2.ActiveSelf);
+        run.Flow.Resume();
+        Assert.False(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
     }
 
@@ -209,7 +209,7 @@ public sealed class GameManagerTests
         run.For(2.1f);
         Assert.True(run.Flow.GameOver!.ActiveSelf);
         TapEscape(run);
-        run.Flow.btn_resume();
+        run.Flow.Resume();
         Assert.False(run.Flow.pausePanel!.ActiveSelf);
         Assert.False(run.Radar.Enabled);
         Assert.Equal(0f, run.World.Clock.TimeScale);
@@ -220,9 +220,9 @@ public sealed class GameManagerTests
     {
         using var run = new LevelRun(enemies: 0, scene: GamePlayScene.Name, level: 3, unlock: 3);
         run.For(2.1f);
-        GameManager first = run.Flow;
+        LevelFlow first = run.Flow;
 
-        first.btn_Next();
+        first.NextLevel();
         // The load happens at the end of the frame; the new flow restarts time at its first activation.
         run.Frames(2);
         Assert.Equal(4, Preferences.Instance.Level);
@@ -230,15 +230,15 @@ public sealed class GameManagerTests
         Assert.Equal(GamePlayScene.Name, run.World.CurrentSceneName);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
-        GameManager second = run.Flow;
-        second.btn_Replay();
+        LevelFlow second = run.Flow;
+        second.Replay();
         run.Frames(1);
         Assert.NotSame(second, run.CurrentFlow());
         Assert.Equal(4, Preferences.Instance.Level);
 
-        run.Flow.btn_MainMenu();
+        run.Flow.ToMainMenu();
         run.Frames(1);
-        Assert.Equal(GameManager.MainMenuScene, run.World.CurrentSceneName);
+        Assert.Equal(LevelFlow.MainMenuScene, run.World.CurrentSceneName);
         Assert.Equal(0, run.World.FaultCount);
     }
 

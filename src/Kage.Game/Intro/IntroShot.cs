@@ -3,7 +3,7 @@ using Kage.Platform;
 namespace Kage.Game.Intro;
 
 /// <summary>Hides its own object 3 s after it first runs (an intro shot that ends by itself).</summary>
-public sealed class CUTSCENE : Component
+public sealed class IntroShot : Component
 {
     public const float Seconds = 3f;
 

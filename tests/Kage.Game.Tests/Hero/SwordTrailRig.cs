@@ -12,11 +12,11 @@ namespace Kage.Game.Tests.Hero;
 /// a section lifetime of 0.25 s keep the game time exact, so a section can be exactly 16
 /// frames old.
 /// </summary>
-internal sealed class TrailRig
+internal sealed class SwordTrailRig
 {
     public const float Frame = 1f / 64f;
 
-    public TrailRig(Action<TrailFX>? tune = null)
+    public SwordTrailRig(Action<SwordTrail>? tune = null)
     {
         World = new GameWorld();
         Host = new GameHost(World);
@@ -29,7 +29,7 @@ internal sealed class TrailRig
         SceneObject tip = World.Create("tip", Sword);
         tip.Placement.LocalPosition = new Vector3(0f, 1f, 0f);
         Mesh = Sword.AddComponent<MeshHolder>();
-        Trail = new TrailFX { endPoint = tip.Placement, time = 0.25f };
+        Trail = new SwordTrail { endPoint = tip.Placement, time = 0.25f };
         tune?.Invoke(Trail);
         Sword.AddComponent(Trail);
         World.EndBatch();
@@ -42,7 +42,7 @@ internal sealed class TrailRig
     public HeroAnim Anim { get; }
     public SceneObject Sword { get; }
     public MeshHolder Mesh { get; }
-    public TrailFX Trail { get; }
+    public SwordTrail Trail { get; }
 
     public void Melee(string s) => Anim.doMeleeDel!.Invoke(s);
 

@@ -3,7 +3,7 @@ using Kage.Platform;
 namespace Kage.Game.Ambient;
 
 /// <summary>Removes its object a while after it is shown (effects, one-off messages).</summary>
-public sealed class TimeKiller : Component
+public sealed class RemoveAfterShown : Component
 {
     public float lifeTime = 1f;
 

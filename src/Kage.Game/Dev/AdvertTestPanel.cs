@@ -5,7 +5,7 @@ using Kage.Platform.UI;
 namespace Kage.Game.Dev;
 
 /// <summary>The developer's advert test panel: records consent and asks the advertising service for each kind of advert.</summary>
-public sealed class adManagerTesting : Component
+public sealed class AdvertTestPanel : Component
 {
     public UiText? OutPut;
 

@@ -7,7 +7,7 @@ namespace Kage.Game.Menus;
 /// A loading bar: the image on its object fills over <see cref="fillSeconds"/> of game time,
 /// the same on every machine whatever its frame rate.
 /// </summary>
-public sealed class LOADINGG : Component
+public sealed class LoadingBar : Component
 {
     /// <summary>As long as the wait before the level loads, so the bar is full when it does.</summary>
     public float fillSeconds = LevelSelection.StartDelay;

@@ -17,33 +17,33 @@ namespace Kage.Game.Levels.Play;
 /// main menu). It sits on the object named "GameManager". Once an ending starts, one latch
 /// stops the countdown, keeps the other ending from starting and closes pause.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed partial class LevelFlow : Component
 {
     public const string ObjectName = "GameManager";
     public const float Countdown = 500f;
     public const int LastLevel = Preferences.LevelCount;
 
-    public SceneObject? CUTSCE;
+    public SceneObject? introShot;
     private readonly List<SceneObject> Enemy = new();
     public SceneObject? LevelComplete;
     public SceneObject? GamePlay;
     public SceneObject? GameOver;
     public SceneObject? pausePanel;
     public SceneObject? nextButton;
-    public SceneObject? pausePanel2;
+    public SceneObject? helpPanel;
     public static SceneObject? player;
     private bool isLevelComplete;
-    private bool isDead = true;
-    public UiText? totalEnemy;
-    public UiText? RemainingEnemy;
+    private bool gameOverPending = true;
+    public UiText? totalEnemiesText;
+    public UiText? remainingEnemiesText;
     public bool isEnemyKilled;
     public UiSlider? timerSlider;
     private float time = Countdown;
-    public SceneObject? mobcontrol;
-    public SceneObject? GAMECOMPLETE;
-    public SceneObject? myvcanvas;
-    public SceneObject? lastseen;
-    public SceneObject? LASTINSTRUCTION;
+    public SceneObject? touchControls;
+    public SceneObject? gameCompletePanel;
+    public SceneObject? hintCanvas;
+    public SceneObject? lastSeen;
+    public SceneObject? lastInstructionPanel;
 
     /// <summary>A practice ground outside the twenty levels: level number 0, nothing unlocks, no next level.</summary>
     public bool practice;
@@ -92,15 +92,15 @@ public sealed partial class GameManager : Component
 
         // The level-1 intro runs with the controls hidden until it has been seen once. A level
         // without an intro keeps its controls.
-        if (!practice && LevelNumber == 1 && CUTSCE != null)
+        if (!practice && LevelNumber == 1 && introShot != null)
         {
-            mobcontrol?.SetActive(false);
-            myvcanvas?.SetActive(false);
+            touchControls?.SetActive(false);
+            hintCanvas?.SetActive(false);
             if (World.Settings.GetInt("cut", 0) == 1)
             {
-                CUTSCE.SetActive(false);
-                mobcontrol?.SetActive(true);
-                myvcanvas?.SetActive(true);
+                introShot.SetActive(false);
+                touchControls?.SetActive(true);
+                hintCanvas?.SetActive(true);
             }
         }
 
@@ -108,7 +108,7 @@ public sealed partial class GameManager : Component
         World.Audio.Paused = false;
 
         World.FindAllWithTag(NinjaAI.EnemyTag, Enemy);
-        if (totalEnemy != null) totalEnemy.Text = Numbers.Count(Enemy.Count);
+        if (totalEnemiesText != null) totalEnemiesText.Text = Numbers.Count(Enemy.Count);
         player = World.FindWithTag("Player");
         playerHealth = player?.GetComponent<Player>();
         radar = player?.GetComponent<RadarSystem>();
@@ -134,10 +134,10 @@ public sealed partial class GameManager : Component
         }
 
         World.FindAllWithTag(NinjaAI.EnemyTag, Enemy);
-        if (Enemy.Count != shownCount && RemainingEnemy != null)
+        if (Enemy.Count != shownCount && remainingEnemiesText != null)
         {
             shownCount = Enemy.Count;
-            RemainingEnemy.Text = Numbers.Count(shownCount);
+            remainingEnemiesText.Text = Numbers.Count(shownCount);
         }
 
         if (Enemy.Count == 0 && !isLevelComplete && !ended)
@@ -151,18 +151,18 @@ public sealed partial class GameManager : Component
             }
             else
             {
-                lastseen?.SetActive(true);
-                LASTINSTRUCTION?.SetActive(true);
+                lastSeen?.SetActive(true);
+                lastInstructionPanel?.SetActive(true);
                 StartEnding(Outcome.Complete);
                 StartRoutine(lastend());
                 isLevelComplete = true;
             }
         }
 
-        if (isDead && !ended && ((playerHealth != null && playerHealth.health <= 0f) || time <= 0f))
+        if (gameOverPending && !ended && ((playerHealth != null && playerHealth.health <= 0f) || time <= 0f))
         {
             GameOverFunc();
-            isDead = false;
+            gameOverPending = false;
         }
     }
 
@@ -173,8 +173,8 @@ public sealed partial class GameManager : Component
         // The options over the pause panel take the back key themselves.
         if (OptionsPanel.IsOpen(World)) return;
         if (!Raw.WasPressed(Key.Escape) && !Raw.PadWasPressed(PadButton.Start)) return;
-        if (paused) btn_resume();
-        else btn_pause();
+        if (paused) Resume();
+        else Pause();
     }
 
     private void ShowTime()
@@ -192,7 +192,7 @@ public sealed partial class GameManager : Component
     }
 
     /// <summary>The level flow's state for the run report.</summary>
-    private sealed class LevelReport(GameManager flow) : ILevelReportSource
+    private sealed class LevelReport(LevelFlow flow) : ILevelReportSource
     {
         private static readonly string[] Results = { "playing", "complete", "gameover" };
 

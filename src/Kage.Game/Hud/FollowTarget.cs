@@ -7,7 +7,7 @@ namespace Kage.Game.Hud;
 /// Keeps its object on another's position (rotation untouched): an enemy's marker following
 /// it. A marker whose enemy is gone goes too, instead of standing for ever where it was.
 /// </summary>
-public sealed class TargetPos : Component
+public sealed class FollowTarget : Component
 {
     public Placement? target;
 

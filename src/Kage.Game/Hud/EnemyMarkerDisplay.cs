@@ -9,7 +9,7 @@ namespace Kage.Game.Hud;
 /// of the five named kinds has its own, any other name the sixth. A marker goes when its enemy
 /// dies (the enemy asks the marker service to drop it) or when the enemy is removed.
 /// </summary>
-public sealed class HudGamePlay : Component
+public sealed class EnemyMarkerDisplay : Component
 {
     /// <summary>The names with a marker of their own, in the order of <see cref="Hud"/>.</summary>
     public static readonly string[] MarkedNames = { "fem2012", "Rangela", "Moota", "Kala", "new_DK" };
@@ -42,7 +42,7 @@ public sealed class HudGamePlay : Component
                 continue;
             }
             SceneObject marker = World.Instantiate(template, enemy.Placement.Position, System.Numerics.Quaternion.Identity);
-            marker.AddComponent<TargetPos>().target = enemy.Placement;
+            marker.AddComponent<FollowTarget>().target = enemy.Placement;
             markers.Add((enemy, marker));
         }
         onRemoved = Drop;

@@ -6,11 +6,11 @@ using Kage.Platform.Hosting;
 
 namespace Kage.Game.Tests.Levels;
 
-public sealed class LevelSceneTests : IDisposable
+public sealed class LevelFileSceneTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-levels-" + Guid.NewGuid().ToString("N"));
 
-    public LevelSceneTests()
+    public LevelFileSceneTests()
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(Path.Combine(_dir, "palette.json"), LevelFixtures.Palette);
@@ -23,7 +23,7 @@ public sealed class LevelSceneTests : IDisposable
     private GameWorld World(string file, bool mainMenu)
     {
         var world = new GameWorld();
-        world.Scenes.Register("Level", 5, w => LevelScene.Build(w, file, directory: _dir));
+        world.Scenes.Register("Level", 5, w => LevelFileScene.Build(w, file, directory: _dir));
         if (mainMenu) world.Scenes.Register(LevelFinishCheck.MainMenuScene, 1, w => w.Create("Menu"));
         return world;
     }

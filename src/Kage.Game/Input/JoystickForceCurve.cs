@@ -2,7 +2,7 @@
 namespace Kage.Game.Input;
 
 /// <summary>How the thumb joystick turns the thumb's distance from the centre into a force.</summary>
-public enum OutputForceType
+public enum JoystickForceCurve
 {
     Linear = 0,
     Cubic = 1,

@@ -3,7 +3,7 @@ using Kage.Platform;
 namespace Kage.Game.Enemies;
 
 /// <summary>A place around the hero that one enemy at a time walks to, to keep the crowd spread out.</summary>
-public sealed class Ponit : Component
+public sealed class CrowdSlot : Component
 {
     public bool Assigned;
 

@@ -11,7 +11,7 @@ namespace Kage.Game.Levels.Play;
 /// its spawn point and shows its story panel for 4 s (on level 1 after the intro: 22 s on the
 /// first play, 1 s once it has been seen). A stored level outside 1..20 plays the nearest one.
 /// </summary>
-public sealed class levelManager : Component
+public sealed class LevelActivation : Component
 {
     public const float StorySeconds = 4f;
     public const float IntroSeconds = 22f;
@@ -69,7 +69,7 @@ public sealed class levelManager : Component
         anothher?.SetActive(false);
         // The intro gives the controls back when the boat's rider reaches its trigger; should
         // the rider never get there, the intro ends here all the same.
-        World.FindFirst<boatend>()?.EndIntro();
+        World.FindFirst<IntroShoreTrigger>()?.EndIntro();
         showStory();
     }
 

@@ -10,7 +10,7 @@ namespace Kage.Game.Levels.Play;
 /// takes within a minute goes. Boxes come from the scene's pool, so each showing starts the
 /// minute afresh.
 /// </summary>
-public sealed class GetCoin : Component
+public sealed class CoinPickup : Component
 {
     public const float LifeSeconds = 60f;
 

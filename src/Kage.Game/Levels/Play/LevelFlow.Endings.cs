@@ -5,7 +5,7 @@ using Kage.Platform.Scene;
 namespace Kage.Game.Levels.Play;
 
 // The two endings: level complete (with the last level's own ending) and game over.
-public sealed partial class GameManager
+public sealed partial class LevelFlow
 {
     public const float EndDelaySeconds = 2f;
     public const float LastEndSeconds = 5f;
@@ -39,7 +39,7 @@ public sealed partial class GameManager
         if (paused)
         {
             pausePanel?.SetActive(false);
-            pausePanel2?.SetActive(false);
+            helpPanel?.SetActive(false);
             paused = false;
         }
         World.Events.Record(outcome == Outcome.Complete ? "levelComplete" : "gameOver", LevelNumber);
@@ -59,10 +59,10 @@ public sealed partial class GameManager
         Clock.TimeScale = 0f;
         GamePlay?.SetActive(false);
         bool last = !practice && LevelNumber >= LastLevel;
-        SceneObject? panel = last && GAMECOMPLETE != null ? GAMECOMPLETE : LevelComplete;
+        SceneObject? panel = last && gameCompletePanel != null ? gameCompletePanel : LevelComplete;
         panel?.SetActive(true);
         // The last instruction has had its 7 s; left up, it would lie over the game-complete panel.
-        if (last && panel == GAMECOMPLETE) LASTINSTRUCTION?.SetActive(false);
+        if (last && panel == gameCompletePanel) lastInstructionPanel?.SetActive(false);
         if (practice || LevelNumber >= LastLevel) nextButton?.SetActive(false);
         OpenPanel(panel);
         World.Ads.ShowInterstitial();

@@ -12,13 +12,13 @@ namespace Kage.Game.Intro;
 /// trigger the screen is covered, and 2 s later it uncovers on the level with the boat gone
 /// and the controls back; the intro is then marked seen ("cut").
 /// </summary>
-public sealed class boatend : Component
+public sealed class IntroShoreTrigger : Component
 {
     public const string RiderTag = "nin";
 
     public SceneObject? boat;
-    public SceneObject? mobcontrol;
-    public SceneObject? myvcanvas;
+    public SceneObject? touchControls;
+    public SceneObject? hintCanvas;
 
     private bool ending;
     private bool ended;
@@ -53,8 +53,8 @@ public sealed class boatend : Component
     {
         ended = true;
         boat?.SetActive(false);
-        mobcontrol?.SetActive(true);
-        myvcanvas?.SetActive(true);
+        touchControls?.SetActive(true);
+        hintCanvas?.SetActive(true);
         World.Settings.SetInt("cut", 1);
         try
         {

@@ -8,7 +8,7 @@ namespace Kage.Game.Camera;
 /// On the camera: a small trigger sphere that turns the camera's blur and glow on one frame
 /// after it dips into water (anything on the water layer) and off one frame after it comes out.
 /// </summary>
-public sealed class UnderWaterFX : Component
+public sealed class UnderwaterCameraEffect : Component
 {
     private BlurEffect? bE;
     private GlowEffect? gE;

@@ -7,12 +7,12 @@ using static Kage.Game.Tests.Camera.CameraRig;
 
 namespace Kage.Game.Tests.Hero;
 
-public sealed class TrailFXTests
+public sealed class SwordTrailTests
 {
     [Fact]
     public void OneSection_DrawsNothing_TwoDrawOneQuad()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         rig.StepAt(0f);
         Assert.Single(rig.Trail.Sections);
@@ -31,7 +31,7 @@ public sealed class TrailFXTests
     [Fact]
     public void Strip_HasAQuadBetweenEachPairOfNeighbours()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_R2");
         for (int i = 0; i < 4; i++) rig.StepAt(0.2f * i);
 
@@ -42,7 +42,7 @@ public sealed class TrailFXTests
     [Fact]
     public void Vertices_AreTheSampledEndsInTheSwordsCurrentFrame()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         rig.StepAt(0f);
         rig.Sword.Placement.Rotation = Angles.Euler(0f, 90f, 0f);
@@ -58,7 +58,7 @@ public sealed class TrailFXTests
     [Fact]
     public void UAndColour_RunFromTheNewestToASectionExactlyALifetimeOld()
     {
-        var rig = new TrailRig(t =>
+        var rig = new SwordTrailRig(t =>
         {
             t.startColor = new Rgba(1f, 0.5f, 0f, 1f);
             t.endColor = new Rgba(0f, 0.5f, 1f, 0f);
@@ -92,7 +92,7 @@ public sealed class TrailFXTests
     [Fact]
     public void StillBlade_KeepsOneSection_RenewedWhenItExpires()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         rig.StepAt(1f);
         float first = rig.Trail.Sections[0].time;
@@ -113,7 +113,7 @@ public sealed class TrailFXTests
     [Fact]
     public void NewSection_NeedsTheStartPointToMoveMoreThanMinDistance()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         rig.StepAt(0f);
         rig.StepAt(0.1f);
@@ -134,7 +134,7 @@ public sealed class TrailFXTests
     [MemberData(nameof(EndsOfTheStrike))]
     public void Strip_DisappearsInTheFrameTheStrikeEnds_EvenBeforeAnySectionExpired(string melee, HeroAnim.MainState state)
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         for (int i = 0; i < 5; i++) rig.StepAt(0.3f * i);
         Assert.Equal(24, rig.Mesh.Triangles.Count);
@@ -151,7 +151,7 @@ public sealed class TrailFXTests
     [Fact]
     public void OffTrail_ClearsTheMeshOnlyOnce()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         rig.StepAt(0f);
         rig.StepAt(1f);
@@ -166,7 +166,7 @@ public sealed class TrailFXTests
     [Fact]
     public void TrailStep_AllocatesNothingOnceWarm()
     {
-        var rig = new TrailRig();
+        var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         for (int i = 0; i < 40; i++) rig.StepAt(0.3f * i);
 
@@ -176,7 +176,7 @@ public sealed class TrailFXTests
             for (int i = 0; i < 200; i++, frame++)
             {
                 rig.Sword.Placement.Position = new Vector3(0.3f * (frame % 40), 0f, 0f);
-                rig.World.BeginFrame(TrailRig.Frame);
+                rig.World.BeginFrame(SwordTrailRig.Frame);
                 rig.World.RunAfterFrame();
             }
         });

@@ -11,7 +11,7 @@ namespace Kage.Game.Hero;
 /// frame, keeps them for <see cref="time"/> seconds and rebuilds a strip through them that
 /// fades from <see cref="startColor"/> at the blade to <see cref="endColor"/> at the tail.
 /// </summary>
-public sealed class TrailFX : Component
+public sealed class SwordTrail : Component
 {
     public struct TrailSection
     {
@@ -28,7 +28,7 @@ public sealed class TrailFX : Component
     public Rgba endColor = new(1f, 1f, 1f, 0f);
     public string atkState = "None";
     private MeshHolder? mf;
-    private HeroAnim? hMotion;
+    private HeroAnim? anim;
     private readonly List<TrailSection> sections = new(64);
     private bool isClean;
 
@@ -50,23 +50,23 @@ public sealed class TrailFX : Component
     protected override void OnLoad()
     {
         startPoint = Placement;
-        hMotion = Object.GetComponentOnRoot<HeroAnim>();
+        anim = Object.GetComponentOnRoot<HeroAnim>();
         mf = Object.GetComponent<MeshHolder>();
-        if (hMotion == null)
+        if (anim == null)
         {
             Log.Write($"TrailFX on '{Object.Name}' is not under a hero; it draws nothing.");
             return;
         }
         if (endPoint == null) Log.Write($"TrailFX on '{Object.Name}' has no end point; it draws nothing.");
-        hMotion.doMeleeDel += DoAtkState;
+        anim.doMeleeDel += DoAtkState;
     }
 
     public void DoAtkState(string s) => atkState = s;
 
     protected override void OnAfterFrame()
     {
-        if (hMotion == null) return;
-        if (atkState == "None" || hMotion.mainState != HeroAnim.MainState.Combat || endPoint == null)
+        if (anim == null) return;
+        if (atkState == "None" || anim.mainState != HeroAnim.MainState.Combat || endPoint == null)
         {
             if (!isClean)
             {

@@ -11,7 +11,7 @@ namespace Kage.Game.Hud;
 /// head on screen. It follows the drawn camera after the camera has moved, and fades out when
 /// the head is behind the camera or far away. Showing and hiding the bar stays with the enemy.
 /// </summary>
-public sealed class enemyHealthBar : Component
+public sealed class EnemyHealthBar : Component
 {
     /// <summary>The point the bar floats over (the enemy's head).</summary>
     public Placement? target;

@@ -13,7 +13,7 @@ namespace Kage.Game.Menus;
 /// East button) for whichever panel is in front, the focus for keyboard and pad, and the
 /// panel the run report names.
 /// </summary>
-public sealed class MainMenuScript : Component, IReportPanelSource
+public sealed class MainMenuController : Component, IReportPanelSource
 {
     public SoundClip? BtnClickClip;
     private SoundSource? srcBtnClick;
@@ -74,7 +74,7 @@ public sealed class MainMenuScript : Component, IReportPanelSource
         SwordSelection?.SetActive(true);
     }
 
-    public void btn_Options() => OptionsHook.Show(World);
+    public void OpenOptions() => OptionsHook.Show(World);
 
     public void btn_More_Fun() => World.App.OpenUrl(StoreLinks.Developer(config));
 

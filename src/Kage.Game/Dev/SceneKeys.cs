@@ -4,7 +4,7 @@ using Kage.Platform.Input;
 namespace Kage.Game.Dev;
 
 /// <summary>Tester key: "0" loads the scene of build index 0, "9" the one of build index 1.</summary>
-public sealed class ReloadLvl : Component
+public sealed class SceneKeys : Component
 {
     protected override void OnFrame()
     {

@@ -4,7 +4,7 @@ using Kage.Platform.Input;
 namespace Kage.Game.Dev;
 
 /// <summary>Tester keys for slow motion: 7 stops time, 8 crawls, 9 slows, 0 runs at full speed.</summary>
-public sealed class KeyPressPaused : Component
+public sealed class SlowMotionKeys : Component
 {
     public Key motionSlow0 = Key.Digit7;
     public Key motionSlow1 = Key.Digit8;

@@ -15,7 +15,7 @@ namespace Kage.Game.Tests.Levels;
 /// A gameplay scene in small: twenty level roots with an enemy each, their spawn points and
 /// story panels, the level flow with the controls, and the level-1 intro with its boat.
 /// </summary>
-public sealed class LevelManagerTests
+public sealed class LevelActivationTests
 {
     private sealed class Stage
     {
@@ -27,8 +27,8 @@ public sealed class LevelManagerTests
         public SceneObject Boat = null!;
         public SceneObject Controls = null!;
         public SceneObject HintCanvas = null!;
-        public levelManager Manager = null!;
-        public boatend End = null!;
+        public LevelActivation Manager = null!;
+        public IntroShoreTrigger End = null!;
         public SceneObject Rider = null!;
 
         public Stage(int level, bool introSeen = false)
@@ -46,7 +46,7 @@ public sealed class LevelManagerTests
         {
             // Created first, as a scene would place it: it decides which root is live.
             SceneObject managerObject = w.Create("levelManager");
-            Manager = managerObject.AddComponent<levelManager>();
+            Manager = managerObject.AddComponent<LevelActivation>();
             for (int i = 0; i < 20; i++)
             {
                 Roots[i] = w.Create("Level" + (i + 1));
@@ -66,25 +66,25 @@ public sealed class LevelManagerTests
             Intro = w.Create("Intro", Roots[0]);
             Boat = w.Create("Boat", Intro);
             Rider = w.Create("Rider", Boat);
-            Rider.Tag = boatend.RiderTag;
+            Rider.Tag = IntroShoreTrigger.RiderTag;
             Rider.Placement.Position = new Vector3(0f, 1f, -20f);
             Rider.AddComponent<Kage.Platform.Physics.BoxCollider>();
             Rider.AddComponent(new Kage.Platform.Physics.RigidBody { UseGravity = false });
             SceneObject endTrigger = w.Create("BoatEnd", Roots[0]);
             endTrigger.AddComponent(new Kage.Platform.Physics.BoxCollider { IsTrigger = true, Size = new Vector3(4f, 4f, 2f) });
-            End = endTrigger.AddComponent<boatend>();
+            End = endTrigger.AddComponent<IntroShoreTrigger>();
             Manager.anothher = w.Create("IntroPanel");
             Manager.anothher.SetActive(false);
 
             Controls = w.Create("mobcontrol");
             HintCanvas = w.Create("myvcanvas");
             End.boat = Boat;
-            End.mobcontrol = Controls;
-            End.myvcanvas = HintCanvas;
-            GameManager flow = w.Create(GameManager.ObjectName).AddComponent<GameManager>();
-            flow.CUTSCE = Intro;
-            flow.mobcontrol = Controls;
-            flow.myvcanvas = HintCanvas;
+            End.touchControls = Controls;
+            End.hintCanvas = HintCanvas;
+            LevelFlow flow = w.Create(LevelFlow.ObjectName).AddComponent<LevelFlow>();
+            flow.introShot = Intro;
+            flow.touchControls = Controls;
+            flow.hintCanvas = HintCanvas;
         }
 
         /// <summary>Sends the boat's rider into the end trigger at the origin.</summary>
@@ -106,7 +106,7 @@ public sealed class LevelManagerTests
         Assert.Equal(new Vector3((level - 1) * 10f, 0f, 3f), s.Hero.Placement.Position);
         Assert.Equal(90f, s.Hero.Placement.EulerAngles.Y, 2);
         Assert.True(s.StoryShown(level));
-        Assert.Equal(1, s.R.World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!.EnemyCount);
+        Assert.Equal(1, s.R.World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!.EnemyCount);
 
         s.R.For(3.9f);
         Assert.True(s.StoryShown(level));

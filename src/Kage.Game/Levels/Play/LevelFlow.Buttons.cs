@@ -6,11 +6,11 @@ using Kage.Platform.UI;
 namespace Kage.Game.Levels.Play;
 
 // The in-level buttons and what they share: the panels take the input from the controls.
-public sealed partial class GameManager
+public sealed partial class LevelFlow
 {
     public const string MainMenuScene = "MainMenu";
 
-    public void btn_pause()
+    public void Pause()
     {
         if (ended || paused) return;
         Clock.TimeScale = 0f;
@@ -21,43 +21,43 @@ public sealed partial class GameManager
         SetRadar(false);
     }
 
-    public void helpinstr()
+    public void ShowHelp()
     {
         if (ended) return;
         Clock.TimeScale = 0f;
         GamePlay?.SetActive(false);
-        pausePanel2?.SetActive(true);
-        OpenPanel(pausePanel2);
+        helpPanel?.SetActive(true);
+        OpenPanel(helpPanel);
         SetRadar(false);
     }
 
     /// <summary>The options over the pause panel; closing them comes back to it.</summary>
-    public void btn_Options()
+    public void OpenOptions()
     {
         if (ended) return;
         OptionsPanel.Open(World);
     }
 
-    public void btn_resume()
+    public void Resume()
     {
         // Over an end panel there is nothing to resume.
         if (ended) return;
         Clock.TimeScale = 1f;
         GamePlay?.SetActive(true);
         pausePanel?.SetActive(false);
-        pausePanel2?.SetActive(false);
+        helpPanel?.SetActive(false);
         SetRadar(true);
-        if (paused && controlsWereShown) mobcontrol?.SetActive(true);
+        if (paused && controlsWereShown) touchControls?.SetActive(true);
         paused = false;
     }
 
-    public void btn_Replay()
+    public void Replay()
     {
         if (World.CurrentSceneIndex >= 0) World.LoadScene(World.CurrentSceneIndex);
         else World.ReloadScene();
     }
 
-    public void btn_Next()
+    public void NextLevel()
     {
         if (!practice)
         {
@@ -70,24 +70,24 @@ public sealed partial class GameManager
                 Log.Write($"The next level could not be saved: {e.Message}");
             }
         }
-        btn_Replay();
+        Replay();
     }
 
-    public void btn_MainMenu() => World.LoadScene(MainMenuScene);
+    public void ToMainMenu() => World.LoadScene(MainMenuScene);
 
     /// <summary>F1 opens the help panel while playing.</summary>
     private void HandleHelpKey()
     {
-        if (!ended && !paused && Raw.WasPressed(Key.F1)) helpinstr();
+        if (!ended && !paused && Raw.WasPressed(Key.F1)) ShowHelp();
     }
 
     /// <summary>A panel is up: the controls rest (and free the mouse), and the keyboard starts on its first button.</summary>
     private void OpenPanel(SceneObject? panel)
     {
-        if (!paused && mobcontrol != null)
+        if (!paused && touchControls != null)
         {
-            controlsWereShown = mobcontrol.ActiveSelf;
-            mobcontrol.SetActive(false);
+            controlsWereShown = touchControls.ActiveSelf;
+            touchControls.SetActive(false);
         }
         paused = !ended;
         UiButton? first = panel?.GetComponentInChildren<UiButton>(includeInactive: false);
