@@ -83,8 +83,9 @@ public sealed class VersionTests() : RunFolder("kage-version")
         int code = GameLauncher.Run(["--headless", "--frames", "1", "--data-dir", InDir("data")], TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(0, code);
+        // The file's lines start with the wall-clock and game times.
         string first = File.ReadLines(Path.Combine(InDir("data"), GameLauncher.LogFileName)).First();
-        Assert.StartsWith(Expected + ",", first);
+        Assert.Contains("  " + Expected + ",", first);
     }
 
     [Fact]
