@@ -60,7 +60,7 @@ public sealed partial class HeroMotor : Component
     public float tapSpeed = 0.3f;
     private float lastTapTime;
     private bool isDoubleTap;
-    private string lastKey = " ";
+    private EvadeKey lastKey;
     private float curSpeed;
     private bool getsSpeed;
     public bool isAfterTap = true;
@@ -106,9 +106,14 @@ public sealed partial class HeroMotor : Component
         StartRoutine(DTapCoolDown(0.2f));
     }
 
-    public void DoReset(string s)
+    public void DoReset(BodyEvent e)
     {
-        if (s == "End" || s == "None" || s == "Edge" || s == "Ledge") moveState = MoveState.Normal;
+        if (e == BodyEvent.End) moveState = MoveState.Normal;
+    }
+
+    public void DoReset(ClimbMove move)
+    {
+        if (move is ClimbMove.None or ClimbMove.Edge or ClimbMove.Ledge) moveState = MoveState.Normal;
     }
 
     private IEnumerator<Wait> DTapCoolDown(float sec)

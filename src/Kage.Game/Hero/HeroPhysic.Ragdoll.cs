@@ -42,7 +42,7 @@ public sealed partial class HeroPhysic
         end = false;
         isRagdoll = true;
         isAlive = false;
-        Raise("Start");
+        Raise(BodyEvent.Start);
 
         var flying = new Vector3(v.X, v.Y - 4f, v.Z);
         for (int i = 0; i < partBodies.Length; i++)
@@ -69,7 +69,7 @@ public sealed partial class HeroPhysic
 
         StartRoutine(wakeUp(ragdollNumber));
         if (player != null) player.Enabled = true;
-        Raise("End");
+        Raise(BodyEvent.End);
         StartRoutine(LateFX("FX_Dust", 0.3f));
 
         for (int i = 0; i < partBodies.Length; i++)
@@ -97,7 +97,7 @@ public sealed partial class HeroPhysic
         bool back = LiesOnBack(rootBone.Forward, hero.Up);
         StandOnGround();
         MainRotation(back ? 2f : -2f);
-        string text = back ? "Back" : "Front";
+        BodyEvent side = back ? BodyEvent.Back : BodyEvent.Front;
 
         isRagdoll = false;
         standingUp = true;
@@ -108,7 +108,7 @@ public sealed partial class HeroPhysic
             // The clips fade in from the pose the body lies in.
             player.StopAll();
         }
-        Raise(text);
+        Raise(side);
 
         yield return Wait.ForSeconds(sec);
         if (number == ragdollNumber && standingUp) EndRagdoll();

@@ -106,7 +106,7 @@ public sealed partial class HeroSwim : Component
         Floating();
         // A ragdoll is steered by nothing: turning the hero would swing the whole body round.
         if (!physic.isRagdoll) MoveDive();
-        doSwimDel?.Invoke();
+        doSwimDel?.Invoke(SwimEvent.Afloat);
     }
 
     private void Floating()
