@@ -83,6 +83,14 @@ public static class CommandLine
             }
             return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
         }
+        string? repeated = Repeated(args, root);
+        if (repeated != null)
+        {
+            // The parser would keep the first value and drop the rest, a missing one too.
+            error.WriteLine($"kage: {Printable.Show(repeated, 100)} is given more than once; give each option once.");
+            error.WriteLine("kage: see --help for every option.");
+            return new Outcome(null, UsageError);
+        }
         if (result.Errors.Count > 0)
         {
             // Words typed on the command line are echoed; control characters must not reach the terminal.
@@ -145,6 +153,22 @@ public static class CommandLine
             return $"{option.Option.Name} is missing its value.";
         }
         return first.Message;
+    }
+
+    /// <summary>The first option named twice in <paramref name="args"/>, or null.</summary>
+    private static string? Repeated(string[] args, RootCommand root)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Option o in root.Options) known.Add(o.Name);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string arg in args)
+        {
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) continue;
+            int end = arg.IndexOfAny(['=', ':']);
+            string name = end < 0 ? arg : arg[..end];
+            if (known.Contains(name) && !seen.Add(name)) return name;
+        }
+        return null;
     }
 
     /// <summary>A text value; an empty one, or one that is the next option, means the value was left out.</summary>

@@ -100,6 +100,7 @@ public static class GameLauncher
         else
         {
             store = StoredSettings.Open(folder, early.Add);
+            StoredKeys.ReportUnknown(store, early.Add);
         }
         List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
         int seed = options.Seed ?? RunOptions.DefaultSeed;
@@ -191,6 +192,17 @@ public static class GameLauncher
                 ? $"kage: the scene '{scene}' has no spawn points, so --spawn {Printable.Show(spawnName)} cannot be used."
                 : $"kage: the scene '{scene}' has no spawn point '{Printable.Show(spawnName)}'. Spawn points: {string.Join(", ", names)}.");
             return CommandLine.UsageError;
+        }
+
+        if (world.Launch.LevelFault is { } levelFault && (options.Level != null || options.Bot))
+        {
+            // Headless, nobody sees the menu it fell back to; a window shows it with the reason.
+            if (options.Headless || replay != null)
+            {
+                error.WriteLine($"kage: {Printable.Show(levelFault, 400)}.");
+                return CommandLine.UsageError;
+            }
+            world.Notices.Show($"The level cannot be started: {levelFault}.");
         }
 
         MonkeyRun? monkey = options.Monkey is { } monkeySeed ? MonkeyRun.Start(host, monkeySeed) : null;

@@ -18,6 +18,8 @@ public static class LevelFileScene
     {
         LevelLoad<LevelFile> load = LevelFiles.Load(fileName, world.Log, directory);
         if (load.Value is { } level) return LevelBuilder.Build(world, level, pieces, parent);
+        string first = load.Problems.Count > 0 ? $": {load.Problems[0]}" : "";
+        world.Launch.LevelFault ??= $"the level file {fileName} cannot be played ({load.Problems.Count} fault{(load.Problems.Count == 1 ? "" : "s")}{first})";
         string menu = LevelFinishCheck.MainMenuScene;
         if (world.Scenes.Contains(menu) && world.CurrentSceneName != menu)
         {
