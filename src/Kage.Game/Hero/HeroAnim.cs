@@ -267,6 +267,7 @@ public sealed partial class HeroAnim : Component
             case MainState.Evade: EvadeMotions(); break;
             case MainState.Combat: SwordMovement(); break;
         }
+        RememberMoveInput();
     }
 
     protected override void OnPhysicsStep()
