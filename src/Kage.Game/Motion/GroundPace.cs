@@ -57,4 +57,11 @@ public static class GroundPace
         if (gapLength <= step) return target;
         return current + gap * (step / gapLength);
     }
+
+    /// <summary>
+    /// The speed to keep so that braking at <paramref name="braking"/> m/s² stops within
+    /// <paramref name="distanceLeft"/> metres; never more than <paramref name="speed"/>.
+    /// </summary>
+    public static float ArrivalSpeed(float speed, float distanceLeft, float braking) =>
+        MathF.Min(speed, MathF.Sqrt(2f * braking * MathF.Max(0f, distanceLeft)));
 }

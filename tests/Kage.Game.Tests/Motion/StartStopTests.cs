@@ -82,9 +82,17 @@ public sealed class StartStopTests
     public void TheBody_LeansIntoTheStart_AndBackAgainstTheStop()
     {
         var h = new TestHero(shippedRig: true);
+        // The same start without the lean, for the chest's place in the clip alone.
+        var still = new TestHero(shippedRig: true, tune: t => t.Anim.useProceduralMotions = false);
+        static float ChestAhead(TestHero t) => Vector3.Dot(t.Anim.spine2!.Position - t.RootBone.Position, t.Hero.Placement.Forward);
+
         h.Axis("Vertical", 1f);
+        still.Axis("Vertical", 1f);
         h.Frames(6);
+        still.Frames(6);
         Assert.True(h.Anim.PaceLean > 3f, $"start lean {h.Anim.PaceLean:0.0}°");
+        Assert.True(ChestAhead(h) > ChestAhead(still) + 0.01f, $"chest {ChestAhead(h):0.000} m ahead of the hips, {ChestAhead(still):0.000} without the lean");
+
         h.Run(2f);
         Assert.True(MathF.Abs(h.Anim.PaceLean) < 1f, $"steady lean {h.Anim.PaceLean:0.0}°");
         h.Axis("Vertical", 0f);
