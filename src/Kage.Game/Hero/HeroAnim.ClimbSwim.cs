@@ -151,7 +151,8 @@ public sealed partial class HeroAnim
     public void DoSwim()
     {
         // A ragdoll in the water keeps its state, so its stand-up clip still plays.
-        if (!hMove.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
+        // On the floor of deep water the hero still swims; only in its depth does it stand.
+        if ((!hMove.Grounded || hSwim.InDeepWater) && mainState != MainState.Physic) mainState = MainState.Swimming;
     }
 
     private void SwimMovement()

@@ -306,7 +306,7 @@ public sealed partial class HeroAnim : Component
                 if (climbState == ClimbState.None) ToGroundState();
                 break;
             case MainState.Swimming:
-                ToGroundState();
+                if (!hSwim.InDeepWater) ToGroundState();
                 break;
         }
     }
