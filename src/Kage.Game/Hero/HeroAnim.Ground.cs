@@ -57,7 +57,7 @@ public sealed partial class HeroAnim
             if (hadMoveInput && !moveInput || Raw.WasReleased(Key.W))
             {
                 // The speed the input let go at: this frame's brake has already begun.
-                stopFlag = MathF.Max(horizontalSpeed, lastHorizontalSpeed) > runSpeed * stopMotionModifier;
+                stopFlag = MathF.Max(horizontalSpeed, lastHorizontalSpeed) > runClipFromSpeed * stopMotionModifier;
                 return;
             }
             if (stopFlag && horizontal == 0f)
@@ -73,21 +73,21 @@ public sealed partial class HeroAnim
 
         // Input moves the clip at once, before the body has gathered speed; without input the
         // feet stop with the body rather than after it.
-        bool moving = moveInput ? horizontalSpeed >= walkSpeed || hMove.Grounded : horizontalSpeed >= runSpeed;
+        bool moving = moveInput ? horizontalSpeed >= walkClipFromSpeed || motor.Grounded : horizontalSpeed >= runClipFromSpeed;
         if (moving)
         {
-            Vector3 travel = horizontalSpeed >= walkSpeed ? v : hero.Forward * vertical + hero.Right * horizontal;
+            Vector3 travel = horizontalSpeed >= walkClipFromSpeed ? v : hero.Forward * vertical + hero.Right * horizontal;
             float limit = set.ReverseLimit;
             if (set.ReverseLimitBackward > 0f && vertical < 0f) limit = set.ReverseLimitBackward;
             float direction = Angles.Between(hero.Forward, travel) > limit ? -1f : 1f;
-            bool runs = set.RunClip != null && (horizontalSpeed >= runSpeed || moveInput && AimsAtARun(vertical));
-            bool starting = moveInput && horizontalSpeed < (runs ? runSpeed : walkSpeed);
+            bool runs = set.RunClip != null && (horizontalSpeed >= runClipFromSpeed || moveInput && AimsAtARun(vertical));
+            bool starting = moveInput && horizontalSpeed < (runs ? runClipFromSpeed : walkClipFromSpeed);
             float walkRate = set.SpeedFactor * StepRate(horizontalSpeed, set.WalkPace);
             SetSpeed(set.WalkClip, direction * walkRate);
 
             if (runs)
             {
-                float runRate = set.SprintFactor && horizontalSpeed >= sprintSpeed ? 1.5f : set.SpeedFactor * StepRate(horizontalSpeed, set.RunPace);
+                float runRate = set.SprintFactor && horizontalSpeed >= sprintClipFromSpeed ? 1.5f : set.SpeedFactor * StepRate(horizontalSpeed, set.RunPace);
                 SetSpeed(set.RunClip!, direction * runRate);
                 CrossFade(set.RunClip!, starting ? StartFade : set.RunFade);
             }
@@ -112,5 +112,5 @@ public sealed partial class HeroAnim
 
     /// <summary>The input's pace is a run: neither walking, sneaking nor backing off.</summary>
     private bool AimsAtARun(float vertical) =>
-        vertical >= 0f && hMove.moveState is not (HeroMotor.MoveState.Walking or HeroMotor.MoveState.Sneaking);
+        vertical >= 0f && motor.moveState is not (HeroMotor.MoveState.Walking or HeroMotor.MoveState.Sneaking);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kage.Game.Level;
-using Kage.Game.Tests.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Tests.Enemies;
 
 namespace Kage.Game.Tests.Motion;
 

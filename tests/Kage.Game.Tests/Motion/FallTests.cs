@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
 using Kage.Game.Tests.Hero;
 using Kage.Platform.Physics;
 
