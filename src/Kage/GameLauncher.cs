@@ -238,6 +238,11 @@ public static class GameLauncher
             int written = Replays.FinishRecording(recording, world, error);
             if (code == 0) code = written;
         }
+        if (player != null && player.Failures.Count > 0)
+        {
+            foreach (string failure in player.Failures) error.WriteLine($"kage: {failure}.");
+            if (code == ExitCodes.Ok) code = CommandLine.UsageError;
+        }
         if (bot != null)
         {
             output.WriteLine(PlaythroughTable.Header);
