@@ -136,7 +136,9 @@ public static class GameLauncher
             }
             world.Launch.LevelDirectory = Path.GetFullPath(levelDir);
         }
-        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
+        // A recorded run and its replay must not depend on the day: the splash shows at every visit there.
+        Func<DateTime>? today = options.RecordPath != null || replay != null ? null : () => DateTime.Now;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds, today: today);
         registerScenes(world);
 
         string? scene = options.Scene;
