@@ -70,8 +70,19 @@ public static class CommandLine
             }
         });
 
+        // The root command's own --version printed only the number and then ran the game.
+        VersionOption version = root.Options.OfType<VersionOption>().First();
+        version.Description = "Print the version and the commit it was built from, then exit";
+
         var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
         ParseResult result = root.Parse(args, config);
+
+        // Asked for the version, a player wants it whatever else the line holds.
+        if (result.GetResult(version) != null)
+        {
+            output.WriteLine($"Kage {GameVersion.Display}");
+            return new Outcome(null, ExitCodes.Ok);
+        }
 
         if (result.Action is HelpAction)
         {

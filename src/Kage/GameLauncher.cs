@@ -111,6 +111,8 @@ public static class GameLauncher
         {
             error.WriteLine($"kage: the log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem.TrimEnd('.')}); playing on without it.");
         }
+        // First in the file: the log a player sends after a crash must say which build it came from.
+        world.Log.Write($"Kage {GameVersion.Display}, .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}.");
         foreach (string line in early) world.Log.Write(line);
         if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;

@@ -120,9 +120,9 @@ public sealed partial class HeroCamera : Component
     /// mode named by <c>lastState</c>, which records the mode in force when the climb began
     /// so that the player's own mode comes back.
     /// </summary>
-    public void DoClimb(string s)
+    public void DoClimb(ClimbMove move)
     {
-        if (s != "None")
+        if (move != ClimbMove.None)
         {
             if (!inClimb)
             {

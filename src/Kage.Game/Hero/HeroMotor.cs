@@ -24,7 +24,6 @@ public sealed partial class HeroMotor : Component
     }
 
     public bool canMove = true;
-    public bool canStopFast = true;
     public int groundLayers = -1;
     /// <summary>Velocity added each physics step while running forward, m/s (0..2); ground drag balances it.</summary>
     public float speed = 0.7f;
@@ -60,11 +59,12 @@ public sealed partial class HeroMotor : Component
     public float tapSpeed = 0.3f;
     private float lastTapTime;
     private bool isDoubleTap;
-    private string lastKey = " ";
+    private EvadeKey lastKey;
     private float curSpeed;
     private bool getsSpeed;
     public bool isAfterTap = true;
-    private bool isAfterStop = true;
+    // Seconds the move input has been held on the ground, for the build-up of a start.
+    private float moveHeldSeconds;
     private bool canJump = true;
 
     /// <summary>Result of the last ground test.</summary>
@@ -106,9 +106,14 @@ public sealed partial class HeroMotor : Component
         StartRoutine(DTapCoolDown(0.2f));
     }
 
-    public void DoReset(string s)
+    public void DoReset(BodyEvent e)
     {
-        if (s == "End" || s == "None" || s == "Edge" || s == "Ledge") moveState = MoveState.Normal;
+        if (e == BodyEvent.End) moveState = MoveState.Normal;
+    }
+
+    public void DoReset(ClimbMove move)
+    {
+        if (move is ClimbMove.None or ClimbMove.Edge or ClimbMove.Ledge) moveState = MoveState.Normal;
     }
 
     private IEnumerator<Wait> DTapCoolDown(float sec)
@@ -116,12 +121,6 @@ public sealed partial class HeroMotor : Component
         yield return Wait.ForSeconds(sec);
         moveState = MoveState.Normal;
         isAfterTap = true;
-    }
-
-    private IEnumerator<Wait> StopCoolDown(float sec)
-    {
-        yield return Wait.ForSeconds(sec);
-        isAfterStop = true;
     }
 
     private IEnumerator<Wait> JumpCoolDown(float sec)

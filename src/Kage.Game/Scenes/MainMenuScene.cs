@@ -6,6 +6,7 @@ using Kage.Game.Menus;
 using Kage.Game.Promo;
 using Kage.Platform;
 using Kage.Platform.Audio;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
 
@@ -47,6 +48,7 @@ public static partial class MainMenuScene
         BuildNotice(front.Object, menu, config);
         BuildQuitDialog(front.Object, menu);
         AddKeyHints(canvas.Object);
+        AddVersion(canvas.Object);
         PromoLayout.AddToMainMenu(world, config, main, menu);
 
         menu.MainMenu = main;
@@ -60,5 +62,11 @@ public static partial class MainMenuScene
     private static void AddKeyHints(SceneObject root)
     {
         MenuLook.Label(root, "KeyHints", "↑ ↓ ← →  choose     Enter  select     Esc  back", new Vector2(1f, 0f), new Vector2(520f, 24f), new Vector2(-280f, 20f), 16f, MenuLook.Muted, TextAlign.Right);
+    }
+
+    /// <summary>The build in the corner, so a player's screenshot or bug report says which one it was.</summary>
+    private static void AddVersion(SceneObject root)
+    {
+        MenuLook.Label(root, "Version", $"v{GameVersion.Number}  {GameVersion.Commit}", new Vector2(0f, 0f), new Vector2(320f, 24f), new Vector2(180f, 20f), 16f, MenuLook.Muted, TextAlign.Left);
     }
 }

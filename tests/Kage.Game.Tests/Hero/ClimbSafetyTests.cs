@@ -75,7 +75,7 @@ public sealed class ClimbSafetyTests
         Assert.Equal("None", run.Events[count - 1].Text);
         Assert.Equal(count, run.Events.Count);
         Assert.Equal(State.None, run.State);
-        Assert.Equal(HeroAnim.ClimbState.None, run.Anim.climbState);
+        Assert.Equal(ClimbMove.None, run.Anim.climbState);
         Assert.False(run.Body.IsKinematic);
         Assert.True(run.Motor.canMove);
         Assert.True(run.Motor.Grounded);
