@@ -16,7 +16,7 @@ public sealed partial class HeroAnim
     public void Fall()
     {
         if (!motor.Grounded
-            && climbState == ClimbState.None
+            && climbState == ClimbMove.None
             && !swim.isSwimming
             && mainState != MainState.Physic
             && mainState != MainState.Evade)

@@ -55,26 +55,6 @@ public sealed partial class HeroAnim : Component
         None = 4,
     }
 
-    public enum ClimbState
-    {
-        WallClimb = 0,
-        WallJump = 1,
-        Overhang = 2,
-        Prepare = 3,
-        PreShort = 4,
-        PreOh = 5,
-        Ledge = 6,
-        Catch = 7,
-        Climb = 8,
-        Short = 9,
-        Edge = 10,
-        Corner = 11,
-        HangL = 12,
-        HangR = 13,
-        Top = 14,
-        None = 15,
-    }
-
     public bool useMotions = true;
     /// <summary>Ground speed from which the walk clip plays instead of idle, m/s (0..2).</summary>
     public float walkClipFromSpeed = 0.5f;
@@ -88,7 +68,7 @@ public sealed partial class HeroAnim : Component
     public MainState mainState = MainState.Falling;
     public AttackState attackState = AttackState.None;
     public EvadeState evadeState = EvadeState.None;
-    public ClimbState climbState = ClimbState.None;
+    public ClimbMove climbState = ClimbMove.None;
     public SceneObject?[] sword_Hand_temp = Array.Empty<SceneObject?>();
     public SceneObject?[] sword_Holster_temp = Array.Empty<SceneObject?>();
     public SceneObject? sword_Hand;
@@ -126,7 +106,7 @@ public sealed partial class HeroAnim : Component
     private bool preShortMotion;
     private bool shortMotion;
     private bool overhangMotion;
-    private string standUpM = " ";
+    private BodyEvent? standUpM;
     private bool isShort;
     private bool isSwordSwitch;
     private int lastMainState;
@@ -154,7 +134,7 @@ public sealed partial class HeroAnim : Component
 
     internal float CurrentTwist => currRot;
 
-    internal string StandUpChoice => standUpM;
+    internal BodyEvent? StandUpChoice => standUpM;
 
     internal AnimationPlayer Player => a;
 
@@ -210,7 +190,7 @@ public sealed partial class HeroAnim : Component
 
         attackState = AttackState.None;
         evadeState = EvadeState.None;
-        climbState = ClimbState.None;
+        climbState = ClimbMove.None;
 
         srcSwordAttack = Object.AddComponent<SoundSource>();
 
@@ -270,6 +250,7 @@ public sealed partial class HeroAnim : Component
             case MainState.Evade: EvadeMotions(); break;
             case MainState.Combat: SwordMovement(); break;
         }
+        RememberMoveInput();
     }
 
     protected override void OnPhysicsStep()
@@ -305,10 +286,10 @@ public sealed partial class HeroAnim : Component
                 ToGroundState();
                 break;
             case MainState.Climbing:
-                if (climbState == ClimbState.None) ToGroundState();
+                if (climbState == ClimbMove.None) ToGroundState();
                 break;
             case MainState.Swimming:
-                ToGroundState();
+                if (!swim.InDeepWater) ToGroundState();
                 break;
         }
     }
@@ -342,12 +323,12 @@ public sealed partial class HeroAnim : Component
         }
     }
 
-    private void RaiseMelee(string s)
+    private void RaiseMelee(MeleeStrike strike)
     {
         if (doMeleeDel != null)
         {
-            doMeleeDel(s);
-            World.Events.Record(nameof(doMeleeDel), s);
+            doMeleeDel(strike);
+            World.Events.Record(nameof(doMeleeDel), EventNames<MeleeStrike>.Of(strike));
         }
     }
 }

@@ -41,12 +41,12 @@ public sealed partial class HeroClimb
                 Grab(hit);
                 if (grounded)
                 {
-                    Raise("WallJump");
+                    Raise(ClimbMove.WallJump);
                     climbState = ClimbState.WallJump;
                 }
                 else if (from == ClimbState.None)
                 {
-                    Raise("Catch");
+                    Raise(ClimbMove.Catch);
                     climbState = ClimbState.Climb;
                 }
                 else if (hit.Distance <= 1.0f)
@@ -64,12 +64,12 @@ public sealed partial class HeroClimb
                 Grab(hit);
                 if (!grounded && !swim.isSwimming)
                 {
-                    Raise("WallClimb");
+                    Raise(ClimbMove.WallClimb);
                     climbState = ClimbState.WallClimb;
                 }
                 else
                 {
-                    Raise("WallJump");
+                    Raise(ClimbMove.WallJump);
                     climbState = ClimbState.WallJump;
                 }
                 return;
@@ -84,7 +84,7 @@ public sealed partial class HeroClimb
                 else
                 {
                     // The text says the hero is on the wall, the state still carries it up to it.
-                    Raise("WallClimb");
+                    Raise(ClimbMove.WallClimb);
                     climbState = ClimbState.WallJump;
                 }
                 return;
@@ -121,7 +121,6 @@ public sealed partial class HeroClimb
         if (!isClimbing) climbCount++;
         isClimbing = true;
         rb.IsKinematic = true;
-        motor.canMove = false;
     }
 
     private void CheckLedge()
@@ -135,7 +134,7 @@ public sealed partial class HeroClimb
         curT = hit.Object.Placement;
         DeriveFlags(curT);
         lastHeroPos = hero.Position;
-        Raise("Ledge");
+        Raise(ClimbMove.Ledge);
         climbState = ClimbState.LedgeJump;
     }
 }

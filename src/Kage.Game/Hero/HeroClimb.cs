@@ -177,11 +177,11 @@ public sealed partial class HeroClimb : Component
     }
 
     /// <summary>Raises the climb event when anyone listens, and records it for the run report.</summary>
-    private void Raise(string s)
+    private void Raise(ClimbMove move)
     {
         if (doClimbDel == null) return;
-        doClimbDel(s);
-        World.Events.Record(nameof(doClimbDel), s);
+        doClimbDel(move);
+        World.Events.Record(nameof(doClimbDel), EventNames<ClimbMove>.Of(move));
     }
 
     /// <summary>

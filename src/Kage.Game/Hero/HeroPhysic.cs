@@ -24,7 +24,7 @@ public sealed partial class HeroPhysic : Component
     public bool isAlive = true;
     public float hardSoftLandFactor = 2f;
     public float standUpMotionLength = 0.7f;
-    public PhysDelegate? doPhysDel;
+    public BodyDelegate? doPhysDel;
     private RigidBody rb = null!;
     private Placement[] bones = Array.Empty<Placement>();
     private Placement hero = null!;
@@ -127,7 +127,7 @@ public sealed partial class HeroPhysic : Component
     {
         float m = collision.RelativeVelocity.Length();
         if (isRagdoll) return;
-        Raise(m > startRagdollForce - hardSoftLandFactor ? "Roll_Impact" : "Land");
+        Raise(m > startRagdollForce - hardSoftLandFactor ? BodyEvent.Roll_Impact : BodyEvent.Land);
         if (m >= startRagdollForce && useRagdoll && rootBone != null)
         {
             StartRagdoll();
@@ -136,10 +136,10 @@ public sealed partial class HeroPhysic : Component
         }
     }
 
-    private void Raise(string s)
+    private void Raise(BodyEvent e)
     {
         if (doPhysDel == null) return;
-        doPhysDel(s);
-        World.Events.Record(nameof(doPhysDel), s);
+        doPhysDel(e);
+        World.Events.Record(nameof(doPhysDel), EventNames<BodyEvent>.Of(e));
     }
 }

@@ -26,7 +26,7 @@ public sealed class SwordTrail : Component
     public float minDistance = 0.1f;
     public Rgba startColor = new(1f, 1f, 1f, 1f);
     public Rgba endColor = new(1f, 1f, 1f, 0f);
-    public string atkState = "None";
+    public MeleeStrike atkState = MeleeStrike.None;
     private MeshHolder? mf;
     private HeroAnim? anim;
     private readonly List<TrailSection> sections = new(64);
@@ -61,12 +61,12 @@ public sealed class SwordTrail : Component
         anim.doMeleeDel += DoAtkState;
     }
 
-    public void DoAtkState(string s) => atkState = s;
+    public void DoAtkState(MeleeStrike strike) => atkState = strike;
 
     protected override void OnAfterFrame()
     {
         if (anim == null) return;
-        if (atkState == "None" || anim.mainState != HeroAnim.MainState.Combat || endPoint == null)
+        if (atkState == MeleeStrike.None || anim.mainState != HeroAnim.MainState.Combat || endPoint == null)
         {
             if (!isClean)
             {

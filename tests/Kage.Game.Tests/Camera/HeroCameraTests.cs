@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Camera;
+using Kage.Game.Hero;
 using Kage.Platform.Input;
 using Kage.Platform.Mathx;
 using static Kage.Game.Camera.HeroCamera;
@@ -254,7 +255,7 @@ public sealed class HeroCameraTests
     {
         var rig = new CameraRig(c => c.camState = start);
         rig.Step();
-        foreach (string s in events) rig.Climb.doClimbDel!.Invoke(s);
+        foreach (string s in events) rig.Climb.doClimbDel!.Invoke(Enum.Parse<ClimbMove>(s));
 
         Assert.Equal(expected, rig.Camera.camState);
     }

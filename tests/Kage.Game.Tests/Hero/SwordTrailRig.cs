@@ -44,7 +44,7 @@ internal sealed class SwordTrailRig
     public MeshHolder Mesh { get; }
     public SwordTrail Trail { get; }
 
-    public void Melee(string s) => Anim.doMeleeDel!.Invoke(s);
+    public void Melee(string strike) => Anim.doMeleeDel!.Invoke(Enum.Parse<MeleeStrike>(strike));
 
     /// <summary>One frame with the sword's origin moved to x metres along the world x axis.</summary>
     public void StepAt(float x)

@@ -123,7 +123,7 @@ public sealed class MiddleLevelsTests
             SceneObject hero = world.FindWithTag("Player")!;
             var climb = hero.GetComponent<HeroClimb>()!;
             var texts = new List<string>();
-            climb.doClimbDel += texts.Add;
+            climb.doClimbDel += move => texts.Add(EventNames<ClimbMove>.Of(move));
             string path = Path.Combine(AppContext.BaseDirectory, "content", "scenarios", scenario + ".txt");
             new ScenarioPlayer(ScenarioScript.Load(path)).Attach(host);
 
