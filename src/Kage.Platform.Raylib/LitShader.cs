@@ -15,6 +15,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _unlit;
     private readonly int _textured;
     private int _lastTextured = -1;
+    private readonly int _worldTile;
+    private float _lastWorldTile = -1f;
     private readonly int _shadowsOn;
     private readonly int _shadowTexel;
     private readonly int _lightVp;
@@ -40,6 +42,7 @@ internal sealed class LitShader : IDisposable
         _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _textured = RL.GetShaderLocation(Shader, "textured");
+        _worldTile = RL.GetShaderLocation(Shader, "worldTile");
         _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
         _lightVp = RL.GetShaderLocation(Shader, "lightVP");
@@ -80,6 +83,7 @@ internal sealed class LitShader : IDisposable
         }
         _lastUnlit = -1;
         _lastTextured = -1;
+        _lastWorldTile = -1f;
     }
 
     public void SetUnlit(bool unlit)
@@ -91,13 +95,19 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Colour and texture of the next draws; the default white texture means untextured and skips the lookup.</summary>
-    public unsafe void SetLook(Color color, Texture2D texture)
+    /// <param name="metresPerRepeat">Above 0 lays the texture by world position (see <see cref="Kage.Platform.Rendering.TextureRef.MetresPerRepeat"/>).</param>
+    public unsafe void SetLook(Color color, Texture2D texture, float metresPerRepeat = 0f)
     {
         int t = texture.Id == Rlgl.GetTextureIdDefault() ? 0 : 1;
         if (t != _lastTextured)
         {
             _lastTextured = t;
             RL.SetShaderValue(Shader, _textured, t, ShaderUniformDataType.Int);
+        }
+        if (t == 1 && metresPerRepeat != _lastWorldTile)
+        {
+            _lastWorldTile = metresPerRepeat;
+            RL.SetShaderValue(Shader, _worldTile, metresPerRepeat, ShaderUniformDataType.Float);
         }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

@@ -100,6 +100,7 @@ uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform int unlit;
 uniform int textured;
+uniform float worldTile;
 uniform int shadowsOn;
 uniform float shadowTexel;
 uniform float shadowTexel2;
@@ -146,7 +147,17 @@ float sunShadow(float ndl)
 void main()
 {
     vec4 base = colDiffuse * fragColor;
-    if (textured == 1) base *= texture(texture0, fragUv);
+    if (textured == 1)
+    {
+        if (worldTile > 0.0)
+        {
+            // Surface detail by world position on the plane the face turns to most; grey 0.8 keeps the colour.
+            vec3 an = abs(fragNormal);
+            vec2 uv = an.y >= an.x && an.y >= an.z ? fragPos.xz : (an.x >= an.z ? fragPos.zy : fragPos.xy);
+            base.rgb *= texture(texture0, uv / worldTile).rgb * 1.25;
+        }
+        else base *= texture(texture0, fragUv);
+    }
     " + DiscardLine + @"
     vec3 c = base.rgb;
     if (unlit == 0)

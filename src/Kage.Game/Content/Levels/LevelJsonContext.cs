@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kage.Game.Looks;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Content.Levels;
@@ -29,6 +30,7 @@ namespace Kage.Game.Content.Levels;
         typeof(LowerNameEnumConverter<ParticleStyle>),
         typeof(LowerNameEnumConverter<LevelCollider>),
         typeof(LowerNameEnumConverter<LevelPropKind>),
+        typeof(LowerNameEnumConverter<SurfaceKind>),
     })]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(LevelPalette))]
