@@ -24,11 +24,20 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowTexel2;
     private readonly int _movingCasters;
     private int _lastUnlit = -1;
+    private readonly int _lampCount;
+    private readonly int _lampPlaces;
+    private readonly int _lampColors;
 
     /// <param name="opaque">Leaves out the discard of see-through texels, which keeps the depth test ahead of shading.</param>
-    public LitShader(bool instanced, bool opaque)
+    /// <param name="comparedShadows">The shadow maps' textures compare depth themselves (see <see cref="ShadowCompare"/>).</param>
+    public LitShader(bool instanced, bool opaque, bool comparedShadows)
     {
         string fragment = opaque ? ShaderSources.LitFragment.Replace(ShaderSources.DiscardLine, "") : ShaderSources.LitFragment;
+        if (comparedShadows)
+        {
+            fragment = fragment.Replace(ShaderSources.ManualSamplers, ShaderSources.ComparedSamplers)
+                .Replace(ShaderSources.ManualLookup, ShaderSources.ComparedLookup);
+        }
         Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, fragment);
         unsafe
         {
@@ -49,6 +58,9 @@ internal sealed class LitShader : IDisposable
         _lightVp2 = RL.GetShaderLocation(Shader, "lightVP2");
         _shadowTexel2 = RL.GetShaderLocation(Shader, "shadowTexel2");
         _movingCasters = RL.GetShaderLocation(Shader, "movingCasters");
+        _lampCount = RL.GetShaderLocation(Shader, "lampCount");
+        _lampPlaces = RL.GetShaderLocation(Shader, "lampPlaces");
+        _lampColors = RL.GetShaderLocation(Shader, "lampColors");
         unsafe
         {
             // The shadow map rides on the second material slot, which DrawMesh binds with the rest.
@@ -77,6 +89,12 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValueMatrix(Shader, _lightVp2, light.MovingLightViewProjection);
         RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, _lampCount, light.LampCount, ShaderUniformDataType.Int);
+        if (light.LampCount > 0)
+        {
+            RL.SetShaderValueV(Shader, _lampPlaces, light.LampPlaces, ShaderUniformDataType.Vec4, light.LampCount);
+            RL.SetShaderValueV(Shader, _lampColors, light.LampColors, ShaderUniformDataType.Vec4, light.LampCount);
+        }
         unsafe
         {
             RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);

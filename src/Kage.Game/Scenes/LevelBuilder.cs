@@ -104,6 +104,8 @@ public sealed partial class LevelBuilder
         o.Tag = b.Tag;
         MeshView view = o.GetComponent<MeshView>()!;
         view.CastsShadow = b.Shadow;
+        LevelMaterial look = _level.Materials[b.Material];
+        if (look.Glow > 0f) o.AddComponent(new PointLight { Color = look.Color, Range = look.Glow });
         if (b.Float is { } f)
         {
             view.Static = false;

@@ -13,6 +13,9 @@ public sealed record LevelMaterial
     /// <summary>What the surface is: its detail texture and its sound underfoot. Left out: a plain colour.</summary>
     public SurfaceKind? Surface { get; set; }
     public bool Unlit { get; set; }
+
+    /// <summary>Metres that a piece of this look lights round it (a lamp, a fire, a lit window); 0: none.</summary>
+    public float Glow { get; set; }
     public BlendKind Blend { get; set; } = BlendKind.Opaque;
     public bool DoubleSided { get; set; }
 
