@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Content;
+using Kage.Game.Looks;
 using Kage.Game.Level;
 using Kage.Platform;
 using Kage.Platform.Mathx;
@@ -52,6 +53,7 @@ public static class EnemyNinja
         SceneObject sword = SwordModels.BuildInto(rig.HandSocket, tuning.Sword);
         AddBlade(sword, tuning.Damage, "Player");
 
+        enemy.AddComponent<ContactShadow>();
         var ai = enemy.AddComponent<NinjaAI>();
         ai.idle = EnemyClipNames.Idle;
         ai.Run = EnemyClipNames.Run;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Game.CameraFx;
 using Kage.Game.Content;
+using Kage.Game.Looks;
 using Kage.Game.Hero;
 using Kage.Game.Level;
 using Kage.Platform;
@@ -153,6 +154,7 @@ public static class HeroTemplate
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
         hero.AddComponent<FallGuard>();
+        hero.AddComponent<ContactShadow>();
         return hero;
     }
 
