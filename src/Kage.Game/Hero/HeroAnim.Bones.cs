@@ -38,10 +38,10 @@ public sealed partial class HeroAnim
                 else if (v.Z < 0f && horizontal == 0f) g = 0f;
             }
 
-            if (horizontalSpeed >= runSpeed && horizontal == 0f) leanRot = Angles.Lerp(leanRot, g, rate);
+            if (horizontalSpeed >= runClipFromSpeed && horizontal == 0f) leanRot = Angles.Lerp(leanRot, g, rate);
         }
 
-        if (!hMove.Grounded || evadeState != EvadeState.None) return;
+        if (!motor.Grounded || evadeState != EvadeState.None) return;
 
         currRot = Angles.Lerp(currRot, g, rate);
         Vector3 up = hero.Up;

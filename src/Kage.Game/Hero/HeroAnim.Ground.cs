@@ -51,7 +51,7 @@ public sealed partial class HeroAnim
         {
             if (Raw.WasReleased(Key.W))
             {
-                stopFlag = horizontalSpeed > runSpeed * stopMotionModifier;
+                stopFlag = horizontalSpeed > runClipFromSpeed * stopMotionModifier;
                 return;
             }
             if (stopFlag && Input.GetAxis("Horizontal") == 0f)
@@ -65,7 +65,7 @@ public sealed partial class HeroAnim
             }
         }
 
-        if (horizontalSpeed >= walkSpeed)
+        if (horizontalSpeed >= walkClipFromSpeed)
         {
             float limit = set.ReverseLimit;
             if (set.ReverseLimitBackward > 0f && Input.GetAxis("Vertical") < 0f) limit = set.ReverseLimitBackward;
@@ -74,10 +74,10 @@ public sealed partial class HeroAnim
             if (set.RunClip != null) SetSpeed(set.RunClip, factor);
 
             CrossFade(set.WalkClip, set.WalkFade);
-            if (set.RunClip != null && horizontalSpeed >= runSpeed)
+            if (set.RunClip != null && horizontalSpeed >= runClipFromSpeed)
             {
                 CrossFade(set.RunClip, set.RunFade);
-                if (set.SprintFactor && horizontalSpeed >= sprintSpeed) SetSpeed(set.RunClip, 1.5f);
+                if (set.SprintFactor && horizontalSpeed >= sprintClipFromSpeed) SetSpeed(set.RunClip, 1.5f);
             }
             lastRootForward = hero.Forward;
             return;

@@ -59,13 +59,13 @@ public sealed partial class HeroMotor
             {
                 curSpeed = moveState switch
                 {
-                    MoveState.Walking or MoveState.Sneaking => walkSpeed,
-                    MoveState.Sprinting => sprintSpeed,
+                    MoveState.Walking or MoveState.Sneaking => walkPush,
+                    MoveState.Sprinting => sprintPush,
                     _ => speed,
                 };
             }
 
-            if (v < 0f) curSpeed = walkSpeed;
+            if (v < 0f) curSpeed = walkPush;
             else if (h != 0f) curSpeed = sideSpeed;
         }
 

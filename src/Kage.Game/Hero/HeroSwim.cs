@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
@@ -26,10 +26,10 @@ public sealed partial class HeroSwim : Component
     private Placement hero = null!;
     private RigidBody rb = null!;
     private Placement? cam;
-    private HeroMotor hMove = null!;
-    private HeroPhysic hPhys = null!;
+    private HeroMotor motor = null!;
+    private HeroPhysic physic = null!;
     private HeroCamera? hCam;
-    private HeroClimb hClimb = null!;
+    private HeroClimb climb = null!;
     private float distY;
     private Vector3 diveVec;
     private float curAngle;
@@ -59,10 +59,10 @@ public sealed partial class HeroSwim : Component
         hero = Placement;
         rb = Object.GetComponent<RigidBody>()!;
         liftVector = new Vector3(0f, 2f, 0f);
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hPhys = Object.GetComponent<HeroPhysic>()!;
+        motor = Object.GetComponent<HeroMotor>()!;
+        physic = Object.GetComponent<HeroPhysic>()!;
         hCam = Object.GetComponent<HeroCamera>();
-        hClimb = Object.GetComponent<HeroClimb>()!;
+        climb = Object.GetComponent<HeroClimb>()!;
         if (hCam?.cam != null) cam = hCam.cam;
         if (cam == null) Log.Write($"HeroSwim on '{Object.Name}' has no camera; swimming steers without diving.");
 
@@ -98,15 +98,15 @@ public sealed partial class HeroSwim : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!canSwim || !isSwimming || hClimb.isClimbing) return;
+        if (!canSwim || !isSwimming || climb.isClimbing) return;
         // The water holds the body: whatever handed it back to the motor meanwhile (a climb
         // that ended in the water), the motor's input movement stays off while it swims.
-        hMove.canMove = false;
+        motor.canMove = false;
         rb.Drag = waterDrag;
         Floating();
         // A ragdoll is steered by nothing: turning the hero would swing the whole body round.
-        if (!hPhys.isRagdoll) MoveDive();
-        doSwimDel?.Invoke();
+        if (!physic.isRagdoll) MoveDive();
+        doSwimDel?.Invoke(SwimEvent.Afloat);
     }
 
     private void Floating()
@@ -116,9 +116,9 @@ public sealed partial class HeroSwim : Component
         if (MathF.Round(depth, 2) != MathF.Round(offsetToSurf, 2))
         {
             if (depth > offsetToSurf) rb.AddAcceleration(liftVector);
-            else if (depth < offsetToSurf && !hMove.Grounded) rb.AddAcceleration(-liftVector * 1.5f);
+            else if (depth < offsetToSurf && !motor.Grounded) rb.AddAcceleration(-liftVector * 1.5f);
 
-            if (hPhys.isRagdoll) WaterRagdoll();
+            if (physic.isRagdoll) WaterRagdoll();
 
             Vector3 v = rb.Velocity;
             if (v.LengthSquared() > 6f) rb.Velocity = Angles.Lerp(v, Vector3.Normalize(v), GameClock.PhysicsStepSeconds * 4f);
@@ -152,7 +152,7 @@ public sealed partial class HeroSwim : Component
             body.AddAcceleration(liftVector * 3f);
             body.AddAngularAcceleration(InsideUnitSphere() * 30f);
         }
-        if (rootBody != null && rootBody.Velocity.LengthSquared() < 0.001f) hPhys.end = true;
+        if (rootBody != null && rootBody.Velocity.LengthSquared() < 0.001f) physic.end = true;
     }
 
     private void FXWaterSurf()

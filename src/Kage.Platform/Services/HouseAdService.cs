@@ -18,6 +18,9 @@ public sealed class HouseAdService : IAdService
     /// <summary>Stored consent answer: 1 granted, 0 refused; absent until the player answers.</summary>
     public const string ConsentKey = "adsConsent";
 
+    /// <summary>Stored day (days since 1970, UTC) the splash advert last showed: it shows at most once a day.</summary>
+    public const string SplashDayKey = "adsSplashDay";
+
     public const float CloseDelaySeconds = 1f;
     public const float RewardedSeconds = 5f;
     public const string AdvertiserName = "house";

@@ -95,7 +95,7 @@ public sealed class MainMenuPromoTests : IDisposable
     {
         OpenMenu();
         _world.StartScene(MainMenuScene.Name);
-        _world.FindFirst<MainMenuScript>()!.btn_Play();
+        _world.FindFirst<MainMenuController>()!.btn_Play();
         For(2f);
         _world.FindFirst<LevelSelection>()!.btn_back();
         For(1f);

@@ -1,5 +1,5 @@
-using Kage.Platform.Hosting;
 using System.Numerics;
+using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
