@@ -15,9 +15,10 @@ public sealed partial class HeroCamera
 
         xAngl = Angles.LerpAngle(cam!.EulerAngles.Y, hero.EulerAngles.Y, rotationDampening * dt);
         yAngl = ClampAngle(yAngl, minAngleY, maxAngleY);
+        FollowTheBody(dt);
 
-        Quaternion r = Angles.Euler(yAngl, xAngl, 0f);
-        Vector3 c = PlaceBehind(r, heroHeight / 1.2f, dt);
+        Quaternion r = Angles.Euler(ClampAngle(yAngl + AimPitch(), minAngleY, maxAngleY), xAngl, 0f);
+        Vector3 c = PlaceBehind(r, AimLift(heroHeight / 1.2f), dt);
 
         if (!Raw.IsDown(Key.LeftShift)) yAngl += Input.GetAxis("Mouse Y") * ySpeed * -0.02f;
         if (mB != null && motor != null && motor.Grounded) SprintEffect();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Platform.Mathx;
 using Kage.Platform.Scene;
+using Kage.Game.Motion;
 
 namespace Kage.Game.Enemies;
 
@@ -38,7 +39,7 @@ public sealed partial class NinjaAI
             return true;
         }
         TurnToward(targetFollow.Placement.Position);
-        Walk(speed);
+        Walk(GroundPace.ArrivalSpeed(speed, toSlot - CloseDistance, GroundPace.EnemyBraking));
         PlayRun();
         return true;
     }
@@ -73,7 +74,8 @@ public sealed partial class NinjaAI
         float nearest = MathF.Min(CloseDistance, attackRange);
         if (player == null || d < nearest || d > followRange) return;
         TurnToward(player.Position);
-        Walk(0.5f * maxForwardSpeed);
+        // Brakes in time to stand where the chase ends, not a braking distance past it.
+        Walk(GroundPace.ArrivalSpeed(0.5f * maxForwardSpeed, d - nearest, GroundPace.EnemyBraking));
         PlayRun();
     }
 
@@ -89,16 +91,25 @@ public sealed partial class NinjaAI
     {
         if (controller == null || controller.IsGrounded)
         {
-            moveDirection = Vector3.Transform(Angles.Forward, Placement.Rotation) * metresPerSecond;
-            moveDirection.Y = 0f;
+            Vector3 target = Vector3.Transform(Angles.Forward, Placement.Rotation) * metresPerSecond;
+            target.Y = 0f;
+            PaceToward(target);
         }
         MoveWithGravity();
+    }
+
+    /// <summary>On the ground the enemy gathers and sheds speed as the hero does, not at once.</summary>
+    private void PaceToward(Vector3 target)
+    {
+        Vector3 flat = new(moveDirection.X, 0f, moveDirection.Z);
+        flat = GroundPace.Approach(flat, target, GroundPace.EnemyAcceleration, GroundPace.EnemyBraking, Clock.DeltaTime);
+        moveDirection = new Vector3(flat.X, 0f, flat.Z);
     }
 
     /// <summary>Standing or attacking: only gravity moves it.</summary>
     private void Fall()
     {
-        if (controller == null || controller.IsGrounded) moveDirection = Vector3.Zero;
+        if (controller == null || controller.IsGrounded) PaceToward(Vector3.Zero);
         MoveWithGravity();
     }
 

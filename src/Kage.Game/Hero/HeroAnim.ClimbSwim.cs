@@ -136,7 +136,8 @@ public sealed partial class HeroAnim
     public void DoSwim(SwimEvent e)
     {
         // A ragdoll in the water keeps its state, so its stand-up clip still plays.
-        if (!motor.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
+        // On the floor of deep water the hero still swims; only in its depth does it stand.
+        if ((!motor.Grounded || swim.InDeepWater) && mainState != MainState.Physic) mainState = MainState.Swimming;
     }
 
     private void SwimMovement()

@@ -250,6 +250,7 @@ public sealed partial class HeroAnim : Component
             case MainState.Evade: EvadeMotions(); break;
             case MainState.Combat: SwordMovement(); break;
         }
+        RememberMoveInput();
     }
 
     protected override void OnPhysicsStep()
@@ -288,7 +289,7 @@ public sealed partial class HeroAnim : Component
                 if (climbState == ClimbMove.None) ToGroundState();
                 break;
             case MainState.Swimming:
-                ToGroundState();
+                if (!swim.InDeepWater) ToGroundState();
                 break;
         }
     }

@@ -24,7 +24,6 @@ public sealed partial class HeroMotor : Component
     }
 
     public bool canMove = true;
-    public bool canStopFast = true;
     public int groundLayers = -1;
     /// <summary>Velocity added each physics step while running forward, m/s (0..2); ground drag balances it.</summary>
     public float speed = 0.7f;
@@ -64,7 +63,8 @@ public sealed partial class HeroMotor : Component
     private float curSpeed;
     private bool getsSpeed;
     public bool isAfterTap = true;
-    private bool isAfterStop = true;
+    // Seconds the move input has been held on the ground, for the build-up of a start.
+    private float moveHeldSeconds;
     private bool canJump = true;
 
     /// <summary>Result of the last ground test.</summary>
@@ -121,12 +121,6 @@ public sealed partial class HeroMotor : Component
         yield return Wait.ForSeconds(sec);
         moveState = MoveState.Normal;
         isAfterTap = true;
-    }
-
-    private IEnumerator<Wait> StopCoolDown(float sec)
-    {
-        yield return Wait.ForSeconds(sec);
-        isAfterStop = true;
     }
 
     private IEnumerator<Wait> JumpCoolDown(float sec)

@@ -137,17 +137,22 @@ public sealed partial class HeroPhysic
     /// <summary>
     /// Puts the hero's feet on the ground under the body, which stays where it lies, so the
     /// stand-up clip rises from the floor. The floor is the first surface met coming down from
-    /// above the body (or from under whatever roofs it over), so a body that has sunk into a
-    /// step or the ground stands the hero on top rather than inside it.
+    /// a little above the hips (or from under whatever roofs them over), so a body that has
+    /// sunk a little into a step or the ground stands the hero on top rather than inside it.
     /// </summary>
+    /// <summary>How far above the lying hips the floor to stand on may be: the most the figure rises in one frame.</summary>
+    internal const float StandUpReach = 0.25f;
+
     private void StandOnGround()
     {
         Placement root = rootBone!;
         int mask = motor.groundLayers & ~(1 << root.Object.Layer);
         Vector3 rp = root.Position;
         var down = new Vector3(0f, -1f, 0f);
-        float from = rp.Y + 2f;
-        if (Physics.Raycast(rp, -down, 2f, mask, out RayHit roof)) from = roof.Point.Y - 0.05f;
+        // From just above the hips: a cast from higher up could stand the hero on whatever
+        // the body lies beside or under, a jump of the whole figure in one frame.
+        float from = rp.Y + StandUpReach;
+        if (Physics.Raycast(rp, -down, StandUpReach, mask, out RayHit roof)) from = roof.Point.Y - 0.05f;
         float reach = from - (rp.Y - 1.5f);
         if (reach <= 0f || !Physics.Raycast(new Vector3(rp.X, from, rp.Z), down, reach, mask, out RayHit hit)) return;
         Quaternion rq = root.Rotation;

@@ -39,6 +39,9 @@ public sealed partial class HeroSwim : Component
 
     private const string WaterName = "WaterTrigger";
 
+    /// <summary>A ragdoll part under water is lifted by this many times its weight.</summary>
+    internal const float RagdollBuoyancy = 1.3f;
+
     // The water volumes the hero is in, with how many of the hero's own reports each holds, so
     // that leaving one of two overlapping volumes (or a second report of the same one) does not
     // end the swim.
@@ -48,6 +51,15 @@ public sealed partial class HeroSwim : Component
 
     /// <summary>World height of the water's surface while swimming.</summary>
     internal float SurfaceHeight => distY;
+
+    /// <summary>
+    /// Feet this far under the surface or more are out of their depth: on the floor of such
+    /// water the hero goes on swimming rather than standing.
+    /// </summary>
+    internal const float DeepWaterDepth = 1.3f;
+
+    /// <summary>Swimming, with the feet at least <see cref="DeepWaterDepth"/> under the surface.</summary>
+    internal bool InDeepWater => isSwimming && distY - hero.Position.Y >= DeepWaterDepth;
 
     /// <summary>The dive tilt of the skeleton, in degrees.</summary>
     internal float DiveAngle => curAngle;
@@ -137,7 +149,8 @@ public sealed partial class HeroSwim : Component
 
         float a = cam != null ? MathF.Round(Angles.Between(cam.Forward, hero.Up), MidpointRounding.ToEven) : 90f;
         float speed = a > 150f ? swimSpeed * 3f : swimSpeed;
-        diveVec = a > 140f ? -liftVector * waterDrag : Vector3.Zero;
+        // On the floor there is no deeper to go: the whole stroke carries the body along it.
+        diveVec = a > 140f && !motor.Grounded ? -liftVector * waterDrag : Vector3.Zero;
         Vector3 push = hero.Right * h + hero.Forward * v + diveVec;
         if (push.LengthSquared() < 1e-8f) return;
         rb.AddAcceleration(Vector3.Normalize(push) * speed);
@@ -145,11 +158,14 @@ public sealed partial class HeroSwim : Component
 
     private void WaterRagdoll()
     {
+        // A part under the surface is lifted by more than its weight and one above it by
+        // nothing, so a knocked-down body comes up and rides on the surface.
+        Vector3 lift = -Physics.Gravity * RagdollBuoyancy;
         for (int i = 0; i < boneBodies.Length; i++)
         {
             RigidBody body = boneBodies[i];
             body.Drag = waterDrag;
-            body.AddAcceleration(liftVector * 3f);
+            if (body.Placement.Position.Y < distY) body.AddAcceleration(lift);
             body.AddAngularAcceleration(InsideUnitSphere() * 30f);
         }
         if (rootBody != null && rootBody.Velocity.LengthSquared() < 0.001f) physic.end = true;

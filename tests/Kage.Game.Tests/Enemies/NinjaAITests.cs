@@ -25,7 +25,8 @@ public sealed class NinjaAITests
 
         Assert.Equal(attacks, ai.isAttack);
         float moved = EnemyYard.Flat(before, ai.Placement.Position);
-        if (moves) Assert.InRange(moved, 0.04f, 0.06f);   // 3 m/s for one frame
+        // The first frame of a chase gathers speed; it does not start at the full 3 m/s (0.05 m a frame).
+        if (moves) Assert.InRange(moved, 1e-4f, 0.01f);
         else Assert.True(moved < 1e-4f, $"moved {moved} m");
     }
 

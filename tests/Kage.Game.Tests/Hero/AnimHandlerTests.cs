@@ -234,8 +234,10 @@ public sealed class AnimHandlerTests
         float rootYaw = Platform.Mathx.Angles.Between(h.Hero.Placement.Forward, h.RootBone.Forward);
         Assert.True(MathF.Abs(rootYaw - h.Anim.CurrentTwist) < 1f, $"root {rootYaw}");
 
+        // Once the brake has brought the body to rest the twist is gone.
         h.Axis("Horizontal", 0f);
-        h.Frames(3);
+        h.Run(0.3f);
+        Assert.True(h.FlatSpeed < 0.01f);
         Assert.Equal(0f, h.Anim.CurrentTwist);
     }
 
