@@ -48,7 +48,7 @@ for rid in "${rids[@]}"; do
         --artifacts-path "$work/build-$rid"
         -o "$stage")
     # A game on Windows opens no console window; kage.log has what stderr would show.
-    [ "$rid" = win-x64 ] && publish+=(-p:OutputType=WinExe)
+    [ "$rid" = win-x64 ] && publish+=(-p:KageWindowsGui=true)
     dotnet publish "$root/src/Kage/Kage.csproj" "${publish[@]}" >"$work/publish-$rid.log" 2>&1 || {
         cat "$work/publish-$rid.log" >&2
         echo "release.sh: the $rid build failed" >&2
