@@ -143,7 +143,7 @@ public sealed class StrikeAssist : Component
             float d = to.Length();
             if (d > Reach) continue;
             float cos = d > 1e-4f ? Vector3.Dot(to / d, ahead) : 1f;
-            bool swinging = e.IsStriking && d <= e.attackRange + 0.5f;
+            bool swinging = e.IsAttacking && d <= e.attackRange + 0.5f;
             if (!swinging && cos < cosFront) continue;
             // Straight ahead costs nothing, square to the side a metre and a half.
             float score = d + (1f - cos) * 1.5f - (swinging ? 10f : 0f);

@@ -112,6 +112,9 @@ public static class HeroTemplate
 
         var motor = hero.AddComponent<HeroMotor>();
         hero.AddComponent<Fight.StrikeAssist>();
+        hero.AddComponent<Fight.BodySpacing>();
+        hero.AddComponent<Fight.FigureTint>();
+        hero.AddComponent<Fight.HitReaction>();
         // "Mouse X" arrives as a tenth of the pointer's pixels per frame: about 0.15° a pixel at 60 fps.
         motor.mouseRotSpeed = 90f;
         // The push repeats in every step that Jump is held on the ground: held, the jump
