@@ -34,6 +34,9 @@ public sealed class EnemyTag : Component
     /// <summary>Canvas pixels from the bar's middle up to the marker's: clear of the bar.</summary>
     public const float OverBar = 18f;
 
+    /// <summary>The locked target's mark is this much larger than a marker.</summary>
+    public const float LockedScale = 1.6f;
+
     private static readonly int WallMask = (1 << GameLayers.Ground) | (1 << GameLayers.Climbable);
 
     public NinjaAI? enemy;
@@ -117,7 +120,9 @@ public sealed class EnemyTag : Component
         if (onScreen)
         {
             if (BehindWall(view.Placement.Position, top)) return Showing.Hidden;
-            image.Sprite = MarkerPictures.For(shape);
+            bool locked = hero?.Object.GetComponent<TargetLock>()?.Target == enemy;
+            image.Sprite = locked ? MarkerPictures.Lock : MarkerPictures.For(shape);
+            if (locked) Side *= LockedScale;
             Put(at);
             return Showing.OverHead;
         }

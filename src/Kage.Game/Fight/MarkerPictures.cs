@@ -35,6 +35,17 @@ public static class MarkerPictures
 
     private static readonly TextureRef[] Arrows = BuildArrows();
 
+    /// <summary>The locked target's mark: four corner brackets round its marker.</summary>
+    public static readonly TextureRef Lock = Make("marker_lock", (x, y) =>
+    {
+        float ax = MathF.Abs(x), ay = MathF.Abs(y);
+        bool corner = ax > 0.45f && ay > 0.45f;
+        float edge = MathF.Max(ax, ay);
+        float inner = MathF.Min(ax, ay);
+        // A band near the square's edge, kept only in the corners.
+        return corner && edge < 0.98f && (edge > 0.78f || inner > 0.78f) ? 0.5f : inner < 0.3f ? MathF.Sqrt(x * x + y * y) * 2.2f : 2f;
+    });
+
     public static TextureRef For(Shape shape) => Shapes[(int)shape];
 
     /// <summary>The arrow nearest the direction, given in screen degrees (0 right, 90 up).</summary>

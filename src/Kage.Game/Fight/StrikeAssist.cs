@@ -34,6 +34,7 @@ public sealed class StrikeAssist : Component
     private readonly List<NinjaAI> enemies = new();
     private HeroAnim? anim;
     private RigidBody? body;
+    private TargetLock? targetLock;
     private HeroAnim.AttackState lastState = HeroAnim.AttackState.None;
     private NinjaAI? target;
     private float turnLeft;
@@ -49,6 +50,7 @@ public sealed class StrikeAssist : Component
     {
         anim = GetComponent<HeroAnim>();
         body = GetComponent<RigidBody>();
+        targetLock = GetComponent<TargetLock>();
     }
 
     protected override void OnFrame()
@@ -92,12 +94,19 @@ public sealed class StrikeAssist : Component
         turnLeft = 0f;
         stepLeft = 0f;
         if (!World.Options.AimAssist) return;
-        target = Choose(World, Placement.Position, Placement.Forward, enemies);
+        target = LockedInReach() ?? Choose(World, Placement.Position, Placement.Forward, enemies);
         if (target == null) return;
         turnLeft = TurnSeconds;
         // A thrown star needs no step: it flies the rest of the way.
         if (anim!.attackState != HeroAnim.AttackState.ThrowShuriken) stepLeft = StepSeconds;
         World.Events.Record("strikeAssist", target.Object.Name);
+    }
+
+    private NinjaAI? LockedInReach()
+    {
+        NinjaAI? locked = targetLock?.Target;
+        if (locked == null || !locked.isAlive) return null;
+        return Flat(locked.Placement.Position - Placement.Position).Length() <= Reach ? locked : null;
     }
 
     private void Turn()

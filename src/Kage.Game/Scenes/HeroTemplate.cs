@@ -154,6 +154,8 @@ public static class HeroTemplate
         });
 
         hero.AddComponent(new CameraShake { view = camera.Object.GetComponent<CameraView>() });
+        hero.AddComponent(new Fight.FightCamera { cam = camera, head = rig.Head });
+        hero.AddComponent(new Fight.TargetLock { cam = camera });
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
         hero.AddComponent<FallGuard>();
