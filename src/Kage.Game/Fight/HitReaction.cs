@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kage.Game.Hero;
-using Kage.Game.Level;
 using Kage.Platform;
 using Kage.Platform.Animation;
 using Kage.Platform.Physics;
@@ -19,17 +18,17 @@ public sealed class HitReaction : Component
     public const float KnockBackMetres = 0.3f;
     public const float KnockBackSeconds = 0.12f;
 
+    /// <summary>Whether a hit shoves this figure and holds its pose (the hero only flashes).</summary>
+    public bool knockBack = true;
+    public bool hitStop = true;
+
     private AnimationPlayer? anim;
     private CharacterMover? mover;
-    private RigidBody? body;
     private HeroPhysic? heroPhysic;
     private FigureTint? tint;
     private float stopLeft;
     private float pushLeft;
     private Vector3 pushDirection;
-
-    /// <summary>The figure whose strikes knock this one back: the hero for an enemy; for the hero, the nearest enemy.</summary>
-    private bool isHero;
 
     public bool InHitStop => stopLeft > 0f;
 
@@ -37,16 +36,20 @@ public sealed class HitReaction : Component
     {
         anim = GetComponent<AnimationPlayer>();
         mover = GetComponent<CharacterMover>();
-        body = GetComponent<RigidBody>();
         heroPhysic = GetComponent<HeroPhysic>();
         tint = GetComponent<FigureTint>();
-        isHero = Object.Tag == "Player";
     }
 
     public void ApplyDamage(float val)
     {
         if (heroPhysic != null && !heroPhysic.isAlive) return;
         tint?.Flash();
+        if (hitStop)
+        {
+            stopLeft = HitStopSeconds;
+            if (anim != null) anim.Enabled = false;
+        }
+        if (!knockBack) return;
         Vector3? from = Striker();
         if (from is { } at)
         {
@@ -58,30 +61,10 @@ public sealed class HitReaction : Component
                 pushLeft = KnockBackSeconds;
             }
         }
-        stopLeft = HitStopSeconds;
-        if (anim != null) anim.Enabled = false;
     }
 
-    private Vector3? Striker()
-    {
-        if (!isHero) return World.FindWithTag("Player")?.Placement.Position;
-        NinjaAI? nearest = null;
-        float best = float.MaxValue;
-        World.FindAll(scratch);
-        for (int i = 0; i < scratch.Count; i++)
-        {
-            float d = Vector3.DistanceSquared(scratch[i].Placement.Position, Placement.Position);
-            if (scratch[i].isAlive && d < best)
-            {
-                best = d;
-                nearest = scratch[i];
-            }
-        }
-        scratch.Clear();
-        return nearest?.Placement.Position;
-    }
-
-    private readonly List<NinjaAI> scratch = new();
+    // Only the hero's strikes knock back: an enemy is struck by the hero.
+    private Vector3? Striker() => World.FindWithTag("Player")?.Placement.Position;
 
     protected override void OnFrame()
     {
@@ -97,14 +80,6 @@ public sealed class HitReaction : Component
             pushLeft -= step;
             mover.Move(pushDirection * (KnockBackMetres / KnockBackSeconds * step));
         }
-    }
-
-    protected override void OnPhysicsStep()
-    {
-        if (pushLeft <= 0f || body == null || mover != null) return;
-        pushLeft -= GameClock.PhysicsStepSeconds;
-        Vector3 v = pushDirection * (KnockBackMetres / KnockBackSeconds);
-        body.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
     }
 
     protected override void OnDisabled()

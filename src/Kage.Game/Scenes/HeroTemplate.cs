@@ -114,7 +114,8 @@ public static class HeroTemplate
         hero.AddComponent<Fight.StrikeAssist>();
         hero.AddComponent<Fight.BodySpacing>();
         hero.AddComponent<Fight.FigureTint>();
-        hero.AddComponent<Fight.HitReaction>();
+        // Only the flash: a shove or a held pose could throw the hero off a beam or an edge.
+        hero.AddComponent(new Fight.HitReaction { knockBack = false, hitStop = false });
         // "Mouse X" arrives as a tenth of the pointer's pixels per frame: about 0.15° a pixel at 60 fps.
         motor.mouseRotSpeed = 90f;
         // The push repeats in every step that Jump is held on the ground: held, the jump
