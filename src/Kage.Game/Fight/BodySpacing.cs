@@ -1,5 +1,8 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Physics;
 

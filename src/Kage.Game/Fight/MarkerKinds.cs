@@ -1,4 +1,7 @@
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Fight;
@@ -9,7 +12,7 @@ namespace Kage.Game.Fight;
 /// </summary>
 public static class MarkerKinds
 {
-    // In the order of HudGamePlay.MarkedNames, then everyone else.
+    // In the order of EnemyMarkerDisplay.MarkedNames, then everyone else.
     private static readonly (MarkerPictures.Shape Shape, Rgba Colour)[] Kinds =
     {
         (MarkerPictures.Shape.Circle, new Rgba(0.80f, 0.47f, 0.65f)),   // fem2012: reddish purple
@@ -20,5 +23,5 @@ public static class MarkerKinds
         (MarkerPictures.Shape.Dot, new Rgba(0.80f, 0.80f, 0.80f)),      // anyone else: grey
     };
 
-    public static (MarkerPictures.Shape Shape, Rgba Colour) For(string enemyName) => Kinds[HudGamePlay.IndexFor(enemyName)];
+    public static (MarkerPictures.Shape Shape, Rgba Colour) For(string enemyName) => Kinds[EnemyMarkerDisplay.IndexFor(enemyName)];
 }

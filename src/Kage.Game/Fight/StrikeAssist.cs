@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Kage.Game.Content;
 using Kage.Game.Fight;
-using Kage.Game.Level;
-using Kage.Game.Tests.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
+using Kage.Game.Tests.Levels;
+using Kage.Game.Tests.Enemies;
 using Kage.Platform.Animation;
 using Kage.Platform.Rendering;
 

@@ -1,6 +1,10 @@
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
+using Kage.Game.Tests.Levels;
+using Kage.Game.Tests.Enemies;
 using Kage.Platform;
 
 namespace Kage.Game.Tests.Fight;

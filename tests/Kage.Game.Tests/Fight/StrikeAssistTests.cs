@@ -1,7 +1,11 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Levels.Files;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
+using Kage.Game.Tests.Levels;
+using Kage.Game.Tests.Enemies;
 
 namespace Kage.Game.Tests.Fight;
 
@@ -32,9 +36,9 @@ public sealed class StrikeAssistTests
     {
         using var run = new LevelRun(scene: GamePlayScene.Name, level: 20, unlock: 20, levels: LevelFiles.Directory);
 
-        ScriptedStriker.Fight(run, () => run.Flow.Result != GameManager.Outcome.Playing, seconds: GameManager.Countdown + 5f);
+        ScriptedStriker.Fight(run, () => run.Flow.Result != LevelFlow.Outcome.Playing, seconds: LevelFlow.Countdown + 5f);
 
-        Assert.NotEqual(GameManager.Outcome.Complete, run.Flow.Result);
+        Assert.NotEqual(LevelFlow.Outcome.Complete, run.Flow.Result);
         Assert.True(run.Flow.EnemyCount > 0);
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
@@ -55,8 +55,8 @@ internal sealed class ShippedHero
         Phys = Hero.GetComponent<HeroPhysic>()!;
         Camera = Hero.GetComponent<HeroCamera>()!;
         Cam = Camera.cam!.Object;
-        Phys.doPhysDel += s => PhysEvents.Add((World.Clock.Time, s));
-        Swim.doSwimDel += () => SwimEvents++;
+        Phys.doPhysDel += e => PhysEvents.Add((World.Clock.Time, EventNames<BodyEvent>.Of(e)));
+        Swim.doSwimDel += _ => SwimEvents++;
         Frames(1);
     }
 
