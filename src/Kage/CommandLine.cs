@@ -25,7 +25,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed frames of 1/60 s (see --frame-rate), as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
-        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot, click)", HelpName = "FILE" };
+        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot, click; a line may start 'optional' after its time; a failed click exits 2)", HelpName = "FILE" };
         var report = new Option<string>("--report") { CustomParser = r => Value(r, "--report"), Description = "Write a JSON report when the run ends", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { CustomParser = r => Value(r, "--screenshot"), Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };

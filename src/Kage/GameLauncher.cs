@@ -138,7 +138,9 @@ public static class GameLauncher
             }
             world.Launch.LevelDirectory = Path.GetFullPath(levelDir);
         }
-        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
+        // A recorded run and its replay must not depend on the day: the splash shows at every visit there.
+        Func<DateTime>? today = options.RecordPath != null || replay != null ? null : () => DateTime.Now;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds, today: today);
         registerScenes(world);
 
         string? scene = options.Scene;
@@ -239,6 +241,11 @@ public static class GameLauncher
         {
             int written = Replays.FinishRecording(recording, world, error);
             if (code == 0) code = written;
+        }
+        if (player != null && player.Failures.Count > 0)
+        {
+            foreach (string failure in player.Failures) error.WriteLine($"kage: {failure}.");
+            if (code == ExitCodes.Ok) code = CommandLine.UsageError;
         }
         if (bot != null)
         {

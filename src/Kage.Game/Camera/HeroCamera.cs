@@ -44,7 +44,7 @@ public sealed partial class HeroCamera : Component
     private float finalDist;
     private HeroMotor? motor;
     private HeroClimb? climb;
-    private string lastState = "ThirdPerson";
+    private CameraState lastState = CameraState.ThirdPerson;
     public float fpsCamDist = -0.15f;
     private MotionBlurEffect? mB;
 
@@ -58,7 +58,7 @@ public sealed partial class HeroCamera : Component
     internal float Yaw => xAngl;
     internal float CurrentDistance => curDist;
     internal float DesiredDistance => desDist;
-    internal string LastState => lastState;
+    internal CameraState LastState => lastState;
 
     protected override void OnActivate()
     {
@@ -117,7 +117,7 @@ public sealed partial class HeroCamera : Component
 
     /// <summary>
     /// Handler of the hero's climb event. A climb forces third person; its end restores the
-    /// mode named by <c>lastState</c>, which records the mode in force when the climb began
+    /// mode kept in <c>lastState</c>, which records the mode in force when the climb began
     /// so that the player's own mode comes back.
     /// </summary>
     public void DoClimb(ClimbMove move)
@@ -126,7 +126,7 @@ public sealed partial class HeroCamera : Component
         {
             if (!inClimb)
             {
-                lastState = StateName(camState);
+                lastState = camState;
                 inClimb = true;
             }
             if (camState == CameraState.FirstPerson || camState == CameraState.Orbit) camState = CameraState.ThirdPerson;
@@ -134,12 +134,7 @@ public sealed partial class HeroCamera : Component
         }
 
         inClimb = false;
-        switch (lastState)
-        {
-            case "FirstPerson": camState = CameraState.FirstPerson; break;
-            case "ThirdPerson": camState = CameraState.ThirdPerson; break;
-            case "Orbit": camState = CameraState.Orbit; break;
-        }
+        camState = lastState;
     }
 
     /// <summary>Wraps once by a full turn beyond ±360, then clamps; 350 is not wrapped and clamps to the upper limit.</summary>
@@ -151,11 +146,4 @@ public sealed partial class HeroCamera : Component
         if (angle > max) return max;
         return angle;
     }
-
-    private static string StateName(CameraState s) => s switch
-    {
-        CameraState.FirstPerson => "FirstPerson",
-        CameraState.Orbit => "Orbit",
-        _ => "ThirdPerson",
-    };
 }

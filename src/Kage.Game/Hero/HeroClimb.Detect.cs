@@ -121,7 +121,6 @@ public sealed partial class HeroClimb
         if (!isClimbing) climbCount++;
         isClimbing = true;
         rb.IsKinematic = true;
-        motor.canMove = false;
     }
 
     private void CheckLedge()

@@ -214,8 +214,6 @@ public sealed partial class HeroClimb
     public void ExitClimb()
     {
         rb.IsKinematic = false;
-        // In water the swim keeps the body; the motor would push it as well.
-        motor.canMove = !swim.isSwimming;
         atHangR = false;
         atHangL = false;
         isWall = false;

@@ -7,7 +7,7 @@ public sealed partial class HeroMotor
 {
     protected override void OnFrame()
     {
-        if (!canMove || isDoubleTap) return;
+        if (!CanMove || isDoubleTap) return;
 
         if (!Raw.IsDown(Key.LeftShift))
         {

@@ -15,7 +15,7 @@ public sealed partial class HeroMotor
         grounded = Physics.Raycast(origin, -up, groundedDistance, groundLayers, out RayHit hit);
 
         float drag;
-        if (grounded && canMove)
+        if (grounded && CanMove)
         {
             if (isDoubleTap)
             {

@@ -23,7 +23,8 @@ public sealed partial class HeroMotor : Component
         CombatStance = 6,
     }
 
-    public bool canMove = true;
+    /// <summary>Holds the input movement off whatever the hero is doing (a scene or a test holding it still).</summary>
+    public bool holdStill;
     public int groundLayers = -1;
     /// <summary>Velocity added each physics step while running forward, m/s (0..2); ground drag balances it.</summary>
     public float speed = 0.7f;
@@ -52,6 +53,7 @@ public sealed partial class HeroMotor : Component
     private HeroClimb climb = null!;
     private HeroAnim anim = null!;
     private HeroPhysic physic = null!;
+    private HeroSwim swim = null!;
 
     public MoveState moveState = MoveState.Normal;
     private bool grounded;
@@ -86,12 +88,19 @@ public sealed partial class HeroMotor : Component
         climb = Object.GetComponent<HeroClimb>()!;
         anim = Object.GetComponent<HeroAnim>()!;
         physic = Object.GetComponent<HeroPhysic>()!;
+        swim = Object.GetComponent<HeroSwim>()!;
 
         anim.doSpeedDel += DoSetSpeed;
         anim.doSwitchDel += DoSwitch;
         physic.doPhysDel += DoReset;
         climb.doClimbDel += DoReset;
     }
+
+    /// <summary>
+    /// Whether input moves the body. The climb, the ragdoll until it has stood up, and the
+    /// water each hold the body themselves, so the motor leaves it to them.
+    /// </summary>
+    public bool CanMove => !holdStill && !climb.isClimbing && !physic.isRagdoll && !physic.IsStandingUp && !swim.isSwimming;
 
     public void DoSetSpeed(float f)
     {

@@ -32,7 +32,6 @@ public sealed partial class HeroPhysic
 
         climb.ExitClimb();
         climb.canClimb = false;
-        motor.canMove = false;
 
         ragdollNumber++;
         standingUp = false;
@@ -61,8 +60,7 @@ public sealed partial class HeroPhysic
         end = true;
         anim.useProceduralMotions = true;
         climb.canClimb = true;
-        // In water the swim takes the body back, and it keeps gravity off; on land both return.
-        motor.canMove = !swim.isSwimming && !climb.isClimbing;
+        // In water the swim keeps gravity off; on land it returns.
         rb.UseGravity = !swim.isSwimming;
         isRagdoll = false;
         standingUp = false;

@@ -19,7 +19,6 @@ public sealed partial class HeroSwim
         isSwimming = true;
         // Every swim starts level; the last one's tilt is not carried over.
         curAngle = 0f;
-        motor.canMove = false;
         rb.UseGravity = false;
         StartRoutine(LateFX("FX_Splash", 0f));
         surfSplash?.SetActive(true);
@@ -36,7 +35,6 @@ public sealed partial class HeroSwim
 
         isSwimming = false;
         distY = 0f;
-        if (!physic.isRagdoll && !climb.isClimbing) motor.canMove = true;
         // Out of the water the hero always falls again, also when it leaves as a ragdoll.
         rb.UseGravity = true;
         surfSplash?.SetActive(false);

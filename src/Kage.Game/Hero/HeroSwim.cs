@@ -111,9 +111,6 @@ public sealed partial class HeroSwim : Component
     protected override void OnPhysicsStep()
     {
         if (!canSwim || !isSwimming || climb.isClimbing) return;
-        // The water holds the body: whatever handed it back to the motor meanwhile (a climb
-        // that ended in the water), the motor's input movement stays off while it swims.
-        motor.canMove = false;
         rb.Drag = waterDrag;
         Floating();
         // A ragdoll is steered by nothing: turning the hero would swing the whole body round.

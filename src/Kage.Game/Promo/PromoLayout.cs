@@ -58,9 +58,15 @@ public static class PromoLayout
     /// </summary>
     public static void AddToMainMenu(GameWorld world, GameConfig config, SceneObject mainPanel, MainMenuController menu)
     {
-        Icon(mainPanel, config, new Vector2(1f, 1f), new Vector2(-110f, -127f));
-        Banner(mainPanel, config, new Vector2(0.5f, 0f), new Vector2(190f, 100f));
-        Feature(mainPanel, config, new Vector2(1f, 1f), new Vector2(-300f, -104f));
+        // One screen: no game shows on two of them at once.
+        PromoScreen screen = mainPanel.AddComponent<PromoScreen>();
+        PromoIcon icon = Icon(mainPanel, config, new Vector2(1f, 1f), new Vector2(-110f, -127f));
+        PromoBanner banner = Banner(mainPanel, config, new Vector2(0.5f, 0f), new Vector2(190f, 100f));
+        PromoFeature feature = Feature(mainPanel, config, new Vector2(1f, 1f), new Vector2(-300f, -104f));
+        icon.screen = banner.screen = feature.screen = screen;
+        screen.Add(icon);
+        screen.Add(banner);
+        screen.Add(feature);
         CrossPromo promo = Interstitial(world, config, out UiButton getGame);
         MenuPromoMoment moment = promo.Object.AddComponent<MenuPromoMoment>();
         moment.promo = promo;
@@ -118,6 +124,7 @@ public static class PromoLayout
             if (g.Icon != feature.skippedGame)
             {
                 picture.Sprite = g.Icon;
+                feature.shownAtStart = g;
                 break;
             }
         }

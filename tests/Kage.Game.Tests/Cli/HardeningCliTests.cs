@@ -92,4 +92,20 @@ public sealed class HardeningCliTests() : RunFolder("kage-harden")
         Assert.Equal(2, code);
         Assert.Contains("not a regular file", err);
     }
+
+    [Theory]
+    [InlineData("5.5 click Continue\n6.0 click \"Rate Us\"\n", 0, "")]
+    [InlineData("5.5 click Continue\n6.0 click Rate\n", 2, "kage: scenario line 2: click Rate: no shown button has that name or label; buttons on screen: ")]
+    [InlineData("5.5 click Continue\n6.0 optional click Rate\n", 0, "")]
+    public void AScenarioWithAFailedClick_Exits2_UnlessTheLineIsOptional(string script, int exit, string message)
+    {
+        File.WriteAllText(InDir("s.txt"), script);
+
+        var (code, _, err) = Headless("--scenario", InDir("s.txt"), "--seconds", "7");
+
+        Assert.Equal(exit, code);
+        if (message.Length == 0) Assert.Equal("", err);
+        else Assert.StartsWith(message, err);
+        if (exit == 2) Assert.Contains("RateUs (\"Rate Us\")", err);
+    }
 }

@@ -77,7 +77,7 @@ public sealed class ClimbSafetyTests
         Assert.Equal(State.None, run.State);
         Assert.Equal(ClimbMove.None, run.Anim.climbState);
         Assert.False(run.Body.IsKinematic);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
         Assert.True(run.Motor.Grounded);
 
         // Back on the ground below the edge, the same moves start again.
@@ -101,7 +101,7 @@ public sealed class ClimbSafetyTests
         run.For(0.5f);
         Assert.Equal(State.None, run.State);
         Assert.True(run.Motor.Grounded);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
     }
 
     // Hanging still, the corrections settle at any frame rate and climbing speed instead of
@@ -318,7 +318,7 @@ public sealed class ClimbSafetyTests
         run.World.Destroy(first.Object);
         Assert.True(run.Until(() => !run.Climb.isClimbing, 2f), run.Sequence());
         Assert.False(run.Body.IsKinematic);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
         run.For(1f);
         Assert.True(run.Motor.Grounded);
     }

@@ -31,7 +31,7 @@ public sealed class RagdollTests
         h.PhysEvents.Clear();
         var probe = h.Hero.AddComponent<ImpactProbe>();
         // Without the motor nothing slows the frictionless body: it meets the wall at this speed.
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 0f, speed);
         return (h, probe);
     }
@@ -74,7 +74,7 @@ public sealed class RagdollTests
         Assert.True(probe.Speeds[0] >= 10f, $"impact {probe.Speeds[0]}");
         Assert.Equal(new[] { "Roll_Impact", "climb None", "Start" }, order);
         Assert.False(h.Phys.isAlive);
-        Assert.False(h.Motor.canMove);
+        Assert.False(h.Motor.CanMove);
         Assert.False(h.Climb.canClimb);
         Assert.False(h.Anim.useProceduralMotions);
         Assert.False(h.Anim.Player.Enabled);
@@ -121,7 +121,7 @@ public sealed class RagdollTests
         var h = new ShippedHero(Vector3.Zero);
         h.Run(0.5f);
         h.PhysEvents.Clear();
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 2f, throwForward);
         h.Phys.start = true;
         Vector3 rootAtStandUp = default, heroForward = default, bodyLine = default;
@@ -145,7 +145,7 @@ public sealed class RagdollTests
         Assert.True(Vector3.Dot(heroForward, flatLine) > 0.99f, $"facing {heroForward}, body {flatLine}");
         Assert.True(MathF.Abs(h.Hero.Placement.Position.X - rootAtStandUp.X) < 0.01f && MathF.Abs(h.Hero.Placement.Position.Z - rootAtStandUp.Z) < 0.01f);
         Assert.False(h.Phys.isRagdoll);
-        Assert.True(h.Motor.canMove);
+        Assert.True(h.Motor.CanMove);
         Assert.True(h.Climb.canClimb);
         Assert.True(h.Body.UseGravity);
         Assert.Equal(HeroAnim.MainState.Normal, h.Anim.mainState);
@@ -160,7 +160,7 @@ public sealed class RagdollTests
     {
         var h = new ShippedHero(Vector3.Zero);
         h.Run(0.5f);
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 2f, -6f);
         h.Phys.start = true;
         Assert.True(h.RunUntil(() => h.Count("Back") > 0, 6f));
@@ -328,7 +328,7 @@ public sealed class RagdollTests
         float standUp = h.Time;
         h.Run(0.2f);
         h.PhysEvents.Clear();
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 3f, 0f);
         h.Phys.start = true;
         h.Frames(1);

@@ -61,6 +61,20 @@ internal sealed class ShippedHero
     }
 
     public float Frame { get; }
+
+    /// <summary>Holds the motor's input movement off until a knock-down starts, so nothing slows a body thrown by hand.</summary>
+    public void LetGoUntilKnockedDown()
+    {
+        Motor.holdStill = true;
+        Phys.doPhysDel += ReleaseOnKnockDown;
+    }
+
+    private void ReleaseOnKnockDown(BodyEvent e)
+    {
+        if (e != BodyEvent.Start) return;
+        Motor.holdStill = false;
+        Phys.doPhysDel -= ReleaseOnKnockDown;
+    }
     public float Time => World.Clock.Time;
     public Placement Root => Phys.RootPart!;
     public BlurEffect Blur => Cam.GetComponent<BlurEffect>()!;
