@@ -21,7 +21,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly TextDrawer _text = new();
     private readonly InputReader _input = new();
     private readonly PostProcessor _post = new();
-    private readonly RaylibAudioOutput _audio = new();
+    private readonly RaylibAudioStream _audio = new();
     private readonly FrameOverlay _overlay;
     private readonly WindowSettings _window = new();
     private SceneRenderer _renderer = null!;
@@ -86,7 +86,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _post.Init();
         _ui = new OverlayRenderer(_textures, _text);
         _audio.Init();
-        world.Audio.UseOutput(_audio);
+        if (_audio.IsReady) world.Audio.AddSink(_audio);
         world.Screen.Width = RL.GetScreenWidth();
         world.Screen.Height = RL.GetScreenHeight();
     }
@@ -162,7 +162,6 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         PublishStats(world.Report.Render, w, h);
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         RL.EndDrawing();
-        _audio.Pump();
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
     }

@@ -175,6 +175,7 @@ public sealed partial class GameWorld
             }
         }
         RemoveDestroyed();
+        Audio.Advance(Clock.UnscaledDeltaTime);
         Raw.EndFrame();
         OptionsStore.SaveIfChanged();
         if (_pendingScene != null)
