@@ -51,6 +51,7 @@ public sealed partial class LevelBuilder
     private void BuildAll()
     {
         AddLighting();
+        if (Sound.AmbienceBeds.TryParse(_level.Ambience, out Sound.Ambience bed)) Root.AddComponent<Sound.PlaceAmbience>().Bed = bed;
         foreach (LevelFloor f in _level.Floors) AddFloor(f);
         AddGeometry(Root, _level.Blocks, _level.Climbables, _level.Ramps, _level.Props);
         foreach (LevelGroup g in _level.Groups)
@@ -171,5 +172,10 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A fresh material of the named look, so that changing one block's look changes no other.</summary>
-    private Material Look(string name) => _level.Materials[name].ToMaterial();
+    private Material Look(string name)
+    {
+        Material m = _level.Materials[name].ToMaterial();
+        m.Name = name;
+        return m;
+    }
 }

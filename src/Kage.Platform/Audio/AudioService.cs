@@ -72,10 +72,18 @@ public sealed class AudioService
     {
         if (!_output.IsReady) ReportSilence();
         _world.Events.Record("sound", clip.Name);
+        _lastStarted = clip.Name;
+        _lastStartedFrame = _world.Clock.FrameCount;
         int id = _output.Play(clip, Gain(volume, how.Channel), loop, how);
         if (id != 0) Track(new Voice(id, volume, how.Channel));
         return id;
     }
+
+    private string? _lastStarted;
+    private long _lastStartedFrame = -1;
+
+    /// <summary>Whether the last sound started, in this frame, was this one (a button's own click is not doubled).</summary>
+    public bool LastStartedThisFrame(string name) => _lastStartedFrame == _world.Clock.FrameCount && _lastStarted == name;
 
     public bool IsPlaying(int voice) => voice != 0 && _output.IsPlaying(voice);
 
