@@ -73,16 +73,16 @@ public sealed class SfxSynth
     {
         int n = (int)(seconds * Rate);
         int start = (int)(at * Rate);
-        float phase = 0f;
+        // In cycles, kept in double so long tones and their inharmonic partials stay smooth.
+        double cycles = 0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
             float u = i / (float)Math.Max(1, n);
             float hz = fromHz * MathF.Pow(toHz / fromHz, u);
-            phase += 2f * MathF.PI * hz / Rate;
-            if (phase > 1000f) phase -= 2f * MathF.PI * 159f;
-            float v = MathF.Sin(phase);
-            foreach ((float m, float level) in partials) v += level * MathF.Sin(phase * m);
+            cycles += hz / (double)Rate;
+            float v = (float)Math.Sin(2.0 * Math.PI * cycles);
+            foreach ((float m, float level) in partials) v += level * (float)Math.Sin(2.0 * Math.PI * (cycles * m % 1.0));
             Add(start + i, v * volume * Envelope(t, seconds, attack, decay));
         }
         return this;

@@ -26,7 +26,7 @@ public sealed partial class SoundBank
         _steps[(int)Surface.Grass] = Add("step_grass", 6, v =>
         {
             var s = New("step_grass", v, 0.2f);
-            s.Noise(0f, 0.18f, 0.8f, F.HighPass, s.Random(2500f, 3500f), -1f, 0.7f, 0.01f, 18f);
+            s.Noise(0f, 0.18f, 0.8f, F.BandPass, s.Random(3000f, 4200f), -1f, 0.8f, 0.01f, 18f);
             s.Chirps(0.005f, 0.12f, 6, 0.012f, 0.15f, 3000f, 6000f, 0.8f);
             return Thump(s, 0f, 0.25f, 90f, 0.06f);
         }, 0.4f, 0.08f);

@@ -97,6 +97,8 @@ public sealed class AudioService
 
     public void SetListener(in SoundListenerPose pose)
     {
+        // The report hears the muffle go on and off as the camera dips under water and comes up.
+        if (pose.UnderWater != Listener.UnderWater) _world.Events.Record("soundMuffle", pose.UnderWater);
         Listener = pose;
         _output.SetListener(pose);
     }
