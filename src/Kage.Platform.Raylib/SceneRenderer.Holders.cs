@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kage.Platform.Rendering;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using Material = Kage.Platform.Rendering.Material;
+using RL = Raylib_cs.Raylib;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Kage.Platform.Raylib;
@@ -124,7 +124,7 @@ internal sealed partial class SceneRenderer
             if (transparent) SetBlend(m.Blend);
             if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
             _lit.SetUnlit(m.Unlit);
-            _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture));
+            _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture), m.Texture?.MetresPerRepeat ?? 0f);
             RL.DrawMesh(e.Mesh, _lit.Material, Matrix4x4.Transpose(e.Holder.Placement.World));
             DrawCalls++;
             Triangles += e.Mesh.TriangleCount;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 
 namespace Kage.Game.Sound;

@@ -29,7 +29,7 @@ public sealed class FootContacts : Component
     private HeroClimb? _climb;
     private HeroPhysic? _phys;
     private CharacterMover? _mover;
-    private Level.NinjaAI? _ninja;
+    private Enemies.NinjaAI? _ninja;
     private Vector3 _lastPosition;
     private float _lastStep = -1f;
     private bool _started;
@@ -63,7 +63,7 @@ public sealed class FootContacts : Component
         _climb = GetComponent<HeroClimb>();
         _phys = GetComponent<HeroPhysic>();
         _mover = GetComponent<CharacterMover>();
-        _ninja = GetComponent<Level.NinjaAI>();
+        _ninja = GetComponent<Enemies.NinjaAI>();
         if (_feet[0].Bone == null || _feet[1].Bone == null) Log.Write($"FootContacts on '{Object.Name}' finds no foot bones; it takes no steps.");
     }
 

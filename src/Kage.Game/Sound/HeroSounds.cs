@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Platform.Physics;
@@ -67,14 +68,11 @@ public sealed class HeroSounds : Component
 
     private void OnJump() => Sfx.At(World, SoundBank.Shared.Jump, At, 0.7f);
 
-    private void OnEvade(string key)
-    {
-        if (key is "W" or "A" or "S" or "D") Sfx.At(World, SoundBank.Shared.Roll, At, 0.8f);
-    }
+    private void OnEvade(EvadeKey key) => Sfx.At(World, SoundBank.Shared.Roll, At, 0.8f);
 
-    private void OnStrike(string strike)
+    private void OnStrike(MeleeStrike strike)
     {
-        if (!strike.StartsWith("Atk_", StringComparison.Ordinal)) return;
+        if (strike == MeleeStrike.None) return;
         // The strike's own sound plays right after this event: give it a fresh variant and the strike's pitch.
         (SoundClip clip, float pitch) = SoundBank.Shared.SwordSwish.Next();
         _anim.clipSwordAttack = clip;
@@ -82,14 +80,13 @@ public sealed class HeroSounds : Component
         if (_swishSource != null) _swishSource.Pitch = pitch * StrikePitch(strike);
     }
 
-    private static float StrikePitch(string strike) => strike switch
+    private static float StrikePitch(MeleeStrike strike) => strike switch
     {
-        "Atk_L1" => 1f,
-        "Atk_L2" => 1.07f,
-        "Atk_L3" => 0.92f,
-        "Atk_R1" => 0.97f,
-        "Atk_R2" => 1.04f,
-        "Atk_R3" => 0.88f,
+        MeleeStrike.Atk_L2 => 1.07f,
+        MeleeStrike.Atk_L3 => 0.92f,
+        MeleeStrike.Atk_R1 => 0.97f,
+        MeleeStrike.Atk_R2 => 1.04f,
+        MeleeStrike.Atk_R3 => 0.88f,
         _ => 1f,
     };
 
@@ -102,24 +99,24 @@ public sealed class HeroSounds : Component
         return null;
     }
 
-    private void OnClimb(string phase)
+    private void OnClimb(ClimbMove move)
     {
         SoundBank bank = SoundBank.Shared;
-        switch (phase)
+        switch (move)
         {
-            case "Catch" or "WallClimb" or "Overhang" or "Corner":
+            case ClimbMove.Catch or ClimbMove.WallClimb or ClimbMove.Overhang or ClimbMove.Corner:
                 Sfx.At(World, bank.ClimbGrab, At + new Vector3(0f, 0.8f, 0f), 0.8f);
                 break;
-            case "Edge":
+            case ClimbMove.Edge:
                 Sfx.At(World, bank.ClimbGrab, At + new Vector3(0f, 0.8f, 0f), 0.6f);
                 break;
-            case "HangL" or "HangR":
+            case ClimbMove.HangL or ClimbMove.HangR:
                 ShuffleNow();
                 break;
-            case "Climb" or "Top":
+            case ClimbMove.Climb or ClimbMove.Top:
                 Sfx.At(World, bank.ClimbPullUp, At + new Vector3(0f, 0.8f, 0f), 0.9f);
                 break;
-            case "Ledge" or "Short":
+            case ClimbMove.Ledge or ClimbMove.Short:
                 Sfx.At(World, bank.Vault, At, 0.9f);
                 break;
         }

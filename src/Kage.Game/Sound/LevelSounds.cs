@@ -1,4 +1,5 @@
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 
 namespace Kage.Game.Sound;
@@ -11,12 +12,12 @@ public sealed class LevelSounds : Component
 {
     public const int TickFrom = 30;
 
-    private GameManager? _flow;
+    private LevelFlow? _flow;
     private bool _started;
     private bool _ended;
     private int _lastTick = int.MaxValue;
 
-    protected override void OnActivate() => _flow = GetComponent<GameManager>() ?? World.FindFirst<GameManager>();
+    protected override void OnActivate() => _flow = GetComponent<LevelFlow>() ?? World.FindFirst<LevelFlow>();
 
     protected override void OnFrame()
     {
@@ -30,8 +31,8 @@ public sealed class LevelSounds : Component
         if (!_ended && _flow.HasEnded)
         {
             _ended = true;
-            bool last = !_flow.practice && _flow.LevelNumber >= GameManager.LastLevel;
-            SoundSet sting = _flow.Result == GameManager.Outcome.GameOver ? bank.GameOver : last ? bank.GameComplete : bank.LevelComplete;
+            bool last = !_flow.practice && _flow.LevelNumber >= LevelFlow.LastLevel;
+            SoundSet sting = _flow.Result == LevelFlow.Outcome.GameOver ? bank.GameOver : last ? bank.GameComplete : bank.LevelComplete;
             Sfx.Flat(World, sting);
             return;
         }

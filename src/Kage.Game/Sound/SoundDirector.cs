@@ -1,5 +1,6 @@
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Scene;
 
@@ -16,7 +17,7 @@ public sealed class SoundDirector : Component
 
     private readonly List<HeroAnim> _heroes = new();
     private readonly List<NinjaAI> _enemies = new();
-    private readonly List<GetCoin> _coins = new();
+    private readonly List<CoinPickup> _coins = new();
     private SurfaceFinder _surfaces = null!;
     private int _seenStructure = -1;
 
@@ -42,7 +43,7 @@ public sealed class SoundDirector : Component
         _surfaces = new SurfaceFinder(World);
         _surfaces.FindWater();
         if (World.FindFirst<PlaceAmbience>() is { Bed: not Ambience.None } place) Object.AddComponent<AmbienceBed>().Bed = place.Bed;
-        if (World.FindFirst<GameManager>() != null) Object.AddComponent<LevelSounds>();
+        if (World.FindFirst<LevelFlow>() != null) Object.AddComponent<LevelSounds>();
         Look();
     }
 
@@ -74,7 +75,7 @@ public sealed class SoundDirector : Component
             if (e.coinBox != null && e.coinBox.GetComponent<CoinBoxSounds>() == null) e.coinBox.AddComponent<CoinBoxSounds>();
         }
         World.FindAll(_coins);
-        foreach (GetCoin c in _coins)
+        foreach (CoinPickup c in _coins)
         {
             if (c.GetComponent<CoinBoxSounds>() == null) c.Object.AddComponent<CoinBoxSounds>();
         }

@@ -1,4 +1,4 @@
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Platform.Rendering;
@@ -31,7 +31,7 @@ public sealed class SoundListener : Component
         }
         if (best == null) return;
         var p = best.Placement;
-        bool under = best.GetComponent<UnderWaterFX>() != null && best.GetComponent<BlurEffect>() is { Enabled: true };
+        bool under = best.GetComponent<UnderwaterCameraEffect>() != null && best.GetComponent<BlurEffect>() is { Enabled: true };
         World.Audio.SetListener(new SoundListenerPose(p.Position, p.Right, p.Forward, under));
     }
 }

@@ -1,3 +1,5 @@
+using Kage.Game.Looks;
+
 namespace Kage.Game.Sound;
 
 /// <summary>
@@ -24,6 +26,13 @@ public static class SurfaceNames
         ("water", Surface.Water), ("pond", Surface.Water), ("sea", Surface.Water), ("lake", Surface.Water), ("river", Surface.Water),
         ("pool", Surface.Water), ("foam", Surface.Water),
     };
+
+    /// <summary>A level look's surface kind by its name in the files ("roofTiles").</summary>
+    public static string NameOf(SurfaceKind kind)
+    {
+        string s = kind.ToString();
+        return char.ToLowerInvariant(s[0]) + s[1..];
+    }
 
     public static Surface FromName(string? name)
     {
