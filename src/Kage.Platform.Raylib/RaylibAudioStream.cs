@@ -24,14 +24,26 @@ internal sealed unsafe class RaylibAudioStream : IMixSink
 
     public bool IsReady { get; private set; }
 
+    /// <summary>Why there is no sound (what the sound library said), once <see cref="Init"/> found no device.</summary>
+    public string? SilenceReason { get; private set; }
+
     public void Init()
     {
+        SoundLibraryMessages.Capture();
+        // raylib's own warning about the missing device would be one more line on the console.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
-        if (!RL.IsAudioDeviceReady()) return;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RL.IsAudioDeviceReady())
+        {
+            SilenceReason = SoundLibraryMessages.Summary ?? "no playback device";
+            return;
+        }
         RL.SetAudioStreamBufferSizeDefault(BufferFrames);
         _stream = RL.LoadAudioStream(SoundMixer.SampleRate, 32, 2);
         if (!RL.IsAudioStreamValid(_stream))
         {
+            SilenceReason = "the sound device took no stream";
             RL.CloseAudioDevice();
             return;
         }

@@ -6,6 +6,9 @@ public interface IAudioOutput
     /// <summary>False when there is no sound device: the game runs silent.</summary>
     bool IsReady { get; }
 
+    /// <summary>Why there is no sound, for the log line about it; null when nothing was said.</summary>
+    string? SilenceReason => null;
+
     int Play(SoundClip clip, float volume, bool loop);
 
     /// <summary>Plays with a place, a pitch and a channel; a device that cannot place sounds plays them plainly.</summary>
