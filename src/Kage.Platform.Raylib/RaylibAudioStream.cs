@@ -75,7 +75,8 @@ internal sealed unsafe class RaylibAudioStream : IMixSink
 
     private void Feed()
     {
-        while (RL.IsAudioStreamProcessed(_stream))
+        // A device that takes buffers faster than it plays them (a null device) must not hold the frame.
+        for (int fed = 0; fed < 4 && RL.IsAudioStreamProcessed(_stream); fed++)
         {
             int cap = _ring.Length;
             int take = Math.Min(_count, _chunk.Length);

@@ -106,13 +106,14 @@ public sealed class AudioService
     /// <summary>Sends the mix to one more place (a WAV file), starting the game's own mixer when the output is not one.</summary>
     public MixerOutput AddSink(IMixSink sink)
     {
-        if (_output is not MixerOutput mixer)
+        if (_output is MixerOutput mixer)
         {
-            mixer = new MixerOutput();
-            UseOutput(mixer);
+            mixer.AddSink(sink);
+            return mixer;
         }
-        mixer.AddSink(sink);
-        mixer.SetListener(Listener);
+        // Made with its sink, so the output is ready the moment it is used.
+        mixer = new MixerOutput(sink);
+        UseOutput(mixer);
         return mixer;
     }
 
