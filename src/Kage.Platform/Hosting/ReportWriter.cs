@@ -73,6 +73,8 @@ public static class ReportWriter
         w.WriteNumber("frameMsP95", Math.Round(timing.FrameMsP95, 4));
         w.WriteNumber("allocBytesPerFrame", Math.Round(timing.AllocBytesPerFrame, 1));
         w.WriteNumber("frameMsP99", Math.Round(timing.FrameMsP99, 4));
+        w.WriteNumber("frameMsP999", Math.Round(timing.FrameMsP999, 4));
+        w.WriteNumber("frameMsMax", Math.Round(timing.FrameMsMax, 4));
         PerformanceWriter.WriteSteady(w, recorder.Performance);
         w.WriteEndObject();
         PerformanceWriter.WriteRenderAndScenes(w, recorder.Performance);
