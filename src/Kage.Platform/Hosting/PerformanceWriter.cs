@@ -36,6 +36,8 @@ internal static class PerformanceWriter
             w.WriteNumber("trianglesMedian", p.TrianglesMedian);
             w.WriteNumber("trianglesMax", p.TrianglesMax);
             w.WriteNumber("culledMedian", p.CulledMedian);
+            w.WriteNumber("renderScaleMedian", Round(p.RenderScaleMedian));
+            w.WriteNumber("renderScaleMin", Round(p.RenderScaleMin));
             w.WriteEndObject();
         }
         w.WriteStartArray("scenes");

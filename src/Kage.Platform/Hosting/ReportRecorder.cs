@@ -41,7 +41,7 @@ public sealed class ReportRecorder
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
         Performance.Record(_world, frameMs, allocatedBytes);
-        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level() });
+        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level(), FrameMs = frameMs, RenderScale = _world.Report.Render.RenderScale });
     }
 
     private HeroSample? Hero()

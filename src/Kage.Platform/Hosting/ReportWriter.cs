@@ -89,6 +89,8 @@ public static class ReportWriter
         w.WriteString("scene", sample.Scene);
         if (sample.Panel == null) w.WriteNull("panel");
         else w.WriteString("panel", sample.Panel);
+        w.WriteNumber("frameMs", Math.Round(sample.FrameMs, 3));
+        w.WriteNumber("renderScale", Round(sample.RenderScale));
         // No hero (a menu, or before one is placed): the sample has no hero member.
         if (sample.Hero is { } hero) WriteHero(w, hero);
         if (sample.Level is { } level) WriteLevel(w, level);

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 
 namespace Kage.Platform.Options;
 
@@ -150,6 +151,7 @@ internal static class OptionsFile
             Switch("camera.shake", o => o.CameraShake, (o, v) => o.CameraShake = v),
             Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
             Choice("graphics.shadows", o => o.Shadows, (o, v) => o.Shadows = v, ("off", ShadowQuality.Off), ("low", ShadowQuality.Low), ("medium", ShadowQuality.Medium), ("high", ShadowQuality.High)),
+            Choice("graphics.renderScale", o => o.RenderScale, (o, v) => o.RenderScale = v, ("auto", RenderScaleMode.Auto), ("100", RenderScaleMode.Full), ("75", RenderScaleMode.ThreeQuarters), ("50", RenderScaleMode.Half)),
         };
         return list.ToArray();
     }

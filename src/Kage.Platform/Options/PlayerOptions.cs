@@ -1,5 +1,6 @@
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 
 namespace Kage.Platform.Options;
 
@@ -34,6 +35,7 @@ public sealed class PlayerOptions
     private bool _cameraShake = true;
     private bool _motionBlur = true;
     private ShadowQuality _shadows = ShadowQuality.Medium;
+    private RenderScaleMode _renderScale = RenderScaleMode.Auto;
 
     public ActionBindings Bindings { get; } = ActionBindings.Defaults();
 
@@ -75,6 +77,9 @@ public sealed class PlayerOptions
     /// <summary>How sharp and far the shadows of moving things reach; Off draws no shadows (the cheapest picture).</summary>
     public ShadowQuality Shadows { get => _shadows; set => Set(ref _shadows, Enum.IsDefined(value) ? value : ShadowQuality.Medium); }
 
+    /// <summary>The 3D view's size against the window's: Auto lowers it while frames run over their budget.</summary>
+    public RenderScaleMode RenderScale { get => _renderScale; set => Set(ref _renderScale, Enum.IsDefined(value) ? value : RenderScaleMode.Auto); }
+
     /// <summary>How much larger than designed the UI's text is drawn.</summary>
     public float TextScale => _textSize switch
     {
@@ -109,6 +114,7 @@ public sealed class PlayerOptions
         CameraShake = o.CameraShake;
         MotionBlur = o.MotionBlur;
         Shadows = o.Shadows;
+        RenderScale = o.RenderScale;
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
     }
 

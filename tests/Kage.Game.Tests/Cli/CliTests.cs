@@ -119,6 +119,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
     [InlineData(new[] { "--window-size", "9000x1000" }, "--window-size must be at least 320x180")]
     [InlineData(new[] { "--shadows", "ultra" }, "--shadows must be off, low, medium or high, not 'ultra'.")]
     [InlineData(new[] { "--shadows", "2" }, "--shadows must be off, low, medium or high, not '2'.")]
+    [InlineData(new[] { "--render-scale", "60" }, "--render-scale must be auto, 100, 75 or 50, not '60'.")]
     public void BadInput_PrintsAClearMessage_AndExits2(string[] args, string message)
     {
         var (code, _, err) = Headless(args);
