@@ -77,7 +77,7 @@ internal static class FramePlot
 
     private static void DrawPanel(PlotPanel p, int x0, int y0, float budget)
     {
-        const int left = 44, right = 14, top = 30, bottom = 26;
+        const int left = 44, right = 24, top = 30, bottom = 26;
         int pw = PanelWidth - left - right, ph = PanelHeight - top - bottom;
         int px = x0 + left, py = y0 + top;
         var grid = new Color(220, 220, 220, 255);
@@ -90,14 +90,19 @@ internal static class FramePlot
             RL.DrawText(ms.ToString(CultureInfo.InvariantCulture), x0 + 14, y - 5, 10, ink);
         }
         float end = p.Seconds.Length > 0 ? MathF.Max(1f, p.Seconds[^1]) : 1f;
-        for (int s = 0; s <= (int)end; s += 5)
+        int every = end > 40 ? 10 : end > 10 ? 5 : 1;
+        for (int s = 0; s <= (int)end; s += every)
         {
             int x = px + (int)(pw * s / end);
             RL.DrawLine(x, py, x, py + ph, grid);
             RL.DrawText($"{s} s", x - 6, py + ph + 6, 10, ink);
         }
-        // The view's scale, 0.5..1 over the lower fifth of the panel.
-        DrawSeries(p.Seconds, p.RenderScale, end, px, pw, v => py + ph - (int)(ph * 0.2f * (v - 0.5f) / 0.5f), new Color(30, 150, 60, 255));
+        // The view's scale, 0.5..1 on its own axis at the right, over the lower quarter of the panel.
+        var green = new Color(30, 150, 60, 255);
+        Func<float, int> scaleY = v => py + ph - 2 - (int)((ph / 4f) * (v - 0.5f) / 0.5f);
+        DrawSeries(p.Seconds, p.RenderScale, end, px, pw, scaleY, green);
+        RL.DrawText("1.0", px + pw + 1, scaleY(1f) - 5, 10, green);
+        RL.DrawText("0.5", px + pw + 1, scaleY(0.5f) - 8, 10, green);
         DrawSeries(p.Seconds, p.FrameMs, end, px, pw, v => py + ph - (int)(ph * MathF.Min(v, TopMs) / TopMs), new Color(30, 80, 200, 255));
         int by = py + ph - (int)(ph * budget / TopMs);
         for (int x = px; x < px + pw; x += 12) RL.DrawLine(x, by, Math.Min(x + 6, px + pw), by, new Color(210, 40, 40, 255));
