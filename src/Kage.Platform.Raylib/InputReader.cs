@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kage.Platform.Input;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using MouseButton = Raylib_cs.MouseButton;
+using RL = Raylib_cs.Raylib;
 
 namespace Kage.Platform.Raylib;
 

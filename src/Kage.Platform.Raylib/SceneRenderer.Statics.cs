@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kage.Platform.Rendering;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 using Material = Kage.Platform.Rendering.Material;
+using RL = Raylib_cs.Raylib;
 
 namespace Kage.Platform.Raylib;
 

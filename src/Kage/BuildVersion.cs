@@ -1,10 +1,9 @@
-using System.Reflection;
+using Kage.Platform.Diagnostics;
 
 namespace Kage;
 
 /// <summary>The build's version with its commit, as recordings name it.</summary>
 public static class BuildVersion
 {
-    public static string Current { get; } =
-        typeof(BuildVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    public static string Current => GameVersion.Full;
 }

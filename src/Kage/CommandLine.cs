@@ -26,7 +26,7 @@ public static class CommandLine
         var headless = new Option<bool>("--headless") { Description = "No window, no GPU: fixed frames of 1/60 s (see --frame-rate), as fast as the machine runs" };
         var seconds = new Option<double?>("--seconds") { CustomParser = PositiveSeconds, Description = "Stop after S seconds of run time (headless default: the scenario's end + 1 s, else 10 s)", HelpName = "S" };
         var frames = new Option<int?>("--frames") { CustomParser = r => WholeNumber(r, "--frames", 1, int.MaxValue), Description = "Stop after N frames", HelpName = "N" };
-        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot, click)", HelpName = "FILE" };
+        var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot, click; a line may start 'optional' after its time; a failed click exits 2)", HelpName = "FILE" };
         var report = new Option<string>("--report") { CustomParser = r => Value(r, "--report"), Description = "Write a JSON report when the run ends", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { CustomParser = r => Value(r, "--screenshot"), Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
@@ -72,8 +72,19 @@ public static class CommandLine
             }
         });
 
+        // The root command's own --version printed only the number and then ran the game.
+        VersionOption version = root.Options.OfType<VersionOption>().First();
+        version.Description = "Print the version and the commit it was built from, then exit";
+
         var config = new ParserConfiguration { ResponseFileTokenReplacer = null };
         ParseResult result = root.Parse(args, config);
+
+        // Asked for the version, a player wants it whatever else the line holds.
+        if (result.GetResult(version) != null)
+        {
+            output.WriteLine($"Kage {GameVersion.Display}");
+            return new Outcome(null, ExitCodes.Ok);
+        }
 
         if (result.Action is HelpAction)
         {
@@ -84,6 +95,14 @@ public static class CommandLine
                 scene.Description = $"Start in this scene: {string.Join(", ", scenes)}";
             }
             return new Outcome(null, result.Invoke(new InvocationConfiguration { Output = output, Error = error }));
+        }
+        string? repeated = Repeated(args, root);
+        if (repeated != null)
+        {
+            // The parser would keep the first value and drop the rest, a missing one too.
+            error.WriteLine($"kage: {Printable.Show(repeated, 100)} is given more than once; give each option once.");
+            error.WriteLine("kage: see --help for every option.");
+            return new Outcome(null, UsageError);
         }
         if (result.Errors.Count > 0)
         {
@@ -148,6 +167,22 @@ public static class CommandLine
             return $"{option.Option.Name} is missing its value.";
         }
         return first.Message;
+    }
+
+    /// <summary>The first option named twice in <paramref name="args"/>, or null.</summary>
+    private static string? Repeated(string[] args, RootCommand root)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Option o in root.Options) known.Add(o.Name);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (string arg in args)
+        {
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) continue;
+            int end = arg.IndexOfAny(['=', ':']);
+            string name = end < 0 ? arg : arg[..end];
+            if (known.Contains(name) && !seen.Add(name)) return name;
+        }
+        return null;
     }
 
     /// <summary>A text value; an empty one, or one that is the next option, means the value was left out.</summary>

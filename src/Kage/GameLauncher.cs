@@ -1,13 +1,16 @@
 using Kage.Game.Content;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Playthrough;
+using Kage.Game.Promo;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Options;
-using Kage.Platform.Recording;
 using Kage.Platform.Physics;
+using Kage.Platform.Recording;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
 using Kage.Platform.Web;
@@ -97,6 +100,7 @@ public static class GameLauncher
         else
         {
             store = StoredSettings.Open(folder, early.Add);
+            StoredKeys.ReportUnknown(store, early.Add);
         }
         List<KeyValuePair<string, int>> settingsAtStart = Replays.Snapshot(store);
         int seed = options.Seed ?? RunOptions.DefaultSeed;
@@ -107,6 +111,8 @@ public static class GameLauncher
         {
             error.WriteLine($"kage: the log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem.TrimEnd('.')}); playing on without it.");
         }
+        // First in the file: the log a player sends after a crash must say which build it came from.
+        world.Log.Write($"Kage {GameVersion.Display}, .NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}.");
         foreach (string line in early) world.Log.Write(line);
         if (!HashSeed.Pinned) world.Log.Write($"Runs do not repeat across launches: {HashSeed.Problem}.");
         store.Log = world.Log.Write;
@@ -132,14 +138,16 @@ public static class GameLauncher
             }
             world.Launch.LevelDirectory = Path.GetFullPath(levelDir);
         }
-        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds);
+        // A recorded run and its replay must not depend on the day: the splash shows at every visit there.
+        Func<DateTime>? today = options.RecordPath != null || replay != null ? null : () => DateTime.Now;
+        world.Ads = new HouseAdService(world, HouseAdTexts.All, switchedOffForRun: options.NoAds, today: today);
         registerScenes(world);
 
         string? scene = options.Scene;
         bool storeLevel = false;
         if (options.Level is { } level)
         {
-            LevelScenes.Choice choice = LevelScenes.Choose(level, world.Scenes, Preferences.Instance.LevelUnlock);
+            LevelSceneRules.Choice choice = LevelSceneRules.Choose(level, world.Scenes, Preferences.Instance.LevelUnlock);
             if (choice.Error != null)
             {
                 error.WriteLine($"kage: {choice.Error}");
@@ -190,6 +198,17 @@ public static class GameLauncher
             return CommandLine.UsageError;
         }
 
+        if (world.Launch.LevelFault is { } levelFault && (options.Level != null || options.Bot))
+        {
+            // Headless, nobody sees the menu it fell back to; a window shows it with the reason.
+            if (options.Headless || replay != null)
+            {
+                error.WriteLine($"kage: {Printable.Show(levelFault, 400)}.");
+                return CommandLine.UsageError;
+            }
+            world.Notices.Show($"The level cannot be started: {levelFault}.");
+        }
+
         MonkeyRun? monkey = options.Monkey is { } monkeySeed ? MonkeyRun.Start(host, monkeySeed) : null;
         InputRecorder? recording = null;
         if (options.RecordPath != null)
@@ -222,6 +241,11 @@ public static class GameLauncher
         {
             int written = Replays.FinishRecording(recording, world, error);
             if (code == 0) code = written;
+        }
+        if (player != null && player.Failures.Count > 0)
+        {
+            foreach (string failure in player.Failures) error.WriteLine($"kage: {failure}.");
+            if (code == ExitCodes.Ok) code = CommandLine.UsageError;
         }
         if (bot != null)
         {
@@ -311,7 +335,7 @@ public static class GameLauncher
         if (options.Seconds != null || options.Frames != null) return options.Seconds;
         if (!options.Headless) return null;
         // Past the countdown and the ending, a bot run that has not ended stops anyway.
-        if (options.Bot) return Kage.Game.Level.GameManager.Countdown + PlaythroughRun.SpareSeconds;
+        if (options.Bot) return Kage.Game.Levels.Play.LevelFlow.Countdown + PlaythroughRun.SpareSeconds;
         return script != null ? script.EndTime + 1 : DefaultHeadlessSeconds;
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using ContactSheet;
-using Kage.Game.Content.Levels;
+using Kage.Game.Levels.Files;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Rendering;
 

@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -36,7 +38,7 @@ public class ArenaFightBenchmark
         _host.RunFrames(1);
         _world.FindWithTag("Player")!.GetComponent<Player>()!.health = 1e9f;
         // Millions of frames outlast the 500 s countdown: stop it running out (at this size a frame's step no longer changes it).
-        _world.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!.TimeLeft = 1e9f;
+        _world.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!.TimeLeft = 1e9f;
         var enemies = new List<NinjaAI>();
         _world.FindAll(enemies);
         foreach (NinjaAI ai in enemies) ai.health = 1e9f;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Kage.Game.Content.Levels;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;

@@ -1,3 +1,4 @@
+
 namespace Kage.Game.Content;
 
 /// <summary>The enemy ninja's clips: what its idle, run and death fields and its attack and hit lists name.</summary>

@@ -1,3 +1,4 @@
+
 namespace Kage.Game.Content;
 
 /// <summary>Every clip the hero's animation player holds, by the wrap mode the hero gives it.</summary>

@@ -1,3 +1,4 @@
+
 namespace Kage.Game.Content;
 
 /// <summary>The main menu's ninja plays one clip.</summary>

@@ -67,6 +67,6 @@ public static class NinjaLooks
 
     public static readonly NinjaLook MenuNinja = Hero with { Name = "menu" };
 
-    /// <summary>The enemies' looks by the marker index of their name (HudGamePlay's order): the five kinds, then everyone else.</summary>
+    /// <summary>The enemies' looks by the marker index of their name (EnemyMarkerDisplay's order): the five kinds, then everyone else.</summary>
     public static readonly NinjaLook[] Enemies = { Fem2012, Rangela, Moota, Kala, NewDK, EnemyShadow };
 }

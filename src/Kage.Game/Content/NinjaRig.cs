@@ -1,6 +1,6 @@
 using System.Numerics;
-using Kage.Platform.Animation;
 using Kage.Platform;
+using Kage.Platform.Animation;
 using Kage.Platform.Mathx;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;

@@ -20,6 +20,10 @@ internal sealed class GroundClipSet
     public required string TurnLeftClip;
     public required string TurnRightClip;
     public float TurnFade = 0.4f;
+    /// <summary>The speed (m/s) at which the walk clip's planted foot keeps pace with the ground.</summary>
+    public float WalkPace = 2.07f;
+    /// <summary>The same for the run clip.</summary>
+    public float RunPace = 4.68f;
 
     public static readonly GroundClipSet Unarmed = new()
     {
@@ -34,7 +38,7 @@ internal sealed class GroundClipSet
         RunFade = 0.4f,
         SprintFactor = true,
         IdleClip = "idle",
-        IdleFade = 0.4f,
+        IdleFade = 0.2f,
         TurnLeftClip = "turn_L",
         TurnRightClip = "turn_R",
     };
@@ -44,7 +48,7 @@ internal sealed class GroundClipSet
         WalkClip = "sneak",
         WalkFade = 0.3f,
         IdleClip = "sneak_idle",
-        IdleFade = 0.3f,
+        IdleFade = 0.2f,
         TurnLeftClip = "sneak_turn_L",
         TurnRightClip = "sneak_turn_R",
     };
@@ -72,7 +76,7 @@ internal sealed class GroundClipSet
         RunFade = 0.4f,
         SprintFactor = true,
         IdleClip = "sword_idle",
-        IdleFade = 0.4f,
+        IdleFade = 0.2f,
         TurnLeftClip = "sword_turn_L",
         TurnRightClip = "sword_turn_R",
     };

@@ -15,9 +15,9 @@ public sealed partial class HeroAnim
     /// <summary>The fall test: in the air, not climbing, swimming, in ragdoll or rolling.</summary>
     public void Fall()
     {
-        if (!hMove.Grounded
-            && climbState == ClimbState.None
-            && !hSwim.isSwimming
+        if (!motor.Grounded
+            && climbState == ClimbMove.None
+            && !swim.isSwimming
             && mainState != MainState.Physic
             && mainState != MainState.Evade)
         {

@@ -38,10 +38,14 @@ public sealed partial class HeroAnim
                 else if (v.Z < 0f && horizontal == 0f) g = 0f;
             }
 
-            if (horizontalSpeed >= runSpeed && horizontal == 0f) leanRot = Angles.Lerp(leanRot, g, rate);
+            if (horizontalSpeed >= runClipFromSpeed && horizontal == 0f) leanRot = Angles.Lerp(leanRot, g, rate);
         }
 
-        if (!hMove.Grounded || evadeState != EvadeState.None) return;
+        bool onFoot = motor.Grounded && evadeState == EvadeState.None && attackState == AttackState.None
+            && mainState is MainState.Normal or MainState.Combat or MainState.Sneak or MainState.Balance;
+        LeanWithPace(v, f, hero.Right, onFoot);
+
+        if (!motor.Grounded || evadeState != EvadeState.None) return;
 
         currRot = Angles.Lerp(currRot, g, rate);
         Vector3 up = hero.Up;

@@ -5,27 +5,12 @@ namespace Kage.Game.Hero;
 // Clips while climbing, swimming and lying in ragdoll; the other components move the body.
 public sealed partial class HeroAnim
 {
-    public void DoClimb(string s)
+    public void DoClimb(ClimbMove move)
     {
-        switch (s)
-        {
-            case "WallClimb": climbState = ClimbState.WallClimb; break;
-            case "WallJump": climbState = ClimbState.WallJump; break;
-            case "Catch": climbState = ClimbState.Catch; break;
-            case "Edge": climbState = ClimbState.Edge; climbMotion = false; break;
-            case "HangL": climbState = ClimbState.HangL; break;
-            case "HangR": climbState = ClimbState.HangR; break;
-            case "Corner": climbState = ClimbState.Corner; break;
-            case "Prepare": climbState = ClimbState.Prepare; break;
-            case "PreOh": climbState = ClimbState.PreOh; break;
-            case "PreShort": climbState = ClimbState.PreShort; break;
-            case "Short": climbState = ClimbState.Short; isShort = true; break;
-            case "Climb": climbState = ClimbState.Climb; isShort = false; break;
-            case "Top": climbState = ClimbState.Top; break;
-            case "Overhang": climbState = ClimbState.Overhang; isShort = false; break;
-            case "Ledge": climbState = ClimbState.Ledge; break;
-            case "None": climbState = ClimbState.None; isShort = false; break;
-        }
+        climbState = move;
+        if (move == ClimbMove.Edge) climbMotion = false;
+        if (move == ClimbMove.Short) isShort = true;
+        else if (move is ClimbMove.Climb or ClimbMove.Overhang or ClimbMove.None) isShort = false;
         mainState = MainState.Climbing;
     }
 
@@ -36,26 +21,26 @@ public sealed partial class HeroAnim
         float v = Input.GetAxis("Vertical");
         switch (climbState)
         {
-            case ClimbState.WallClimb:
+            case ClimbMove.WallClimb:
                 SetSpeed("climb_wallclimb", v > 0f ? 1f : v < 0f ? -1f : 0f);
                 CrossFade("climb_wallclimb", 0.4f);
                 break;
-            case ClimbState.WallJump:
+            case ClimbMove.WallJump:
                 CrossFade("climb_walljump", 0.4f);
                 break;
-            case ClimbState.Overhang:
+            case ClimbMove.Overhang:
                 if (!overhangMotion) StartRoutine(OverhangRandom("climb_overhang", "climb_overhang2", "climb_overhang3"));
                 break;
-            case ClimbState.Prepare:
+            case ClimbMove.Prepare:
                 if (!prepareMotion) StartRoutine(PrepareRandom("climb_prepare", "climb_prepare2", "climb_prepare3"));
                 break;
-            case ClimbState.PreShort:
+            case ClimbMove.PreShort:
                 if (!preShortMotion) StartRoutine(PreShortRandom("climb_preShort", "climb_preShort2", "climb_preShort3"));
                 break;
-            case ClimbState.PreOh:
+            case ClimbMove.PreOh:
                 CrossFade("climb_preOh", 0.3f);
                 break;
-            case ClimbState.Ledge:
+            case ClimbMove.Ledge:
                 if (!climbMotion)
                 {
                     StartRoutine(ClimbRandom("climb_ledge", "climb_ledge2", "climb_ledge3"));
@@ -64,16 +49,16 @@ public sealed partial class HeroAnim
                     SetSpeed("climb_ledge3", 1.1f);
                 }
                 break;
-            case ClimbState.Catch:
+            case ClimbMove.Catch:
                 CrossFade("climb_catch", 0f);
                 break;
-            case ClimbState.Climb:
+            case ClimbMove.Climb:
                 if (!climbMotion) StartRoutine(ClimbRandom("climb_1", "climb_2", "climb_3"));
                 break;
-            case ClimbState.Short:
+            case ClimbMove.Short:
                 if (!shortMotion) StartRoutine(ShortRandom("climb_short", "climb_short2", "climb_short3"));
                 break;
-            case ClimbState.Edge:
+            case ClimbMove.Edge:
                 if (h == 0f)
                 {
                     CrossFade(isShort ? "climb_hangShort" : "climb_hang", 0.15f);
@@ -87,16 +72,16 @@ public sealed partial class HeroAnim
                     SetSpeed("climb_edge", sign);
                 }
                 break;
-            case ClimbState.Corner:
+            case ClimbMove.Corner:
                 CrossFade("climb_corner", 0.4f);
                 break;
-            case ClimbState.HangL:
+            case ClimbMove.HangL:
                 CrossFade("climb_hangL", 0.3f);
                 break;
-            case ClimbState.HangR:
+            case ClimbMove.HangR:
                 CrossFade("climb_hangR", 0.3f);
                 break;
-            case ClimbState.Top:
+            case ClimbMove.Top:
                 CrossFade("climb_lift", 0.2f);
                 break;
         }
@@ -148,10 +133,11 @@ public sealed partial class HeroAnim
         return a[clip]?.Length ?? 0f;
     }
 
-    public void DoSwim()
+    public void DoSwim(SwimEvent e)
     {
         // A ragdoll in the water keeps its state, so its stand-up clip still plays.
-        if (!hMove.Grounded && mainState != MainState.Physic) mainState = MainState.Swimming;
+        // On the floor of deep water the hero still swims; only in its depth does it stand.
+        if ((!motor.Grounded || swim.InDeepWater) && mainState != MainState.Physic) mainState = MainState.Swimming;
     }
 
     private void SwimMovement()
@@ -167,29 +153,28 @@ public sealed partial class HeroAnim
         EndStrike();
     }
 
-    public void DoPhysx(string? s)
+    public void DoPhysx(BodyEvent e)
     {
-        if (s == null) return;
-        switch (s)
+        switch (e)
         {
-            case "Start":
+            case BodyEvent.Start:
                 RaiseSwitch();
                 currRot = 0f;
                 leanRot = 0f;
                 evadeState = EvadeState.None;
                 mainState = MainState.Physic;
                 break;
-            case "End":
+            case BodyEvent.End:
                 ToGroundState();
                 break;
-            case "Front":
-            case "Back":
-                standUpM = s;
+            case BodyEvent.Front:
+            case BodyEvent.Back:
+                standUpM = e;
                 break;
-            case "Roll_Impact":
+            case BodyEvent.Roll_Impact:
                 impactM = a["roll_impact"] ?? impactM;
                 break;
-            case "Land":
+            case BodyEvent.Land:
                 impactM = a["land"] ?? impactM;
                 break;
         }
@@ -197,7 +182,7 @@ public sealed partial class HeroAnim
 
     private void StandUpMotion()
     {
-        if (standUpM == "Front") CrossFade("stand_up", 0.2f);
-        else if (standUpM == "Back") CrossFade("stand_up_back", 0.2f);
+        if (standUpM == BodyEvent.Front) CrossFade("stand_up", 0.2f);
+        else if (standUpM == BodyEvent.Back) CrossFade("stand_up_back", 0.2f);
     }
 }

@@ -9,7 +9,7 @@ public sealed partial class HeroAnim
 {
     public void DoCombat()
     {
-        if (!hMove.Grounded || climbState != ClimbState.None || isSwordSwitch) return;
+        if (!motor.Grounded || climbState != ClimbMove.None || isSwordSwitch) return;
         if (mainState == MainState.Combat)
         {
             StartRoutine(SwordSwitch(sword_Holster, sword_Hand, 0.4f));
@@ -42,20 +42,20 @@ public sealed partial class HeroAnim
         if (Input.GetButtonDown("Fire1"))
         {
             if (attackState != AttackState.Attack_L1 && attackState != AttackState.Attack_L2 && attackState != AttackState.Attack_L3)
-                StartAttack(AttackState.Attack_L1, "Atk_L1");
+                StartAttack(AttackState.Attack_L1, MeleeStrike.Atk_L1);
             else if (attackState == AttackState.Attack_L1 && t > 0.4f)
-                StartAttack(AttackState.Attack_L2, "Atk_L2");
+                StartAttack(AttackState.Attack_L2, MeleeStrike.Atk_L2);
             else if (attackState == AttackState.Attack_L2 && t > 0.5f)
-                StartAttack(AttackState.Attack_L3, "Atk_L3");
+                StartAttack(AttackState.Attack_L3, MeleeStrike.Atk_L3);
         }
         else if (Input.GetButtonDown("Fire2"))
         {
             if (attackState != AttackState.Attack_R1 && attackState != AttackState.Attack_R2 && attackState != AttackState.Attack_R3)
-                StartAttack(AttackState.Attack_R1, "Atk_R1");
+                StartAttack(AttackState.Attack_R1, MeleeStrike.Atk_R1);
             else if (attackState == AttackState.Attack_R1 && t > 0.4f)
-                StartAttack(AttackState.Attack_R2, "Atk_R2");
+                StartAttack(AttackState.Attack_R2, MeleeStrike.Atk_R2);
             else if (attackState == AttackState.Attack_R2 && t > 0.5f)
-                StartAttack(AttackState.Attack_R3, "Atk_R3");
+                StartAttack(AttackState.Attack_R3, MeleeStrike.Atk_R3);
         }
         else if (Input.GetButtonDown("C"))
         {
@@ -63,10 +63,10 @@ public sealed partial class HeroAnim
         }
     }
 
-    private void StartAttack(AttackState state, string name)
+    private void StartAttack(AttackState state, MeleeStrike strike)
     {
         attackState = state;
-        RaiseMelee(name);
+        RaiseMelee(strike);
         srcSwordAttack.Clip = clipSwordAttack;
         srcSwordAttack.Play();
     }
@@ -86,7 +86,7 @@ public sealed partial class HeroAnim
         if (aC != null && aC.Time > aC.Length - 0.1f)
         {
             attackState = AttackState.None;
-            RaiseMelee("None");
+            RaiseMelee(MeleeStrike.None);
         }
     }
 

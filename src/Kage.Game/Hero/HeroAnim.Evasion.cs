@@ -3,18 +3,15 @@ namespace Kage.Game.Hero;
 // Evasion rolls, sneaking and balancing.
 public sealed partial class HeroAnim
 {
-    public void DoEvade(string s)
+    public void DoEvade(EvadeKey key)
     {
-        switch (s)
+        evadeState = key switch
         {
-            case "W": evadeState = EvadeState.Forward; break;
-            case "S": evadeState = EvadeState.Backward; break;
-            case "A": evadeState = EvadeState.Left; break;
-            case "D": evadeState = EvadeState.Right; break;
-            default:
-                if (evadeState == EvadeState.None) return;
-                break;
-        }
+            EvadeKey.W => EvadeState.Forward,
+            EvadeKey.S => EvadeState.Backward,
+            EvadeKey.A => EvadeState.Left,
+            _ => EvadeState.Right,
+        };
         lastMainState = (int)mainState;
         mainState = MainState.Evade;
     }
@@ -24,7 +21,7 @@ public sealed partial class HeroAnim
         switch (evadeState)
         {
             case EvadeState.Forward:
-                if (hMove.Grounded) PlayAction("roll", 0.2f);
+                if (motor.Grounded) PlayAction("roll", 0.2f);
                 else if (!a.IsPlaying("roll")) CrossFade("cliff_jump", 0.4f);
                 break;
             case EvadeState.Backward: PlayAction("roll_back", 0.1f); break;
@@ -69,7 +66,7 @@ public sealed partial class HeroAnim
         if (attackState == AttackState.None) return;
         bool sword = attackState <= AttackState.Attack_R3;
         attackState = AttackState.None;
-        if (sword) RaiseMelee("None");
+        if (sword) RaiseMelee(MeleeStrike.None);
     }
 
     public void DoBalance(bool b)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Platform.Animation;
 using Kage.Platform.Input;
 using Kage.Platform.Mathx;
+using Kage.Game.Motion;
 
 namespace Kage.Game.Hero;
 
@@ -46,38 +47,53 @@ public sealed partial class HeroAnim
 
         Vector3 v = XZVelo;
         float horizontalSpeed = v.Length();
+        float vertical = Input.GetAxis("Vertical");
+        float horizontal = Input.GetAxis("Horizontal");
+        bool moveInput = HasMoveInput(vertical, horizontal);
 
         if (set.StopClip != null)
         {
-            if (Raw.WasReleased(Key.W))
+            // Keys, stick and touch alike: the frame the input lets go decides on a planted stop.
+            if (hadMoveInput && !moveInput || Raw.WasReleased(Key.W))
             {
-                stopFlag = horizontalSpeed > runSpeed * stopMotionModifier;
+                // The speed the input let go at: this frame's brake has already begun.
+                stopFlag = MathF.Max(horizontalSpeed, lastHorizontalSpeed) > runClipFromSpeed * stopMotionModifier;
                 return;
             }
-            if (stopFlag && Input.GetAxis("Horizontal") == 0f)
+            if (stopFlag && horizontal == 0f)
             {
-                CrossFade(set.StopClip, 0.3f);
+                CrossFade(set.StopClip, StopFade);
                 ClipState? stop = a[set.StopClip];
                 stopFlag = stop != null && stop.Time < stop.Length - 0.01f;
-                // Pressing W again runs the stop clip to its end at once.
-                if (stop != null) stop.Speed = Raw.IsDown(Key.W) ? 100f : 1f;
+                // Moving again runs the stop clip to its end at once.
+                if (stop != null) stop.Speed = moveInput ? 100f : 1f;
                 return;
             }
         }
 
-        if (horizontalSpeed >= walkSpeed)
+        // Input moves the clip at once, before the body has gathered speed; without input the
+        // feet stop with the body rather than after it.
+        bool moving = moveInput ? horizontalSpeed >= walkClipFromSpeed || motor.Grounded : horizontalSpeed >= runClipFromSpeed;
+        if (moving)
         {
+            Vector3 travel = horizontalSpeed >= walkClipFromSpeed ? v : hero.Forward * vertical + hero.Right * horizontal;
             float limit = set.ReverseLimit;
-            if (set.ReverseLimitBackward > 0f && Input.GetAxis("Vertical") < 0f) limit = set.ReverseLimitBackward;
-            float factor = Angles.Between(hero.Forward, v) > limit ? -set.SpeedFactor : set.SpeedFactor;
-            SetSpeed(set.WalkClip, factor);
-            if (set.RunClip != null) SetSpeed(set.RunClip, factor);
+            if (set.ReverseLimitBackward > 0f && vertical < 0f) limit = set.ReverseLimitBackward;
+            float direction = Angles.Between(hero.Forward, travel) > limit ? -1f : 1f;
+            bool runs = set.RunClip != null && (horizontalSpeed >= runClipFromSpeed || moveInput && AimsAtARun(vertical));
+            bool starting = moveInput && horizontalSpeed < (runs ? runClipFromSpeed : walkClipFromSpeed);
+            float walkRate = set.SpeedFactor * StepRate(horizontalSpeed, set.WalkPace);
+            SetSpeed(set.WalkClip, direction * walkRate);
 
-            CrossFade(set.WalkClip, set.WalkFade);
-            if (set.RunClip != null && horizontalSpeed >= runSpeed)
+            if (runs)
             {
-                CrossFade(set.RunClip, set.RunFade);
-                if (set.SprintFactor && horizontalSpeed >= sprintSpeed) SetSpeed(set.RunClip, 1.5f);
+                float runRate = set.SprintFactor && horizontalSpeed >= sprintClipFromSpeed ? 1.5f : set.SpeedFactor * StepRate(horizontalSpeed, set.RunPace);
+                SetSpeed(set.RunClip!, direction * runRate);
+                CrossFade(set.RunClip!, starting ? StartFade : set.RunFade);
+            }
+            else
+            {
+                CrossFade(set.WalkClip, starting ? StartFade : set.WalkFade);
             }
             lastRootForward = hero.Forward;
             return;
@@ -93,4 +109,8 @@ public sealed partial class HeroAnim
         else if (mouseX > 0f) CrossFade(set.TurnRightClip, set.TurnFade);
         lastRootForward = Angles.Slerp(lastRootForward, hero.Forward, Clock.DeltaTime * shuffleSpeed);
     }
+
+    /// <summary>The input's pace is a run: neither walking, sneaking nor backing off.</summary>
+    private bool AimsAtARun(float vertical) =>
+        vertical >= 0f && motor.moveState is not (HeroMotor.MoveState.Walking or HeroMotor.MoveState.Sneaking);
 }

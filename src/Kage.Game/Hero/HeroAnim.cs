@@ -55,37 +55,20 @@ public sealed partial class HeroAnim : Component
         None = 4,
     }
 
-    public enum ClimbState
-    {
-        WallClimb = 0,
-        WallJump = 1,
-        Overhang = 2,
-        Prepare = 3,
-        PreShort = 4,
-        PreOh = 5,
-        Ledge = 6,
-        Catch = 7,
-        Climb = 8,
-        Short = 9,
-        Edge = 10,
-        Corner = 11,
-        HangL = 12,
-        HangR = 13,
-        Top = 14,
-        None = 15,
-    }
-
     public bool useMotions = true;
-    public float walkSpeed = 0.5f;
-    public float runSpeed = 2.7f;
-    public float sprintSpeed = 6f;
+    /// <summary>Ground speed from which the walk clip plays instead of idle, m/s (0..2).</summary>
+    public float walkClipFromSpeed = 0.5f;
+    /// <summary>Ground speed from which the run clip plays, m/s (above the walk threshold).</summary>
+    public float runClipFromSpeed = 2.7f;
+    /// <summary>Ground speed from which the run clip plays faster as a sprint, m/s (above the run threshold).</summary>
+    public float sprintClipFromSpeed = 6f;
     public float rotateSpeed = 3f;
     public float shuffleSpeed = 7f;
     public float stopMotionModifier = 1.56f;
     public MainState mainState = MainState.Falling;
     public AttackState attackState = AttackState.None;
     public EvadeState evadeState = EvadeState.None;
-    public ClimbState climbState = ClimbState.None;
+    public ClimbMove climbState = ClimbMove.None;
     public SceneObject?[] sword_Hand_temp = Array.Empty<SceneObject?>();
     public SceneObject?[] sword_Holster_temp = Array.Empty<SceneObject?>();
     public SceneObject? sword_Hand;
@@ -104,10 +87,10 @@ public sealed partial class HeroAnim : Component
     private float currRot;
     private float leanRot;
     private Vector3 lastRootForward;
-    private HeroMotor hMove = null!;
-    private HeroClimb hClimb = null!;
-    private HeroPhysic hPhys = null!;
-    private HeroSwim hSwim = null!;
+    private HeroMotor motor = null!;
+    private HeroClimb climb = null!;
+    private HeroPhysic physic = null!;
+    private HeroSwim swim = null!;
     private bool canLand = true;
     private bool inSprintJump;
     private bool stopMotion;
@@ -123,7 +106,7 @@ public sealed partial class HeroAnim : Component
     private bool preShortMotion;
     private bool shortMotion;
     private bool overhangMotion;
-    private string standUpM = " ";
+    private BodyEvent? standUpM;
     private bool isShort;
     private bool isSwordSwitch;
     private int lastMainState;
@@ -151,7 +134,7 @@ public sealed partial class HeroAnim : Component
 
     internal float CurrentTwist => currRot;
 
-    internal string StandUpChoice => standUpM;
+    internal BodyEvent? StandUpChoice => standUpM;
 
     internal AnimationPlayer Player => a;
 
@@ -183,19 +166,19 @@ public sealed partial class HeroAnim : Component
         aC ??= a["idle"];
         impactM = a["land"];
 
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hClimb = Object.GetComponent<HeroClimb>()!;
-        hPhys = Object.GetComponent<HeroPhysic>()!;
-        hSwim = Object.GetComponent<HeroSwim>()!;
+        motor = Object.GetComponent<HeroMotor>()!;
+        climb = Object.GetComponent<HeroClimb>()!;
+        physic = Object.GetComponent<HeroPhysic>()!;
+        swim = Object.GetComponent<HeroSwim>()!;
 
-        hMove.doJumpDel += DoJump;
-        hMove.doBalanceDel += DoBalance;
-        hMove.doCombatDel += DoCombat;
-        hMove.doEvadeDel += DoEvade;
-        hMove.doSneakDel += DoSneak;
-        hClimb.doClimbDel += DoClimb;
-        hSwim.doSwimDel += DoSwim;
-        hPhys.doPhysDel += DoPhysx;
+        motor.doJumpDel += DoJump;
+        motor.doBalanceDel += DoBalance;
+        motor.doCombatDel += DoCombat;
+        motor.doEvadeDel += DoEvade;
+        motor.doSneakDel += DoSneak;
+        climb.doClimbDel += DoClimb;
+        swim.doSwimDel += DoSwim;
+        physic.doPhysDel += DoPhysx;
 
         currRot = 0f;
         leanRot = 0f;
@@ -207,11 +190,11 @@ public sealed partial class HeroAnim : Component
 
         attackState = AttackState.None;
         evadeState = EvadeState.None;
-        climbState = ClimbState.None;
+        climbState = ClimbMove.None;
 
         srcSwordAttack = Object.AddComponent<SoundSource>();
 
-        reportSource = new HeroReportSource(this, hMove, hClimb, hSwim, hPhys);
+        reportSource = new HeroReportSource(this, motor, climb, swim, physic);
         World.Report.SampleSource = reportSource;
         World.Report.Clips["hero"] = ClipNames();
     }
@@ -267,13 +250,14 @@ public sealed partial class HeroAnim : Component
             case MainState.Evade: EvadeMotions(); break;
             case MainState.Combat: SwordMovement(); break;
         }
+        RememberMoveInput();
     }
 
     protected override void OnPhysicsStep()
     {
         if (!useMotions) return;
 
-        if (!hMove.Grounded)
+        if (!motor.Grounded)
         {
             if (mainState == MainState.Jumping) canLand = true;
             else Fall();
@@ -298,14 +282,14 @@ public sealed partial class HeroAnim : Component
                 break;
             case MainState.Landing:
                 if (impactRoll) break;
-                if (XZVelo.Length() <= walkSpeed * 10f && impactM != null && impactM.Time < impactM.Length - 0.3f) break;
+                if (XZVelo.Length() <= walkClipFromSpeed * 10f && impactM != null && impactM.Time < impactM.Length - 0.3f) break;
                 ToGroundState();
                 break;
             case MainState.Climbing:
-                if (climbState == ClimbState.None) ToGroundState();
+                if (climbState == ClimbMove.None) ToGroundState();
                 break;
             case MainState.Swimming:
-                ToGroundState();
+                if (!swim.InDeepWater) ToGroundState();
                 break;
         }
     }
@@ -339,12 +323,12 @@ public sealed partial class HeroAnim : Component
         }
     }
 
-    private void RaiseMelee(string s)
+    private void RaiseMelee(MeleeStrike strike)
     {
         if (doMeleeDel != null)
         {
-            doMeleeDel(s);
-            World.Events.Record(nameof(doMeleeDel), s);
+            doMeleeDel(strike);
+            World.Events.Record(nameof(doMeleeDel), EventNames<MeleeStrike>.Of(strike));
         }
     }
 }

@@ -12,7 +12,7 @@ public sealed partial class HeroClimb
     {
         if (!PressedE) return;
         if (climbState != ClimbState.None && climbState != ClimbState.Edge) return;
-        if (!hMove.isAfterTap) return;
+        if (!motor.isAfterTap) return;
 
         Vector3 up = hero.Up;
         Vector3 forward = hero.Forward;
@@ -22,8 +22,8 @@ public sealed partial class HeroClimb
 
         CheckLedge();
 
-        bool grounded = hMove.Grounded;
-        checkDistance = !grounded && climbState == ClimbState.None && !hSwim.isSwimming ? 0.3f : cacheDist;
+        bool grounded = motor.Grounded;
+        checkDistance = !grounded && climbState == ClimbState.None && !swim.isSwimming ? 0.3f : cacheDist;
 
         // A sweep that touches something where it starts has not travelled to it: that is no find.
         bool found = Physics.CapsuleCast(p1, p2, checkRadius, up, checkDistance, climbLayers, out RayHit hit)
@@ -41,12 +41,12 @@ public sealed partial class HeroClimb
                 Grab(hit);
                 if (grounded)
                 {
-                    Raise("WallJump");
+                    Raise(ClimbMove.WallJump);
                     climbState = ClimbState.WallJump;
                 }
                 else if (from == ClimbState.None)
                 {
-                    Raise("Catch");
+                    Raise(ClimbMove.Catch);
                     climbState = ClimbState.Climb;
                 }
                 else if (hit.Distance <= 1.0f)
@@ -62,14 +62,14 @@ public sealed partial class HeroClimb
             if (name == "climbWall")
             {
                 Grab(hit);
-                if (!grounded && !hSwim.isSwimming)
+                if (!grounded && !swim.isSwimming)
                 {
-                    Raise("WallClimb");
+                    Raise(ClimbMove.WallClimb);
                     climbState = ClimbState.WallClimb;
                 }
                 else
                 {
-                    Raise("WallJump");
+                    Raise(ClimbMove.WallJump);
                     climbState = ClimbState.WallJump;
                 }
                 return;
@@ -84,7 +84,7 @@ public sealed partial class HeroClimb
                 else
                 {
                     // The text says the hero is on the wall, the state still carries it up to it.
-                    Raise("WallClimb");
+                    Raise(ClimbMove.WallClimb);
                     climbState = ClimbState.WallJump;
                 }
                 return;
@@ -121,12 +121,11 @@ public sealed partial class HeroClimb
         if (!isClimbing) climbCount++;
         isClimbing = true;
         rb.IsKinematic = true;
-        hMove.canMove = false;
     }
 
     private void CheckLedge()
     {
-        if (!hMove.Grounded) return;
+        if (!motor.Grounded) return;
         if (!Physics.Raycast(hero.Position + hero.Up, hero.Forward, 1.0f, climbLayers, out RayHit hit)) return;
         if (hit.Object == null || hit.Object.Name != "climbLedge") return;
 
@@ -135,7 +134,7 @@ public sealed partial class HeroClimb
         curT = hit.Object.Placement;
         DeriveFlags(curT);
         lastHeroPos = hero.Position;
-        Raise("Ledge");
+        Raise(ClimbMove.Ledge);
         climbState = ClimbState.LedgeJump;
     }
 }

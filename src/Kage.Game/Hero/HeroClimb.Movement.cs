@@ -56,7 +56,7 @@ public sealed partial class HeroClimb
         }
         else
         {
-            Raise("Edge");
+            Raise(ClimbMove.Edge);
             climbState = ClimbState.Edge;
         }
     }
@@ -68,7 +68,7 @@ public sealed partial class HeroClimb
         if (MathF.Abs(local.Y) < heightOffsetToEdge * 1.1f)
         {
             // The top of the wall: hang from it.
-            Raise("Edge");
+            Raise(ClimbMove.Edge);
             climbState = ClimbState.Edge;
         }
         else
@@ -90,13 +90,13 @@ public sealed partial class HeroClimb
                     inputVec = hero.Position - hero.Up;
                     // A little longer than the wall distance, so that rounding alone never lets go.
                     bool wallAhead = Physics.Raycast(hero.Position, hero.Forward, offsetToWall + 0.1f, climbLayers);
-                    if (!wallAhead || hMove.Grounded) climbState = ClimbState.None;
+                    if (!wallAhead || motor.Grounded) climbState = ClimbState.None;
                 }
                 hero.Position = Angles.Lerp(hero.Position, inputVec, Clock.DeltaTime * climbSpeed * 1.3f);
             }
         }
 
-        if (PressedE && !hMove.Grounded) climbState = ClimbState.None;
+        if (PressedE && !motor.Grounded) climbState = ClimbState.None;
     }
 
     private void EdgeMovement()
@@ -115,13 +115,13 @@ public sealed partial class HeroClimb
         {
             if (x >= 0.44f)
             {
-                Raise("HangR");
+                Raise(ClimbMove.HangR);
                 atHangR = true;
                 if (x >= 0.5f) climbState = ClimbState.None;
             }
             if (x <= -0.44f)
             {
-                Raise("HangL");
+                Raise(ClimbMove.HangL);
                 atHangL = true;
                 if (x <= -0.5f) climbState = ClimbState.None;
             }
@@ -140,7 +140,7 @@ public sealed partial class HeroClimb
             DeriveFlags(curT);
             inClimbRot = true;
             rot = hero.Rotation;
-            Raise("Corner");
+            Raise(ClimbMove.Corner);
             climbState = ClimbState.Corner;
             cornerStartTime = Clock.Time;
         }
@@ -150,7 +150,7 @@ public sealed partial class HeroClimb
 
         if (MathF.Abs(x) < 0.44f && (atHangR || atHangL))
         {
-            Raise("Edge");
+            Raise(ClimbMove.Edge);
             atHangR = false;
             atHangL = false;
         }
@@ -185,7 +185,7 @@ public sealed partial class HeroClimb
             hero.Position = CornerTarget();
             Vector3 local = LocalOffset(curT);
             SmoothToSpot(MathF.Abs(local.Z), offsetToWall, Angles.Forward, -Angles.Forward);
-            Raise("Edge");
+            Raise(ClimbMove.Edge);
             climbState = ClimbState.Edge;
         }
         atHangR = false;

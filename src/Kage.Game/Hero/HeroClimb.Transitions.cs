@@ -13,7 +13,7 @@ public sealed partial class HeroClimb
 
     private void WallJump()
     {
-        if (hMove.Grounded)
+        if (motor.Grounded)
         {
             hero.TranslateOwn(Angles.Up * (Clock.DeltaTime * climbSpeed * 8f));
             return;
@@ -26,12 +26,12 @@ public sealed partial class HeroClimb
                 hero.Position = Angles.Lerp(hero.Position, target, Clock.DeltaTime * climbSpeed * 8f);
                 if (Vector3.Distance(hero.Position, target) < 0.1f)
                 {
-                    Raise("WallClimb");
+                    Raise(ClimbMove.WallClimb);
                     climbState = ClimbState.WallClimb;
                 }
                 break;
             case "climbWall":
-                Raise("WallClimb");
+                Raise(ClimbMove.WallClimb);
                 climbState = ClimbState.WallClimb;
                 break;
             default:
@@ -67,7 +67,7 @@ public sealed partial class HeroClimb
         hero.Position = Angles.Lerp(hero.Position, c, dt * climbSpeed);
         // On the ground the vault is over; over a drop or in water it lets the body fall after a
         // bounded sink instead of lowering the hero for ever.
-        if (hMove.Grounded || hSwim.isSwimming || a.Y - hero.Position.Y > LedgeMaxSink) climbState = ClimbState.None;
+        if (motor.Grounded || swim.isSwimming || a.Y - hero.Position.Y > LedgeMaxSink) climbState = ClimbState.None;
     }
 
     private void PullUp()
@@ -92,14 +92,14 @@ public sealed partial class HeroClimb
     {
         int climb = climbCount;
         isPreparing = true;
-        Raise("Prepare");
+        Raise(ClimbMove.Prepare);
         climbState = ClimbState.Prepare;
         yield return Wait.ForSeconds(0.9f);
         if (climb != climbCount) yield break;
 
         if (ButtonE && climbState == ClimbState.Prepare)
         {
-            Raise("Climb");
+            Raise(ClimbMove.Climb);
             climbState = ClimbState.Climb;
             isPreparing = false;
             yield break;
@@ -119,14 +119,14 @@ public sealed partial class HeroClimb
         int climb = climbCount;
         isPreShort = true;
         float firstWait = climbState == ClimbState.None ? 0f : 0.75f;
-        Raise("PreShort");
+        Raise(ClimbMove.PreShort);
         climbState = ClimbState.PreShort;
         yield return Wait.ForSeconds(firstWait);
         if (climb != climbCount) yield break;
 
         if (ButtonE && climbState == ClimbState.PreShort)
         {
-            Raise("Short");
+            Raise(ClimbMove.Short);
             climbState = cS;
             isPreShort = false;
             yield break;
@@ -143,7 +143,7 @@ public sealed partial class HeroClimb
         }
         else
         {
-            Raise("WallClimb");
+            Raise(ClimbMove.WallClimb);
             climbState = ClimbState.WallClimb;
         }
         isPreShort = false;
@@ -154,14 +154,14 @@ public sealed partial class HeroClimb
     {
         int climb = climbCount;
         isPreparing = true;
-        Raise(curT != null && curT.Object.Name == "climbObjectTopOh" ? "PreOh" : "Prepare");
+        Raise(curT != null && curT.Object.Name == "climbObjectTopOh" ? ClimbMove.PreOh : ClimbMove.Prepare);
         climbState = ClimbState.Prepare;
         yield return Wait.ForSeconds(0.8f);
         if (climb != climbCount) yield break;
 
         if (ButtonE && climbState == ClimbState.Prepare)
         {
-            Raise("Top");
+            Raise(ClimbMove.Top);
             climbState = ClimbState.Top;
             isPreparing = false;
             yield break;
@@ -169,7 +169,7 @@ public sealed partial class HeroClimb
 
         yield return Wait.ForSeconds(0.2f);
         if (climb != climbCount) yield break;
-        Raise("Edge");
+        Raise(ClimbMove.Edge);
         climbState = ClimbState.Edge;
         isPreparing = false;
     }
@@ -178,11 +178,11 @@ public sealed partial class HeroClimb
     private IEnumerator<Wait> Overhang()
     {
         int climb = climbCount;
-        Raise("Overhang");
+        Raise(ClimbMove.Overhang);
         climbState = ClimbState.Overhang;
         yield return Wait.ForSeconds(2.2f);
         if (climb != climbCount) yield break;
-        Raise("Edge");
+        Raise(ClimbMove.Edge);
         climbState = ClimbState.Edge;
         isOverhang = false;
     }
@@ -214,8 +214,6 @@ public sealed partial class HeroClimb
     public void ExitClimb()
     {
         rb.IsKinematic = false;
-        // In water the swim keeps the body; the motor would push it as well.
-        hMove.canMove = !hSwim.isSwimming;
         atHangR = false;
         atHangL = false;
         isWall = false;
@@ -238,7 +236,7 @@ public sealed partial class HeroClimb
         speedIntervalPhase = 0;
 
         isClimbing = false;
-        Raise("None");
+        Raise(ClimbMove.None);
         climbState = ClimbState.None;
         reset = true;
     }

@@ -68,8 +68,8 @@ public sealed partial class HeroClimb : Component
     private Vector3 inputVec;
     private float cacheDist;
     public float edgeSpeed = 0.7f;
-    private HeroMotor hMove = null!;
-    private HeroSwim hSwim = null!;
+    private HeroMotor motor = null!;
+    private HeroSwim swim = null!;
     public bool isClimbing;
 
     // One number per climb: a timed routine that wakes after its climb has ended (or another
@@ -107,8 +107,8 @@ public sealed partial class HeroClimb : Component
         rb = Object.GetComponent<RigidBody>()!;
         climbState = ClimbState.None;
         Physics.IgnoreLayerCollision(GameLayers.ClimbPassThrough, GameLayers.Climbable);
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hSwim = Object.GetComponent<HeroSwim>()!;
+        motor = Object.GetComponent<HeroMotor>()!;
+        swim = Object.GetComponent<HeroSwim>()!;
         cacheDist = checkDistance;
     }
 
@@ -177,11 +177,11 @@ public sealed partial class HeroClimb : Component
     }
 
     /// <summary>Raises the climb event when anyone listens, and records it for the run report.</summary>
-    private void Raise(string s)
+    private void Raise(ClimbMove move)
     {
         if (doClimbDel == null) return;
-        doClimbDel(s);
-        World.Events.Record(nameof(doClimbDel), s);
+        doClimbDel(move);
+        World.Events.Record(nameof(doClimbDel), EventNames<ClimbMove>.Of(move));
     }
 
     /// <summary>

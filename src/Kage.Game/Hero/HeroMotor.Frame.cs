@@ -7,7 +7,7 @@ public sealed partial class HeroMotor
 {
     protected override void OnFrame()
     {
-        if (!canMove || isDoubleTap) return;
+        if (!CanMove || isDoubleTap) return;
 
         if (!Raw.IsDown(Key.LeftShift))
         {
@@ -68,22 +68,22 @@ public sealed partial class HeroMotor
             if (v < 0f)
             {
                 evadeDir = -hero.Forward;
-                lastKey = "S";
+                lastKey = EvadeKey.S;
             }
             else if (v > 0f)
             {
                 evadeDir = hero.Forward;
-                lastKey = "W";
+                lastKey = EvadeKey.W;
             }
             else if (h < 0f)
             {
                 evadeDir = -hero.Right;
-                lastKey = "A";
+                lastKey = EvadeKey.A;
             }
             else if (h > 0f)
             {
                 evadeDir = hero.Right;
-                lastKey = "D";
+                lastKey = EvadeKey.D;
             }
             else
             {
@@ -95,7 +95,7 @@ public sealed partial class HeroMotor
                 if (doEvadeDel != null)
                 {
                     doEvadeDel(lastKey);
-                    World.Events.Record(nameof(doEvadeDel), lastKey);
+                    World.Events.Record(nameof(doEvadeDel), EventNames<EvadeKey>.Of(lastKey));
                 }
                 isDoubleTap = true;
                 moveState = MoveState.Evade;

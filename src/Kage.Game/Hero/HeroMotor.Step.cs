@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Physics;
+using Kage.Game.Motion;
 
 namespace Kage.Game.Hero;
 
@@ -14,7 +15,7 @@ public sealed partial class HeroMotor
         grounded = Physics.Raycast(origin, -up, groundedDistance, groundLayers, out RayHit hit);
 
         float drag;
-        if (grounded && canMove)
+        if (grounded && CanMove)
         {
             if (isDoubleTap)
             {
@@ -59,29 +60,36 @@ public sealed partial class HeroMotor
             {
                 curSpeed = moveState switch
                 {
-                    MoveState.Walking or MoveState.Sneaking => walkSpeed,
-                    MoveState.Sprinting => sprintSpeed,
+                    MoveState.Walking or MoveState.Sneaking => walkPush,
+                    MoveState.Sprinting => sprintPush,
                     _ => speed,
                 };
             }
 
-            if (v < 0f) curSpeed = walkSpeed;
+            if (v < 0f) curSpeed = walkPush;
             else if (h != 0f) curSpeed = sideSpeed;
         }
 
         if (m.Length() > inputThreshold)
         {
-            rb.AddVelocityChange(Vector3.Normalize(m) * curSpeed);
-            if (Raw.WasReleased(Key.W) && canStopFast)
-            {
-                isAfterStop = false;
-                StartRoutine(StopCoolDown(0.7f));
-            }
+            // A start builds its push over the first steps; a strike's speed is whole at once.
+            float share = getsSpeed ? 1f : GroundPace.PushShare(moveHeldSeconds);
+            rb.AddVelocityChange(Vector3.Normalize(m) * curSpeed * share);
+            moveHeldSeconds += GameClock.PhysicsStepSeconds;
         }
-        else if (!jumpHeld && isAfterTap && isAfterStop)
+        else
         {
-            rb.Velocity = new Vector3(0f, rb.Velocity.Y, 0f);
+            moveHeldSeconds = 0f;
+            if (!jumpHeld && isAfterTap) BrakeToRest();
         }
+    }
+
+    /// <summary>No input: the feet brake the body to rest over a few steps.</summary>
+    private void BrakeToRest()
+    {
+        Vector3 v = rb.Velocity;
+        Vector3 flat = GroundPace.Brake(new Vector3(v.X, 0f, v.Z), GroundPace.Braking, GameClock.PhysicsStepSeconds);
+        rb.Velocity = new Vector3(flat.X, v.Y, flat.Z);
     }
 
     private void DetectBeam(in RayHit hit)

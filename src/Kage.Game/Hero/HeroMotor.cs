@@ -23,13 +23,17 @@ public sealed partial class HeroMotor : Component
         CombatStance = 6,
     }
 
-    public bool canMove = true;
-    public bool canStopFast = true;
+    /// <summary>Holds the input movement off whatever the hero is doing (a scene or a test holding it still).</summary>
+    public bool holdStill;
     public int groundLayers = -1;
+    /// <summary>Velocity added each physics step while running forward, m/s (0..2); ground drag balances it.</summary>
     public float speed = 0.7f;
+    /// <summary>Velocity added each physics step while moving sideways, m/s (0..2).</summary>
     public float sideSpeed = 0.6f;
-    public float walkSpeed = 0.31f;
-    public float sprintSpeed = 1.2f;
+    /// <summary>Velocity added each physics step while walking, sneaking or backing off, m/s (0..2).</summary>
+    public float walkPush = 0.31f;
+    /// <summary>Velocity added each physics step while sprinting, m/s (0..3).</summary>
+    public float sprintPush = 1.2f;
     public float mouseRotSpeed = 1f;
     public float jumpPower = 1f;
     public float groundDrag = 6.5f;
@@ -46,9 +50,10 @@ public sealed partial class HeroMotor : Component
 
     private RigidBody rb = null!;
     private Placement hero = null!;
-    private HeroClimb hClimb = null!;
-    private HeroAnim hMotion = null!;
-    private HeroPhysic hPhys = null!;
+    private HeroClimb climb = null!;
+    private HeroAnim anim = null!;
+    private HeroPhysic physic = null!;
+    private HeroSwim swim = null!;
 
     public MoveState moveState = MoveState.Normal;
     private bool grounded;
@@ -56,11 +61,12 @@ public sealed partial class HeroMotor : Component
     public float tapSpeed = 0.3f;
     private float lastTapTime;
     private bool isDoubleTap;
-    private string lastKey = " ";
+    private EvadeKey lastKey;
     private float curSpeed;
     private bool getsSpeed;
     public bool isAfterTap = true;
-    private bool isAfterStop = true;
+    // Seconds the move input has been held on the ground, for the build-up of a start.
+    private float moveHeldSeconds;
     private bool canJump = true;
 
     /// <summary>Result of the last ground test.</summary>
@@ -79,15 +85,22 @@ public sealed partial class HeroMotor : Component
         hero = Placement;
         rb.FreezeRotation = true;
 
-        hClimb = Object.GetComponent<HeroClimb>()!;
-        hMotion = Object.GetComponent<HeroAnim>()!;
-        hPhys = Object.GetComponent<HeroPhysic>()!;
+        climb = Object.GetComponent<HeroClimb>()!;
+        anim = Object.GetComponent<HeroAnim>()!;
+        physic = Object.GetComponent<HeroPhysic>()!;
+        swim = Object.GetComponent<HeroSwim>()!;
 
-        hMotion.doSpeedDel += DoSetSpeed;
-        hMotion.doSwitchDel += DoSwitch;
-        hPhys.doPhysDel += DoReset;
-        hClimb.doClimbDel += DoReset;
+        anim.doSpeedDel += DoSetSpeed;
+        anim.doSwitchDel += DoSwitch;
+        physic.doPhysDel += DoReset;
+        climb.doClimbDel += DoReset;
     }
+
+    /// <summary>
+    /// Whether input moves the body. The climb, the ragdoll until it has stood up, and the
+    /// water each hold the body themselves, so the motor leaves it to them.
+    /// </summary>
+    public bool CanMove => !holdStill && !climb.isClimbing && !physic.isRagdoll && !physic.IsStandingUp && !swim.isSwimming;
 
     public void DoSetSpeed(float f)
     {
@@ -102,9 +115,14 @@ public sealed partial class HeroMotor : Component
         StartRoutine(DTapCoolDown(0.2f));
     }
 
-    public void DoReset(string s)
+    public void DoReset(BodyEvent e)
     {
-        if (s == "End" || s == "None" || s == "Edge" || s == "Ledge") moveState = MoveState.Normal;
+        if (e == BodyEvent.End) moveState = MoveState.Normal;
+    }
+
+    public void DoReset(ClimbMove move)
+    {
+        if (move is ClimbMove.None or ClimbMove.Edge or ClimbMove.Ledge) moveState = MoveState.Normal;
     }
 
     private IEnumerator<Wait> DTapCoolDown(float sec)
@@ -112,12 +130,6 @@ public sealed partial class HeroMotor : Component
         yield return Wait.ForSeconds(sec);
         moveState = MoveState.Normal;
         isAfterTap = true;
-    }
-
-    private IEnumerator<Wait> StopCoolDown(float sec)
-    {
-        yield return Wait.ForSeconds(sec);
-        isAfterStop = true;
     }
 
     private IEnumerator<Wait> JumpCoolDown(float sec)

@@ -27,12 +27,11 @@ public sealed partial class HeroPhysic
         }
         Vector3 v = rb.Velocity * velocityMultip;
 
-        hMotion.useProceduralMotions = false;
+        anim.useProceduralMotions = false;
         if (player != null) player.Enabled = false;
 
-        hClimb.ExitClimb();
-        hClimb.canClimb = false;
-        hMove.canMove = false;
+        climb.ExitClimb();
+        climb.canClimb = false;
 
         ragdollNumber++;
         standingUp = false;
@@ -42,7 +41,7 @@ public sealed partial class HeroPhysic
         end = false;
         isRagdoll = true;
         isAlive = false;
-        Raise("Start");
+        Raise(BodyEvent.Start);
 
         var flying = new Vector3(v.X, v.Y - 4f, v.Z);
         for (int i = 0; i < partBodies.Length; i++)
@@ -59,17 +58,16 @@ public sealed partial class HeroPhysic
     private void EndRagdoll()
     {
         end = true;
-        hMotion.useProceduralMotions = true;
-        hClimb.canClimb = true;
-        // In water the swim takes the body back, and it keeps gravity off; on land both return.
-        hMove.canMove = !hSwim.isSwimming && !hClimb.isClimbing;
-        rb.UseGravity = !hSwim.isSwimming;
+        anim.useProceduralMotions = true;
+        climb.canClimb = true;
+        // In water the swim keeps gravity off; on land it returns.
+        rb.UseGravity = !swim.isSwimming;
         isRagdoll = false;
         standingUp = false;
 
         StartRoutine(wakeUp(ragdollNumber));
         if (player != null) player.Enabled = true;
-        Raise("End");
+        Raise(BodyEvent.End);
         StartRoutine(LateFX("FX_Dust", 0.3f));
 
         for (int i = 0; i < partBodies.Length; i++)
@@ -91,13 +89,13 @@ public sealed partial class HeroPhysic
 
     private IEnumerator<Wait> StandUp(float sec)
     {
-        if (!hMove.Grounded || rootBone == null) yield break;
+        if (!motor.Grounded || rootBone == null) yield break;
         int number = ragdollNumber;
 
         bool back = LiesOnBack(rootBone.Forward, hero.Up);
         StandOnGround();
         MainRotation(back ? 2f : -2f);
-        string text = back ? "Back" : "Front";
+        BodyEvent side = back ? BodyEvent.Back : BodyEvent.Front;
 
         isRagdoll = false;
         standingUp = true;
@@ -108,7 +106,7 @@ public sealed partial class HeroPhysic
             // The clips fade in from the pose the body lies in.
             player.StopAll();
         }
-        Raise(text);
+        Raise(side);
 
         yield return Wait.ForSeconds(sec);
         if (number == ragdollNumber && standingUp) EndRagdoll();
@@ -137,17 +135,22 @@ public sealed partial class HeroPhysic
     /// <summary>
     /// Puts the hero's feet on the ground under the body, which stays where it lies, so the
     /// stand-up clip rises from the floor. The floor is the first surface met coming down from
-    /// above the body (or from under whatever roofs it over), so a body that has sunk into a
-    /// step or the ground stands the hero on top rather than inside it.
+    /// a little above the hips (or from under whatever roofs them over), so a body that has
+    /// sunk a little into a step or the ground stands the hero on top rather than inside it.
     /// </summary>
+    /// <summary>How far above the lying hips the floor to stand on may be: the most the figure rises in one frame.</summary>
+    internal const float StandUpReach = 0.25f;
+
     private void StandOnGround()
     {
         Placement root = rootBone!;
-        int mask = hMove.groundLayers & ~(1 << root.Object.Layer);
+        int mask = motor.groundLayers & ~(1 << root.Object.Layer);
         Vector3 rp = root.Position;
         var down = new Vector3(0f, -1f, 0f);
-        float from = rp.Y + 2f;
-        if (Physics.Raycast(rp, -down, 2f, mask, out RayHit roof)) from = roof.Point.Y - 0.05f;
+        // From just above the hips: a cast from higher up could stand the hero on whatever
+        // the body lies beside or under, a jump of the whole figure in one frame.
+        float from = rp.Y + StandUpReach;
+        if (Physics.Raycast(rp, -down, StandUpReach, mask, out RayHit roof)) from = roof.Point.Y - 0.05f;
         float reach = from - (rp.Y - 1.5f);
         if (reach <= 0f || !Physics.Raycast(new Vector3(rp.X, from, rp.Z), down, reach, mask, out RayHit hit)) return;
         Quaternion rq = root.Rotation;

@@ -24,14 +24,14 @@ public sealed partial class HeroPhysic : Component
     public bool isAlive = true;
     public float hardSoftLandFactor = 2f;
     public float standUpMotionLength = 0.7f;
-    public PhysDelegate? doPhysDel;
+    public BodyDelegate? doPhysDel;
     private RigidBody rb = null!;
     private Placement[] bones = Array.Empty<Placement>();
     private Placement hero = null!;
     private Placement? rootBone;
-    private HeroAnim hMotion = null!;
-    private HeroMotor hMove = null!;
-    private HeroClimb hClimb = null!;
+    private HeroAnim anim = null!;
+    private HeroMotor motor = null!;
+    private HeroClimb climb = null!;
 
     /// <summary>
     /// A ragdoll that never comes to rest on the ground (caught on a ledge, jittering, kept
@@ -46,7 +46,7 @@ public sealed partial class HeroPhysic : Component
     /// </summary>
     private const float restSeconds = 0.2f;
 
-    private HeroSwim hSwim = null!;
+    private HeroSwim swim = null!;
     private AnimationPlayer? player;
     private RigidBody? rootBody;
     private RigidBody[] partBodies = Array.Empty<RigidBody>();
@@ -69,10 +69,10 @@ public sealed partial class HeroPhysic : Component
     {
         hero = Placement;
         rb = Object.GetComponent<RigidBody>()!;
-        hMotion = Object.GetComponent<HeroAnim>()!;
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hClimb = Object.GetComponent<HeroClimb>()!;
-        hSwim = Object.GetComponent<HeroSwim>()!;
+        anim = Object.GetComponent<HeroAnim>()!;
+        motor = Object.GetComponent<HeroMotor>()!;
+        climb = Object.GetComponent<HeroClimb>()!;
+        swim = Object.GetComponent<HeroSwim>()!;
         player = Object.GetComponent<AnimationPlayer>();
 
         var all = new List<Placement>();
@@ -113,7 +113,7 @@ public sealed partial class HeroPhysic : Component
             // A stand-up that finds the hero in the air ends at once without effect, so it is
             // started only where it can begin.
             bool timedOut = ragdollTime >= ragdollTimeOut;
-            if ((restTime >= restSeconds || timedOut) && hMove.Grounded) StartRoutine(StandUp(standUpMotionLength));
+            if ((restTime >= restSeconds || timedOut) && motor.Grounded) StartRoutine(StandUp(standUpMotionLength));
             // Once the stand-up has begun the hero is no ragdoll any more: its own end follows.
             if (isRagdoll && (end || Input.GetButtonDown("E") || timedOut)) EndRagdoll();
         }
@@ -127,7 +127,7 @@ public sealed partial class HeroPhysic : Component
     {
         float m = collision.RelativeVelocity.Length();
         if (isRagdoll) return;
-        Raise(m > startRagdollForce - hardSoftLandFactor ? "Roll_Impact" : "Land");
+        Raise(m > startRagdollForce - hardSoftLandFactor ? BodyEvent.Roll_Impact : BodyEvent.Land);
         if (m >= startRagdollForce && useRagdoll && rootBone != null)
         {
             StartRagdoll();
@@ -136,10 +136,10 @@ public sealed partial class HeroPhysic : Component
         }
     }
 
-    private void Raise(string s)
+    private void Raise(BodyEvent e)
     {
         if (doPhysDel == null) return;
-        doPhysDel(s);
-        World.Events.Record(nameof(doPhysDel), s);
+        doPhysDel(e);
+        World.Events.Record(nameof(doPhysDel), EventNames<BodyEvent>.Of(e));
     }
 }

@@ -8,7 +8,6 @@ internal sealed class HeroReportSource : IReportSampleSource
     private static readonly string[] MainStates = Enum.GetNames<HeroAnim.MainState>();
     private static readonly string[] MoveStates = Enum.GetNames<HeroMotor.MoveState>();
     private static readonly string[] AttackStates = Enum.GetNames<HeroAnim.AttackState>();
-    private static readonly string[] ClimbStates = Enum.GetNames<HeroAnim.ClimbState>();
     private static readonly string[] ClimbPhases = Enum.GetNames<HeroClimb.ClimbState>();
 
     private readonly HeroAnim anim;
@@ -36,8 +35,8 @@ internal sealed class HeroReportSource : IReportSampleSource
             Name(MainStates, (int)anim.mainState),
             Name(MoveStates, (int)motor.moveState),
             Name(AttackStates, (int)anim.attackState),
-            Name(ClimbStates, (int)anim.climbState),
-            anim.GetComponent<Level.Player>()?.health ?? 100f,
+            EventNames<ClimbMove>.Of(anim.climbState),
+            anim.GetComponent<Player>()?.health ?? 100f,
             anim.StrongestClip)
         {
             Climb = Name(ClimbPhases, (int)climb.climbState),

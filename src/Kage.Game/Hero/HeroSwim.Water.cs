@@ -19,7 +19,6 @@ public sealed partial class HeroSwim
         isSwimming = true;
         // Every swim starts level; the last one's tilt is not carried over.
         curAngle = 0f;
-        hMove.canMove = false;
         rb.UseGravity = false;
         StartRoutine(LateFX("FX_Splash", 0f));
         surfSplash?.SetActive(true);
@@ -36,7 +35,6 @@ public sealed partial class HeroSwim
 
         isSwimming = false;
         distY = 0f;
-        if (!hPhys.isRagdoll && !hClimb.isClimbing) hMove.canMove = true;
         // Out of the water the hero always falls again, also when it leaves as a ragdoll.
         rb.UseGravity = true;
         surfSplash?.SetActive(false);
@@ -46,7 +44,7 @@ public sealed partial class HeroSwim
 
     private void DiveRotation()
     {
-        if (!canSwim || !isSwimming || hMove.Grounded || hPhys.isRagdoll || hClimb.isClimbing) return;
+        if (!canSwim || !isSwimming || motor.Grounded || physic.isRagdoll || climb.isClimbing) return;
         if (cam == null || rootB == null) return;
         float a = MathF.Abs(Angles.Between(cam.Forward, hero.Up));
         float target = DiveTarget(a);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
@@ -26,10 +26,10 @@ public sealed partial class HeroSwim : Component
     private Placement hero = null!;
     private RigidBody rb = null!;
     private Placement? cam;
-    private HeroMotor hMove = null!;
-    private HeroPhysic hPhys = null!;
+    private HeroMotor motor = null!;
+    private HeroPhysic physic = null!;
     private HeroCamera? hCam;
-    private HeroClimb hClimb = null!;
+    private HeroClimb climb = null!;
     private float distY;
     private Vector3 diveVec;
     private float curAngle;
@@ -38,6 +38,9 @@ public sealed partial class HeroSwim : Component
     private SceneObject? surfSplash;
 
     private const string WaterName = "WaterTrigger";
+
+    /// <summary>A ragdoll part under water is lifted by this many times its weight.</summary>
+    internal const float RagdollBuoyancy = 1.3f;
 
     // The water volumes the hero is in, with how many of the hero's own reports each holds, so
     // that leaving one of two overlapping volumes (or a second report of the same one) does not
@@ -49,6 +52,15 @@ public sealed partial class HeroSwim : Component
     /// <summary>World height of the water's surface while swimming.</summary>
     internal float SurfaceHeight => distY;
 
+    /// <summary>
+    /// Feet this far under the surface or more are out of their depth: on the floor of such
+    /// water the hero goes on swimming rather than standing.
+    /// </summary>
+    internal const float DeepWaterDepth = 1.3f;
+
+    /// <summary>Swimming, with the feet at least <see cref="DeepWaterDepth"/> under the surface.</summary>
+    internal bool InDeepWater => isSwimming && distY - hero.Position.Y >= DeepWaterDepth;
+
     /// <summary>The dive tilt of the skeleton, in degrees.</summary>
     internal float DiveAngle => curAngle;
 
@@ -59,10 +71,10 @@ public sealed partial class HeroSwim : Component
         hero = Placement;
         rb = Object.GetComponent<RigidBody>()!;
         liftVector = new Vector3(0f, 2f, 0f);
-        hMove = Object.GetComponent<HeroMotor>()!;
-        hPhys = Object.GetComponent<HeroPhysic>()!;
+        motor = Object.GetComponent<HeroMotor>()!;
+        physic = Object.GetComponent<HeroPhysic>()!;
         hCam = Object.GetComponent<HeroCamera>();
-        hClimb = Object.GetComponent<HeroClimb>()!;
+        climb = Object.GetComponent<HeroClimb>()!;
         if (hCam?.cam != null) cam = hCam.cam;
         if (cam == null) Log.Write($"HeroSwim on '{Object.Name}' has no camera; swimming steers without diving.");
 
@@ -98,15 +110,12 @@ public sealed partial class HeroSwim : Component
 
     protected override void OnPhysicsStep()
     {
-        if (!canSwim || !isSwimming || hClimb.isClimbing) return;
-        // The water holds the body: whatever handed it back to the motor meanwhile (a climb
-        // that ended in the water), the motor's input movement stays off while it swims.
-        hMove.canMove = false;
+        if (!canSwim || !isSwimming || climb.isClimbing) return;
         rb.Drag = waterDrag;
         Floating();
         // A ragdoll is steered by nothing: turning the hero would swing the whole body round.
-        if (!hPhys.isRagdoll) MoveDive();
-        doSwimDel?.Invoke();
+        if (!physic.isRagdoll) MoveDive();
+        doSwimDel?.Invoke(SwimEvent.Afloat);
     }
 
     private void Floating()
@@ -116,9 +125,9 @@ public sealed partial class HeroSwim : Component
         if (MathF.Round(depth, 2) != MathF.Round(offsetToSurf, 2))
         {
             if (depth > offsetToSurf) rb.AddAcceleration(liftVector);
-            else if (depth < offsetToSurf && !hMove.Grounded) rb.AddAcceleration(-liftVector * 1.5f);
+            else if (depth < offsetToSurf && !motor.Grounded) rb.AddAcceleration(-liftVector * 1.5f);
 
-            if (hPhys.isRagdoll) WaterRagdoll();
+            if (physic.isRagdoll) WaterRagdoll();
 
             Vector3 v = rb.Velocity;
             if (v.LengthSquared() > 6f) rb.Velocity = Angles.Lerp(v, Vector3.Normalize(v), GameClock.PhysicsStepSeconds * 4f);
@@ -137,7 +146,8 @@ public sealed partial class HeroSwim : Component
 
         float a = cam != null ? MathF.Round(Angles.Between(cam.Forward, hero.Up), MidpointRounding.ToEven) : 90f;
         float speed = a > 150f ? swimSpeed * 3f : swimSpeed;
-        diveVec = a > 140f ? -liftVector * waterDrag : Vector3.Zero;
+        // On the floor there is no deeper to go: the whole stroke carries the body along it.
+        diveVec = a > 140f && !motor.Grounded ? -liftVector * waterDrag : Vector3.Zero;
         Vector3 push = hero.Right * h + hero.Forward * v + diveVec;
         if (push.LengthSquared() < 1e-8f) return;
         rb.AddAcceleration(Vector3.Normalize(push) * speed);
@@ -145,14 +155,17 @@ public sealed partial class HeroSwim : Component
 
     private void WaterRagdoll()
     {
+        // A part under the surface is lifted by more than its weight and one above it by
+        // nothing, so a knocked-down body comes up and rides on the surface.
+        Vector3 lift = -Physics.Gravity * RagdollBuoyancy;
         for (int i = 0; i < boneBodies.Length; i++)
         {
             RigidBody body = boneBodies[i];
             body.Drag = waterDrag;
-            body.AddAcceleration(liftVector * 3f);
+            if (body.Placement.Position.Y < distY) body.AddAcceleration(lift);
             body.AddAngularAcceleration(InsideUnitSphere() * 30f);
         }
-        if (rootBody != null && rootBody.Velocity.LengthSquared() < 0.001f) hPhys.end = true;
+        if (rootBody != null && rootBody.Velocity.LengthSquared() < 0.001f) physic.end = true;
     }
 
     private void FXWaterSurf()

@@ -89,7 +89,10 @@ public sealed class LevelSelection : Component
 
     private IEnumerator<Wait> StartGame()
     {
-        yield return Wait.ForSeconds(StartDelay);
+        // Run time, not game time: an interstitial freezes game time, and the level still
+        // starts on time under it.
+        double due = Clock.UnscaledTime + StartDelay;
+        yield return Wait.Until(() => Clock.UnscaledTime >= due);
         World.LoadScene(GameScene);
     }
 

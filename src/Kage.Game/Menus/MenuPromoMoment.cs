@@ -18,7 +18,7 @@ public sealed class MenuPromoMoment : Component
     public static int visits;
 
     public CrossPromo? promo;
-    public MainMenuScript? menu;
+    public MainMenuController? menu;
     public UiButton? first;
 
     /// <summary>Seconds after the menu opens; the interstitial shows only if its picture is in by then or soon after, while the main panel is in front.</summary>

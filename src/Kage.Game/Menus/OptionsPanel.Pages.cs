@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kage.Game.Input;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
 using Kage.Platform.Rendering;

@@ -1,3 +1,4 @@
+using Kage.Game.Input;
 using Kage.Platform.Input;
 using Kage.Platform.UI;
 

@@ -86,7 +86,7 @@ public sealed partial class OptionsPanel : Component
     /// </summary>
     public static void OpenOverMenu(GameWorld world)
     {
-        MainMenuScript? menu = world.FindFirst<MainMenuScript>();
+        MainMenuController? menu = world.FindFirst<MainMenuController>();
         if (menu != null) menu.backKey = false;
         UiButton? focus = world.Ui.Selected;
         Open(world, () =>
@@ -97,7 +97,7 @@ public sealed partial class OptionsPanel : Component
         });
     }
 
-    private static IEnumerator<Wait> GiveBackKey(MainMenuScript menu)
+    private static IEnumerator<Wait> GiveBackKey(MainMenuController menu)
     {
         yield return Wait.Frame;
         menu.backKey = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Levels.Play;
 using Kage.Platform.Animation;
 
 namespace Kage.Game.Playthrough;
@@ -27,7 +28,7 @@ public sealed partial class PlaythroughBot
     private readonly List<NinjaAI> living = new();
     private readonly List<NinjaAI> enemiesSeen = new();
     private readonly List<NinjaAI> found = new();
-    private readonly List<GetCoin> coins = new();
+    private readonly List<CoinPickup> coins = new();
     private int kills;
     private NinjaAI? target;
     private Vector3 fightAnchor;
@@ -280,11 +281,11 @@ public sealed partial class PlaythroughBot
         if (reach <= 0f) return false;
         World.FindAll(coins);
         Vector3 pos = HeroPosition;
-        GetCoin? best = null;
+        CoinPickup? best = null;
         float bestDist = reach;
         for (int i = 0; i < coins.Count; i++)
         {
-            GetCoin c = coins[i];
+            CoinPickup c = coins[i];
             if (c.Taken || !c.Object.ActiveInHierarchy) continue;
             Vector3 p = c.Placement.Position;
             if (MathF.Abs(p.Y - pos.Y) > 1.5f) continue;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
 using Kage.Platform.Physics;
 
 namespace Kage.Game.Playthrough;

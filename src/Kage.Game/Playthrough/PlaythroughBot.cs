@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Hosting;
@@ -31,7 +31,7 @@ public sealed partial class PlaythroughBot
     private HeroAnim anim = null!;
     private HeroCamera? heroCamera;
     private Player? player;
-    private GameManager? flow;
+    private LevelFlow? flow;
 
     private int stepIndex;
     private bool stepBegun;
@@ -109,7 +109,7 @@ public sealed partial class PlaythroughBot
         anim = hero.GetComponent<HeroAnim>()!;
         heroCamera = hero.GetComponent<HeroCamera>();
         player = hero.GetComponent<Player>();
-        flow = world.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>();
+        flow = world.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>();
         if (flow != null) levelSeen = true;
         if (motor == null || climb == null || swim == null || physic == null || anim == null)
         {
@@ -172,7 +172,7 @@ public sealed partial class PlaythroughBot
         if (World.Clock.TimeScale <= 0f) return false;
         if (flow == null || flow.IsDestroyed) return true;
         if (!flow.AcceptsPlayInput) return false;
-        return flow.mobcontrol == null || flow.mobcontrol.ActiveInHierarchy;
+        return flow.touchControls == null || flow.touchControls.ActiveInHierarchy;
     }
 
     private void Think()
@@ -245,11 +245,11 @@ public sealed partial class PlaythroughBot
         {
             outcome = finishReached ? PlaythroughOutcome.Finished : flow.Result switch
             {
-                GameManager.Outcome.Complete => PlaythroughOutcome.Won,
-                GameManager.Outcome.GameOver => player != null && player.health <= 0f ? PlaythroughOutcome.Lost : PlaythroughOutcome.TimeUp,
+                LevelFlow.Outcome.Complete => PlaythroughOutcome.Won,
+                LevelFlow.Outcome.GameOver => player != null && player.health <= 0f ? PlaythroughOutcome.Lost : PlaythroughOutcome.TimeUp,
                 _ => PlaythroughOutcome.Unfinished,
             };
-            seconds = GameManager.Countdown - MathF.Max(0f, flow.TimeLeft);
+            seconds = LevelFlow.Countdown - MathF.Max(0f, flow.TimeLeft);
         }
         else if (levelSeen)
         {

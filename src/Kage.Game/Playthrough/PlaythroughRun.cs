@@ -1,5 +1,5 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -43,7 +43,7 @@ public static class PlaythroughRun
         world.StartScene(level.Scene);
 
         float frame = 1f / frameRate;
-        long limit = (long)((GameManager.Countdown + SpareSeconds) * frameRate);
+        long limit = (long)((LevelFlow.Countdown + SpareSeconds) * frameRate);
         for (long i = 0; i < limit && !bot.Finished && !world.App.QuitRequested; i++) host.Step(frame);
         PlaythroughResult result = bot.Result(level.Label);
         bot.Detach();

@@ -7,14 +7,21 @@ namespace Kage.Game.Promo;
 /// <summary>
 /// A featured-game button that needs no feed: every <see cref="repeatRate"/> seconds it shows
 /// another game of <see cref="promoGames"/> (never the one whose icon is named like
-/// <see cref="skippedGame"/>), and a tap opens that game's page on the store.
+/// <see cref="skippedGame"/>, nor one another display on its <see cref="screen"/> shows), and a
+/// tap opens that game's page on the store.
 /// </summary>
-public sealed class PromoFeature : Component
+public sealed class PromoFeature : Component, IPromoSlot
 {
     public List<PromoGame> promoGames = new();
     public UiImage? promoIcon;
     public float repeatRate = 5f;
     public TextureRef? skippedGame;
+
+    /// <summary>The other displays on the same screen; null for none.</summary>
+    public PromoScreen? screen;
+
+    /// <summary>The game whose icon shows before the first change.</summary>
+    public PromoGame? shownAtStart;
 
     /// <summary>The store's web front (the game's settings file); tapping before the first change opens it.</summary>
     public string storeAddress = "";
@@ -38,7 +45,9 @@ public sealed class PromoFeature : Component
         CallRepeating(nameof(Repeat), 0.1f, rate);
     }
 
-    /// <summary>Features a random game other than the skipped one.</summary>
+    public bool ShowsGame(string linkOrPackage) => (featured ?? shownAtStart) is { } g && g.Package.Length > 0 && PromoScreen.SameGame(linkOrPackage, g.Package);
+
+    /// <summary>Features a random game other than the skipped one and those the screen shows elsewhere.</summary>
     public void Repeat()
     {
         if (!IsActiveAndEnabled) return;
@@ -46,7 +55,7 @@ public sealed class PromoFeature : Component
         _candidates.Clear();
         for (int i = 0; i < promoGames.Count; i++)
         {
-            if (promoGames[i] is { } g && !IsSkipped(g)) _candidates.Add(i);
+            if (promoGames[i] is { } g && !IsSkipped(g) && screen?.ShownElsewhere(this, g.Package) != true) _candidates.Add(i);
         }
         if (_candidates.Count == 0)
         {

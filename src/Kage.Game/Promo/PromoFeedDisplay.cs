@@ -12,7 +12,7 @@ namespace Kage.Game.Promo;
 /// its games (one counter per display class, kept for the whole run) and the picture's
 /// download. An empty feed address reads the feed shipped with the game.
 /// </summary>
-public abstract class PromoFeedDisplay : Component
+public abstract class PromoFeedDisplay : Component, IPromoSlot
 {
     /// <summary>Titles longer than this are cut, so a feed cannot flood the label.</summary>
     public const int MaxTitleLength = 60;
@@ -21,7 +21,13 @@ public abstract class PromoFeedDisplay : Component
     public string crossPromoXMLUrlWeb = "";
     public string crossPromoXMLUrlAndroid = "";
 
+    /// <summary>The other displays on the same screen, whose games this one passes over; null for none.</summary>
+    public PromoScreen? screen;
+
     private readonly List<MarkupNode> _nodes = new();
+    // Whether the shown link is a given game, asked again every few seconds by the featured button.
+    private readonly Dictionary<string, bool> _sameGame = new(StringComparer.Ordinal);
+    private string _sameGameLink = "";
     private int countAds = 3;
     private bool _feedShipped;
     private WebDownload? _latestThumb;
@@ -40,6 +46,22 @@ public abstract class PromoFeedDisplay : Component
     protected abstract string MatchedMessage { get; }
 
     public int CountAds => countAds;
+
+    public bool ShowsGame(string linkOrPackage)
+    {
+        if (link.Length == 0) return false;
+        if (!ReferenceEquals(_sameGameLink, link))
+        {
+            _sameGame.Clear();
+            _sameGameLink = link;
+        }
+        if (!_sameGame.TryGetValue(linkOrPackage, out bool same))
+        {
+            same = PromoScreen.SameGame(link, linkOrPackage);
+            _sameGame[linkOrPackage] = same;
+        }
+        return same;
+    }
     public string PromoText => promoText;
     public string ThumbUrl => thumbURL;
     public string Link => link;
@@ -104,8 +126,8 @@ public abstract class PromoFeedDisplay : Component
     }
 
     /// <summary>
-    /// Advances the rotation and takes the picked game. Picks with no game, and the app itself,
-    /// are passed over within this feed, at most <see cref="CountAds"/> picks in all, so a feed
+    /// Advances the rotation and takes the picked game. Picks with no game, the app itself and a
+    /// game another display on the screen shows are passed over within this feed, at most <see cref="CountAds"/> picks in all, so a feed
     /// that only lists this app costs one fetch. False when the feed is unusable (an id that is
     /// not a 16-bit integer, a picked game without its texts).
     /// </summary>
@@ -134,12 +156,19 @@ public abstract class PromoFeedDisplay : Component
             PickGame = countAds > PickGame ? PickGame + 1 : 1;
             if (PickGame > short.MaxValue || !byId.TryGetValue((short)PickGame, out List<MarkupNode>? picked)) continue;
             bool prepared = false;
+            string before = link;
             foreach (MarkupNode n in picked)
             {
                 if (!TakeGame(n)) return false;
                 if (PromoLinks.PointsAt(link, package))
                 {
                     Log.Write(MatchedMessage);
+                    break;
+                }
+                if (screen != null && screen.ShownElsewhere(this, link))
+                {
+                    Log.Write($"{GetType().Name}: {promoText} shows on this screen already; taking the next game.");
+                    link = before;
                     break;
                 }
                 OnGamePicked();
@@ -149,6 +178,7 @@ public abstract class PromoFeedDisplay : Component
             if (prepared) return true;
         }
         Log.Write($"{GetType().Name}: no other game to show in the feed.");
+        link = "";
         return true;
     }
 

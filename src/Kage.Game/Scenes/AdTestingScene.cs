@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Dev;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Rendering;
@@ -18,7 +19,7 @@ public static class AdTestingScene
         UiCanvas canvas = MenuLook.Canvas(world, "AdTestCanvas", 0);
         SceneObject root = canvas.Object;
         MenuLook.VeilOver(root, MenuLook.Ink);
-        adManagerTesting panel = root.AddComponent<adManagerTesting>();
+        AdvertTestPanel panel = root.AddComponent<AdvertTestPanel>();
         SceneObject card = MenuLook.CardAt(root, "Card", MenuLook.Centre, new Vector2(560f, 480f));
         MenuLook.Label(card, "Heading", "Advert test", MenuLook.Top, new Vector2(500f, 50f), new Vector2(0f, -50f), 34f, MenuLook.Paper);
         panel.OutPut = MenuLook.Label(card, "OutPut", "", MenuLook.Top, new Vector2(500f, 30f), new Vector2(0f, -100f), 22f, MenuLook.Gold);

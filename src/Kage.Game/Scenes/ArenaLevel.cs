@@ -1,5 +1,7 @@
 using System.Numerics;
 using Kage.Game.Content;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Building;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 
@@ -28,7 +30,7 @@ public static class ArenaLevel
     {
         GameWorld world = kit.World;
         // A damaged file builds nothing and sends the game back to the menu.
-        if (LevelScene.Build(world, LevelFile) == null) return;
+        if (LevelFileScene.Build(world, LevelFile) == null) return;
 
         int count = Math.Clamp(world.Launch.Enemies ?? DefaultEnemies, 0, MaxEnemies);
         for (int i = 0; i < count; i++)

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Kage.Game.Content.Levels;
+using Kage.Game.Hero;
+using Kage.Game.Input;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
 using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
@@ -67,7 +70,7 @@ public static class ClimbCourseScene
 
     public static void Build(GameWorld world)
     {
-        if (LevelScene.Build(world, LevelFile) == null)
+        if (LevelFileScene.Build(world, LevelFile) == null)
         {
             // A bare floor, so that the course still runs while its file is damaged.
             world.Create("Sun").AddComponent<SceneLighting>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Content;
+using Kage.Game.Dev;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Rendering;

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Kage.Game.Ambient;
-using Kage.Game.CameraFx;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Input;
+using Kage.Game.Intro;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Audio;
@@ -33,8 +38,8 @@ public static class GamePlayScene
     {
         GameLayers.SeparateWeapons(world.Physics);
         BackgroundMusic.AddTo(world, MusicTracks.Piece.Play, volume: 0.4f);
-        SceneObject flowObject = world.Create(GameManager.ObjectName);
-        GameManager flow = flowObject.AddComponent<GameManager>();
+        SceneObject flowObject = world.Create(LevelFlow.ObjectName);
+        LevelFlow flow = flowObject.AddComponent<LevelFlow>();
         flow.practice = practice;
         GamePlayHud hud = GamePlayHud.Build(world, flow, practice ? ArenaName : "Level " + level, nextLevel: !practice);
 
@@ -56,23 +61,23 @@ public static class GamePlayScene
         WirePlayer(hero, hud);
         WireRadar(hero, touch, controls);
 
-        flow.CUTSCE = kit.Intro;
+        flow.introShot = kit.Intro;
         kit.Intro?.AddComponent(new HideWhileShown { target = hud.GamePlay });
-        flow.lastseen = kit.LastSeen;
+        flow.lastSeen = kit.LastSeen;
         flow.GamePlay = hud.GamePlay;
         flow.pausePanel = hud.PausePanel;
-        flow.pausePanel2 = hud.HelpPanel;
+        flow.helpPanel = hud.HelpPanel;
         flow.LevelComplete = hud.LevelComplete;
         flow.nextButton = hud.NextButton;
         flow.GameOver = hud.GameOver;
-        flow.GAMECOMPLETE = hud.GameComplete;
-        flow.LASTINSTRUCTION = hud.LastInstruction;
-        flow.totalEnemy = hud.TotalEnemy;
-        flow.RemainingEnemy = hud.RemainingEnemy;
+        flow.gameCompletePanel = hud.GameComplete;
+        flow.lastInstructionPanel = hud.LastInstruction;
+        flow.totalEnemiesText = hud.TotalEnemy;
+        flow.remainingEnemiesText = hud.remainingEnemiesText;
         flow.timerSlider = hud.TimerSlider;
         flow.timerText = hud.TimerText;
-        flow.mobcontrol = controls;
-        flow.myvcanvas = hud.HintCanvas.Object;
+        flow.touchControls = controls;
+        flow.hintCanvas = hud.HintCanvas.Object;
         if (!practice) LevelScripts.Place(world, kit, hero, hud, controls);
 
         SpawnPool.For(world).Prewarm(coinBox, kit.Enemies.Count);
@@ -119,7 +124,7 @@ public static class GamePlayScene
             float a = i * MathF.Tau / SlotCount;
             SceneObject slot = world.Create("Slot" + i, ring);
             slot.Placement.LocalPosition = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * SlotRadius;
-            slot.AddComponent<Ponit>();
+            slot.AddComponent<CrowdSlot>();
             slots[i] = slot;
         }
         return slots;

@@ -9,7 +9,7 @@ namespace Kage.Game.Scenes;
 
 public static partial class MainMenuScene
 {
-    private static SceneObject BuildMainPanel(SceneObject panels, MainMenuScript menu)
+    private static SceneObject BuildMainPanel(SceneObject panels, MainMenuController menu)
     {
         SceneObject main = MenuLook.Screen(panels, "MainMenu");
         SceneObject shade = panels.World!.Create("Shade", main);
@@ -26,7 +26,7 @@ public static partial class MainMenuScene
         float y = -285f;
         menu.mainFirst = MenuLook.Button(main, "Play", "Play", MenuLook.TopLeft, size + new Vector2(0f, 6f), new Vector2(x, y), menu.btn_Play, primary: true, fontSize: 28f);
         MenuLook.Button(main, "Swords", "Swords", MenuLook.TopLeft, size, new Vector2(x, y -= 68f), menu.btn_Swords);
-        menu.optionsButton = MenuLook.Button(main, "Options", "Options", MenuLook.TopLeft, size, new Vector2(x, y -= 64f), menu.btn_Options);
+        menu.optionsButton = MenuLook.Button(main, "Options", "Options", MenuLook.TopLeft, size, new Vector2(x, y -= 64f), menu.OpenOptions);
         MenuLook.Button(main, "MoreGames", "More Games", MenuLook.TopLeft, size, new Vector2(x, y -= 64f), menu.btn_More_Fun);
         MenuLook.Button(main, "RateUs", "Rate Us", MenuLook.TopLeft, size, new Vector2(x, y -= 64f), menu.RateUs);
         UiButton quit = MenuLook.Button(main, "Quit", "Quit", MenuLook.TopLeft, size, new Vector2(x, y -= 64f), menu.btn_Quit);
@@ -44,13 +44,13 @@ public static partial class MainMenuScene
         UiImage fill = UiBuilder.Panel(track.Object, "Bar", MenuLook.Centre, new Vector2(520f, 10f), Vector2.Zero, MenuLook.Crimson);
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        fill.Object.AddComponent<LOADINGG>();
+        fill.Object.AddComponent<LoadingBar>();
         MenuLook.Label(wait, "Tip", "Hold Jump for a higher leap; tap a direction twice to roll.", MenuLook.Centre, new Vector2(900f, 30f), new Vector2(0f, -100f), 20f, MenuLook.Muted);
         wait.SetActive(false);
         return wait;
     }
 
-    private static void BuildNotice(SceneObject front, MainMenuScript menu, GameConfig config)
+    private static void BuildNotice(SceneObject front, MainMenuController menu, GameConfig config)
     {
         SceneObject notice = MenuLook.Screen(front, "PrivacyNotice");
         menu.noticeGroup = notice.AddComponent<UiCanvasGroup>();
@@ -73,7 +73,7 @@ public static partial class MainMenuScene
         menu.noticeFirst = MenuLook.Button(notice, "Continue", "Continue", MenuLook.Centre, size, new Vector2(240f, -150f), policy.OnClickContinueButton, primary: true);
     }
 
-    private static void BuildQuitDialog(SceneObject front, MainMenuScript menu)
+    private static void BuildQuitDialog(SceneObject front, MainMenuController menu)
     {
         SceneObject dialog = MenuLook.Screen(front, "QuitDialog");
         QuitDialog quit = dialog.AddComponent<QuitDialog>();

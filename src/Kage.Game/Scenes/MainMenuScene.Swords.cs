@@ -8,7 +8,7 @@ namespace Kage.Game.Scenes;
 
 public static partial class MainMenuScene
 {
-    private static SwordSelection BuildSwordPanel(SceneObject panels, SceneObject main, SceneObject levelPanel, SceneObject stand, SceneObject[] swords, MainMenuScript menu)
+    private static SwordSelection BuildSwordPanel(SceneObject panels, SceneObject main, SceneObject levelPanel, SceneObject stand, SceneObject[] swords, MainMenuController menu)
     {
         SceneObject panel = MenuLook.Screen(panels, "SwordSelection");
         SwordSelection sel = panel.AddComponent<SwordSelection>();

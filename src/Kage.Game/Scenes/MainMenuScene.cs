@@ -1,9 +1,12 @@
 using System.Numerics;
 using Kage.Game.Ambient;
 using Kage.Game.Content;
+using Kage.Game.Dev;
 using Kage.Game.Menus;
+using Kage.Game.Promo;
 using Kage.Platform;
 using Kage.Platform.Audio;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
 
@@ -29,7 +32,7 @@ public static partial class MainMenuScene
         BuildStage(world, out SceneObject stand, out SceneObject[] swords);
         BackgroundMusic.AddTo(world, MusicTracks.Piece.Menu, volume: 0.45f);
 
-        MainMenuScript menu = world.Create("MainMenuScript").AddComponent<MainMenuScript>();
+        MainMenuController menu = world.Create("MainMenuScript").AddComponent<MainMenuController>();
         menu.BtnClickClip = Click;
         menu.config = config;
 
@@ -45,6 +48,7 @@ public static partial class MainMenuScene
         BuildNotice(front.Object, menu, config);
         BuildQuitDialog(front.Object, menu);
         AddKeyHints(canvas.Object);
+        AddVersion(canvas.Object);
         PromoLayout.AddToMainMenu(world, config, main, menu);
 
         menu.MainMenu = main;
@@ -52,11 +56,17 @@ public static partial class MainMenuScene
         menu.SwordSelection = swordPanel.Object;
         menu.pleaseWait = pleaseWait;
         menu.levelButtons = levels.levels;
-        Level.TesterKeys.AddSceneKeys(world);
+        TesterKeys.AddSceneKeys(world);
     }
 
     private static void AddKeyHints(SceneObject root)
     {
         MenuLook.Label(root, "KeyHints", "↑ ↓ ← →  choose     Enter  select     Esc  back", new Vector2(1f, 0f), new Vector2(520f, 24f), new Vector2(-280f, 20f), 16f, MenuLook.Muted, TextAlign.Right);
+    }
+
+    /// <summary>The build in the corner, so a player's screenshot or bug report says which one it was.</summary>
+    private static void AddVersion(SceneObject root)
+    {
+        MenuLook.Label(root, "Version", $"v{GameVersion.Number}  {GameVersion.Commit}", new Vector2(0f, 0f), new Vector2(320f, 24f), new Vector2(180f, 20f), 16f, MenuLook.Muted, TextAlign.Left);
     }
 }

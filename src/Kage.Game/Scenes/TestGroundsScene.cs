@@ -1,6 +1,10 @@
 using System.Numerics;
 using Kage.Game.Ambient;
-using Kage.Game.Content.Levels;
+using Kage.Game.Dev;
+using Kage.Game.Hero;
+using Kage.Game.Input;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
 using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Mathx;
@@ -32,7 +36,7 @@ public static class TestGroundsScene
 
     public static void Build(GameWorld world)
     {
-        BuiltLevel? level = LevelScene.Build(world, LevelFile);
+        BuiltLevel? level = LevelFileScene.Build(world, LevelFile);
         if (level == null) AddStandIn(world);
         AddRibbon(world);
         AddCamera(world);
@@ -42,7 +46,7 @@ public static class TestGroundsScene
 
         var heartbeat = world.Create("Heartbeat");
         heartbeat.AddComponent<LogHeartbeat>();
-        Level.TesterKeys.AddTo(world);
+        TesterKeys.AddTo(world);
     }
 
     // A bare floor and a start, so that the ground still runs while its level file is damaged.

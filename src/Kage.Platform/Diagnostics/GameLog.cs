@@ -1,8 +1,14 @@
+using System.Globalization;
+
 namespace Kage.Platform.Diagnostics;
 
 public readonly record struct LogLine(float Time, string Line);
 
-/// <summary>The diagnostic log: plain text lines kept for the report and appended to a log file.</summary>
+/// <summary>
+/// The diagnostic log: plain text lines kept for the report and appended to a log file. In the
+/// file each line starts with the wall-clock time (UTC) and the game time: game time stands
+/// still in a pause, and a player's report needs to say when things happened.
+/// </summary>
 public sealed class GameLog : IDisposable
 {
     // Room for a long session's lines at once, so that writing one in play does not grow the list.
@@ -19,13 +25,23 @@ public sealed class GameLog : IDisposable
 
     internal void UseClock(Func<float> clock) => _clock = clock;
 
-    /// <summary>Starts the log file afresh; returns why it could not be opened, or null.</summary>
+    /// <summary>The wall clock the file's lines carry; tests set their own.</summary>
+    internal Func<DateTime> WallClock { get; set; } = static () => DateTime.UtcNow;
+
+    /// <summary>The name the previous run's log is kept under.</summary>
+    public static string PreviousName(string path) => path + ".1";
+
+    /// <summary>
+    /// Starts the log file afresh, keeping the previous run's as <see cref="PreviousName"/> (the
+    /// one a player sends after a crash); returns why it could not be opened, or null.
+    /// </summary>
     public string? OpenFile(string path)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             _file?.Dispose();
+            if (File.Exists(path)) File.Move(path, PreviousName(path), overwrite: true);
             _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             return null;
         }
@@ -44,7 +60,14 @@ public sealed class GameLog : IDisposable
         if (EchoToConsole) Console.Error.WriteLine(line);
         try
         {
-            _file?.WriteLine(line);
+            if (_file != null)
+            {
+                _file.Write(WallClock().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                _file.Write(" game ");
+                _file.Write(t.ToString("0.000", CultureInfo.InvariantCulture));
+                _file.Write(" s  ");
+                _file.WriteLine(line);
+            }
         }
         catch (IOException)
         {

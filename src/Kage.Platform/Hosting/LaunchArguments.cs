@@ -25,4 +25,7 @@ public sealed class LaunchArguments
 
     /// <summary>A level file that GamePlay builds in place of the level's own (a draft the playthrough bot plays), or null.</summary>
     public string? LevelFile { get; set; }
+
+    /// <summary>Why the level this run was to play could not be built (its first fault), or null; the launcher reports it.</summary>
+    public string? LevelFault { get; set; }
 }

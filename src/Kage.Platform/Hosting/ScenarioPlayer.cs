@@ -26,6 +26,11 @@ public sealed class ScenarioPlayer
 
     public ScenarioPlayer(ScenarioScript script) => _script = script;
 
+    private readonly List<string> _failures = new();
+
+    /// <summary>Lines that could not be done and were not optional, each with why and what was on screen.</summary>
+    public IReadOnlyList<string> Failures => _failures;
+
     /// <summary>A <c>shot</c> line was reached; the windowed run saves a screenshot under this name.</summary>
     public event Action<string>? ShotRequested;
 
@@ -122,9 +127,9 @@ public sealed class ScenarioPlayer
     private void PressButton(GameWorld world, in ScenarioStep step)
     {
         world.Ui.Layout();
-        UiButton? button = world.FindByName(step.Name)?.GetComponent<UiButton>();
+        UiButton? button = ShownButton(world, step.Name) ?? world.FindByName(step.Name)?.GetComponent<UiButton>();
         string problem;
-        if (button == null || !button.IsActiveAndEnabled) problem = "no shown button has that name";
+        if (button == null || !button.IsActiveAndEnabled) problem = "no shown button has that name or label";
         else if (!button.Interactable) problem = "the button is switched off";
         else if (!world.Ui.TryGetRect(button.Object, out PixelRect rect)) problem = "the button is not laid out";
         else if (world.Ui.ButtonAt(rect.Center) != button) problem = "something covers the button";
@@ -136,6 +141,46 @@ public sealed class ScenarioPlayer
             _clickRelease = rect.Center;
             return;
         }
-        world.Log.Write($"Scenario line {step.Line}: click {Diagnostics.Printable.Show(step.Name)}: {problem}.");
+        string line = $"scenario line {step.Line}: click {Diagnostics.Printable.Show(step.Name)}: {problem}; buttons on screen: {ShownButtons(world)}";
+        world.Log.Write(step.Optional ? $"Optional {line}." : $"{char.ToUpperInvariant(line[0])}{line[1..]}.");
+        if (!step.Optional) _failures.Add(line);
+    }
+
+    /// <summary>The shown, pressable button with this object name or, failing that, this label.</summary>
+    private static UiButton? ShownButton(GameWorld world, string name)
+    {
+        IReadOnlyList<UiButton> shown = world.Ui.InteractiveButtons;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].Object.Name == name) return shown[i];
+        }
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (LabelOf(shown[i].Object) == name) return shown[i];
+        }
+        return null;
+    }
+
+    private static string? LabelOf(Scene.SceneObject obj)
+    {
+        if (obj.GetComponent<UiText>() is { } own) return own.Text;
+        for (int i = 0; i < obj.Placement.ChildCount; i++)
+        {
+            if (LabelOf(obj.Placement.GetChild(i).Object) is { } label) return label;
+        }
+        return null;
+    }
+
+    private static string ShownButtons(GameWorld world)
+    {
+        IReadOnlyList<UiButton> shown = world.Ui.InteractiveButtons;
+        if (shown.Count == 0) return "none";
+        var names = new List<string>(shown.Count);
+        foreach (UiButton b in shown)
+        {
+            string? label = LabelOf(b.Object);
+            names.Add(label != null && label != b.Object.Name ? $"{b.Object.Name} (\"{label}\")" : b.Object.Name);
+        }
+        return string.Join(", ", names);
     }
 }

@@ -10,9 +10,11 @@ namespace Kage.Platform.Hosting;
 /// </summary>
 /// <remarks>
 /// Verbs: <c>axis NAME VALUE</c> (VALUE in -1..1), <c>press NAME</c>, <c>down NAME</c>, <c>up NAME</c>,
-/// <c>key KEY down|up|tap</c>, <c>shot FILE</c>, <c>click BUTTON</c> (a button's object name). Virtual names may hold a space
-/// ("Mouse X") and may be quoted. Times are seconds from the start of the run and never
-/// go backwards.
+/// <c>key KEY down|up|tap</c>, <c>shot FILE</c>, <c>click BUTTON</c> (a shown button's object name or its
+/// label, quoted or not: <c>click "Main menu"</c>). Virtual names may hold a space ("Mouse X")
+/// and may be quoted. A line whose verb follows the word <c>optional</c> may fail without
+/// failing the run (a button that a feed or a platform may leave out). Times are seconds
+/// from the start of the run and never go backwards.
 /// </remarks>
 public sealed class ScenarioScript
 {
@@ -71,6 +73,12 @@ public sealed class ScenarioScript
             throw Error($"'{Printable.Show(words[0])}' is not a time in seconds (0 or more)");
         }
 
+        if (words[1] == "optional")
+        {
+            if (words.Length < 3) throw Error("optional needs a verb after it");
+            ScenarioStep step = ParseLine(string.Join(' ', words[0], string.Join(' ', words, 2, words.Length - 2)), number, source);
+            return step with { Optional = true };
+        }
         string verb = words[1];
         switch (verb)
         {

@@ -3,6 +3,7 @@ using System.Text;
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
 using Kage.Platform.Rendering.Scaling;
+using Kage.Platform.Settings;
 
 namespace Kage.Platform.Options;
 
@@ -33,15 +34,22 @@ internal static class OptionsFile
     }
 
     /// <summary>Reads every good line into <paramref name="into"/> (which starts from defaults) and returns what was wrong, line by line.</summary>
-    public static List<string> Parse(string text, PlayerOptions into)
+    public static List<string> Parse(string text, PlayerOptions into) => Parse(TextLines.Split(Encoding.UTF8.GetBytes(text)), into);
+
+    /// <summary>As <see cref="Parse(string, PlayerOptions)"/>, on lines decoded one by one (null: not UTF-8).</summary>
+    public static List<string> Parse(string?[] lines, PlayerOptions into)
     {
         var problems = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         var lineOf = new Dictionary<(GameAction, BindingSlot), int>();
-        string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            string line = lines[i].TrimEnd('\r').Trim();
+            if (lines[i] is not { } read)
+            {
+                problems.Add($"line {i + 1} is not UTF-8 text");
+                continue;
+            }
+            string line = read.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             int eq = line.IndexOf('=');
             if (eq <= 0)

@@ -6,8 +6,8 @@ namespace Kage.Platform.Options;
 /// <summary>
 /// Keeps <see cref="PlayerOptions"/> in <see cref="FileName"/> in the config folder. The file is
 /// written whole and atomically whenever the options changed (<see cref="SaveIfChanged"/>). A
-/// file that cannot be read as text is moved aside and the defaults are used; a file with bad
-/// lines keeps its good lines, and a copy of it is set aside before it is rewritten.
+/// file with no line of text is moved aside and the defaults are used; a file with bad lines
+/// (one that is not UTF-8 among them) keeps its good lines, and a copy of it is set aside before it is rewritten.
 /// </summary>
 public sealed class OptionsStore
 {
@@ -70,33 +70,28 @@ public sealed class OptionsStore
     private static void Load(string path, PlayerOptions options, Action<string>? log)
     {
         AtomicFile.DeleteStaleTemp(path);
-        string text;
-        try
+        BoundedFile.Result file = BoundedFile.Read(path, MaxBytes);
+        switch (file.Outcome)
         {
-            if (!File.Exists(path))
-            {
-                if (Directory.Exists(path)) MoveAside(path, "it is not a file", log);
+            case BoundedFile.Outcome.Missing:
                 return;
-            }
-            if (new FileInfo(path).Length > MaxBytes)
-            {
-                MoveAside(path, $"it is larger than {MaxBytes} bytes", log);
+            case BoundedFile.Outcome.Read:
+                break;
+            case BoundedFile.Outcome.Folder or BoundedFile.Outcome.TooLarge:
+                MoveAside(path, file.Problem, log);
                 return;
-            }
-            text = StrictUtf8.GetString(File.ReadAllBytes(path));
+            default:
+                log?.Invoke($"Options file {path} cannot be used ({file.Problem}); using the default options.");
+                return;
         }
-        catch (DecoderFallbackException)
+
+        string?[] lines = TextLines.Split(file.Bytes);
+        if (Array.TrueForAll(lines, line => line == null))
         {
             MoveAside(path, "it is not UTF-8 text", log);
             return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Invoke($"Options file {path} could not be read ({e.Message}); using the default options.");
-            return;
-        }
-
-        List<string> problems = OptionsFile.Parse(text, options);
+        List<string> problems = OptionsFile.Parse(lines, options);
         if (problems.Count == 0) return;
         for (int i = 0; i < problems.Count && i < MaxProblemLines; i++) log?.Invoke($"Options file {path}: {problems[i]}.");
         if (problems.Count > MaxProblemLines) log?.Invoke($"Options file {path}: {problems.Count - MaxProblemLines} more bad lines.");

@@ -1,3 +1,4 @@
+using Kage.Platform.Settings;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
@@ -37,18 +38,10 @@ public sealed class RecordingReader
     /// <summary>Reads and checks a recording. Every problem is a <see cref="RecordingException"/> with a message for the player.</summary>
     public static RecordingReader Load(string path, string buildVersion)
     {
-        byte[] bytes;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new RecordingException($"the recording {path} does not exist");
-            if (info.Length > MaxBytes) throw new RecordingException($"the recording {path} is larger than {MaxBytes} bytes");
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new RecordingException($"the recording {path} cannot be read: {e.Message}", e);
-        }
+        BoundedFile.Result file = BoundedFile.Read(path, MaxBytes);
+        if (file.Outcome == BoundedFile.Outcome.Missing) throw new RecordingException($"the recording {path} does not exist");
+        if (file.Outcome != BoundedFile.Outcome.Read) throw new RecordingException($"the recording {path} cannot be used: {file.Problem}");
+        byte[] bytes = file.Bytes;
         return Parse(bytes, path, buildVersion);
     }
 

@@ -10,6 +10,14 @@ namespace Kage.Platform.Services;
 /// work, because they are how a player buys back health. While a full-screen advert shows,
 /// game time stands still and the advert takes all input. Times are unscaled seconds.
 /// </summary>
+/// <remarks>
+/// The scenes ask for an interstitial at every pause and ending and for the splash at every
+/// visit of the main menu; the service paces what it fills, as an advertising network does:
+/// at most one interstitial in any <see cref="InterstitialSpacingSeconds"/> of run time, none
+/// within <see cref="FullScreenGapSeconds"/> of the last full-screen advert closing, and the
+/// splash at most once a calendar day (<see cref="SplashDayKey"/>). A request it does not fill
+/// is a log line.
+/// </remarks>
 public sealed class HouseAdService : IAdService
 {
     /// <summary>Stored switch for banners and interstitials: 1 on (the default), 0 off.</summary>
@@ -18,7 +26,12 @@ public sealed class HouseAdService : IAdService
     /// <summary>Stored consent answer: 1 granted, 0 refused; absent until the player answers.</summary>
     public const string ConsentKey = "adsConsent";
 
+    /// <summary>Stored day (days since 1970, UTC) the splash advert last showed: it shows at most once a day.</summary>
+    public const string SplashDayKey = "adsSplashDay";
+
     public const float CloseDelaySeconds = 1f;
+    public const double InterstitialSpacingSeconds = 180;
+    public const double FullScreenGapSeconds = 60;
     public const float RewardedSeconds = 5f;
     public const string AdvertiserName = "house";
 
@@ -39,11 +52,17 @@ public sealed class HouseAdService : IAdService
     private float _savedTimeScale = 1f;
     private long _closedFrame = -1;
     private int _nextAd;
+    private readonly Func<DateTime>? _today;
+    private double _lastInterstitialAt = double.NegativeInfinity;
+    private double _lastFullScreenClosedAt = double.NegativeInfinity;
 
-    public HouseAdService(GameWorld world, IReadOnlyList<HouseAd> ads, bool switchedOffForRun = false)
+    /// <param name="today">The local date and time for the splash's once a day; null shows it at every
+    /// request (a recorded run and its replay, which must not depend on the day they run on).</param>
+    public HouseAdService(GameWorld world, IReadOnlyList<HouseAd> ads, bool switchedOffForRun = false, Func<DateTime>? today = null)
     {
         _world = world;
         _ads = ads;
+        _today = today;
         SwitchedOffForRun = switchedOffForRun;
         world.SceneStarted += OnSceneStarted;
     }
@@ -115,9 +134,39 @@ public sealed class HouseAdService : IAdService
         Refresh();
     }
 
-    public void ShowInterstitial() => OpenFullScreen(FullScreen.Interstitial, null);
+    public void ShowInterstitial()
+    {
+        if (Showing != FullScreen.None || !ShowsAds) return;
+        double now = _world.Clock.ExactUnscaledTime;
+        double next = Math.Max(_lastInterstitialAt + InterstitialSpacingSeconds, _lastFullScreenClosedAt + FullScreenGapSeconds);
+        if (now < next)
+        {
+            _world.Log.Write($"House ad: interstitial not shown, paced (the next one from {next:0} s of run time).");
+            return;
+        }
+        _lastInterstitialAt = now;
+        OpenFullScreen(FullScreen.Interstitial, null);
+    }
 
-    public void ShowSplash() => OpenFullScreen(FullScreen.Interstitial, null);
+    public void ShowSplash()
+    {
+        if (Showing != FullScreen.None || !ShowsAds) return;
+        if (_today != null)
+        {
+            int day = DayNumber(_today());
+            if (Store.GetInt(SplashDayKey, int.MinValue) == day)
+            {
+                _world.Log.Write("House ad: splash not shown, it showed today already.");
+                return;
+            }
+            Store.SetInt(SplashDayKey, day);
+            Flush();
+        }
+        OpenFullScreen(FullScreen.Interstitial, null);
+    }
+
+    /// <summary>Days since 1970 of a date's calendar day.</summary>
+    public static int DayNumber(DateTime date) => (int)(date.Date - DateTime.UnixEpoch.Date).TotalDays;
 
     public void ShowRewardedVideo(Action<bool, string> onClosed)
     {
@@ -158,6 +207,12 @@ public sealed class HouseAdService : IAdService
     internal void Advance(float unscaledSeconds)
     {
         if (Showing == FullScreen.None) return;
+        // A scene that starts under the advert sets its own time scale: it waits for the close.
+        if (_world.Clock.TimeScale != 0f)
+        {
+            _savedTimeScale = _world.Clock.TimeScale;
+            _world.Clock.TimeScale = 0f;
+        }
         ShowingSeconds += unscaledSeconds;
         if (Showing == FullScreen.Rewarded && ShowingSeconds >= RewardedSeconds) Finish(true);
     }
@@ -185,6 +240,7 @@ public sealed class HouseAdService : IAdService
     {
         Showing = FullScreen.None;
         _closedFrame = _world.Clock.FrameCount;
+        _lastFullScreenClosedAt = _world.Clock.ExactUnscaledTime;
         // Only undo the freeze this advert made: a pause under it stays paused.
         if (_world.Clock.TimeScale == 0f) _world.Clock.TimeScale = _savedTimeScale;
         Action<bool, string>? callback = _onClosed;

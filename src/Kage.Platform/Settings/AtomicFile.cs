@@ -4,11 +4,16 @@ namespace Kage.Platform.Settings;
 
 /// <summary>
 /// Writes a whole file so that it always holds either its old or its new contents: a
-/// temporary file beside it, flushed to disk, then renamed over it. A kill at any moment
-/// leaves at worst a stale temporary file, which the next load deletes.
+/// temporary file beside it, flushed to disk, renamed over it, and the folder flushed, so
+/// that after a power cut the rename is there too and the older file does not come back. A
+/// kill at any moment leaves at worst a stale temporary file, which the next load deletes.
 /// </summary>
 internal static class AtomicFile
 {
+    /// <summary>Told each step of a write on this thread ("write", "flush file", "rename", "flush folder"); tests check the order.</summary>
+    [ThreadStatic]
+    internal static Action<string>? StepObserver;
+
     public static string TempPath(string path) => path + ".tmp";
 
     /// <exception cref="IOException">The file could not be written; the old one is unchanged.</exception>
@@ -23,16 +28,28 @@ internal static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
+                StepObserver?.Invoke("write");
                 stream.Flush(flushToDisk: true);
+                StepObserver?.Invoke("flush file");
             }
             beforeReplace?.Invoke(temp);
             File.Move(temp, path, overwrite: true);
+            StepObserver?.Invoke("rename");
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
+        FlushFolder(folder);
+    }
+
+    private static void FlushFolder(string folder)
+    {
+        // The new file is in place either way; a folder that cannot be flushed (a file system
+        // without the call) only loses the guarantee against a power cut.
+        if (UnixFile.Available) UnixFile.FlushFolder(folder);
+        StepObserver?.Invoke("flush folder");
     }
 
     public static void DeleteStaleTemp(string path) => TryDelete(TempPath(path));

@@ -9,8 +9,8 @@ namespace Kage.Platform.Settings;
 /// order. Lines that begin with '#' and hold no '=' are comments; blank lines are ignored.
 /// A line that is not a valid key and a 32-bit integer (or repeats a key) is damaged: its key
 /// falls back to its default, a copy of the file is set aside and the file is rewritten with
-/// the good lines. A file that cannot be read as text, or holds no good line at all, is set
-/// aside whole.
+/// the good lines (a line that is not UTF-8 is one of them). Spaces round keys and values and
+/// a leading byte-order mark are dropped. A file with no good line at all is set aside whole.
 /// </summary>
 internal static class SettingsFile
 {
@@ -23,41 +23,42 @@ internal static class SettingsFile
     {
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         DeleteStaleTemp(path);
-        string text;
-        try
+        BoundedFile.Result file = BoundedFile.Read(path, MaxBytes);
+        switch (file.Outcome)
         {
-            if (!File.Exists(path))
-            {
-                if (Directory.Exists(path)) return SetAside(path, "it is not a file", values, log);
+            case BoundedFile.Outcome.Missing:
                 return values;
-            }
-            if (new FileInfo(path).Length > MaxBytes) return SetAside(path, $"it is larger than {MaxBytes} bytes", values, log);
-            text = StrictUtf8.GetString(File.ReadAllBytes(path));
-        }
-        catch (DecoderFallbackException)
-        {
-            return SetAside(path, "it is not UTF-8 text", values, log);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return SetAside(path, $"it could not be read: {e.Message}", values, log);
+            case BoundedFile.Outcome.NotRegular:
+                // Nothing to keep in a device or a pipe; the next save puts a file in its place.
+                log?.Invoke($"Stored settings file {path} cannot be used ({file.Problem}); starting from defaults.");
+                return values;
+            case BoundedFile.Outcome.Read:
+                break;
+            default:
+                return SetAside(path, file.Problem, values, log);
         }
 
-        List<string> faults = Parse(text, values);
+        List<string> faults = Parse(TextLines.Split(file.Bytes), values);
         if (faults.Count == 0) return values;
         if (values.Count == 0) return SetAside(path, faults[0], values, log);
         KeepGoodLines(path, faults, values, log);
         return values;
     }
 
-    /// <summary>Fills <paramref name="into"/> with the good lines; returns what is wrong with each other line.</summary>
-    internal static List<string> Parse(string text, Dictionary<string, int> into)
+    internal static List<string> Parse(string text, Dictionary<string, int> into) => Parse(TextLines.Split(Encoding.UTF8.GetBytes(text)), into);
+
+    /// <summary>Fills <paramref name="into"/> with the good lines (null: not UTF-8); returns what is wrong with each other line.</summary>
+    internal static List<string> Parse(string?[] lines, Dictionary<string, int> into)
     {
         var faults = new List<string>();
-        string[] lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            string line = lines[i].EndsWith('\r') ? lines[i][..^1] : lines[i];
+            string? line = lines[i];
+            if (line == null)
+            {
+                faults.Add($"line {i + 1} is not UTF-8 text");
+                continue;
+            }
             if (line.Trim().Length == 0) continue;
             string? fault = ParseLine(line, into);
             if (fault != null) faults.Add($"line {i + 1} {fault}");
@@ -68,8 +69,9 @@ internal static class SettingsFile
     private static string? ParseLine(string line, Dictionary<string, int> into)
     {
         int eq = line.IndexOf('=');
-        if (eq < 0) return line.StartsWith('#') ? null : $"has no '=' ({Printable.Show(line)})";
-        string key = line[..eq];
+        if (eq < 0) return line.TrimStart().StartsWith('#') ? null : $"has no '=' ({Printable.Show(line)})";
+        // Spaces round a key or a value are a hand edit's, not part of them.
+        string key = line[..eq].Trim();
         if (!StoredSettings.IsValidKey(key)) return $"has a bad key ({Printable.Show(key)})";
         string text = line[(eq + 1)..].Trim();
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))

@@ -8,7 +8,8 @@ namespace Kage.Platform.Settings;
 /// file and its flush only tells the observer.
 /// </summary>
 /// <remarks>
-/// Keys are any non-empty text of printable characters without '=' (see <see cref="IsValidKey"/>).
+/// Keys are any non-empty text of printable characters without '=' that neither starts nor ends
+/// with a space (see <see cref="IsValidKey"/>).
 /// The file holds one <c>key=value</c> line per key; see <see cref="SettingsFile"/>.
 /// </remarks>
 public sealed class StoredSettings
@@ -63,6 +64,8 @@ public sealed class StoredSettings
     public static bool IsValidKey(string? key)
     {
         if (string.IsNullOrEmpty(key)) return false;
+        // The file drops spaces round a key, so such a key would not read back as itself.
+        if (char.IsWhiteSpace(key[0]) || char.IsWhiteSpace(key[^1])) return false;
         foreach (char ch in key)
         {
             if (ch == '=' || char.IsControl(ch)) return false;

@@ -1,5 +1,5 @@
 using Kage.Game.Ambient;
-using Kage.Game.Tests.Level;
+using Kage.Game.Tests.Levels;
 using Kage.Platform.Audio;
 
 namespace Kage.Game.Tests.Ambient;

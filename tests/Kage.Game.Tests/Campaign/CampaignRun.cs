@@ -1,5 +1,7 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
@@ -33,7 +35,7 @@ internal sealed class CampaignRun : IDisposable
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
         World.StartScene(GamePlayScene.Name);
-        Flow = World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+        Flow = World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
         Hero = World.FindWithTag("Player")!;
         Player = Hero.GetComponent<Player>()!;
     }
@@ -42,7 +44,7 @@ internal sealed class CampaignRun : IDisposable
     public GameWorld World { get; }
     public GameHost Host { get; }
     public RecordingAdService Ads { get; }
-    public GameManager Flow { get; }
+    public LevelFlow Flow { get; }
     public SceneObject Hero { get; }
     public Player Player { get; }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
 
 namespace Kage.Game.Tests.Campaign;
 

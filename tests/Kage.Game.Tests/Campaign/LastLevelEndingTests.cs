@@ -1,5 +1,8 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
+using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Scene;
@@ -17,16 +20,16 @@ public sealed class LastLevelEndingTests
     [Fact]
     public void WhenTheLastEnemyIsGone_TheLastInstructionShows_ThenTheGameCompletePanel()
     {
-        LevelFile file = LevelFiles.Load(LevelFiles.NumberedFile(GameManager.LastLevel), new GameLog()).Value!;
-        using var run = new CampaignRun(GameManager.LastLevel);
+        LevelFile file = LevelFiles.Load(LevelFiles.NumberedFile(LevelFlow.LastLevel), new GameLog()).Value!;
+        using var run = new CampaignRun(LevelFlow.LastLevel);
         run.For(1f);
         List<NinjaAI> enemies = run.Enemies();
         Assert.Equal(20, enemies.Count);
-        Assert.False(run.Flow.LASTINSTRUCTION!.ActiveSelf);
+        Assert.False(run.Flow.lastInstructionPanel!.ActiveSelf);
         // The file's own last instruction (broken into lines to fit its panel) and its own way home, hidden for now.
-        string shown = run.Flow.LASTINSTRUCTION.GetComponentInChildren<UiText>()!.Text;
+        string shown = run.Flow.lastInstructionPanel.GetComponentInChildren<UiText>()!.Text;
         Assert.Equal(file.Ending, shown.Replace('\n', ' '));
-        SceneObject wayHome = run.Flow.lastseen!;
+        SceneObject wayHome = run.Flow.lastSeen!;
         Assert.Equal(LevelContents.LastSeenName, wayHome.Name);
         Assert.False(wayHome.ActiveSelf);
 
@@ -37,23 +40,23 @@ public sealed class LastLevelEndingTests
         float lastBlow = run.Time;
 
         // Removed 3 s after its death, the last enemy leaves the level empty: the instruction shows at once.
-        Assert.True(run.Until(() => run.Flow.LASTINSTRUCTION.ActiveSelf, 4f), "the last instruction never showed");
+        Assert.True(run.Until(() => run.Flow.lastInstructionPanel.ActiveSelf, 4f), "the last instruction never showed");
         Assert.InRange(run.Time - lastBlow, 2.9f, 3.2f);
         Assert.Empty(run.Enemies());
         Assert.True(wayHome.ActiveInHierarchy);
-        Assert.False(run.Flow.GAMECOMPLETE!.ActiveSelf);
+        Assert.False(run.Flow.gameCompletePanel!.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
         // 5 s of the instruction, then the level-complete sequence's 2 s: the game-complete panel.
         run.For(6.9f);
-        Assert.False(run.Flow.GAMECOMPLETE.ActiveSelf);
-        Assert.True(run.Until(() => run.Flow.GAMECOMPLETE.ActiveSelf, 0.3f), "the game-complete panel never showed");
+        Assert.False(run.Flow.gameCompletePanel.ActiveSelf);
+        Assert.True(run.Until(() => run.Flow.gameCompletePanel.ActiveSelf, 0.3f), "the game-complete panel never showed");
         Assert.InRange(run.Time - lastBlow, 3f + 5f + 2f - 0.1f, 3f + 5f + 2f + 0.3f);
         Assert.False(run.Flow.LevelComplete!.ActiveSelf);
-        Assert.False(run.Flow.LASTINSTRUCTION.ActiveSelf, "the last instruction lies over the game-complete panel");
+        Assert.False(run.Flow.lastInstructionPanel.ActiveSelf, "the last instruction lies over the game-complete panel");
         Assert.False(run.Flow.nextButton != null && run.Flow.nextButton.ActiveInHierarchy);
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        Assert.Equal(GameManager.LastLevel, Kage.Game.Menus.Preferences.Instance.LevelUnlock);
+        Assert.Equal(LevelFlow.LastLevel, Kage.Game.Menus.Preferences.Instance.LevelUnlock);
         Assert.Equal(0, run.World.FaultCount);
     }
 }

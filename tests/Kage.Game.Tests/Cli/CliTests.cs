@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Kage.Game.Dev;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
@@ -32,7 +34,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
             w =>
             {
                 SceneList.RegisterAll(w);
-                w.Scenes.Register(LevelScenes.GamePlay, 1, _ => { });
+                w.Scenes.Register(LevelSceneRules.GamePlay, 1, _ => { });
             },
             new[] { "--headless", "--data-dir", InDir("data") }.Concat(args).ToArray());
     }
@@ -120,6 +122,10 @@ public sealed class CliTests() : RunFolder("kage-cli")
     [InlineData(new[] { "--shadows", "ultra" }, "--shadows must be off, low, medium or high, not 'ultra'.")]
     [InlineData(new[] { "--shadows", "2" }, "--shadows must be off, low, medium or high, not '2'.")]
     [InlineData(new[] { "--render-scale", "60" }, "--render-scale must be auto, 100, 75 or 50, not '60'.")]
+    [InlineData(new[] { "--frames", "2", "--frames" }, "kage: --frames is given more than once; give each option once.")]
+    [InlineData(new[] { "--frames", "2", "--frames", "3" }, "kage: --frames is given more than once")]
+    [InlineData(new[] { "--seconds", "1", "--seconds=2" }, "kage: --seconds is given more than once")]
+    [InlineData(new[] { "--no-ads", "--no-ads" }, "kage: --no-ads is given more than once")]
     public void BadInput_PrintsAClearMessage_AndExits2(string[] args, string message)
     {
         var (code, _, err) = Headless(args);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Hero;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;

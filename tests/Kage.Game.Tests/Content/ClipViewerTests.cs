@@ -1,4 +1,5 @@
 using Kage.Game.Content;
+using Kage.Game.Dev;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;

@@ -18,36 +18,36 @@ public sealed class AnimHandlerTests
         return h;
     }
 
-    public static TheoryData<string, HeroAnim.ClimbState, float, float, string> ClimbPhases => new()
+    public static TheoryData<ClimbMove, float, float, string> ClimbPhases => new()
     {
-        { "WallClimb", HeroAnim.ClimbState.WallClimb, 0f, 1f, "climb_wallclimb" },
-        { "WallJump", HeroAnim.ClimbState.WallJump, 0f, 0f, "climb_walljump" },
-        { "Catch", HeroAnim.ClimbState.Catch, 0f, 0f, "climb_catch" },
-        { "Edge", HeroAnim.ClimbState.Edge, 0f, 0f, "climb_hang" },
-        { "Edge", HeroAnim.ClimbState.Edge, -1f, 0f, "climb_edge" },
-        { "HangL", HeroAnim.ClimbState.HangL, 0f, 0f, "climb_hangL" },
-        { "HangR", HeroAnim.ClimbState.HangR, 0f, 0f, "climb_hangR" },
-        { "Corner", HeroAnim.ClimbState.Corner, 0f, 0f, "climb_corner" },
-        { "PreOh", HeroAnim.ClimbState.PreOh, 0f, 0f, "climb_preOh" },
-        { "Top", HeroAnim.ClimbState.Top, 0f, 0f, "climb_lift" },
-        { "Climb", HeroAnim.ClimbState.Climb, 0f, 0f, "climb_" },
-        { "Prepare", HeroAnim.ClimbState.Prepare, 0f, 0f, "climb_prepare" },
-        { "PreShort", HeroAnim.ClimbState.PreShort, 0f, 0f, "climb_preShort" },
-        { "Short", HeroAnim.ClimbState.Short, 0f, 0f, "climb_short" },
-        { "Overhang", HeroAnim.ClimbState.Overhang, 0f, 0f, "climb_overhang" },
-        { "Ledge", HeroAnim.ClimbState.Ledge, 0f, 0f, "climb_ledge" },
+        { ClimbMove.WallClimb, 0f, 1f, "climb_wallclimb" },
+        { ClimbMove.WallJump, 0f, 0f, "climb_walljump" },
+        { ClimbMove.Catch, 0f, 0f, "climb_catch" },
+        { ClimbMove.Edge, 0f, 0f, "climb_hang" },
+        { ClimbMove.Edge, -1f, 0f, "climb_edge" },
+        { ClimbMove.HangL, 0f, 0f, "climb_hangL" },
+        { ClimbMove.HangR, 0f, 0f, "climb_hangR" },
+        { ClimbMove.Corner, 0f, 0f, "climb_corner" },
+        { ClimbMove.PreOh, 0f, 0f, "climb_preOh" },
+        { ClimbMove.Top, 0f, 0f, "climb_lift" },
+        { ClimbMove.Climb, 0f, 0f, "climb_" },
+        { ClimbMove.Prepare, 0f, 0f, "climb_prepare" },
+        { ClimbMove.PreShort, 0f, 0f, "climb_preShort" },
+        { ClimbMove.Short, 0f, 0f, "climb_short" },
+        { ClimbMove.Overhang, 0f, 0f, "climb_overhang" },
+        { ClimbMove.Ledge, 0f, 0f, "climb_ledge" },
     };
 
     [Theory]
     [MemberData(nameof(ClimbPhases))]
-    public void ClimbEvents_SetThePhase_AndShowItsClip(string text, HeroAnim.ClimbState state, float horizontal, float vertical, string clipPrefix)
+    public void ClimbEvents_SetThePhase_AndShowItsClip(ClimbMove move, float horizontal, float vertical, string clipPrefix)
     {
         var h = Floating();
         h.Axis("Horizontal", horizontal);
         h.Axis("Vertical", vertical);
-        h.Climb.doClimbDel!(text);
+        h.Climb.doClimbDel!(move);
         Assert.Equal(MainState.Climbing, h.Anim.mainState);
-        Assert.Equal(state, h.Anim.climbState);
+        Assert.Equal(move, h.Anim.climbState);
 
         h.Run(0.5f);
         Assert.StartsWith(clipPrefix, h.Clip);
@@ -62,7 +62,7 @@ public sealed class AnimHandlerTests
     {
         var h = Floating();
         h.Axis("Vertical", vertical);
-        h.Climb.doClimbDel!("WallClimb");
+        h.Climb.doClimbDel!(ClimbMove.WallClimb);
         h.Frames(2);
         Assert.Equal(factor, h.Anim.Player["climb_wallclimb"]!.Speed);
     }
@@ -73,14 +73,14 @@ public sealed class AnimHandlerTests
         // Each ledge routine that starts speeds the ledge clips up; every climb clip here lasts 1 s.
         var h = Floating();
         ClipState ledge = h.Anim.Player["climb_ledge"]!;
-        h.Climb.doClimbDel!("Climb");
+        h.Climb.doClimbDel!(ClimbMove.Climb);
         h.Frames(1);
-        h.Climb.doClimbDel!("Ledge");
+        h.Climb.doClimbDel!(ClimbMove.Ledge);
         h.Run(0.5f);
         Assert.Equal(1f, ledge.Speed);
 
-        h.Climb.doClimbDel!("Edge");
-        h.Climb.doClimbDel!("Ledge");
+        h.Climb.doClimbDel!(ClimbMove.Edge);
+        h.Climb.doClimbDel!(ClimbMove.Ledge);
         h.Frames(1);
         Assert.Equal(1.1f, ledge.Speed);
 
@@ -93,41 +93,42 @@ public sealed class AnimHandlerTests
     }
 
     [Theory]
-    [InlineData("End", true)]
-    [InlineData("None", true)]
-    [InlineData("Edge", true)]
-    [InlineData("Ledge", true)]
-    [InlineData("Corner", false)]
-    [InlineData("Start", false)]
-    public void ResetTexts_ReturnTheMotorToNormal(string text, bool resets)
+    [InlineData(BodyEvent.End, true)]
+    [InlineData(ClimbMove.None, true)]
+    [InlineData(ClimbMove.Edge, true)]
+    [InlineData(ClimbMove.Ledge, true)]
+    [InlineData(ClimbMove.Corner, false)]
+    [InlineData(BodyEvent.Start, false)]
+    public void ResetEvents_ReturnTheMotorToNormal(Enum heroEvent, bool resets)
     {
         var h = new TestHero();
         h.Press("X");
         Assert.Equal(MoveState.Walking, h.Motor.moveState);
-        h.Motor.DoReset(text);
+        if (heroEvent is ClimbMove move) h.Motor.DoReset(move);
+        else h.Motor.DoReset((BodyEvent)heroEvent);
         Assert.Equal(resets ? MoveState.Normal : MoveState.Walking, h.Motor.moveState);
     }
 
     [Fact]
-    public void UnknownClimbText_SetsClimbingOnly()
+    public void EventNames_AreTheTextsReportsHaveAlwaysCarried()
     {
-        var h = Floating();
-        h.Climb.doClimbDel!("Edge");
-        h.Press("X");
-        h.Climb.doClimbDel!("Dangle");
-        Assert.Equal(MainState.Climbing, h.Anim.mainState);
-        Assert.Equal(HeroAnim.ClimbState.Edge, h.Anim.climbState);
-        Assert.Equal(MoveState.Walking, h.Motor.moveState);
+        // The run report records each event by its member's name: renaming one would break the reports' comparisons.
+        Assert.Equal("WallClimb WallJump Overhang Prepare PreShort PreOh Ledge Catch Climb Short Edge Corner HangL HangR Top None",
+            string.Join(' ', Enum.GetValues<ClimbMove>().Select(EventNames<ClimbMove>.Of)));
+        Assert.Equal("W S A D", string.Join(' ', Enum.GetValues<EvadeKey>().Select(EventNames<EvadeKey>.Of)));
+        Assert.Equal("Start End Front Back Roll_Impact Land", string.Join(' ', Enum.GetValues<BodyEvent>().Select(EventNames<BodyEvent>.Of)));
+        Assert.Equal("Atk_L1 Atk_L2 Atk_L3 Atk_R1 Atk_R2 Atk_R3 None", string.Join(' ', Enum.GetValues<MeleeStrike>().Select(EventNames<MeleeStrike>.Of)));
+        Assert.Equal("16", EventNames<ClimbMove>.Of((ClimbMove)16));
     }
 
     [Fact]
     public void ClimbNone_OnTheGround_EndsInTheGroundStateAtTheNextStep()
     {
         var h = new TestHero();
-        h.Climb.doClimbDel!("WallClimb");
+        h.Climb.doClimbDel!(ClimbMove.WallClimb);
         h.Frames(3);
         Assert.Equal(MainState.Climbing, h.Anim.mainState);
-        h.Climb.doClimbDel!("None");
+        h.Climb.doClimbDel!(ClimbMove.None);
         Assert.Equal(MainState.Climbing, h.Anim.mainState);
         h.AlignToStep();
         h.Frames(1);
@@ -138,10 +139,10 @@ public sealed class AnimHandlerTests
     public void ClimbNone_InTheAir_Falls()
     {
         var h = Floating();
-        h.Climb.doClimbDel!("Edge");
+        h.Climb.doClimbDel!(ClimbMove.Edge);
         h.Run(0.2f);
         Assert.Equal(MainState.Climbing, h.Anim.mainState);
-        h.Climb.doClimbDel!("None");
+        h.Climb.doClimbDel!(ClimbMove.None);
         h.Run(0.1f);
         Assert.Equal(MainState.Falling, h.Anim.mainState);
     }
@@ -164,7 +165,7 @@ public sealed class AnimHandlerTests
         h.Swim.isSwimming = true;
         h.Axis("Vertical", vertical);
         h.Axis("Horizontal", horizontal);
-        h.Swim.doSwimDel!();
+        h.Swim.doSwimDel!(SwimEvent.Afloat);
         Assert.Equal(MainState.Swimming, h.Anim.mainState);
         h.Run(1f);
         Assert.Equal(clip, h.Clip);
@@ -174,7 +175,7 @@ public sealed class AnimHandlerTests
     public void SwimEvent_OnTheGround_ChangesNothing()
     {
         var h = new TestHero();
-        h.Swim.doSwimDel!();
+        h.Swim.doSwimDel!(SwimEvent.Afloat);
         Assert.Equal(MainState.Normal, h.Anim.mainState);
     }
 
@@ -186,28 +187,28 @@ public sealed class AnimHandlerTests
         h.DoubleTap(Platform.Input.Key.W);
         Assert.Equal(MainState.Evade, h.Anim.mainState);
 
-        h.Phys.doPhysDel!("Start");
+        h.Phys.doPhysDel!(BodyEvent.Start);
         Assert.Equal(new object?[] { false }, h.Values("doSwitchDel"));
         Assert.Equal(MainState.Physic, h.Anim.mainState);
         Assert.Equal(EvadeState.None, h.Anim.evadeState);
         Assert.False(h.Motor.IsDoubleTap);
 
-        h.Phys.doPhysDel!("Back");
+        h.Phys.doPhysDel!(BodyEvent.Back);
         h.Run(0.5f);
         Assert.Equal("stand_up_back", h.Clip);
-        h.Phys.doPhysDel!("End");
+        h.Phys.doPhysDel!(BodyEvent.End);
         Assert.Equal(MainState.Normal, h.Anim.mainState);
-        Assert.Equal("Back", h.Anim.StandUpChoice);
+        Assert.Equal(BodyEvent.Back, h.Anim.StandUpChoice);
     }
 
     [Theory]
-    [InlineData("Roll_Impact", "roll_impact")]
-    [InlineData("Land", "land")]
-    public void ImpactTexts_ChooseTheLandingClip(string text, string clip)
+    [InlineData(BodyEvent.Roll_Impact, "roll_impact")]
+    [InlineData(BodyEvent.Land, "land")]
+    public void ImpactEvents_ChooseTheLandingClip(BodyEvent impact, string clip)
     {
         var h = new TestHero();
-        h.Phys.doPhysDel!("Roll_Impact");
-        h.Phys.doPhysDel!(text);
+        h.Phys.doPhysDel!(BodyEvent.Roll_Impact);
+        h.Phys.doPhysDel!(impact);
         Assert.Equal(clip, h.Anim.LandingClip!.Name);
     }
 
@@ -233,8 +234,10 @@ public sealed class AnimHandlerTests
         float rootYaw = Platform.Mathx.Angles.Between(h.Hero.Placement.Forward, h.RootBone.Forward);
         Assert.True(MathF.Abs(rootYaw - h.Anim.CurrentTwist) < 1f, $"root {rootYaw}");
 
+        // Once the brake has brought the body to rest the twist is gone.
         h.Axis("Horizontal", 0f);
-        h.Frames(3);
+        h.Run(0.3f);
+        Assert.True(h.FlatSpeed < 0.01f);
         Assert.Equal(0f, h.Anim.CurrentTwist);
     }
 
@@ -249,10 +252,10 @@ public sealed class AnimHandlerTests
         Assert.Equal(MainState.Falling, h.Anim.mainState);
         switch (situation)
         {
-            case "climb": h.Climb.doClimbDel!("WallClimb"); break;
-            case "swim": h.Swim.isSwimming = true; h.Swim.doSwimDel!(); break;
+            case "climb": h.Climb.doClimbDel!(ClimbMove.WallClimb); break;
+            case "swim": h.Swim.isSwimming = true; h.Swim.doSwimDel!(SwimEvent.Afloat); break;
             case "evade": h.Axis("Vertical", 1f); h.DoubleTap(Platform.Input.Key.W); break;
-            case "ragdoll": h.Phys.doPhysDel!("Start"); break;
+            case "ragdoll": h.Phys.doPhysDel!(BodyEvent.Start); break;
         }
         h.Run(0.3f);
 

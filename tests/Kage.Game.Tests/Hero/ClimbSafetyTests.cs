@@ -3,8 +3,8 @@ using Kage.Game.Hero;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Scene;
-using State = Kage.Game.Hero.HeroClimb.ClimbState;
 using static Kage.Game.Tests.Hero.ClimbFixture;
+using State = Kage.Game.Hero.HeroClimb.ClimbState;
 
 namespace Kage.Game.Tests.Hero;
 
@@ -75,9 +75,9 @@ public sealed class ClimbSafetyTests
         Assert.Equal("None", run.Events[count - 1].Text);
         Assert.Equal(count, run.Events.Count);
         Assert.Equal(State.None, run.State);
-        Assert.Equal(HeroAnim.ClimbState.None, run.Anim.climbState);
+        Assert.Equal(ClimbMove.None, run.Anim.climbState);
         Assert.False(run.Body.IsKinematic);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
         Assert.True(run.Motor.Grounded);
 
         // Back on the ground below the edge, the same moves start again.
@@ -101,7 +101,7 @@ public sealed class ClimbSafetyTests
         run.For(0.5f);
         Assert.Equal(State.None, run.State);
         Assert.True(run.Motor.Grounded);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
     }
 
     // Hanging still, the corrections settle at any frame rate and climbing speed instead of
@@ -173,7 +173,7 @@ public sealed class ClimbSafetyTests
             Block(w, new Vector3(-1.5f, 0f, 0.6f), new Vector3(1.5f, 3f, 1.4f));
             Edge(w, "climbObject", new Vector3(0f, 3f, 0.6f), 0f, 3f);
             // Square to the edge, just past its right end and reaching out over the hero's path.
-            var o = Kage.Game.Scenes.Climbables.Add(w, beside, new Vector3(1.6f, 3.3f, 1.4f), Angles.Euler(0f, 90f, 0f), 2f, 1f, 0.1f, Kage.Platform.Rendering.Rgba.White);
+            var o = Kage.Game.Levels.Building.Climbables.Add(w, beside, new Vector3(1.6f, 3.3f, 1.4f), Angles.Euler(0f, 90f, 0f), 2f, 1f, 0.1f, Kage.Platform.Rendering.Rgba.White);
             o.Layer = GameLayers.Climbable;
             Spawn(w, "here", Vector3.Zero, 0f);
             PlaceHero(w);
@@ -231,7 +231,7 @@ public sealed class ClimbSafetyTests
         {
             w.Create("Floor").AddComponent<Kage.Platform.Physics.StaticGeometry>().AddBox(new Vector3(0f, -0.5f, -5f), new Vector3(20f, 1f, 12f));
             w.Create("PitFloor").AddComponent<Kage.Platform.Physics.StaticGeometry>().AddBox(new Vector3(0f, -20.5f, 10f), new Vector3(20f, 1f, 20f));
-            Kage.Game.Scenes.Climbables.Add(w, "climbLedge", new Vector3(0f, 1f, 0.6f), Quaternion.Identity, 3f, 1f, 0.4f, Kage.Platform.Rendering.Rgba.White);
+            Kage.Game.Levels.Building.Climbables.Add(w, "climbLedge", new Vector3(0f, 1f, 0.6f), Quaternion.Identity, 3f, 1f, 0.4f, Kage.Platform.Rendering.Rgba.White);
             Spawn(w, "here", Vector3.Zero, 0f);
             PlaceHero(w);
         });
@@ -318,7 +318,7 @@ public sealed class ClimbSafetyTests
         run.World.Destroy(first.Object);
         Assert.True(run.Until(() => !run.Climb.isClimbing, 2f), run.Sequence());
         Assert.False(run.Body.IsKinematic);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
         run.For(1f);
         Assert.True(run.Motor.Grounded);
     }

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Building;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
-using State = Kage.Game.Hero.HeroClimb.ClimbState;
 using static Kage.Game.Tests.Hero.ClimbFixture;
+using State = Kage.Game.Hero.HeroClimb.ClimbState;
 
 namespace Kage.Game.Tests.Hero;
 

@@ -51,7 +51,7 @@ internal sealed class CourseRun
         Motor = Hero.GetComponent<HeroMotor>()!;
         Anim = Hero.GetComponent<HeroAnim>()!;
         Body = Hero.GetComponent<RigidBody>()!;
-        Climb.doClimbDel += s => Events.Add((World.Clock.Time, s));
+        Climb.doClimbDel += move => Events.Add((World.Clock.Time, EventNames<ClimbMove>.Of(move)));
         // Let the body settle on the ground.
         For(0.5f);
     }

@@ -99,9 +99,9 @@ public sealed class JumpTests
     }
 
     [Theory]
-    [InlineData("Roll_Impact", true)]
-    [InlineData("Land", false)]
-    public void WhileTheRollLandingPlays_TheLandingHoldsWhateverTheSpeed(string impact, bool holds)
+    [InlineData(BodyEvent.Roll_Impact, true)]
+    [InlineData(BodyEvent.Land, false)]
+    public void WhileTheRollLandingPlays_TheLandingHoldsWhateverTheSpeed(BodyEvent impact, bool holds)
     {
         var h = new TestHero(start: new System.Numerics.Vector3(0, 2, 0));
         // The touchdown itself reports a soft landing a few frames after the ground test sees

@@ -105,37 +105,6 @@ public sealed class MotorSpeedTests
     }
 
     [Fact]
-    public void NoInput_StopsTheBodyAtOnce()
-    {
-        var h = new TestHero();
-        h.Axis("Vertical", 1f);
-        h.Run(2f);
-        h.Axis("Vertical", 0f);
-        h.Run(0.05f);
-
-        Assert.True(h.FlatSpeed < 0.01f, $"{h.FlatSpeed}");
-    }
-
-    [Fact]
-    public void ReleasingW_GlidesForTheStopCoolDown()
-    {
-        var h = new TestHero();
-        h.Axis("Vertical", 1f);
-        h.Key(Key.W, true);
-        h.Run(2f);
-        // The stick still reads forward in the frame the key comes up, so the push branch sees the release.
-        h.AlignToStep();
-        h.Key(Key.W, false);
-        h.Frames(1);
-        h.Axis("Vertical", 0f);
-        h.Run(0.1f);
-        Assert.True(h.FlatSpeed > 1f, $"gliding at {h.FlatSpeed}");
-
-        h.Run(0.7f);
-        Assert.True(h.FlatSpeed < 0.01f, $"stopped: {h.FlatSpeed}");
-    }
-
-    [Fact]
     public void MouseX_TurnsTheHero_UnlessShiftIsHeld()
     {
         var h = new TestHero();

@@ -44,7 +44,7 @@ public sealed class RagdollStabilityTests
         {
             // Knocked down on the ground: thrown forward and up, or spun round as well. The motor
             // lets go first, so it does not stop the body.
-            h.Motor.canMove = false;
+            h.LetGoUntilKnockedDown();
             h.Body.Velocity = new Vector3(0f, 2f, 7f);
             h.Phys.start = true;
             h.Frames(1);

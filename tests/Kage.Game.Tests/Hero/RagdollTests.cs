@@ -31,7 +31,7 @@ public sealed class RagdollTests
         h.PhysEvents.Clear();
         var probe = h.Hero.AddComponent<ImpactProbe>();
         // Without the motor nothing slows the frictionless body: it meets the wall at this speed.
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 0f, speed);
         return (h, probe);
     }
@@ -63,18 +63,18 @@ public sealed class RagdollTests
         // Taken as the impact is judged, before the climb's exit pushes the body down.
         h.Phys.doPhysDel += s =>
         {
-            if (s == "Roll_Impact") heroVelocity = h.Body.Velocity;
+            if (s == BodyEvent.Roll_Impact) heroVelocity = h.Body.Velocity;
         };
         var order = new List<string>();
-        h.Phys.doPhysDel += s => order.Add(s);
-        h.Climb.doClimbDel += s => order.Add("climb " + s);
+        h.Phys.doPhysDel += s => order.Add(EventNames<BodyEvent>.Of(s));
+        h.Climb.doClimbDel += s => order.Add("climb " + EventNames<ClimbMove>.Of(s));
         h.RunUntil(() => h.Phys.isRagdoll, 1f);
         Vector3 contactDust = h.World.Objects.First(o => o.Name == "FX_Dust").Placement.Position;
 
         Assert.True(probe.Speeds[0] >= 10f, $"impact {probe.Speeds[0]}");
         Assert.Equal(new[] { "Roll_Impact", "climb None", "Start" }, order);
         Assert.False(h.Phys.isAlive);
-        Assert.False(h.Motor.canMove);
+        Assert.False(h.Motor.CanMove);
         Assert.False(h.Climb.canClimb);
         Assert.False(h.Anim.useProceduralMotions);
         Assert.False(h.Anim.Player.Enabled);
@@ -121,17 +121,17 @@ public sealed class RagdollTests
         var h = new ShippedHero(Vector3.Zero);
         h.Run(0.5f);
         h.PhysEvents.Clear();
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 2f, throwForward);
         h.Phys.start = true;
         Vector3 rootAtStandUp = default, heroForward = default, bodyLine = default;
         h.Phys.doPhysDel += s =>
         {
-            if (s != "Front" && s != "Back") return;
+            if (s != BodyEvent.Front && s != BodyEvent.Back) return;
             rootAtStandUp = h.Root.Position;
             heroForward = h.Hero.Placement.Forward;
             // Hips toward feet on the back, toward the head on the front.
-            bodyLine = s == "Back" ? -h.Root.Up : h.Root.Up;
+            bodyLine = s == BodyEvent.Back ? -h.Root.Up : h.Root.Up;
         };
 
         Assert.True(h.RunUntil(() => h.Count("End") > 0, 8f), "no end");
@@ -139,13 +139,13 @@ public sealed class RagdollTests
         string[] texts = h.PhysEvents.Select(e => e.Text).Where(t => t != "Land").ToArray();
         Assert.Equal(new[] { "Start", lying, "End" }, texts);
         Assert.Equal(0.7f, h.TimeOf("End") - h.TimeOf(lying), 2);
-        Assert.Equal(lying, h.Anim.StandUpChoice);
+        Assert.Equal(Enum.Parse<BodyEvent>(lying), h.Anim.StandUpChoice);
         // The hero faces along the body, standing where it lies, and the body did not jump.
         var flatLine = Vector3.Normalize(new Vector3(bodyLine.X, 0f, bodyLine.Z));
         Assert.True(Vector3.Dot(heroForward, flatLine) > 0.99f, $"facing {heroForward}, body {flatLine}");
         Assert.True(MathF.Abs(h.Hero.Placement.Position.X - rootAtStandUp.X) < 0.01f && MathF.Abs(h.Hero.Placement.Position.Z - rootAtStandUp.Z) < 0.01f);
         Assert.False(h.Phys.isRagdoll);
-        Assert.True(h.Motor.canMove);
+        Assert.True(h.Motor.CanMove);
         Assert.True(h.Climb.canClimb);
         Assert.True(h.Body.UseGravity);
         Assert.Equal(HeroAnim.MainState.Normal, h.Anim.mainState);
@@ -160,7 +160,7 @@ public sealed class RagdollTests
     {
         var h = new ShippedHero(Vector3.Zero);
         h.Run(0.5f);
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 2f, -6f);
         h.Phys.start = true;
         Assert.True(h.RunUntil(() => h.Count("Back") > 0, 6f));
@@ -194,7 +194,7 @@ public sealed class RagdollTests
         float start = h.TimeOf("Start");
         float up = float.IsNaN(h.TimeOf("Front")) ? h.TimeOf("Back") : h.TimeOf("Front");
         // A hit now lands; all through the window none did (checked below on isAlive).
-        var player = h.Hero.GetComponent<Kage.Game.Level.Player>()!;
+        var player = h.Hero.GetComponent<Kage.Game.Hero.Player>()!;
         float health = player.health;
         player.ApplyDamage(10f);
         Assert.Equal(health - 10f, player.health);
@@ -212,7 +212,7 @@ public sealed class RagdollTests
     public void AHitOnTheHeroLyingInRagdoll_DoesNoDamage()
     {
         var h = new ShippedHero(new Vector3(0f, 12f, 0f));
-        var player = h.Hero.GetComponent<Kage.Game.Level.Player>()!;
+        var player = h.Hero.GetComponent<Kage.Game.Hero.Player>()!;
         Assert.True(h.RunUntil(() => h.Phys.isRagdoll, 3f));
         float health = player.health;
         player.ApplyDamage(25f);
@@ -328,7 +328,7 @@ public sealed class RagdollTests
         float standUp = h.Time;
         h.Run(0.2f);
         h.PhysEvents.Clear();
-        h.Motor.canMove = false;
+        h.LetGoUntilKnockedDown();
         h.Body.Velocity = new Vector3(0f, 3f, 0f);
         h.Phys.start = true;
         h.Frames(1);

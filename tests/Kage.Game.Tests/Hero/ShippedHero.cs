@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
@@ -55,12 +55,26 @@ internal sealed class ShippedHero
         Phys = Hero.GetComponent<HeroPhysic>()!;
         Camera = Hero.GetComponent<HeroCamera>()!;
         Cam = Camera.cam!.Object;
-        Phys.doPhysDel += s => PhysEvents.Add((World.Clock.Time, s));
-        Swim.doSwimDel += () => SwimEvents++;
+        Phys.doPhysDel += e => PhysEvents.Add((World.Clock.Time, EventNames<BodyEvent>.Of(e)));
+        Swim.doSwimDel += _ => SwimEvents++;
         Frames(1);
     }
 
     public float Frame { get; }
+
+    /// <summary>Holds the motor's input movement off until a knock-down starts, so nothing slows a body thrown by hand.</summary>
+    public void LetGoUntilKnockedDown()
+    {
+        Motor.holdStill = true;
+        Phys.doPhysDel += ReleaseOnKnockDown;
+    }
+
+    private void ReleaseOnKnockDown(BodyEvent e)
+    {
+        if (e != BodyEvent.Start) return;
+        Motor.holdStill = false;
+        Phys.doPhysDel -= ReleaseOnKnockDown;
+    }
     public float Time => World.Clock.Time;
     public Placement Root => Phys.RootPart!;
     public BlurEffect Blur => Cam.GetComponent<BlurEffect>()!;

@@ -61,7 +61,7 @@ public sealed class SwimTests
 
         Assert.Equal(1, h.Effects("FX_Splash"));
         Assert.False(h.Body.UseGravity);
-        Assert.False(h.Motor.canMove);
+        Assert.False(h.Motor.CanMove);
         Assert.True(h.Swim.SurfaceRipple!.ActiveSelf);
         Assert.Equal(Top, h.Swim.SurfaceHeight, 3);
 
@@ -155,11 +155,10 @@ public sealed class SwimTests
         Assert.NotEqual(h.Swim.waterDrag, h.Body.Drag);
         Assert.True(Vector3.Distance(new Vector3(1f, 0f, 0f), h.Body.Velocity) < 1e-4f, $"{h.Body.Velocity}");
 
-        // The climb ends in the water and hands the body to the motor: the swim takes it back.
+        // The climb ends in the water: the swim takes the body back, and the motor still leaves it alone.
         h.Climb.isClimbing = false;
-        h.Motor.canMove = true;
         h.Run(0.1f);
-        Assert.False(h.Motor.canMove);
+        Assert.False(h.Motor.CanMove);
         Assert.True(h.SwimEvents > events);
     }
 
@@ -226,7 +225,7 @@ public sealed class SwimTests
             Watch(0.3f);
             Assert.True(h.Swim.isSwimming, $"at z {z}");
             Assert.False(h.Body.UseGravity);
-            Assert.False(h.Motor.canMove);
+            Assert.False(h.Motor.CanMove);
         }
         Assert.Single(splashes);
 
@@ -234,7 +233,7 @@ public sealed class SwimTests
         Watch(0.3f);
         Assert.False(h.Swim.isSwimming);
         Assert.True(h.Body.UseGravity);
-        Assert.True(h.Motor.canMove);
+        Assert.True(h.Motor.CanMove);
         Assert.False(h.Swim.SurfaceRipple!.ActiveSelf);
     }
 
@@ -290,7 +289,7 @@ public sealed class SwimTests
         Assert.True(h.RunUntil(() => h.Count("End") > 0, 8f), "the ragdoll never ended in the water");
         Assert.True(h.Swim.isSwimming);
         // In the water the swim keeps the body: no motor, no gravity.
-        Assert.False(h.Motor.canMove);
+        Assert.False(h.Motor.CanMove);
         Assert.False(h.Body.UseGravity);
         h.Run(6f);
         Assert.Equal(HeroAnim.MainState.Swimming, h.Anim.mainState);
@@ -311,7 +310,7 @@ public sealed class SwimTests
         Assert.True(h.RunUntil(() => h.Count("End") > 0, 8f));
         Assert.True(h.Count("Front") + h.Count("Back") == 1);
         Assert.True(h.Body.UseGravity);
-        Assert.True(h.Motor.canMove);
+        Assert.True(h.Motor.CanMove);
         h.Run(0.5f);
         Assert.True(h.Motor.Grounded);
     }

@@ -101,11 +101,11 @@ internal sealed class TestHero
         Motor.doJumpDel += () => Note("doJumpDel", null);
         Motor.doBalanceDel += b => Note("doBalanceDel", b);
         Motor.doCombatDel += () => Note("doCombatDel", null);
-        Motor.doEvadeDel += s => Note("doEvadeDel", s);
+        Motor.doEvadeDel += key => Note("doEvadeDel", EventNames<EvadeKey>.Of(key));
         Motor.doSneakDel += b => Note("doSneakDel", b);
         Anim.doSpeedDel += f => Note("doSpeedDel", f);
         Anim.doSwitchDel += b => Note("doSwitchDel", b);
-        if (trail) Anim.doMeleeDel += s => Note("doMeleeDel", s);
+        if (trail) Anim.doMeleeDel += strike => Note("doMeleeDel", EventNames<MeleeStrike>.Of(strike));
 
         // One frame wires everything; then let the body settle on the ground.
         Run(0.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Hero;
+using Kage.Game.Intro;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 
@@ -21,11 +22,11 @@ public sealed class BoatIntroTests
         SceneObject boat = rig.World.Create("Boat");
         SceneObject swimmer = rig.World.Create("Swimmer");
         swimmer.SetActive(false);
-        boatend1 swap = Trigger(rig).AddComponent<boatend1>();
+        BoatToSwimmerSwap swap = Trigger(rig).AddComponent<BoatToSwimmerSwap>();
         swap.boat = boat;
         swap.swimmer = swimmer;
 
-        rig.Body(new Vector3(0f, 1f, 0f), tag: boatend1.BoatTag);
+        rig.Body(new Vector3(0f, 1f, 0f), tag: BoatToSwimmerSwap.BoatTag);
         rig.For(1.1f);
         Assert.Equal(1f, rig.World.Fade.Alpha, 3);
         Assert.True(boat.ActiveSelf);
@@ -43,15 +44,15 @@ public sealed class BoatIntroTests
     public void OnlyTheRider_EndsTheIntro(string tag)
     {
         var rig = new ScriptRig();
-        boatend end = Trigger(rig).AddComponent<boatend>();
-        end.mobcontrol = rig.World.Create("mobcontrol");
-        end.mobcontrol.SetActive(false);
+        IntroShoreTrigger end = Trigger(rig).AddComponent<IntroShoreTrigger>();
+        end.touchControls = rig.World.Create("mobcontrol");
+        end.touchControls.SetActive(false);
 
         rig.Body(new Vector3(0f, 1f, 0f), tag);
         rig.For(3f);
 
         Assert.False(end.HasEnded);
-        Assert.False(end.mobcontrol.ActiveSelf);
+        Assert.False(end.touchControls.ActiveSelf);
         Assert.Equal(0f, rig.World.Fade.Alpha);
         Assert.Equal(0, rig.World.Settings.GetInt("cut", 0));
     }
@@ -61,7 +62,7 @@ public sealed class BoatIntroTests
     {
         var rig = new ScriptRig();
         SceneObject shot = rig.World.Create("Shot");
-        shot.AddComponent<CUTSCENE>();
+        shot.AddComponent<IntroShot>();
 
         rig.For(2.9f);
         Assert.True(shot.ActiveSelf);

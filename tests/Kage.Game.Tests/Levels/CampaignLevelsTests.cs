@@ -1,5 +1,8 @@
 using System.Numerics;
-using Kage.Game.Content.Levels;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Levels.Building;
 using Kage.Game.Scenes;
 using Kage.Platform.Scene;
 

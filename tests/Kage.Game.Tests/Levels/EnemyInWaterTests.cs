@@ -1,7 +1,8 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform.Scene;
 
 namespace Kage.Game.Tests.Levels;
@@ -45,7 +46,7 @@ public sealed class EnemyInWaterTests : IDisposable
         using LevelRun run = Play();
         run.Frames(2);
         Assert.Equal(2, run.Flow.EnemyCount);
-        HudGamePlay hud = run.World.FindFirst<HudGamePlay>()!;
+        EnemyMarkerDisplay hud = run.World.FindFirst<EnemyMarkerDisplay>()!;
         SceneObject moota = Named(run, "Moota").Object;
         SceneObject marker = hud.Markers.Single(m => m.Enemy == moota).Marker;
 
@@ -62,7 +63,7 @@ public sealed class EnemyInWaterTests : IDisposable
         run.Until(() => moota.IsDestroyed, 4f);
         run.Frames(2);
         Assert.Equal(1, run.Flow.EnemyCount);
-        var boxes = new List<GetCoin>();
+        var boxes = new List<CoinPickup>();
         run.World.FindAll(boxes);
         Assert.Empty(boxes);
 

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform.Scene;
 
 namespace Kage.Game.Tests.Levels;
 
 public sealed class EnemyMarkerTests
 {
-    private static (ScriptRig Rig, HudGamePlay Hud, SceneObject[] Enemies) Yard(params string[] names)
+    private static (ScriptRig Rig, EnemyMarkerDisplay Hud, SceneObject[] Enemies) Yard(params string[] names)
     {
         var rig = new ScriptRig();
         var enemies = new SceneObject[names.Length];
@@ -18,7 +18,7 @@ public sealed class EnemyMarkerTests
             enemies[i].Tag = NinjaAI.EnemyTag;
             enemies[i].Placement.Position = new Vector3(i * 3f, 0f, 5f);
         }
-        HudGamePlay hud = EnemyMarkers.AddTo(rig.World);
+        EnemyMarkerDisplay hud = EnemyMarkers.AddTo(rig.World);
         rig.Host.Step(ScriptRig.Frame);
         return (rig, hud, enemies);
     }
@@ -34,7 +34,7 @@ public sealed class EnemyMarkerTests
     [InlineData("ninja_7", 5)]
     public void AnEnemysName_PicksItsMarker_ExactlyAsWritten(string name, int index)
     {
-        Assert.Equal(index, HudGamePlay.IndexFor(name));
+        Assert.Equal(index, EnemyMarkerDisplay.IndexFor(name));
 
         var (_, hud, enemies) = Yard(name);
 
@@ -78,7 +78,7 @@ public sealed class EnemyMarkerTests
     {
         using var run = new LevelRun(enemies: 2);
         run.Frames(2);
-        HudGamePlay hud = run.World.FindFirst<HudGamePlay>()!;
+        EnemyMarkerDisplay hud = run.World.FindFirst<EnemyMarkerDisplay>()!;
         Assert.Equal(2, hud.Markers.Count);
         (SceneObject enemy, SceneObject marker) = hud.Markers[0];
 

@@ -1,5 +1,5 @@
+using Kage.Game.Hero;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 
 namespace Kage.Game.Tests.Levels;
 

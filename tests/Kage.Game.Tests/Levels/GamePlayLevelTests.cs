@@ -1,8 +1,9 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
-using Kage.Game.Level;
+using Kage.Game.Camera;
+using Kage.Game.Hud;
+using Kage.Game.Intro;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -22,7 +23,7 @@ public sealed class GamePlayLevelTests : IDisposable
         return run;
     }
 
-    private static levelManager Manager(LevelRun run) => run.World.FindFirst<levelManager>()!;
+    private static LevelActivation Manager(LevelRun run) => run.World.FindFirst<LevelActivation>()!;
 
     private static SceneObject? Story(LevelRun run) => Manager(run).story[Manager(run).CurrentLevel - 1];
 
@@ -52,12 +53,12 @@ public sealed class GamePlayLevelTests : IDisposable
     {
         using LevelRun run = Play(1);
         run.Frames(1);
-        SceneObject intro = run.Flow.CUTSCE!;
+        SceneObject intro = run.Flow.introShot!;
         Assert.Equal(BoatIntro.RootName, intro.Name);
         SceneObject card = Manager(run).anothher!;
         Assert.True(intro.ActiveSelf);
-        Assert.False(run.Flow.mobcontrol!.ActiveSelf);
-        Assert.False(run.Flow.myvcanvas!.ActiveSelf);
+        Assert.False(run.Flow.touchControls!.ActiveSelf);
+        Assert.False(run.Flow.hintCanvas!.ActiveSelf);
         run.Frames(1);
         Assert.DoesNotContain(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
         Assert.False(run.Flow.GamePlay!.ActiveSelf);
@@ -73,12 +74,12 @@ public sealed class GamePlayLevelTests : IDisposable
         run.Until(() => run.World.Fade.IsFading, GamePlayLevelFolder.RideSeconds + 1f);
         float arrived = run.Time;
         Assert.InRange(arrived, GamePlayLevelFolder.RideSeconds * 0.6f, GamePlayLevelFolder.RideSeconds + 0.1f);
-        Assert.False(run.Flow.mobcontrol.ActiveSelf);
+        Assert.False(run.Flow.touchControls.ActiveSelf);
         Assert.Equal(0, run.Store.GetInt("cut", 0));
 
-        run.Until(() => run.Flow.mobcontrol.ActiveSelf, 3f);
+        run.Until(() => run.Flow.touchControls.ActiveSelf, 3f);
         Assert.InRange(run.Time - arrived, 1.95f, 2.05f);
-        Assert.True(run.Flow.myvcanvas.ActiveSelf);
+        Assert.True(run.Flow.hintCanvas.ActiveSelf);
         run.Frames(1);
         Assert.Contains(run.World.Gui.Commands, c => c.Texture == run.Radar.NavBG);
         Assert.True(run.Flow.GamePlay.ActiveSelf);
@@ -106,9 +107,9 @@ public sealed class GamePlayLevelTests : IDisposable
     {
         using LevelRun run = Play(1, cut: 1);
         run.Frames(1);
-        Assert.False(run.Flow.CUTSCE!.ActiveSelf);
-        Assert.True(run.Flow.mobcontrol!.ActiveSelf);
-        Assert.True(run.Flow.myvcanvas!.ActiveSelf);
+        Assert.False(run.Flow.introShot!.ActiveSelf);
+        Assert.True(run.Flow.touchControls!.ActiveSelf);
+        Assert.True(run.Flow.hintCanvas!.ActiveSelf);
         Assert.True(run.Flow.GamePlay!.ActiveSelf);
         Assert.True(HeroShown(run));
         Assert.Same(run.Hero.GetComponent<HeroCamera>()!.cam!.Object, Drawn(run)!.Object);
@@ -131,7 +132,7 @@ public sealed class GamePlayLevelTests : IDisposable
         run.For(1f);
         Assert.True(Story(run)!.ActiveSelf);
 
-        run.Flow.btn_pause();
+        run.Flow.Pause();
         run.Frames(2);
         var drawn = new List<UiDrawCommand>();
         run.World.Ui.BuildDrawList(drawn);
@@ -152,11 +153,11 @@ public sealed class GamePlayLevelTests : IDisposable
 
         Assert.NotNull(run.World.FindByName("Yard"));
         Assert.Null(run.World.FindByName("Beach"));
-        Assert.Null(run.Flow.CUTSCE);
+        Assert.Null(run.Flow.introShot);
         Assert.Equal(6, run.Flow.EnemyCount);
         Assert.Equal(new Vector3(x, 0f, z), Flat(run.Hero.Placement.Position));
         Assert.Equal(yaw, run.Hero.Placement.EulerAngles.Y, 1);
-        Assert.True(run.Flow.mobcontrol!.ActiveSelf);
+        Assert.True(run.Flow.touchControls!.ActiveSelf);
         Assert.True(Story(run)!.ActiveSelf);
         Assert.Equal("Level 3 · The Yard", Named<UiText>(Story(run)!, "StoryHeading").Text);
 
@@ -173,11 +174,11 @@ public sealed class GamePlayLevelTests : IDisposable
         using LevelRun run = Play(3);
         run.Frames(1);
 
-        HudGamePlay hud = run.World.FindFirst<HudGamePlay>()!;
+        EnemyMarkerDisplay hud = run.World.FindFirst<EnemyMarkerDisplay>()!;
         var names = hud.Markers.Select(m => (m.Enemy.Name, m.Marker.Name)).ToList();
         Assert.Equal(
             new[] { ("fem2012", "Marker.fem2012"), ("Rangela", "Marker.Rangela"), ("Moota", "Marker.Moota"), ("Kala", "Marker.Kala"), ("new_DK", "Marker.new_DK"), ("ronin", "Marker.other") },
-            names.OrderBy(n => n.Item1 == "ronin").ThenBy(n => Array.IndexOf(HudGamePlay.MarkedNames, n.Item1)));
+            names.OrderBy(n => n.Item1 == "ronin").ThenBy(n => Array.IndexOf(EnemyMarkerDisplay.MarkedNames, n.Item1)));
         foreach ((SceneObject enemy, SceneObject marker) in hud.Markers) Assert.Equal(enemy.Placement.Position, marker.Placement.Position);
     }
 
@@ -186,16 +187,16 @@ public sealed class GamePlayLevelTests : IDisposable
     {
         using LevelRun run = Play(20);
         run.Frames(1);
-        SceneObject lastSeen = run.Flow.lastseen!;
+        SceneObject lastSeen = run.Flow.lastSeen!;
         Assert.False(lastSeen.ActiveSelf);
-        Assert.Equal(GamePlayLevelFolder.Ending, run.Flow.LASTINSTRUCTION!.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal(GamePlayLevelFolder.Ending, run.Flow.lastInstructionPanel!.GetComponentInChildren<UiText>()!.Text);
 
         run.Enemies()[0].Object.Message("ApplyDamage", 1000f);
         run.Until(() => run.Flow.EnemyCount == 0, 4f);
         run.Frames(1);
         Assert.True(lastSeen.ActiveInHierarchy);
-        Assert.True(run.Flow.LASTINSTRUCTION.ActiveSelf);
-        run.Until(() => run.Flow.GAMECOMPLETE!.ActiveSelf, 8f);
+        Assert.True(run.Flow.lastInstructionPanel.ActiveSelf);
+        run.Until(() => run.Flow.gameCompletePanel!.ActiveSelf, 8f);
         Assert.False(run.Flow.LevelComplete!.ActiveSelf);
     }
 

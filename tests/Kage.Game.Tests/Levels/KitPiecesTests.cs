@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text;
 using Kage.Game.Content;
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform.Scene;
 
@@ -30,7 +33,7 @@ public sealed class KitPiecesTests
         Assert.Equal(2.5f, kala.attackRange);
         Assert.Equal(80f, kala.health);
         Assert.Equal(EnemyKinds.For("Kala").Tuning.Speed, kala.speed);
-        Assert.Equal(120, kala.coinBox!.GetComponent<GetCoin>()!.coins);
+        Assert.Equal(120, kala.coinBox!.GetComponent<CoinPickup>()!.coins);
         Assert.InRange(Vector3.Distance(new Vector3(0, 0, 6), kala.Object.Placement.Position), 0f, 0.1f);
         // A box of the kit's own worth is the kit's template, which the scene's pool keeps ready.
         Assert.Same(coinBox, kit.Enemies[1].GetComponent<NinjaAI>()!.coinBox);
@@ -57,8 +60,8 @@ public sealed class KitPiecesTests
         NinjaAI plain = kit.Enemies[0].GetComponent<NinjaAI>()!;
         NinjaAI changed = kit.Enemies[1].GetComponent<NinjaAI>()!;
         Assert.Equal((kind.Tuning.Health, kind.Tuning.AttackRange, kind.Tuning.Speed, kind.Tuning.FollowRange), (plain.health, plain.attackRange, plain.speed, plain.followRange));
-        Assert.Equal(kind.Coins, plain.coinBox!.GetComponent<GetCoin>()!.coins);
-        Assert.Equal((500f, kind.Tuning.AttackRange, 7), (changed.health, changed.attackRange, changed.coinBox!.GetComponent<GetCoin>()!.coins));
+        Assert.Equal(kind.Coins, plain.coinBox!.GetComponent<CoinPickup>()!.coins);
+        Assert.Equal((500f, kind.Tuning.AttackRange, 7), (changed.health, changed.attackRange, changed.coinBox!.GetComponent<CoinPickup>()!.coins));
         Assert.Equal((kind.Look.Hood, kind.Look.Sash), (PartColor(kit.Enemies[0], "hood"), PartColor(kit.Enemies[0], "sash")));
     }
 
@@ -66,7 +69,7 @@ public sealed class KitPiecesTests
     public void TheKinds_RiseInToughness_ReachAtLeast2m_AndEachLooksItsOwn()
     {
         EnemyKinds.Kind[] five = EnemyKinds.All[..5];
-        Assert.Equal(HudGamePlay.MarkedNames, five.Select(k => k.Name));
+        Assert.Equal(EnemyMarkerDisplay.MarkedNames, five.Select(k => k.Name));
         for (int i = 1; i < five.Length; i++)
         {
             Assert.True(five[i].Tuning.Health > five[i - 1].Tuning.Health, five[i].Name);

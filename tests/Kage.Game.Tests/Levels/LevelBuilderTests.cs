@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
@@ -61,7 +63,7 @@ public sealed class LevelBuilderTests
         Assert.Equal("Spawn.ledge", Assert.Single(built.NamedSpawns).Name);
         Assert.Equal("Destination", Assert.Single(built.Destinations).Tag);
         Assert.Single(built.Finishes);
-        Assert.Equal(30, Assert.Single(built.CoinBoxes).GetComponent<GetCoin>()!.coins);
+        Assert.Equal(30, Assert.Single(built.CoinBoxes).GetComponent<CoinPickup>()!.coins);
         SceneObject enemy = Assert.Single(built.Enemies);
         Assert.Equal("Kala", enemy.Name);
         Assert.Equal(new Vector3(0, 0, 6), enemy.Placement.Position);

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Kage.Game.Content.Levels;
+using Kage.Game.Levels.Files;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Tests.Levels;

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Kage.Game.Content.Levels;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Files;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 using Kage.Platform;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
@@ -59,7 +59,7 @@ public sealed class MiddleLevelsTests
         foreach (NinjaAI ai in enemies)
         {
             string where = $"{ai.Object.Name} at {ai.Placement.Position}";
-            Assert.True(HudGamePlay.IndexFor(ai.Object.Name) < HudGamePlay.MarkedNames.Length, $"{where}: not one of the marked kinds");
+            Assert.True(EnemyMarkerDisplay.IndexFor(ai.Object.Name) < EnemyMarkerDisplay.MarkedNames.Length, $"{where}: not one of the marked kinds");
             Assert.True(ai.GetComponent<CharacterMover>()!.IsGrounded, $"{where}: not on the ground");
             Assert.False(InWater(file, ai.Placement.Position), $"{where}: in the water");
         }
@@ -123,7 +123,7 @@ public sealed class MiddleLevelsTests
             SceneObject hero = world.FindWithTag("Player")!;
             var climb = hero.GetComponent<HeroClimb>()!;
             var texts = new List<string>();
-            climb.doClimbDel += texts.Add;
+            climb.doClimbDel += move => texts.Add(EventNames<ClimbMove>.Of(move));
             string path = Path.Combine(AppContext.BaseDirectory, "content", "scenarios", scenario + ".txt");
             new ScenarioPlayer(ScenarioScript.Load(path)).Attach(host);
 

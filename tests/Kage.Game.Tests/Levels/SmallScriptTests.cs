@@ -1,4 +1,6 @@
-using Kage.Game.Level;
+using Kage.Game.Ambient;
+using Kage.Game.Dev;
+using Kage.Game.Hud;
 using Kage.Game.Scenes;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;
@@ -79,14 +81,14 @@ public sealed class SmallScriptTests
     }
 
     [Fact]
-    public void TimeKiller_RemovesItsObject_LifeTimeAfterItIsShown()
+    public void RemoveAfterShown_RemovesItsObject_LifeTimeAfterItIsShown()
     {
         var rig = new ScriptRig();
         rig.World.BeginBatch();
         SceneObject shown = rig.World.Create("Shown");
-        shown.AddComponent<TimeKiller>().lifeTime = 1f;
+        shown.AddComponent<RemoveAfterShown>().lifeTime = 1f;
         SceneObject later = rig.World.Create("Later");
-        later.AddComponent<TimeKiller>().lifeTime = 1f;
+        later.AddComponent<RemoveAfterShown>().lifeTime = 1f;
         later.SetActive(false);
         rig.World.EndBatch();
 
@@ -112,7 +114,7 @@ public sealed class SmallScriptTests
     public void SlowMotionKeys_SetTheTimeScale(Key key, float scale)
     {
         var rig = new ScriptRig();
-        rig.World.Create("Keys").AddComponent<KeyPressPaused>();
+        rig.World.Create("Keys").AddComponent<SlowMotionKeys>();
         rig.World.Clock.TimeScale = 0.5f;
 
         Press(rig, key);
@@ -124,7 +126,7 @@ public sealed class SmallScriptTests
     public void SlowMotionKeys_PressedTogether_TheFirstInTheListWins()
     {
         var rig = new ScriptRig();
-        rig.World.Create("Keys").AddComponent<KeyPressPaused>();
+        rig.World.Create("Keys").AddComponent<SlowMotionKeys>();
         rig.World.Raw.SetKey(Key.Digit0, true);
         rig.World.Raw.SetKey(Key.Digit8, true);
 
@@ -141,7 +143,7 @@ public sealed class SmallScriptTests
         var rig = new ScriptRig();
         rig.World.Scenes.Register("Zero", 0, w => w.Create("z"));
         rig.World.Scenes.Register("One", 1, w => w.Create("o"));
-        rig.World.Scenes.Register("Keys", 7, w => w.Create("Keys").AddComponent<ReloadLvl>());
+        rig.World.Scenes.Register("Keys", 7, w => w.Create("Keys").AddComponent<SceneKeys>());
         rig.World.StartScene("Keys");
 
         Press(rig, key);
@@ -159,8 +161,8 @@ public sealed class SmallScriptTests
 
         var developer = new ScriptRig();
         developer.World.Launch.Dev = true;
-        Assert.NotNull(TesterKeys.AddTo(developer.World)!.GetComponent<KeyPressPaused>());
-        Assert.NotNull(TesterKeys.AddSceneKeys(developer.World)!.GetComponent<ReloadLvl>());
+        Assert.NotNull(TesterKeys.AddTo(developer.World)!.GetComponent<SlowMotionKeys>());
+        Assert.NotNull(TesterKeys.AddSceneKeys(developer.World)!.GetComponent<SceneKeys>());
         Assert.NotNull(developer.World.FindFirst<LevelReset>());
     }
 

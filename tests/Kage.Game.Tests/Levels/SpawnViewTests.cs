@@ -1,7 +1,6 @@
-using Kage.Game.CameraFx;
-using Kage.Game.Content.Levels;
+using Kage.Game.Camera;
+using Kage.Game.Levels.Files;
 using Kage.Game.Scenes;
-using Kage.Game.Tests.Level;
 
 namespace Kage.Game.Tests.Levels;
 

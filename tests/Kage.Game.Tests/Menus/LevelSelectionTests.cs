@@ -5,9 +5,9 @@ namespace Kage.Game.Tests.Menus;
 
 public sealed class LevelSelectionTests
 {
-    private static MenuRig OpenLevels(int unlocked, Action<Kage.Platform.Settings.StoredSettings>? seed = null)
+    private static MenuRig OpenLevels(int unlocked, Action<Kage.Platform.Settings.StoredSettings>? seed = null, bool realAds = false)
     {
-        var rig = new MenuRig(seed: s =>
+        var rig = new MenuRig(realAds: realAds, seed: s =>
         {
             s.SetInt("levelUnlock", unlocked);
             seed?.Invoke(s);
@@ -70,6 +70,27 @@ public sealed class LevelSelectionTests
             Assert.Equal(expected ? 1 : 0, rig.Ads.Interstitials);
             Assert.Equal(LevelSelection.GameScene, rig.Scene);
         }
+    }
+
+    [Fact]
+    public void UnderTheInterstitial_GamePlayStillStartsFourSecondsAfterTheChoice_AndWaitsForTheClose()
+    {
+        using MenuRig rig = OpenLevels(20, realAds: true);
+        var ads = (Kage.Platform.Services.HouseAdService)rig.World.Ads;
+        Assert.True(rig.Click("Level3"));
+        Assert.Equal(Kage.Platform.Services.HouseAdService.FullScreen.Interstitial, ads.Showing);
+        Assert.Equal(0f, rig.World.Clock.TimeScale);
+
+        rig.For(3.9f);
+        Assert.Equal("MainMenu", rig.Scene);
+        rig.For(0.2f);
+        Assert.Equal(LevelSelection.GameScene, rig.Scene);
+        Assert.Equal(Kage.Platform.Services.HouseAdService.FullScreen.Interstitial, ads.Showing);
+        rig.Step(2);
+        Assert.Equal(0f, rig.World.Clock.TimeScale);
+
+        ads.Close();
+        Assert.Equal(1f, rig.World.Clock.TimeScale);
     }
 
     [Fact]

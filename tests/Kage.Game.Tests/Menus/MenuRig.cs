@@ -1,3 +1,4 @@
+using Kage.Game.Hero;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -18,14 +19,15 @@ internal sealed class MenuRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public MenuRig(string scene = MainMenuScene.Name, StoredSettings? store = null, Action<StoredSettings>? seed = null, bool agreed = true)
+    /// <param name="realAds">The house advert service in place of the counting stand-in: its full-screen adverts freeze game time.</param>
+    public MenuRig(string scene = MainMenuScene.Name, StoredSettings? store = null, Action<StoredSettings>? seed = null, bool agreed = true, bool realAds = false)
     {
         Store = store ?? StoredSettings.InMemory();
         if (agreed) Store.SetInt(PrivacyPolicyController.AgreedKey, 1);
         seed?.Invoke(Store);
         Preferences.UseStore(Store, Log.Add);
         World = new GameWorld(Store);
-        World.Ads = Ads;
+        World.Ads = realAds ? new Kage.Platform.Services.HouseAdService(World, [new("Kage", "")]) : Ads;
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
         if (!World.Scenes.Contains(LevelSelection.GameScene))

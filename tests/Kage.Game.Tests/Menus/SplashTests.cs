@@ -1,3 +1,4 @@
+using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform.Input;
 

@@ -1,5 +1,6 @@
-using Kage.Game.Content.Levels;
-using Kage.Game.Level;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Files;
+using Kage.Game.Levels.Play;
 using Kage.Game.Playthrough;
 using Kage.Game.Tests.Support;
 using Kage.Platform;
@@ -33,7 +34,7 @@ public sealed class LevelFileRunTests : RunFolder
     private static Action<GameWorld, GameHost> RunOutTheClockAt(float seconds) => (world, host) => host.AfterFrame += h =>
     {
         if (h.World.Clock.Time < seconds) return;
-        GameManager? flow = h.World.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>();
+        LevelFlow? flow = h.World.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>();
         if (flow != null && flow.TimeLeft > 0.05f) flow.TimeLeft = 0.05f;
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
 using Kage.Game.Playthrough;
 using Kage.Game.Scenes;
@@ -44,7 +45,7 @@ public sealed class PlaythroughBotTests : IDisposable
 
         Assert.Equal(PlaythroughOutcome.Won, first.Outcome);
         Assert.Equal((2, 2), (first.Killed, first.Enemies));
-        Assert.InRange(first.GameSeconds, 1f, GameManager.Countdown);
+        Assert.InRange(first.GameSeconds, 1f, LevelFlow.Countdown);
         Assert.True(first.Health > 0f);
         Assert.Equal(0, first.Faults);
         Assert.Empty(first.Notes);
@@ -120,17 +121,17 @@ public sealed class PlaythroughBotTests : IDisposable
         PlaythroughResult r = PlaythroughRun.Play(PlaythroughLevel.ForLevel(0, enemies: 1), Route.Hunt,
             observe: (world, host) => host.AfterFrame += h =>
             {
-                GameManager flow = h.World.FindByName(GameManager.ObjectName)!.GetComponent<GameManager>()!;
+                LevelFlow flow = h.World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
                 Vector3 at = h.World.FindWithTag("Player")!.Placement.Position;
                 float t = (float)h.World.Clock.Time;
-                if (h.Frames == 1) flow.mobcontrol!.SetActive(false);
+                if (h.Frames == 1) flow.touchControls!.SetActive(false);
                 if (t > 0.5f && held == default) held = at;
                 if (t > 0.5f && t < 2f)
                 {
                     movedWhileHidden = MathF.Max(movedWhileHidden, Vector3.Distance(held, at));
                     inputWhileHidden = MathF.Max(inputWhileHidden, MathF.Abs(h.World.Input.GetAxis("Vertical")) + MathF.Abs(h.World.Input.GetAxis("Mouse X")));
                 }
-                if (t >= 2f) flow.mobcontrol!.SetActive(true);
+                if (t >= 2f) flow.touchControls!.SetActive(true);
             });
 
         Assert.True(movedWhileHidden < 0.01f, $"the hero moved {movedWhileHidden} m while the controls were hidden");
@@ -141,7 +142,7 @@ public sealed class PlaythroughBotTests : IDisposable
     [Fact]
     public void TheBotsFight_AllocatesNothingPerFrame_OnceWarm()
     {
-        using var run = new Level.LevelRun(enemies: 8);
+        using var run = new Levels.LevelRun(enemies: 8);
         var bot = new PlaythroughBot(Route.Hunt);
         bot.Attach(run.Host);
         // Enough to last, small enough that every hit still shows in a float.

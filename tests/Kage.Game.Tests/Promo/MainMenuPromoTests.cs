@@ -59,11 +59,36 @@ public sealed class MainMenuPromoTests : IDisposable
         return _world.FindFirst<CrossPromo>()!;
     }
 
+    private static string GameId(string storeLink) => storeLink[(storeLink.IndexOf("id=", StringComparison.Ordinal) + 3)..];
+
+    [Fact]
+    public void No_game_shows_twice_on_the_first_screen_while_the_featured_button_changes()
+    {
+        OpenMenu();
+        PromoIcon icon = _world.FindFirst<PromoIcon>()!;
+        PromoBanner banner = _world.FindFirst<PromoBanner>()!;
+        PromoFeature feature = _world.FindFirst<PromoFeature>()!;
+        var featuredSeen = new HashSet<string>();
+
+        for (int second = 0; second < 40; second++)
+        {
+            For(1f);
+            Assert.True(icon.IsShown && banner.IsShown);
+            string[] shown = [GameId(icon.Link), GameId(banner.Link), GameId(feature.PromoLink)];
+            Assert.Equal(3, shown.Distinct().Count());
+            featuredSeen.Add(shown[2]);
+        }
+        // Three other games and three displays: the featured button has only the one left to it.
+        Assert.Single(featuredSeen);
+        Assert.Equal(0, _world.FaultCount);
+    }
+
     [Fact]
     public void The_menu_shows_icon_and_banner_and_the_interstitial_only_on_coming_back_each_time_with_the_next_game()
     {
         CrossPromo first = OpenMenu();
-        Assert.Equal("Ridge Runner", _world.FindFirst<PromoIcon>()!.gameName!.Text);
+        // The featured button shows Ridge Runner from its start, so the icon takes the next game.
+        Assert.Equal("Koi Garden", _world.FindFirst<PromoIcon>()!.gameName!.Text);
         Assert.True(_world.FindFirst<PromoBanner>()!.IsShown);
         Assert.True(first.IsReady);
         Assert.False(first.IsShown);
@@ -95,7 +120,7 @@ public sealed class MainMenuPromoTests : IDisposable
     {
         OpenMenu();
         _world.StartScene(MainMenuScene.Name);
-        _world.FindFirst<MainMenuScript>()!.btn_Play();
+        _world.FindFirst<MainMenuController>()!.btn_Play();
         For(2f);
         _world.FindFirst<LevelSelection>()!.btn_back();
         For(1f);

@@ -27,7 +27,7 @@ public sealed class ClimbCourseTests
         Assert.Equal(State.None, run.State);
         Assert.False(run.Climb.isClimbing);
         Assert.False(run.Body.IsKinematic);
-        Assert.True(run.Motor.canMove);
+        Assert.True(run.Motor.CanMove);
         Assert.Equal(0, run.FaultCount);
     }
 

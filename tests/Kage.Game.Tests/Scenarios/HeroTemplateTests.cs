@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
-using Kage.Game.Level;
+using Kage.Game.Hud;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Animation;
@@ -75,7 +75,7 @@ public sealed class HeroTemplateTests
         Assert.Equal(3, anim.sword_Holster_temp.Length);
         foreach (SceneObject? sword in anim.sword_Hand_temp)
         {
-            TrailFX trail = sword!.GetComponentInChildren<TrailFX>()!;
+            SwordTrail trail = sword!.GetComponentInChildren<SwordTrail>()!;
             Assert.NotNull(trail.endPoint);
             Assert.True(trail.endPoint!.IsChildOf(sword.Placement));
             Assert.NotNull(trail.Object.GetComponent<MeshHolder>()!.Material);

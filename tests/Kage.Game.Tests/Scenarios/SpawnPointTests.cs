@@ -1,4 +1,6 @@
 using System.Numerics;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Building;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;

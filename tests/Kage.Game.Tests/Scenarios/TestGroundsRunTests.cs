@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kage.Game.CameraFx;
+using Kage.Game.Camera;
 using Kage.Game.Hero;
 using Kage.Game.Scenes;
 using Kage.Platform;
@@ -207,6 +207,6 @@ public sealed class TestGroundsRunTests
         Assert.True(ended, "the strike did not end");
         run.For(Frame);
         Assert.Empty(mesh.Triangles);
-        Assert.Empty(sword.GetComponentInChildren<TrailFX>()!.Sections);
+        Assert.Empty(sword.GetComponentInChildren<SwordTrail>()!.Sections);
     }
 }

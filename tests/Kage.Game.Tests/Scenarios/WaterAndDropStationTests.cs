@@ -96,7 +96,7 @@ public sealed class WaterAndDropStationTests
 
         Assert.True(s.Motor.Grounded);
         Assert.True(s.Body.UseGravity);
-        Assert.True(s.Motor.canMove);
+        Assert.True(s.Motor.CanMove);
         Assert.Equal(HeroAnim.MainState.Normal, s.Anim.mainState);
         Assert.InRange(s.Hero.Placement.Position.Y, -0.05f, 0.05f);
         Assert.Equal(0, s.World.FaultCount);

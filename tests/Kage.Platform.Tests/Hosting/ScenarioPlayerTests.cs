@@ -1,5 +1,5 @@
-using Kage.Platform.Hosting;
 using System.Numerics;
+using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Scene;
 using Kage.Platform.UI;
@@ -148,9 +148,11 @@ public sealed class ScenarioPlayerTests
     }
 
     /// <summary>Three buttons: one shown, one under a cover, one hidden; clicks are counted.</summary>
-    private static (GameHost Host, UiButton Open, UiButton Covered, UiButton Hidden) ClickRig(string text)
+    private static (GameHost Host, UiButton Open, UiButton Covered, UiButton Hidden) ClickRig(string text) => ClickRig(text, out _);
+
+    private static (GameHost Host, UiButton Open, UiButton Covered, UiButton Hidden) ClickRig(string text, out ScenarioPlayer player)
     {
-        var (host, _, _) = Play(text);
+        (GameHost host, _, player) = Play(text);
         GameWorld w = host.World;
         SceneObject low = UiBuilder.Canvas(w, "Low", 0).Object;
         UiButton open = UiBuilder.Button(low, "Open", "Open", new Vector2(0.25f, 0.5f), new Vector2(200, 60));
@@ -185,6 +187,58 @@ public sealed class ScenarioPlayerTests
         host.RunFrames(5);
 
         Assert.Equal(0, open.ClickCount + covered.ClickCount + hidden.ClickCount);
-        Assert.Contains(host.World.Log.Lines, l => l.Line == $"Scenario line 1: click {name}: {problem}.");
+        Assert.Contains(host.World.Log.Lines, l => l.Line.StartsWith($"Scenario line 1: click {name}: {problem}", StringComparison.Ordinal));
+    }
+
+    /// <summary>Buttons whose labels have spaces, and one whose object name is another's label.</summary>
+    private static (GameHost Host, UiButton ToMenu, UiButton Rate, UiButton Named, ScenarioPlayer Player) LabelRig(string text)
+    {
+        var (host, _, player) = Play(text);
+        SceneObject canvas = UiBuilder.Canvas(host.World, "Menu", 0).Object;
+        UiButton toMenu = UiBuilder.Button(canvas, "ToMainMenu", "Main menu", new Vector2(0.2f, 0.5f), new Vector2(200, 60));
+        UiButton rate = UiBuilder.Button(canvas, "RateUs", "Rate Us", new Vector2(0.5f, 0.5f), new Vector2(200, 60));
+        UiButton named = UiBuilder.Button(canvas, "Rate Us", "Later", new Vector2(0.8f, 0.5f), new Vector2(200, 60));
+        return (host, toMenu, rate, named, player);
+    }
+
+    [Theory]
+    [InlineData("0.05 click Main menu", "ToMainMenu")]
+    [InlineData("0.05 click \"Main menu\"", "ToMainMenu")]
+    [InlineData("0.05 click ToMainMenu", "ToMainMenu")]
+    [InlineData("0.05 click RateUs", "RateUs")]
+    // An object's name goes before another button's label.
+    [InlineData("0.05 click \"Rate Us\"", "Rate Us")]
+    [InlineData("0.05 click Later", "Rate Us")]
+    public void Click_FindsAButtonByNameOrByLabel_SpacesAndQuotesAlike(string line, string clicked)
+    {
+        var (host, toMenu, rate, named, player) = LabelRig(line);
+
+        host.RunFrames(5);
+
+        foreach (UiButton b in new[] { toMenu, rate, named }) Assert.Equal(b.Object.Name == clicked ? 1 : 0, b.ClickCount);
+        Assert.Empty(player.Failures);
+    }
+
+    [Fact]
+    public void AFailedClick_IsAFailure_NamingTheButtonsOnScreen()
+    {
+        var (host, _, _, _, player) = LabelRig("0.05 click Mainmenu");
+
+        host.RunFrames(5);
+
+        string failure = Assert.Single(player.Failures);
+        Assert.Equal("scenario line 1: click Mainmenu: no shown button has that name or label; buttons on screen: ToMainMenu (\"Main menu\"), RateUs (\"Rate Us\"), Rate Us (\"Later\")", failure);
+    }
+
+    [Fact]
+    public void AnOptionalClickThatFails_IsLoggedButIsNoFailure_AndTheNextLineStillRuns()
+    {
+        var (host, toMenu, _, _, player) = LabelRig("0.05 optional click Nobody\n0.1 click Main menu");
+
+        host.RunFrames(10);
+
+        Assert.Empty(player.Failures);
+        Assert.Equal(1, toMenu.ClickCount);
+        Assert.Contains(host.World.Log.Lines, l => l.Line.StartsWith("Optional scenario line 1: click Nobody: no shown button", StringComparison.Ordinal));
     }
 }

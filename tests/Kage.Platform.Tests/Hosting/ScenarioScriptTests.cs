@@ -57,6 +57,8 @@ public sealed class ScenarioScriptTests
     [InlineData("0.5", 1, "needs a time and a verb")]
     [InlineData("0 down", 1, "down needs a name")]
     [InlineData("0 click", 1, "click needs a button's name")]
+    [InlineData("0 optional", 1, "optional needs a verb after it")]
+    [InlineData("0 optional jump Jump", 1, "unknown verb 'jump'")]
     [InlineData("0 axis Vertical 1.01", 1, "axis value 1.01 is outside -1..1")]
     [InlineData("0 axis \"Mouse X\" -2", 1, "axis value -2 is outside -1..1")]
     [InlineData("0 axis Horizontal 1e9", 1, "axis value 1e9 is outside -1..1")]

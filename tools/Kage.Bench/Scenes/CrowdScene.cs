@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Content;
+using Kage.Game.Hero;
 using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Mathx;

@@ -1,4 +1,6 @@
-using Kage.Game.Level;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform;
 
@@ -33,7 +35,7 @@ public static class EndlessFight
             if (Clock.UnscaledTime < _next) return;
             _next = Clock.UnscaledTime + 1f;
             if (World.FindWithTag("Player")?.GetComponent<Player>() is { } player) player.health = 1e9f;
-            if (World.FindByName(GameManager.ObjectName)?.GetComponent<GameManager>() is { } flow) flow.TimeLeft = 499f;
+            if (World.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>() is { } flow) flow.TimeLeft = 499f;
             World.FindAll(_enemies);
             foreach (NinjaAI enemy in _enemies) enemy.health = 1e9f;
         }

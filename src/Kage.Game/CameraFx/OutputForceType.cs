@@ -1,9 +1,0 @@
-namespace Kage.Game.CameraFx;
-
-/// <summary>How the thumb joystick turns the thumb's distance from the centre into a force.</summary>
-public enum OutputForceType
-{
-    Linear = 0,
-    Cubic = 1,
-    Exponential = 2,
-}

@@ -1,9 +1,0 @@
-namespace Kage.Game.Content.Levels;
-
-/// <summary>The furnished pieces a level places by name.</summary>
-public enum LevelPropKind
-{
-    Tree,
-    Lantern,
-    Gate,
-}

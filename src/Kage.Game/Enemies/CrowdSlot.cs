@@ -1,0 +1,11 @@
+using Kage.Platform;
+
+namespace Kage.Game.Enemies;
+
+/// <summary>A place around the hero that one enemy at a time walks to, to keep the crowd spread out.</summary>
+public sealed class CrowdSlot : Component
+{
+    public bool Assigned;
+
+    protected override void OnActivate() => Assigned = false;
+}

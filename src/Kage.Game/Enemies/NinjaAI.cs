@@ -1,0 +1,173 @@
+using System.Numerics;
+using Kage.Game.Hero;
+using Kage.Platform;
+using Kage.Platform.Animation;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
+
+namespace Kage.Game.Enemies;
+
+/// <summary>
+/// One enemy ninja. Every frame it measures the hero, spreads out to free places around the
+/// hero when another enemy crowds it, chases the hero within <see cref="followRange"/>, turns
+/// to it and strikes with a random attack clip when close, and otherwise idles. It takes
+/// "ApplyDamage" with a random hit clip and blood; at no health it dies, and 3 s later a coin
+/// box takes its place and it is removed. Every move goes through its character mover, with
+/// gravity; one that falls below <see cref="killHeight"/> or goes fully under in water dies,
+/// so a level stays winnable.
+/// </summary>
+public sealed partial class NinjaAI : Component, IWeaponWielder
+{
+    public const string EnemyTag = "NinjaAI";
+
+    private CharacterMover? controller;
+    public SceneObject? bloodHit;
+    public SceneObject? bloodDead;
+    public SceneObject[] targetArroundPlayer = Array.Empty<SceneObject>();
+    private Vector3 moveDirection;
+    public float maxForwardSpeed = 6f;
+    public float gravity = 20f;
+    private readonly List<SceneObject> Enemies = new();
+    private SceneObject? targetFollow;
+    public SceneObject? coinBox;
+    public float remainDifference;
+    private bool IsNear;
+    private bool isAssigned;
+    public string? idle;
+    public string? death;
+    public string? Run;
+    public List<string> attacks = new();
+    public List<string> getHit = new();
+    public bool isAlive = true;
+    public bool isAttack;
+    public float health = 100f;
+    public float attackRange = 2f;
+    private bool deathOnce;
+    public float speed = 1f;
+    public UiSlider? myHud;
+    private Placement? player;
+    public int followRange = 20;
+
+    /// <summary>Below this height an enemy has fallen out of the level and counts as dead.</summary>
+    public float killHeight = -30f;
+
+    /// <summary>Seconds of the cross-fade into each clip; 0 switches at once.</summary>
+    public float clipFade = 0.1f;
+
+    private AnimationPlayer? anim;
+    private Player? playerHealth;
+    private string? currentAttack;
+    private float bloodLeft;
+    private bool moved;
+
+    public bool IsStriking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack);
+
+    public int SwingNumber { get; private set; }
+
+    /// <summary>The slot this enemy walks to or holds, or none.</summary>
+    public SceneObject? TargetFollow => targetFollow;
+
+    /// <summary>Another enemy crowds this one (within <see cref="remainDifference"/>).</summary>
+    public bool Crowded => IsNear;
+
+    protected override void OnActivate()
+    {
+        controller = GetComponent<CharacterMover>();
+        anim = GetComponent<AnimationPlayer>();
+        if (anim != null)
+        {
+            // Every clip but idle plays once: a hit that kept a looping wrap would block attacks for ever.
+            anim.WrapMode = WrapMode.Once;
+            if (idle != null && anim[idle] is { } idleState) idleState.WrapMode = WrapMode.Loop;
+            anim.DefaultClip = idle;
+            anim.Play();
+        }
+        if (myHud != null)
+        {
+            myHud.MaxValue = health;
+            myHud.Value = health;
+            myHud.Object.SetActive(false);
+        }
+        SceneObject? hero = World.FindWithTag("Player");
+        player = hero?.Placement;
+        playerHealth = hero?.GetComponent<Player>();
+    }
+
+    protected override void OnFrame()
+    {
+        moved = false;
+        UpdateBlood();
+        World.FindAllWithTag(EnemyTag, Enemies);
+        float d = player != null ? Vector3.Distance(Placement.Position, player.Position) : float.MaxValue;
+        if (health > 0f) isAttack = d < attackRange;
+        IsNear = CrowdedNow();
+
+        if (isAlive && Placement.Position.Y < killHeight)
+        {
+            Log.Write($"{Object.Name} fell out of the level.");
+            Die(fell: true);
+        }
+        else if (isAlive && WentUnder())
+        {
+            Log.Write($"{Object.Name} went under in the water.");
+            Die(fell: true);
+        }
+        if (!isAlive) return;
+
+        bool walked = IsNear && !isAttack && WalkToSlot();
+        if (!walked && health > 0f && (!IsNear || !isAttack)) Chase(d);
+        AttackOrIdle();
+        if (!moved) Fall();
+    }
+
+    /// <summary>Another enemy, not this one, stands within <see cref="remainDifference"/> (and further than 0.2 m).</summary>
+    private bool CrowdedNow()
+    {
+        for (int i = 0; i < Enemies.Count; i++)
+        {
+            SceneObject e = Enemies[i];
+            if (e == Object) continue;
+            float dist = Vector3.Distance(Placement.Position, e.Placement.Position);
+            if (dist <= remainDifference && dist > 0.2f) return true;
+        }
+        return false;
+    }
+
+    private void AttackOrIdle()
+    {
+        if (anim == null) return;
+        if (isAttack && player != null && (playerHealth == null || playerHealth.isAlive))
+        {
+            TurnToward(player.Position);
+            anim.WrapMode = WrapMode.Once;
+            if (attacks.Count == 0) return;
+            int index = World.Random.Range(0, attacks.Count);
+            if (anim.IsPlaying()) return;
+            currentAttack = attacks[index];
+            SwingNumber++;
+            PlayClip(currentAttack);
+            myHud?.Object.SetActive(true);
+        }
+        else if (health > 0f && !anim.IsPlaying() && idle != null)
+        {
+            anim.WrapMode = WrapMode.Once;
+            PlayClip(idle);
+        }
+    }
+
+    private void PlayClip(string clip)
+    {
+        if (anim == null) return;
+        anim.DefaultClip = clip;
+        if (clipFade > 0f) anim.CrossFade(clip, clipFade);
+        else anim.Play();
+    }
+
+    private void UpdateBlood()
+    {
+        if (bloodLeft <= 0f) return;
+        bloodLeft -= Clock.DeltaTime;
+        if (bloodLeft <= 0f) bloodHit?.SetActive(false);
+    }
+}

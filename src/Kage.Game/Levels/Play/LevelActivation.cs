@@ -1,0 +1,83 @@
+using Kage.Game.Hero;
+using Kage.Game.Intro;
+using Kage.Game.Menus;
+using Kage.Platform;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Levels.Play;
+
+/// <summary>
+/// Makes the saved level the live one: shows its root and hides the others, puts the hero on
+/// its spawn point and shows its story panel for 4 s (on level 1 after the intro: 22 s on the
+/// first play, 1 s once it has been seen). A stored level outside 1..20 plays the nearest one.
+/// </summary>
+public sealed class LevelActivation : Component
+{
+    public const float StorySeconds = 4f;
+    public const float IntroSeconds = 22f;
+    public const float SeenIntroSeconds = 1f;
+
+    public SceneObject?[] Levels = new SceneObject?[Preferences.LevelCount];
+    public SceneObject?[] spawningPoints = new SceneObject?[Preferences.LevelCount];
+    public SceneObject? Player;
+    public SceneObject?[] story = new SceneObject?[Preferences.LevelCount];
+    public SceneObject? anothher;
+
+    private int curLevel;
+    private Routine? closing;
+
+    public int CurrentLevel => curLevel;
+
+    // The roots are set before any first activation, so that the level flow, which counts
+    // the enemies when it first runs, counts those of this level and only those.
+    protected override void OnLoad()
+    {
+        curLevel = Math.Clamp(Preferences.Instance.Level, 1, Preferences.LevelCount);
+        for (int i = 0; i < Levels.Length; i++) Levels[i]?.SetActive(i == curLevel - 1);
+    }
+
+    protected override void OnActivate()
+    {
+        SceneObject? spawn = At(spawningPoints);
+        if (Player != null && spawn != null) Player.Placement.SetPositionAndRotation(spawn.Placement.Position, spawn.Placement.Rotation);
+        if (curLevel == 1)
+        {
+            anothher?.SetActive(true);
+            StartRoutine(anotherclose());
+        }
+        else
+        {
+            showStory();
+        }
+    }
+
+    /// <summary>Shows the level's story panel again for 4 s (a button's handler).</summary>
+    public void showStory()
+    {
+        SceneObject? panel = At(story);
+        if (panel == null) return;
+        panel.SetActive(true);
+        // Each showing gets its full time: an earlier one's timer must not cut it short.
+        closing?.Stop();
+        closing = StartRoutine(closeStory());
+    }
+
+    private IEnumerator<Wait> anotherclose()
+    {
+        bool seen = World.Settings.GetInt("cut", 0) == 1;
+        yield return Wait.ForSeconds(seen ? SeenIntroSeconds : IntroSeconds);
+        anothher?.SetActive(false);
+        // The intro gives the controls back when the boat's rider reaches its trigger; should
+        // the rider never get there, the intro ends here all the same.
+        World.FindFirst<IntroShoreTrigger>()?.EndIntro();
+        showStory();
+    }
+
+    private IEnumerator<Wait> closeStory()
+    {
+        yield return Wait.ForSeconds(StorySeconds);
+        At(story)?.SetActive(false);
+    }
+
+    private SceneObject? At(SceneObject?[] perLevel) => curLevel - 1 < perLevel.Length ? perLevel[curLevel - 1] : null;
+}

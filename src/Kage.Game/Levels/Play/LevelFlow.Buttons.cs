@@ -1,0 +1,101 @@
+using Kage.Game.Menus;
+using Kage.Platform.Input;
+using Kage.Platform.Scene;
+using Kage.Platform.UI;
+
+namespace Kage.Game.Levels.Play;
+
+// The in-level buttons and what they share: the panels take the input from the controls.
+public sealed partial class LevelFlow
+{
+    public const string MainMenuScene = "MainMenu";
+
+    public void Pause()
+    {
+        if (ended || paused) return;
+        Clock.TimeScale = 0f;
+        GamePlay?.SetActive(false);
+        pausePanel?.SetActive(true);
+        OpenPanel(pausePanel);
+        World.Ads.ShowInterstitial();
+        SetRadar(false);
+    }
+
+    public void ShowHelp()
+    {
+        if (ended) return;
+        Clock.TimeScale = 0f;
+        GamePlay?.SetActive(false);
+        helpPanel?.SetActive(true);
+        OpenPanel(helpPanel);
+        SetRadar(false);
+    }
+
+    /// <summary>The options over the pause panel; closing them comes back to it.</summary>
+    public void OpenOptions()
+    {
+        if (ended) return;
+        OptionsPanel.Open(World);
+    }
+
+    public void Resume()
+    {
+        // Over an end panel there is nothing to resume.
+        if (ended) return;
+        Clock.TimeScale = 1f;
+        GamePlay?.SetActive(true);
+        pausePanel?.SetActive(false);
+        helpPanel?.SetActive(false);
+        SetRadar(true);
+        if (paused && controlsWereShown) touchControls?.SetActive(true);
+        paused = false;
+    }
+
+    public void Replay()
+    {
+        if (World.CurrentSceneIndex >= 0) World.LoadScene(World.CurrentSceneIndex);
+        else World.ReloadScene();
+    }
+
+    public void NextLevel()
+    {
+        if (!practice)
+        {
+            try
+            {
+                Preferences.Instance.Level = Math.Min(LastLevel, Preferences.Instance.Level + 1);
+            }
+            catch (IOException e)
+            {
+                Log.Write($"The next level could not be saved: {e.Message}");
+            }
+        }
+        Replay();
+    }
+
+    public void ToMainMenu() => World.LoadScene(MainMenuScene);
+
+    /// <summary>F1 opens the help panel while playing.</summary>
+    private void HandleHelpKey()
+    {
+        if (!ended && !paused && Raw.WasPressed(Key.F1)) ShowHelp();
+    }
+
+    /// <summary>A panel is up: the controls rest (and free the mouse), and the keyboard starts on its first button.</summary>
+    private void OpenPanel(SceneObject? panel)
+    {
+        if (!paused && touchControls != null)
+        {
+            controlsWereShown = touchControls.ActiveSelf;
+            touchControls.SetActive(false);
+        }
+        paused = !ended;
+        UiButton? first = panel?.GetComponentInChildren<UiButton>(includeInactive: false);
+        if (first != null) World.Ui.Select(first);
+    }
+
+    private void SetRadar(bool on)
+    {
+        if (radar != null) radar.Enabled = on;
+    }
+}

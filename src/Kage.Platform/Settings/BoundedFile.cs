@@ -1,0 +1,69 @@
+using Microsoft.Win32.SafeHandles;
+
+namespace Kage.Platform.Settings;
+
+/// <summary>
+/// Reads a small file that a player may have replaced with anything: only a regular file
+/// (a symbolic link to one is fine), never more than a bound, and never waiting on a FIFO
+/// or a device. /dev/zero or a pipe in a file's place costs one line, not the run.
+/// </summary>
+internal static class BoundedFile
+{
+    public enum Outcome
+    {
+        Read,
+        Missing,
+        Folder,
+        NotRegular,
+        TooLarge,
+        Unreadable,
+    }
+
+    public readonly record struct Result(Outcome Outcome, byte[] Bytes, string Problem);
+
+    public static Result Read(string path, long maxBytes)
+    {
+        if (Directory.Exists(path)) return new(Outcome.Folder, [], "it is a folder, not a file");
+        if (!File.Exists(path)) return new(Outcome.Missing, [], "it does not exist");
+        try
+        {
+            using SafeFileHandle handle = Open(path);
+            if (UnixFile.Available && handle.DangerousGetHandle() is var fd && UnixFile.KindOf((int)fd) == UnixFile.Kind.Other)
+            {
+                return new(Outcome.NotRegular, [], "it is not a regular file (a device, a pipe or a socket)");
+            }
+            return ReadAtMost(handle, maxBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new(Outcome.Unreadable, [], $"it could not be read: {e.Message}");
+        }
+    }
+
+    private static SafeFileHandle Open(string path)
+    {
+        if (!UnixFile.Available) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        int fd = UnixFile.OpenForReading(path, out int error);
+        if (fd < 0) throw new IOException(UnixFile.Describe(error));
+        return new SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    private static Result ReadAtMost(SafeFileHandle handle, long maxBytes)
+    {
+        // One byte over the bound tells a file at the bound from a larger one.
+        long length = RandomAccess.GetLength(handle);
+        if (length > maxBytes) return new(Outcome.TooLarge, [], $"it is larger than {maxBytes} bytes");
+        var buffer = new byte[(int)Math.Min(maxBytes + 1, 64 * 1024)];
+        using var kept = new MemoryStream((int)length);
+        long offset = 0;
+        while (true)
+        {
+            int read = RandomAccess.Read(handle, buffer, offset);
+            if (read == 0) break;
+            offset += read;
+            if (offset > maxBytes) return new(Outcome.TooLarge, [], $"it is larger than {maxBytes} bytes");
+            kept.Write(buffer, 0, read);
+        }
+        return new(Outcome.Read, kept.ToArray(), "");
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Kage.Game.Hero;
+using Kage.Game.Tests.Camera;
+using Kage.Platform.Mathx;
+using Kage.Platform.Rendering;
+using static Kage.Game.Tests.Camera.CameraRig;
+
+namespace Kage.Game.Tests.Hero;
+
+public sealed class SwordTrailTests
+{
+    [Fact]
+    public void OneSection_DrawsNothing_TwoDrawOneQuad()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        rig.StepAt(0f);
+        Assert.Single(rig.Trail.Sections);
+        Assert.Empty(rig.Mesh.Vertices);
+        Assert.Empty(rig.Mesh.Triangles);
+
+        rig.StepAt(0.5f);
+        Assert.Equal(2, rig.Trail.Sections.Count);
+        Assert.Equal(4, rig.Mesh.Vertices.Count);
+        Assert.Equal(4, rig.Mesh.Colors.Count);
+        Assert.Equal(4, rig.Mesh.Uvs.Count);
+        Assert.Equal(new[] { 0, 1, 2, 2, 1, 3 }, rig.Mesh.Triangles);
+        Assert.Equal(0, rig.World.FaultCount);
+    }
+
+    [Fact]
+    public void Strip_HasAQuadBetweenEachPairOfNeighbours()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_R2");
+        for (int i = 0; i < 4; i++) rig.StepAt(0.2f * i);
+
+        Assert.Equal(8, rig.Mesh.Vertices.Count);
+        Assert.Equal(new[] { 0, 1, 2, 2, 1, 3, 2, 3, 4, 4, 3, 5, 4, 5, 6, 6, 5, 7 }, rig.Mesh.Triangles);
+    }
+
+    [Fact]
+    public void Vertices_AreTheSampledEndsInTheSwordsCurrentFrame()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        rig.StepAt(0f);
+        rig.Sword.Placement.Rotation = Angles.Euler(0f, 90f, 0f);
+        rig.StepAt(2f);
+
+        var toLocal = rig.Sword.Placement.WorldInverse;
+        Near(Vector3.Zero, rig.Mesh.Vertices[0]);
+        Near(new Vector3(0f, 1f, 0f), rig.Mesh.Vertices[1]);
+        Near(Vector3.Transform(Vector3.Zero, toLocal), rig.Mesh.Vertices[2]);
+        Near(Vector3.Transform(new Vector3(0f, 1f, 0f), toLocal), rig.Mesh.Vertices[3]);
+    }
+
+    [Fact]
+    public void UAndColour_RunFromTheNewestToASectionExactlyALifetimeOld()
+    {
+        var rig = new SwordTrailRig(t =>
+        {
+            t.startColor = new Rgba(1f, 0.5f, 0f, 1f);
+            t.endColor = new Rgba(0f, 0.5f, 1f, 0f);
+        });
+        rig.Melee("Atk_L2");
+        for (int i = 0; i <= 16; i++) rig.StepAt(0.2f * i);
+
+        int n = rig.Trail.Sections.Count;
+        Assert.Equal(17, n);
+        Assert.Equal(new Vector2(0f, 0f), rig.Mesh.Uvs[0]);
+        Assert.Equal(new Vector2(0f, 1f), rig.Mesh.Uvs[1]);
+        Assert.Equal(new Rgba(1f, 0.5f, 0f, 1f), rig.Mesh.Colors[0]);
+        Assert.Equal(new Vector2(1f, 0f), rig.Mesh.Uvs[2 * n - 2]);
+        Assert.Equal(new Vector2(1f, 1f), rig.Mesh.Uvs[2 * n - 1]);
+        Assert.Equal(new Rgba(0f, 0.5f, 1f, 0f), rig.Mesh.Colors[2 * n - 1]);
+
+        // Section 4 is 4/16 of a lifetime old.
+        Near(0.25f, rig.Mesh.Uvs[8].X, 1e-6f);
+        Rgba mid = rig.Mesh.Colors[9];
+        Near(0.75f, mid.R, 1e-6f);
+        Near(0.25f, mid.B, 1e-6f);
+        Near(0.75f, mid.A, 1e-6f);
+
+        // One frame later it is older than its lifetime and goes.
+        rig.StepAt(0.2f * 17);
+        Assert.Equal(17, rig.Trail.Sections.Count);
+        Near(1f, rig.Mesh.Uvs[2 * 17 - 2].X, 1e-6f);
+        Near(15f / 16f, rig.Mesh.Uvs[2 * 16 - 2].X, 1e-6f);
+    }
+
+    [Fact]
+    public void StillBlade_KeepsOneSection_RenewedWhenItExpires()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        rig.StepAt(1f);
+        float first = rig.Trail.Sections[0].time;
+
+        for (int i = 0; i < 16; i++)
+        {
+            rig.StepAt(1.05f);
+            Assert.Single(rig.Trail.Sections);
+            Assert.Equal(first, rig.Trail.Sections[0].time);
+        }
+        rig.StepAt(1.05f);
+
+        Assert.Single(rig.Trail.Sections);
+        Assert.True(rig.Trail.Sections[0].time > first);
+        Assert.Empty(rig.Mesh.Vertices);
+    }
+
+    [Fact]
+    public void NewSection_NeedsTheStartPointToMoveMoreThanMinDistance()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        rig.StepAt(0f);
+        rig.StepAt(0.1f);
+        Assert.Single(rig.Trail.Sections);
+
+        rig.StepAt(0.1001f);
+        Assert.Equal(2, rig.Trail.Sections.Count);
+    }
+
+    public static TheoryData<string, HeroAnim.MainState> EndsOfTheStrike => new()
+    {
+        { "None", HeroAnim.MainState.Combat },
+        { "Atk_L1", HeroAnim.MainState.Normal },
+        { "Atk_L1", HeroAnim.MainState.Jumping },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndsOfTheStrike))]
+    public void Strip_DisappearsInTheFrameTheStrikeEnds_EvenBeforeAnySectionExpired(string melee, HeroAnim.MainState state)
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        for (int i = 0; i < 5; i++) rig.StepAt(0.3f * i);
+        Assert.Equal(24, rig.Mesh.Triangles.Count);
+
+        rig.Melee(melee);
+        rig.Anim.mainState = state;
+        rig.StepAt(3f);
+
+        Assert.Empty(rig.Trail.Sections);
+        Assert.Empty(rig.Mesh.Vertices);
+        Assert.Empty(rig.Mesh.Triangles);
+    }
+
+    [Fact]
+    public void OffTrail_ClearsTheMeshOnlyOnce()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        rig.StepAt(0f);
+        rig.StepAt(1f);
+        rig.Melee("None");
+        rig.StepAt(2f);
+        int version = rig.Mesh.Version;
+
+        rig.Step(10);
+        Assert.Equal(version, rig.Mesh.Version);
+    }
+
+    [Fact]
+    public void TrailStep_AllocatesNothingOnceWarm()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        for (int i = 0; i < 40; i++) rig.StepAt(0.3f * i);
+
+        int frame = 40;
+        long bytes = Support.SteadyAllocation.Bytes(() =>
+        {
+            for (int i = 0; i < 200; i++, frame++)
+            {
+                rig.Sword.Placement.Position = new Vector3(0.3f * (frame % 40), 0f, 0f);
+                rig.World.BeginFrame(SwordTrailRig.Frame);
+                rig.World.RunAfterFrame();
+            }
+        });
+        Assert.Equal(0, bytes);
+    }
+}
