@@ -26,8 +26,8 @@ public static partial class MainMenuScene
 
         var size = new Vector2(150f, 100f);
         const float gap = 22f;
-        int rows = (Preferences.LevelCount + LevelColumns - 1) / LevelColumns;
-        var levels = new UiButton[Preferences.LevelCount];
+        int rows = (SavedProgress.LevelCount + LevelColumns - 1) / LevelColumns;
+        var levels = new UiButton[SavedProgress.LevelCount];
         for (int i = 0; i < levels.Length; i++)
         {
             int level = i + 1;

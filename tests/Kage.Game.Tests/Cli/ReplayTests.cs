@@ -150,7 +150,6 @@ public sealed class ReplayTests() : RunFolder("kage-replay")
     private static void RecordTestGrounds(string rec, Action<GameWorld, GameHost> play)
     {
         using var world = new GameWorld(StoredSettings.InMemory());
-        Preferences.UseStore(world.Settings);
         SceneList.RegisterAll(world);
         var host = new GameHost(world);
         InputRecorder recorder = InputRecorder.Create(rec, new RecordingHeader(BuildVersion.Current, 12345,
