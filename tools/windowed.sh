@@ -6,7 +6,7 @@
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
 if ! command -v xvfb-run >/dev/null; then
-  echo "windowed.sh: xvfb-run is missing. On Debian: apt-get install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxxf86vm1" >&2
+  echo "windowed.sh: xvfb-run is missing. On Debian: apt-get update && apt-get install xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libx11-6 libxrandr2 libxi6 libxcursor1 libxinerama1 libxxf86vm1" >&2
   exit 127
 fi
 # -a picks a free display number, so two runs at once do not collide.

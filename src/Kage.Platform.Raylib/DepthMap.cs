@@ -19,6 +19,7 @@ internal sealed class DepthMap : IDisposable
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Texture = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
         if (_framebuffer == 0 || depth == 0) return;
+        ShadowCompare.Enable(depth);
         Rlgl.EnableFramebuffer(_framebuffer);
         Rlgl.FramebufferAttach(_framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(_framebuffer);

@@ -18,4 +18,9 @@ internal struct FrameLight
     public float MovingShadowTexel;
     /// <summary>Moving objects drawn into the small map this frame; 0 skips its lookups.</summary>
     public int MovingCasters;
+
+    /// <summary>The lamps lighting this frame: position and range squared, and colour times intensity.</summary>
+    public int LampCount;
+    public Vector4[] LampPlaces;
+    public Vector4[] LampColors;
 }

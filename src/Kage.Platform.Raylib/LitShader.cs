@@ -15,6 +15,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _unlit;
     private readonly int _textured;
     private int _lastTextured = -1;
+    private readonly int _worldTile;
+    private float _lastWorldTile = -1f;
     private readonly int _shadowsOn;
     private readonly int _shadowTexel;
     private readonly int _lightVp;
@@ -22,11 +24,20 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowTexel2;
     private readonly int _movingCasters;
     private int _lastUnlit = -1;
+    private readonly int _lampCount;
+    private readonly int _lampPlaces;
+    private readonly int _lampColors;
 
     /// <param name="opaque">Leaves out the discard of see-through texels, which keeps the depth test ahead of shading.</param>
-    public LitShader(bool instanced, bool opaque)
+    /// <param name="comparedShadows">The shadow maps' textures compare depth themselves (see <see cref="ShadowCompare"/>).</param>
+    public LitShader(bool instanced, bool opaque, bool comparedShadows)
     {
         string fragment = opaque ? ShaderSources.LitFragment.Replace(ShaderSources.DiscardLine, "") : ShaderSources.LitFragment;
+        if (comparedShadows)
+        {
+            fragment = fragment.Replace(ShaderSources.ManualSamplers, ShaderSources.ComparedSamplers)
+                .Replace(ShaderSources.ManualLookup, ShaderSources.ComparedLookup);
+        }
         Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, fragment);
         unsafe
         {
@@ -40,12 +51,16 @@ internal sealed class LitShader : IDisposable
         _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _textured = RL.GetShaderLocation(Shader, "textured");
+        _worldTile = RL.GetShaderLocation(Shader, "worldTile");
         _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
         _lightVp = RL.GetShaderLocation(Shader, "lightVP");
         _lightVp2 = RL.GetShaderLocation(Shader, "lightVP2");
         _shadowTexel2 = RL.GetShaderLocation(Shader, "shadowTexel2");
         _movingCasters = RL.GetShaderLocation(Shader, "movingCasters");
+        _lampCount = RL.GetShaderLocation(Shader, "lampCount");
+        _lampPlaces = RL.GetShaderLocation(Shader, "lampPlaces");
+        _lampColors = RL.GetShaderLocation(Shader, "lampColors");
         unsafe
         {
             // The shadow map rides on the second material slot, which DrawMesh binds with the rest.
@@ -74,12 +89,19 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValueMatrix(Shader, _lightVp2, light.MovingLightViewProjection);
         RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(Shader, _lampCount, light.LampCount, ShaderUniformDataType.Int);
+        if (light.LampCount > 0)
+        {
+            RL.SetShaderValueV(Shader, _lampPlaces, light.LampPlaces, ShaderUniformDataType.Vec4, light.LampCount);
+            RL.SetShaderValueV(Shader, _lampColors, light.LampColors, ShaderUniformDataType.Vec4, light.LampCount);
+        }
         unsafe
         {
             RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);
         }
         _lastUnlit = -1;
         _lastTextured = -1;
+        _lastWorldTile = -1f;
     }
 
     public void SetUnlit(bool unlit)
@@ -91,13 +113,19 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Colour and texture of the next draws; the default white texture means untextured and skips the lookup.</summary>
-    public unsafe void SetLook(Color color, Texture2D texture)
+    /// <param name="metresPerRepeat">Above 0 lays the texture by world position (see <see cref="Kage.Platform.Rendering.TextureRef.MetresPerRepeat"/>).</param>
+    public unsafe void SetLook(Color color, Texture2D texture, float metresPerRepeat = 0f)
     {
         int t = texture.Id == Rlgl.GetTextureIdDefault() ? 0 : 1;
         if (t != _lastTextured)
         {
             _lastTextured = t;
             RL.SetShaderValue(Shader, _textured, t, ShaderUniformDataType.Int);
+        }
+        if (t == 1 && metresPerRepeat != _lastWorldTile)
+        {
+            _lastWorldTile = metresPerRepeat;
+            RL.SetShaderValue(Shader, _worldTile, metresPerRepeat, ShaderUniformDataType.Float);
         }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

@@ -37,7 +37,8 @@ internal sealed class OverlayRenderer
 
     private void Flushed() => _batchTexture = uint.MaxValue;
 
-    public void Draw(GameWorld world, int width, int height)
+    /// <param name="beforeFade">Called with the fade's alpha once the frame is drawn, just before a fade covers it (not at all without a fade).</param>
+    public void Draw(GameWorld world, int width, int height, Action<GameWorld, float>? beforeFade = null)
     {
         Batches = 0;
         Flushed();
@@ -48,6 +49,11 @@ internal sealed class OverlayRenderer
         float fade = world.Fade.Alpha;
         if (fade > 0.001f)
         {
+            if (beforeFade != null)
+            {
+                DrawNotice(world, width, height);
+                beforeFade(world, fade);
+            }
             Use(RL.GetShapesTexture().Id);
             RL.DrawRectangle(0, 0, width, height, GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
         }

@@ -25,10 +25,17 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public bool IsReady { get; private set; }
 
+    public string? SilenceReason { get; private set; }
+
     public void Init()
     {
+        SoundLibraryMessages.Capture();
+        // raylib's own warning about the missing device would be one more line on the console.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = RL.IsAudioDeviceReady();
+        if (!IsReady) SilenceReason = SoundLibraryMessages.Summary ?? "no playback device";
     }
 
     public int Play(SoundClip clip, float volume, bool loop)

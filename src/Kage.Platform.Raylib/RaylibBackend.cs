@@ -27,7 +27,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private SceneRenderer _renderer = null!;
     private OverlayRenderer _ui = null!;
     private string? _pendingShot;
+    // A shot asked for by the command line or a scenario shows the scene even under a fade;
+    // the player's F12 keeps what the screen shows.
+    private bool _pendingShotUnderFade;
     private bool _screenshotKey;
+    private Action<GameWorld, float>? _shotBeforeFade;
     private bool _cursorCaptured;
     private bool _open;
     private string _scratchDir = "";
@@ -95,7 +99,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public bool NeedsPacing => RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()) <= 0;
 
     /// <summary>Saves the next finished frame as a PNG at this path.</summary>
-    public void RequestScreenshot(string path) => _pendingShot = path;
+    public void RequestScreenshot(string path)
+    {
+        _pendingShot = path;
+        _pendingShotUnderFade = true;
+    }
 
     public void ReadInput(GameWorld world)
     {
@@ -123,6 +131,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         {
             string dir = Path.Combine(Path.GetFullPath(_options.DataDir), "screenshots");
             _pendingShot = Path.Combine(dir, $"kage-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            _pendingShotUnderFade = false;
         }
     }
 
@@ -151,11 +160,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int w = world.Screen.Width;
         int h = world.Screen.Height;
         HandleWindowKeys(world);
-        _ui.Draw(world, w, h);
+        _shotBeforeFade ??= ShotBeforeFade;
+        _ui.Draw(world, w, h, _pendingShot != null && _pendingShotUnderFade ? _shotBeforeFade : null);
         _overlay.Draw(world, this, w);
         if (_pendingShot != null)
         {
-            SaveScreen(world, _pendingShot);
+            SaveScreen(world, _pendingShot, 0f);
             _pendingShot = null;
         }
         UpdateCursor(world.Raw);
@@ -193,7 +203,15 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _input.SkipNextDelta();
     }
 
-    private static void SaveScreen(GameWorld world, string path)
+    // Told by the overlay when a fade is about to cover the finished frame.
+    private void ShotBeforeFade(GameWorld world, float fade)
+    {
+        if (_pendingShot == null) return;
+        SaveScreen(world, _pendingShot, fade);
+        _pendingShot = null;
+    }
+
+    private static void SaveScreen(GameWorld world, string path, float fade)
     {
         try
         {
@@ -204,7 +222,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
             Image img = RL.LoadImageFromScreen();
             bool ok = RL.ExportImage(img, full);
             RL.UnloadImage(img);
-            world.Log.Write(ok ? $"Screenshot saved: {full}" : $"Screenshot could not be written: {full}");
+            string under = fade > 0f ? $" (the screen was {fade * 100f:0} % faded; the picture is the frame under the fade)" : "";
+            world.Log.Write(ok ? $"Screenshot saved: {full}{under}" : $"Screenshot could not be written: {full}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -124,7 +124,7 @@ internal sealed partial class SceneRenderer
             if (transparent) SetBlend(m.Blend);
             if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
             _lit.SetUnlit(m.Unlit);
-            _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture));
+            _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture), m.Texture?.MetresPerRepeat ?? 0f);
             RL.DrawMesh(e.Mesh, _lit.Material, Matrix4x4.Transpose(e.Holder.Placement.World));
             DrawCalls++;
             Triangles += e.Mesh.TriangleCount;

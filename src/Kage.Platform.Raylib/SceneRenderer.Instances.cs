@@ -204,7 +204,7 @@ internal sealed partial class SceneRenderer
             if (transparent) SetBlend(k.Blend);
             if (k.DoubleSided) Rlgl.DisableBackfaceCulling();
             shader.SetUnlit(k.Unlit);
-            shader.SetLook(Color.White, _textures.Get(k.Texture));
+            shader.SetLook(Color.White, _textures.Get(k.Texture), k.Texture?.MetresPerRepeat ?? 0f);
             Mesh mesh = Primitive(k.Shape, k.Detail);
             DrawShared(mesh, shader.Material, _instances, g.Offset, g.Count);
             DrawCalls++;

@@ -179,7 +179,7 @@ internal sealed partial class SceneRenderer
             if ((b.Blend != BlendKind.Opaque) != transparent) continue;
             if (transparent) SetBlend(b.Blend);
             shader.SetUnlit(b.Unlit);
-            shader.SetLook(Color.White, _textures.Get(b.Texture));
+            shader.SetLook(Color.White, _textures.Get(b.Texture), b.Texture?.MetresPerRepeat ?? 0f);
             float distance = MathF.Max(b.Bounds.DistanceTo(eye), 0.01f);
             Mesh mesh = Pick(b, _pixelScale / distance);
             RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);

@@ -37,7 +37,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private Rgba _skyTop;
     private Rgba _skyHorizon;
 
-    public SceneRenderer(TextureCache textures) => _textures = textures;
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _light.LampPlaces = new Vector4[PointLightPick.MaxLights];
+        _light.LampColors = new Vector4[PointLightPick.MaxLights];
+    }
 
     /// <summary>Mesh draws of the last frame (view and shadow passes).</summary>
     public int DrawCalls { get; private set; }
@@ -57,10 +62,11 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void Init()
     {
-        _lit = new LitShader(instanced: false, opaque: false);
-        _litInstanced = new LitShader(instanced: true, opaque: false);
-        _litOpaque = new LitShader(instanced: false, opaque: true);
-        _litInstancedOpaque = new LitShader(instanced: true, opaque: true);
+        bool compared = ShadowCompare.Available;
+        _lit = new LitShader(instanced: false, opaque: false, compared);
+        _litInstanced = new LitShader(instanced: true, opaque: false, compared);
+        _litOpaque = new LitShader(instanced: false, opaque: true, compared);
+        _litInstancedOpaque = new LitShader(instanced: true, opaque: true, compared);
         _shaders = new[] { _lit, _litInstanced, _litOpaque, _litInstancedOpaque };
         uint fallback = (uint)Rlgl.GetShaderIdDefault();
         foreach (LitShader s in _shaders)
@@ -101,6 +107,7 @@ internal sealed partial class SceneRenderer : IDisposable
         FindCamera(world, width, height);
         world.FindAll(_views);
         UpdateStatics();
+        GatherLamps(world);
         FillInstances();
         UpdateHolders(world);
         RenderShadowMap();

@@ -81,43 +81,16 @@ void main()
     /// <summary>Left out of the opaque shaders: a shader that may discard makes the software renderer shade before it tests depth.</summary>
     public const string DiscardLine = "if (base.a < 0.01) discard;";
 
-    public const string LitFragment = @"#version 330
-in vec3 fragPos;
-in vec2 fragUv;
-in vec3 fragNormal;
-in vec4 fragColor;
-in vec4 fragLight;
-in vec4 fragLight2;
-in float fragFog;
-uniform sampler2D texture0;
-uniform sampler2D shadowMap;
-uniform sampler2D shadowMap2;
-uniform vec4 colDiffuse;
-uniform vec3 sunDir;
-uniform vec3 sunColor;
-uniform vec3 ambient;
-uniform vec3 viewPos;
-uniform vec3 fogColor;
-uniform int unlit;
-uniform int textured;
-uniform int shadowsOn;
-uniform float shadowTexel;
-uniform float shadowTexel2;
-uniform int movingCasters;
-out vec4 finalColor;
+    /// <summary>The shadow maps' declarations, for a shader that samples them as plain textures.</summary>
+    public const string ManualSamplers = @"uniform sampler2D shadowMap;
+uniform sampler2D shadowMap2;";
 
-// Two diagonal taps of one depth map (a softened edge at half the cost of four); 1 outside it.
-float mapShadow(sampler2D map, vec4 lightPos, float texel, float bias)
-{
-    vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
-    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-    float lit = p.z - bias > texture(map, p.xy + vec2(-0.5, -0.5) * texel).r ? 0.0 : 0.5;
-    lit += p.z - bias > texture(map, p.xy + vec2(0.5, 0.5) * texel).r ? 0.0 : 0.5;
-    return lit;
-}
+    /// <summary>The same maps sampled with the depth comparison on (see <see cref="ShadowCompare"/>).</summary>
+    public const string ComparedSamplers = @"uniform sampler2DShadow shadowMap;
+uniform sampler2DShadow shadowMap2;";
 
-// Four neighbouring texels blended by where the point falls between them: the moving map's
-// shadows (the figures') get smooth edges instead of a staircase of texels.
+    public const string ManualLookup = @"// Four neighbouring texels blended by where the point falls between them: smooth shadow
+// edges instead of a staircase of texels, in both maps and at every map size.
 float mapShadowSmooth(sampler2D map, vec4 lightPos, float texel, float bias)
 {
     vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
@@ -133,12 +106,77 @@ float mapShadowSmooth(sampler2D map, vec4 lightPos, float texel, float bias)
     return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
 }
 
+";
+
+    // Four compared fetches a texel apart, each blending four texels: a tent two texels wide,
+    // so the stair-steps of the map's texels melt into a soft edge.
+    public const string ComparedLookup = @"float mapShadowSmooth(sampler2DShadow map, vec4 lightPos, float texel, float bias)
+{
+    vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
+    if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+    float z = p.z - bias;
+    float h = texel;
+    float s = texture(map, vec3(p.xy + vec2(-h, -h), z));
+    s += texture(map, vec3(p.xy + vec2(h, -h), z));
+    s += texture(map, vec3(p.xy + vec2(-h, h), z));
+    s += texture(map, vec3(p.xy + vec2(h, h), z));
+    return s * 0.25;
+}
+
+";
+
+    public const string LitFragment = @"#version 330
+in vec3 fragPos;
+in vec2 fragUv;
+in vec3 fragNormal;
+in vec4 fragColor;
+in vec4 fragLight;
+in vec4 fragLight2;
+in float fragFog;
+uniform sampler2D texture0;
+" + ManualSamplers + @"
+uniform vec4 colDiffuse;
+uniform vec3 sunDir;
+uniform vec3 sunColor;
+uniform vec3 ambient;
+uniform vec3 viewPos;
+uniform vec3 fogColor;
+uniform int unlit;
+uniform int textured;
+uniform float worldTile;
+uniform int shadowsOn;
+uniform float shadowTexel;
+uniform float shadowTexel2;
+uniform int movingCasters;
+uniform int lampCount;
+uniform vec4 lampPlaces[4];
+uniform vec4 lampColors[4];
+out vec4 finalColor;
+
+// Lamps: a soft fall-off to nothing at their range (w holds it squared), a little light even
+// on faces turned away, as a lamp's glow fills the space round it.
+vec3 lampLight(vec3 n)
+{
+    vec3 sum = vec3(0.0);
+    for (int i = 0; i < lampCount; i++)
+    {
+        vec3 d = lampPlaces[i].xyz - fragPos;
+        float q = dot(d, d);
+        float f = max(1.0 - q / lampPlaces[i].w, 0.0);
+        if (f <= 0.0) continue;
+        float facing = 0.3 + 0.7 * max(dot(n, d * inversesqrt(max(q, 1e-4))), 0.0);
+        sum += lampColors[i].rgb * (f * f * facing);
+    }
+    return sum;
+}
+
+" + ManualLookup + @"
 // Level geometry casts into a wide map drawn when the view moves far; moving things into
 // a small one drawn every frame (skipped where the level already shades, or nothing moves).
 float sunShadow(float ndl)
 {
     float bias = 0.0015 + 0.004 * (1.0 - ndl);
-    float s = mapShadow(shadowMap, fragLight, shadowTexel, bias);
+    float s = mapShadowSmooth(shadowMap, fragLight, shadowTexel, bias);
     if (s <= 0.0 || movingCasters == 0) return s;
     return min(s, mapShadowSmooth(shadowMap2, fragLight2, shadowTexel2, bias * 2.0));
 }
@@ -146,7 +184,17 @@ float sunShadow(float ndl)
 void main()
 {
     vec4 base = colDiffuse * fragColor;
-    if (textured == 1) base *= texture(texture0, fragUv);
+    if (textured == 1)
+    {
+        if (worldTile > 0.0)
+        {
+            // Surface detail by world position on the plane the face turns to most; grey 0.8 keeps the colour.
+            vec3 an = abs(fragNormal);
+            vec2 uv = an.y >= an.x && an.y >= an.z ? fragPos.xz : (an.x >= an.z ? fragPos.zy : fragPos.xy);
+            base.rgb *= texture(texture0, uv / worldTile).rgb * 1.25;
+        }
+        else base *= texture(texture0, fragUv);
+    }
     " + DiscardLine + @"
     vec3 c = base.rgb;
     if (unlit == 0)
@@ -161,7 +209,8 @@ void main()
         float shine = nh * 0.15 * sh;
         // A little light from below keeps shadowed sides readable.
         float bounce = 0.15 * max(-n.y, 0.0);
-        c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh) + sunColor * shine;
+        vec3 lamps = lampCount > 0 ? lampLight(n) : vec3(0.0);
+        c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh + lamps) + sunColor * shine;
     }
     c = mix(c, fogColor, fragFog);
     finalColor = vec4(c, base.a);

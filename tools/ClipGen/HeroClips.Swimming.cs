@@ -21,19 +21,22 @@ internal static partial class HeroClips
 
     private static Pose Breaststroke(float ph)
     {
-        // Glide with the arms ahead, pull out and down to the chest, shoot them forward again;
-        // the legs draw up and kick out as the arms reach.
-        Pose glide = new Pose().Hips(40).Torso(-4).Look(-32)
-            .Arm(-1, 160, 14, 4).Arm(1, 160, 14, 4)
-            .Leg(-1, -6, 6, -50, 4).Leg(1, -6, 6, -50, 4);
-        Pose pull = glide.Copy().Torso(-10).Look(-40)
-            .Arm(-1, 95, 62, 55).Arm(1, 95, 62, 55);
-        Pose gather = glide.Copy().Torso(-6).Look(-36)
-            .Arm(-1, 70, 22, 125).Arm(1, 70, 22, 125)
-            .Leg(-1, 55, 115, -20, 32).Leg(1, 55, 115, -20, 32);
-        Pose kick = glide.Copy()
-            .Arm(-1, 135, 16, 30).Arm(1, 135, 16, 30)
-            .Leg(-1, 18, 35, -45, 38).Leg(1, 18, 35, -45, 38);
+        // Glide with the arms reaching ahead just under the surface and the legs together,
+        // sweep the arms out and round under the chest as the head lifts to breathe, draw the
+        // knees up narrow, then shoot the arms forward as the legs whip back together. Laid
+        // flat by the dive tilt it is the streamlined underwater stroke.
+        Pose glide = new Pose().Hips(40).Torso(-4).Look(-30)
+            .Arm(-1, 128, 8, 6).Arm(1, 128, 8, 6)
+            .Leg(-1, -14, 8, -55, 2).Leg(1, -14, 8, -55, 2);
+        Pose pull = glide.Copy().Torso(-12).Look(-40)
+            .Arm(-1, 100, 48, 62, 10).Arm(1, 100, 48, 62, 10)
+            .Leg(-1, -10, 14, -50, 3).Leg(1, -10, 14, -50, 3);
+        Pose gather = glide.Copy().Torso(-8).Look(-36)
+            .Arm(-1, 62, 18, 122).Arm(1, 62, 18, 122)
+            .Leg(-1, 26, 96, -15, 12).Leg(1, 26, 96, -15, 12);
+        Pose kick = glide.Copy().Torso(-2)
+            .Arm(-1, 112, 10, 40).Arm(1, 112, 10, 40)
+            .Leg(-1, 2, 34, -48, 16).Leg(1, 2, 34, -48, 16);
         (float At, Pose Pose)[] keys = { (0f, glide), (0.3f, pull), (0.55f, gather), (0.8f, kick), (1f, glide) };
         for (int i = 1; i < keys.Length; i++)
         {

@@ -3,6 +3,7 @@ using Kage.Game.Ambient;
 using Kage.Game.Content;
 using Kage.Game.Hero;
 using Kage.Game.Hud;
+using Kage.Game.Looks;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
@@ -54,6 +55,7 @@ public static class EnemyNinja
         SceneObject sword = SwordModels.BuildInto(rig.HandSocket, tuning.Sword);
         AddBlade(sword, tuning.Damage, "Player");
 
+        enemy.AddComponent<ContactShadow>();
         var ai = enemy.AddComponent<NinjaAI>();
         ai.idle = EnemyClipNames.Idle;
         ai.Run = EnemyClipNames.Run;

@@ -267,6 +267,7 @@ public sealed partial class HeroAnim : Component
 
         inSprintJump = false;
         AtKStateSpeedSender();
+        StepIntoStrike();
 
         switch (mainState)
         {

@@ -5,6 +5,7 @@ using Kage.Game.Enemies;
 using Kage.Game.Hero;
 using Kage.Game.Hud;
 using Kage.Game.Levels.Building;
+using Kage.Game.Looks;
 using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Platform.Mathx;
@@ -155,6 +156,7 @@ public static class HeroTemplate
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
         hero.AddComponent<FallGuard>();
+        hero.AddComponent<ContactShadow>();
         return hero;
     }
 

@@ -87,6 +87,7 @@ public sealed class AudioService
     {
         if (_silenceReported) return;
         _silenceReported = true;
-        _world.Log.Write("No sound device: the game runs silent.");
+        string? reason = _output.SilenceReason;
+        _world.Log.Write(reason == null ? "No sound device: the game runs silent." : $"No sound device: the game runs silent ({reason}).");
     }
 }

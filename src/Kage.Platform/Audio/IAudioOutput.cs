@@ -6,6 +6,9 @@ public interface IAudioOutput
     /// <summary>False when there is no sound device: the game runs silent.</summary>
     bool IsReady { get; }
 
+    /// <summary>Why there is no sound, for the log line about it; null when nothing was said.</summary>
+    string? SilenceReason => null;
+
     int Play(SoundClip clip, float volume, bool loop);
 
     void Stop(int voice);

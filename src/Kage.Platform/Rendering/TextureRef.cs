@@ -23,6 +23,12 @@ public sealed class TextureRef
     /// </summary>
     public bool Transient { get; set; }
 
+    /// <summary>
+    /// Above 0: a surface detail laid by world position, one repeat over this many metres, on
+    /// whichever plane the surface faces most; 0: drawn by the mesh's own coordinates.
+    /// </summary>
+    public float MetresPerRepeat { get; init; }
+
     /// <summary>Where the picture is clear, once asked for (see <see cref="Rendering.ClearBands"/>).</summary>
     internal ClearBands? ClearBands { get; set; }
 }

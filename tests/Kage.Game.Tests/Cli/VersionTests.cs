@@ -33,7 +33,7 @@ public sealed class VersionTests() : RunFolder("kage-version")
     [Fact]
     public void TheVersionShown_IsTheOneInDirectoryBuildProps_WithTheCommit()
     {
-        string props = Path.Combine(RepositoryRoot(), "Directory.Build.props");
+        string props = Path.Combine(RepositoryRoot.Find(), "Directory.Build.props");
         string? version = XDocument.Load(props).Descendants("Version").SingleOrDefault()?.Value;
 
         Assert.Equal(version, GameVersion.Number);
@@ -97,14 +97,5 @@ public sealed class VersionTests() : RunFolder("kage-version")
 
         Assert.Contains(GameVersion.Number, text);
         Assert.Contains(GameVersion.Commit, text);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kage.slnx"))) return dir.FullName;
-        }
-        throw new InvalidOperationException("no Kage.slnx above " + AppContext.BaseDirectory);
     }
 }

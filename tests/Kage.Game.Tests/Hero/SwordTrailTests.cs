@@ -123,28 +123,40 @@ public sealed class SwordTrailTests
         Assert.Equal(2, rig.Trail.Sections.Count);
     }
 
-    public static TheoryData<string, HeroAnim.MainState> EndsOfTheStrike => new()
-    {
-        { "None", HeroAnim.MainState.Combat },
-        { "Atk_L1", HeroAnim.MainState.Normal },
-        { "Atk_L1", HeroAnim.MainState.Jumping },
-    };
-
     [Theory]
-    [MemberData(nameof(EndsOfTheStrike))]
-    public void Strip_DisappearsInTheFrameTheStrikeEnds_EvenBeforeAnySectionExpired(string melee, HeroAnim.MainState state)
+    [InlineData(HeroAnim.MainState.Normal)]
+    [InlineData(HeroAnim.MainState.Jumping)]
+    public void Strip_DisappearsInTheFrameTheArmedStateEnds_EvenBeforeAnySectionExpired(HeroAnim.MainState state)
     {
         var rig = new SwordTrailRig();
         rig.Melee("Atk_L1");
         for (int i = 0; i < 5; i++) rig.StepAt(0.3f * i);
         Assert.Equal(24, rig.Mesh.Triangles.Count);
 
-        rig.Melee(melee);
         rig.Anim.mainState = state;
         rig.StepAt(3f);
 
         Assert.Empty(rig.Trail.Sections);
         Assert.Empty(rig.Mesh.Vertices);
+        Assert.Empty(rig.Mesh.Triangles);
+    }
+
+    [Fact]
+    public void AfterTheStrike_TheStripTakesNoNewSamples_AndAgesAwayWithinItsLifetime()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        for (int i = 0; i < 5; i++) rig.StepAt(0.3f * i);
+        rig.Melee("None");
+        rig.StepAt(3f);
+        Assert.Equal(5, rig.Trail.Sections.Count);
+        Assert.Equal(24, rig.Mesh.Triangles.Count);
+        // The newest edge is no longer at the blade: it has aged by a frame.
+        Assert.True(rig.Mesh.Uvs[0].X > 0f);
+
+        int frames = (int)MathF.Ceiling(rig.Trail.time / SwordTrailRig.Frame);
+        rig.Step(frames);
+        Assert.Empty(rig.Trail.Sections);
         Assert.Empty(rig.Mesh.Triangles);
     }
 
@@ -156,11 +168,52 @@ public sealed class SwordTrailTests
         rig.StepAt(0f);
         rig.StepAt(1f);
         rig.Melee("None");
-        rig.StepAt(2f);
+        rig.Step((int)MathF.Ceiling(rig.Trail.time / SwordTrailRig.Frame) + 1);
+        Assert.Empty(rig.Mesh.Triangles);
         int version = rig.Mesh.Version;
 
         rig.Step(10);
         Assert.Equal(version, rig.Mesh.Version);
+    }
+
+    [Fact]
+    public void ASwingBetweenTwoFrames_IsDrawnAlongTheBladesArc_NotAcrossItsChord()
+    {
+        var rig = new SwordTrailRig();
+        rig.Melee("Atk_L1");
+        rig.StepAt(0f);
+        // A quarter turn about the grip in one frame, and a little way along.
+        rig.Sword.Placement.Rotation = Angles.Euler(0f, 0f, 90f);
+        rig.StepAt(0.5f);
+
+        int points = rig.Mesh.Vertices.Count / 2;
+        Assert.Equal(1 + Math.Min((int)MathF.Ceiling(90f / SwordTrail.DegreesPerEdge), SwordTrail.MostEdgesBetween), points);
+        Assert.Equal(6 * (points - 1), rig.Mesh.Triangles.Count);
+        for (int i = 0; i < points; i++)
+        {
+            float blade = Vector3.Distance(rig.Mesh.Vertices[2 * i], rig.Mesh.Vertices[2 * i + 1]);
+            Near(1f, blade, 1e-4f);
+        }
+    }
+
+    public static TheoryData<float, int> SwingEdges => new()
+    {
+        // degrees turned between two samples, edges laid between them
+        { 0f, 1 },
+        { SwordTrail.DegreesPerEdge, 1 },
+        { SwordTrail.DegreesPerEdge + 0.5f, 2 },
+        { SwordTrail.DegreesPerEdge * SwordTrail.MostEdgesBetween, SwordTrail.MostEdgesBetween },
+        { 179f, SwordTrail.MostEdgesBetween },
+    };
+
+    [Theory]
+    [MemberData(nameof(SwingEdges))]
+    public void EdgesBetweenSamples_GrowWithTheTurn_UpToTheMost(float degrees, int edges)
+    {
+        var a = new SwordTrail.TrailSection { startP = Vector3.Zero, endP = Vector3.UnitY };
+        Vector3 turned = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f));
+        var b = new SwordTrail.TrailSection { startP = Vector3.Zero, endP = turned };
+        Assert.Equal(edges, SwordTrail.EdgesBetween(a, b));
     }
 
     [Fact]

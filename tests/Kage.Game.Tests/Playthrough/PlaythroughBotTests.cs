@@ -147,7 +147,9 @@ public sealed class PlaythroughBotTests
         run.Player.health = 1e6f;
         foreach (NinjaAI ai in run.Enemies()) ai.health = 1e6f;
         run.Frames(900);
-        Assert.True(run.Player.SwingNumber > 10 && run.Events("playerHit") > 0, "the fight has not begun");
+        // Strikes that step in make the bot close in again now and then: give it time for its swings.
+        for (int i = 0; i < 900 && run.Player.SwingNumber <= 10; i++) run.Frames(1);
+        Assert.True(run.Player.SwingNumber > 10 && run.Events("playerHit") > 0, $"the fight has not begun: {run.Player.SwingNumber} swings, {run.Events("playerHit")} hits");
         run.World.Events.Enabled = false;
         long bytes = Support.SteadyAllocation.Bytes(() => run.Frames(60));
         Assert.Equal(0, bytes);

@@ -185,7 +185,7 @@ public sealed class TestGroundsRunTests
     }
 
     [Fact]
-    public void SwordStrike_DrawsTheTrail_WhichGoesWhenTheStrikeEnds()
+    public void SwordStrike_DrawsTheTrail_WhichAgesAwayAfterTheStrike()
     {
         var run = new Run("0.5 press C\n2.5 press Fire1\n");
         run.For(2.4f);
@@ -205,7 +205,8 @@ public sealed class TestGroundsRunTests
 
         Assert.True(most >= 6 * 4, $"at most {most / 6} quads drawn");
         Assert.True(ended, "the strike did not end");
-        run.For(Frame);
+        // The ribbon ages away within its lifetime after the strike.
+        run.For(sword.GetComponentInChildren<SwordTrail>()!.time + 2 * Frame);
         Assert.Empty(mesh.Triangles);
         Assert.Empty(sword.GetComponentInChildren<SwordTrail>()!.Sections);
     }

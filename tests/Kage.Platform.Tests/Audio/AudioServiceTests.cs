@@ -8,12 +8,15 @@ public sealed class AudioServiceTests
     private sealed class RecordingOutput : IAudioOutput
     {
         public bool Ready = true;
+        public string? Reason;
         public readonly List<(string Clip, float Volume, bool Loop)> Plays = new();
         public readonly List<int> Stops = new();
         public readonly List<bool> Pauses = new();
         private int _next = 1;
 
         public bool IsReady => Ready;
+
+        public string? SilenceReason => Reason;
         public int Play(SoundClip clip, float volume, bool loop)
         {
             Plays.Add((clip.Name, volume, loop));
@@ -78,6 +81,18 @@ public sealed class AudioServiceTests
         Assert.Equal(2, src.PlayCount);
         Assert.False(src.IsPlaying);
         Assert.Equal(1, CountLines(world, "No sound device"));
+    }
+
+    [Theory]
+    [InlineData(null, "No sound device: the game runs silent.")]
+    [InlineData("the sound library reported 35 errors", "No sound device: the game runs silent (the sound library reported 35 errors).")]
+    public void ADeviceThatIsNotThere_IsOneLogLine_WithWhatTheLibrarySaid(string? reason, string line)
+    {
+        using var world = new GameWorld();
+        world.Audio.UseOutput(new RecordingOutput { Ready = false, Reason = reason });
+        world.Create("S").AddComponent<SoundSource>().Clip = Clicker.Click;
+
+        Assert.Equal(line, Assert.Single(world.Log.Lines, l => l.Line.StartsWith("No sound device", StringComparison.Ordinal)).Line);
     }
 
     [Fact]

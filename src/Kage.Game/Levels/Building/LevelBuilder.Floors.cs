@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Game.Levels.Files;
+using Kage.Game.Looks;
 using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
@@ -22,11 +23,21 @@ public sealed partial class LevelBuilder
                 float z = f.Min.Y + (j + 0.5f) * f.Tile;
                 if (InAny(f.Holes, x, z)) continue;
                 LevelArea? path = FirstContaining(f.Paths, x, z);
-                Material look = Look(path?.Material ?? f.Material);
-                // The checker follows the tile grid through the origin, so neighbouring floors agree.
-                int ix = (int)MathF.Floor(x / f.Tile);
-                int iz = (int)MathF.Floor(z / f.Tile);
-                if (((ix + iz) & 1) != 0) look.Color = Shade(look.Color, f.Checker);
+                string name = path?.Material ?? f.Material;
+                Material look;
+                if (IsTiled(name))
+                {
+                    // The checker follows the tile grid through the origin, so neighbouring floors agree.
+                    look = Look(name);
+                    int ix = (int)MathF.Floor(x / f.Tile);
+                    int iz = (int)MathF.Floor(z / f.Tile);
+                    if (((ix + iz) & 1) != 0) look.Color = Shade(look.Color, f.Checker);
+                }
+                else
+                {
+                    // Ground that is not laid in tiles: only a gentle patchiness, no checker.
+                    look = Look(name, new Vector3(x, f.Height, z), 0.035f);
+                }
                 SceneObject tile = SceneBlocks.Block(_world, f.Name, PrimitiveShape.Plane, new Vector3(x, f.Height, z), size, look, LevelCollider.None, Root);
                 tile.Layer = layer;
             }
@@ -74,6 +85,9 @@ public sealed partial class LevelBuilder
         }
         return rects;
     }
+
+    /// <summary>Floors of tiles, or of a plain colour, keep the checker; turf, sand, stone and boards do not.</summary>
+    private bool IsTiled(string material) => _level.Materials[material].Surface is null or SurfaceKind.Tiled;
 
     private static bool InAny(List<LevelArea> areas, float x, float z) => FirstContaining(areas, x, z) != null;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.Ambient;
 using Kage.Game.Levels.Files;
 using Kage.Game.Levels.Play;
+using Kage.Game.Looks;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
@@ -99,11 +100,13 @@ public sealed partial class LevelBuilder
     private void AddBlock(LevelBlock b, SceneObject parent)
     {
         GameLayers.TryParse(b.Layer, out int layer);
-        SceneObject o = SceneBlocks.Block(_world, b.Name, b.Shape, b.Position, b.Scale, Look(b.Material), b.ColliderOrDefault, parent, Angles.Euler(b.Rotation));
+        SceneObject o = SceneBlocks.Block(_world, b.Name, b.Shape, b.Position, b.Scale, Look(b.Material, b.Position), b.ColliderOrDefault, parent, Angles.Euler(b.Rotation));
         o.Layer = layer;
         o.Tag = b.Tag;
         MeshView view = o.GetComponent<MeshView>()!;
         view.CastsShadow = b.Shadow;
+        LevelMaterial look = _level.Materials[b.Material];
+        if (look.Glow > 0f) o.AddComponent(new PointLight { Color = look.Color, Range = look.Glow });
         if (b.Float is { } f)
         {
             view.Static = false;
@@ -113,7 +116,7 @@ public sealed partial class LevelBuilder
 
     private void AddClimbable(LevelClimbable c, SceneObject parent)
     {
-        Material look = Look(c.Material);
+        Material look = Look(c.Material, c.Grip);
         SceneObject o = Climbables.Add(_world, c.Name, c.Grip, Angles.Euler(c.Rotation), c.Length, c.Height, c.Depth, look.Color, parent);
         if (o.GetComponentInChildren<MeshView>() is { } view) view.Material = look;
     }
@@ -128,7 +131,7 @@ public sealed partial class LevelBuilder
         Quaternion rotation = Angles.Euler(pitch, yaw, 0f);
         Vector3 centre = (r.From + r.To) * 0.5f - Vector3.Transform(Angles.Up, rotation) * (r.Thickness * 0.5f);
         GameLayers.TryParse(r.Layer, out int layer);
-        SceneObject o = SceneBlocks.Block(_world, r.Name, PrimitiveShape.Box, centre, new Vector3(r.Width, r.Thickness, length), Look(r.Material), LevelCollider.Solid, parent, rotation);
+        SceneObject o = SceneBlocks.Block(_world, r.Name, PrimitiveShape.Box, centre, new Vector3(r.Width, r.Thickness, length), Look(r.Material, centre), LevelCollider.Solid, parent, rotation);
         o.Layer = layer;
         o.Tag = r.Tag;
     }
@@ -173,4 +176,12 @@ public sealed partial class LevelBuilder
 
     /// <summary>A fresh material of the named look, so that changing one block's look changes no other.</summary>
     private Material Look(string name) => _level.Materials[name].ToMaterial();
+
+    /// <summary>The named look in the shade of this piece (see <see cref="PieceTint"/>); lights and see-through looks keep theirs.</summary>
+    private Material Look(string name, Vector3 at, float amount = 0.07f)
+    {
+        Material m = Look(name);
+        if (!m.Unlit && m.Blend == BlendKind.Opaque) m.Color = PieceTint.Vary(m.Color, at, amount);
+        return m;
+    }
 }

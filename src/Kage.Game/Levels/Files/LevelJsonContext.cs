@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kage.Game.Looks;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Levels.Files;
@@ -29,6 +30,7 @@ namespace Kage.Game.Levels.Files;
         typeof(LowerNameEnumConverter<ParticleStyle>),
         typeof(LowerNameEnumConverter<LevelCollider>),
         typeof(LowerNameEnumConverter<LevelPropKind>),
+        typeof(LowerNameEnumConverter<SurfaceKind>),
     })]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(LevelPalette))]

@@ -6,4 +6,10 @@ public enum LevelPropKind
     Tree,
     Lantern,
     Gate,
+    Brazier,
+    Rock,
+    Bush,
+    Crate,
+    Banner,
+    Boat,
 }

@@ -77,6 +77,9 @@ internal sealed partial class LevelValidator
 
     private void Fault(string path, string message) => _problems.Add((path, message));
 
+    /// <summary>A lamp reaching further would light a whole yard from one spot and crowd out the nearer ones.</summary>
+    public const float MaxGlow = 20f;
+
     private void CheckMaterials(string path, Dictionary<string, LevelMaterial> materials)
     {
         foreach (var (key, m) in materials)
@@ -84,6 +87,7 @@ internal sealed partial class LevelValidator
             string at = JsonLineIndex.Member(path, key);
             if (!IsPlainName(key, 32)) Fault(at, $"material name '{key}' must be 1 to 32 letters, digits, '_' or '-'");
             Color(at + ".color", m.Color);
+            Range(at + ".glow", m.Glow, 0f, MaxGlow);
         }
     }
 
