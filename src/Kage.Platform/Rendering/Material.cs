@@ -16,4 +16,6 @@ public sealed class Material
     /// <summary>Drawn without the sun's light (trails, sky, effects).</summary>
     public bool Unlit { get; set; }
     public bool DoubleSided { get; set; }
+    /// <summary>A rim of light round the outline, so a figure in shade still reads against the ground.</summary>
+    public bool Rim { get; set; }
 }
