@@ -136,7 +136,7 @@ public static class HeroTemplate
         anim.head = rig.Head;
         anim.sword_Hand_temp = hands;
         anim.sword_Holster_temp = holsters;
-        anim.clipSwordAttack = ToneMaker.Noise("sword_swish", 0.22f, 0.25f, seed: 7);
+        anim.clipSwordAttack = Sound.SoundBank.Shared.SwordSwish.Variants[0];
 
         hero.AddComponent<HeroClimb>();
         // Turning in water reads "Mouse X" once a physics step; this also sets how fast the

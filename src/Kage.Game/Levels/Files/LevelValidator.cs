@@ -54,6 +54,7 @@ internal sealed partial class LevelValidator
         _materials = new Dictionary<string, LevelMaterial>(_palette, StringComparer.Ordinal);
         foreach (var (key, m) in level.Materials) _materials[key] = m;
         if (level.Lighting != null) CheckLighting("$.lighting", level.Lighting);
+        if (level.Ambience != null) CheckAmbience("$.ambience", level.Ambience);
         CheckSpawns(level);
         if (level.Intro != null) CheckIntro("$.intro", level.Intro);
         for (int i = 0; i < level.Floors.Count; i++) CheckFloor($"$.floors[{i}]", level.Floors[i]);
