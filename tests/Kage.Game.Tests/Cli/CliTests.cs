@@ -121,6 +121,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
     [InlineData(new[] { "--window-size", "9000x1000" }, "--window-size must be at least 320x180")]
     [InlineData(new[] { "--shadows", "ultra" }, "--shadows must be off, low, medium or high, not 'ultra'.")]
     [InlineData(new[] { "--shadows", "2" }, "--shadows must be off, low, medium or high, not '2'.")]
+    [InlineData(new[] { "--render-scale", "60" }, "--render-scale must be auto, 100, 75 or 50, not '60'.")]
     [InlineData(new[] { "--frames", "2", "--frames" }, "kage: --frames is given more than once; give each option once.")]
     [InlineData(new[] { "--frames", "2", "--frames", "3" }, "kage: --frames is given more than once")]
     [InlineData(new[] { "--seconds", "1", "--seconds=2" }, "kage: --seconds is given more than once")]
