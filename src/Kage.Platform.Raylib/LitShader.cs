@@ -24,6 +24,8 @@ internal sealed class LitShader : IDisposable
     private readonly int _shadowTexel2;
     private readonly int _movingCasters;
     private int _lastUnlit = -1;
+    private readonly int _rim;
+    private int _lastRim = -1;
     private readonly int _lampCount;
     private readonly int _lampPlaces;
     private readonly int _lampColors;
@@ -51,6 +53,7 @@ internal sealed class LitShader : IDisposable
         _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
         _unlit = RL.GetShaderLocation(Shader, "unlit");
         _textured = RL.GetShaderLocation(Shader, "textured");
+        _rim = RL.GetShaderLocation(Shader, "rim");
         _worldTile = RL.GetShaderLocation(Shader, "worldTile");
         _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
         _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
@@ -101,6 +104,7 @@ internal sealed class LitShader : IDisposable
         }
         _lastUnlit = -1;
         _lastTextured = -1;
+        _lastRim = -1;
         _lastWorldTile = -1f;
     }
 
@@ -110,6 +114,14 @@ internal sealed class LitShader : IDisposable
         if (v == _lastUnlit) return;
         _lastUnlit = v;
         RL.SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Int);
+    }
+
+    public void SetRim(bool rim)
+    {
+        int v = rim ? 1 : 0;
+        if (v == _lastRim) return;
+        _lastRim = v;
+        RL.SetShaderValue(Shader, _rim, v, ShaderUniformDataType.Int);
     }
 
     /// <summary>Colour and texture of the next draws; the default white texture means untextured and skips the lookup.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using Kage.Platform.Audio;
+using Kage.Platform.Audio.Mixing;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
@@ -21,7 +23,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly TextDrawer _text = new();
     private readonly InputReader _input = new();
     private readonly PostProcessor _post = new();
-    private readonly RaylibAudioOutput _audio = new();
+    private readonly RaylibAudioStream _audio = new();
     private readonly FrameOverlay _overlay;
     private readonly WindowSettings _window = new();
     private SceneRenderer _renderer = null!;
@@ -90,7 +92,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _post.Init();
         _ui = new OverlayRenderer(_textures, _text);
         _audio.Init();
-        world.Audio.UseOutput(_audio);
+        if (_audio.IsReady) world.Audio.AddSink(_audio);
+        else if (world.Audio.Output is MixerOutput) world.Log.Write($"No sound device ({_audio.SilenceReason}); the mix goes to the WAV file only.");
+        else world.Audio.UseOutput(new SilentAudioOutput(_audio.SilenceReason));
         world.Screen.Width = RL.GetScreenWidth();
         world.Screen.Height = RL.GetScreenHeight();
     }
@@ -172,7 +176,6 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         PublishStats(world.Report.Render, w, h);
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         RL.EndDrawing();
-        _audio.Pump();
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
     }

@@ -9,7 +9,7 @@ namespace Kage.Platform.Raylib;
 internal sealed partial class SceneRenderer
 {
     /// <summary>What instances must share to be drawn together; colours travel with each instance.</summary>
-    private readonly record struct GroupKey(PrimitiveShape Shape, PrimitiveDetail Detail, TextureRef? Texture, BlendKind Blend, bool Unlit, bool DoubleSided);
+    private readonly record struct GroupKey(PrimitiveShape Shape, PrimitiveDetail Detail, TextureRef? Texture, BlendKind Blend, bool Unlit, bool DoubleSided, bool Rim = false);
 
     private sealed class InstanceGroup
     {
@@ -91,7 +91,7 @@ internal sealed partial class SceneRenderer
                 Culled++;
                 continue;
             }
-            InstanceGroup g = Group(new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided));
+            InstanceGroup g = Group(new GroupKey(v.Shape, detail, mat.Texture, mat.Blend, mat.Unlit, mat.DoubleSided, mat.Rim));
             // The projective column of a row-vector affine matrix is free: it carries the colour.
             Rgba c = mat.Color;
             w.M14 = c.R;
@@ -204,6 +204,7 @@ internal sealed partial class SceneRenderer
             if (transparent) SetBlend(k.Blend);
             if (k.DoubleSided) Rlgl.DisableBackfaceCulling();
             shader.SetUnlit(k.Unlit);
+            shader.SetRim(k.Rim);
             shader.SetLook(Color.White, _textures.Get(k.Texture), k.Texture?.MetresPerRepeat ?? 0f);
             Mesh mesh = Primitive(k.Shape, k.Detail);
             DrawShared(mesh, shader.Material, _instances, g.Offset, g.Count);

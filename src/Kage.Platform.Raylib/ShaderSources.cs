@@ -142,6 +142,7 @@ uniform vec3 ambient;
 uniform vec3 viewPos;
 uniform vec3 fogColor;
 uniform int unlit;
+uniform int rim;
 uniform int textured;
 uniform float worldTile;
 uniform int shadowsOn;
@@ -211,6 +212,12 @@ void main()
         float bounce = 0.15 * max(-n.y, 0.0);
         vec3 lamps = lampCount > 0 ? lampLight(n) : vec3(0.0);
         c = base.rgb * (ambient * (1.0 + bounce) + sunColor * ndl * sh + lamps) + sunColor * shine;
+        // Figures: a cool rim where the surface turns away from the eye keeps their outline in shade.
+        if (rim == 1)
+        {
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            c += vec3(0.30, 0.34, 0.42) * (edge * edge * edge);
+        }
     }
     c = mix(c, fogColor, fragFog);
     finalColor = vec4(c, base.a);

@@ -45,10 +45,11 @@ public static class CommandLine
         var route = new Option<string>("--route") { CustomParser = r => Value(r, "--route"), Description = "With --bot: follow this route file instead of the level's own", HelpName = "FILE" };
         var promoFeed = new Option<string>("--promo-feed") { CustomParser = WebAddress, Description = "Read the promotion feed from this http or https address instead of the settings file's (headless runs reach only this machine)", HelpName = "ADDRESS" };
         var levels = new Option<string>("--level-dir") { CustomParser = r => Value(r, "--level-dir"), Description = "Read the level files from DIR instead of the shipped content/levels (the palette too, when DIR has one)", HelpName = "DIR" };
+        var audioOut = new Option<string>("--audio-out") { CustomParser = r => Value(r, "--audio-out"), Description = "Write what a player would hear (the final mix) to this 16-bit stereo WAV file, headless or windowed", HelpName = "FILE" };
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in a level B stops game time and N restarts it; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows, audioOut })
         {
             root.Options.Add(o);
         }
@@ -140,6 +141,7 @@ public static class CommandLine
             LevelDirectory = result.GetValue(levels),
             WindowSize = result.GetValue(windowSize),
             Shadows = result.GetValue(shadows),
+            AudioOutPath = result.GetValue(audioOut),
         };
         return new Outcome(options, 0);
     }

@@ -6,6 +6,7 @@ using Kage.Game.Playthrough;
 using Kage.Game.Promo;
 using Kage.Game.Scenes;
 using Kage.Platform;
+using Kage.Platform.Audio.Mixing;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 using Kage.Platform.Options;
@@ -107,6 +108,7 @@ public static class GameLauncher
 
         using var world = new GameWorld(store, seed);
         world.Log.EchoToConsole = options.Verbose;
+        Kage.Game.Sound.SoundDirector.Install(world);
         if (store.FilePath != null && world.Log.OpenFile(Path.Combine(folder, LogFileName)) is { } logProblem)
         {
             error.WriteLine($"kage: the log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem.TrimEnd('.')}); playing on without it.");
@@ -187,6 +189,9 @@ public static class GameLauncher
         Func<bool>? done = bot != null && replay == null && options.Headless && options.Seconds == null && options.Frames == null && options.GameSeconds == null ? () => bot.Finished : null;
         var control = new RunControl(host, options.Frames, replay != null ? null : Seconds(options, script), recorder, player) { GameSecondsLimit = options.GameSeconds, DoneWhen = done };
 
+        using WavFileSink? audioOut = AudioOut.Open(options.AudioOutPath, world, error);
+        if (options.AudioOutPath != null && audioOut == null) return CommandLine.UsageError;
+
         world.Log.Write($"Run starts in '{scene}' ({(options.Headless ? $"headless, {1f / options.HeadlessFrameSeconds:0} frames a second" : "windowed")}), data folder {folder}.");
         world.StartScene(scene);
         if (options.Spawn is { } spawnName && SpawnPoints.Find(world, spawnName) == null)
@@ -235,6 +240,7 @@ public static class GameLauncher
             if (options.FrameRate != null) world.Log.Write("--frame-rate sets headless frames; a window keeps to the display's rate.");
             code = WindowedRunner.Run(options, world, host, control);
         }
+        audioOut?.Dispose();
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");
         monkey?.Finish(world, output);
         if (recording != null)

@@ -18,6 +18,8 @@ public sealed record RunOptions
     public int? Frames { get; init; }
     public string? ScenarioPath { get; init; }
     public string? ReportPath { get; init; }
+    /// <summary>Where the final mix is written as a WAV file (--audio-out), or null.</summary>
+    public string? AudioOutPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }

@@ -18,6 +18,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "imgpair") return ImageDiff.Pair(args[1..]);
         if (args.Length > 0 && args[0] == "imgdiff") return ImageDiff.Run(args[1..]);
         if (args.Length > 0 && args[0] == "allocs") return AllocationHunt.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "worst-level") return WorstLevel.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return Kage.GameLauncher.Run(args[1..], Console.Out, Console.Error, BenchScenes.RegisterAll);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

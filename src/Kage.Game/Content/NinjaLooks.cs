@@ -12,15 +12,18 @@ public static class NinjaLooks
         Wraps: new Rgba(0.78f, 0.78f, 0.74f), Sash: new Rgba(0.80f, 0.12f, 0.10f),
         Skin: Skin, Feet: new Rgba(0.12f, 0.12f, 0.14f), Headband: true);
 
-    /// <summary>The common enemy: black with grey wraps and a dark red sash.</summary>
+    // The hero's navy and red are its own: no enemy wears either, and the kinds differ in
+    // lightness as well as hue, so they stay apart for colour-blind eyes too.
+
+    /// <summary>The common enemy: charcoal with grey wraps and a pale sash.</summary>
     public static readonly NinjaLook EnemyShadow = new("enemy_shadow",
-        Suit: new Rgba(0.07f, 0.07f, 0.08f), Hood: new Rgba(0.05f, 0.05f, 0.06f),
-        Wraps: new Rgba(0.42f, 0.42f, 0.44f), Sash: new Rgba(0.42f, 0.06f, 0.06f),
+        Suit: new Rgba(0.16f, 0.16f, 0.15f), Hood: new Rgba(0.12f, 0.12f, 0.11f),
+        Wraps: new Rgba(0.50f, 0.50f, 0.48f), Sash: new Rgba(0.78f, 0.76f, 0.68f),
         Skin: Skin, Feet: new Rgba(0.2f, 0.2f, 0.22f));
 
-    /// <summary>A stocky brawler in dark red.</summary>
+    /// <summary>A stocky brawler in umber.</summary>
     public static readonly NinjaLook EnemyBrute = new("enemy_brute",
-        Suit: new Rgba(0.36f, 0.07f, 0.07f), Hood: new Rgba(0.28f, 0.05f, 0.05f),
+        Suit: new Rgba(0.36f, 0.24f, 0.12f), Hood: new Rgba(0.28f, 0.18f, 0.09f),
         Wraps: new Rgba(0.12f, 0.10f, 0.10f), Sash: new Rgba(0.85f, 0.62f, 0.15f),
         Skin: new Rgba(0.78f, 0.58f, 0.45f), Feet: new Rgba(0.1f, 0.08f, 0.08f), Height: 1.74f, Bulk: 1.22f);
 
@@ -30,9 +33,9 @@ public static class NinjaLooks
         Wraps: new Rgba(0.62f, 0.55f, 0.38f), Sash: new Rgba(0.10f, 0.10f, 0.10f),
         Skin: Skin, Feet: new Rgba(0.25f, 0.2f, 0.12f), Height: 1.9f, Bulk: 0.88f);
 
-    /// <summary>fem2012: a light kunoichi in plum with lilac wraps and a tail of black hair.</summary>
+    /// <summary>fem2012: a light kunoichi in mauve with lilac wraps and a tail of black hair.</summary>
     public static readonly NinjaLook Fem2012 = new("fem2012",
-        Suit: new Rgba(0.34f, 0.11f, 0.36f), Hood: new Rgba(0.27f, 0.08f, 0.29f),
+        Suit: new Rgba(0.62f, 0.36f, 0.56f), Hood: new Rgba(0.52f, 0.28f, 0.47f),
         Wraps: new Rgba(0.82f, 0.72f, 0.9f), Sash: new Rgba(0.92f, 0.5f, 0.72f),
         Skin: Skin, Feet: new Rgba(0.16f, 0.1f, 0.16f), Height: 1.7f, Bulk: 0.86f,
         Hair: new Rgba(0.06f, 0.05f, 0.05f));
@@ -51,19 +54,19 @@ public static class NinjaLooks
         Skin: new Rgba(0.78f, 0.58f, 0.45f), Feet: new Rgba(0.12f, 0.09f, 0.07f), Height: 1.76f, Bulk: 1.3f,
         Guards: new Rgba(0.34f, 0.34f, 0.37f));
 
-    /// <summary>Kala: tall and all in black, with a crimson face mask, wraps and sash.</summary>
+    /// <summary>Kala: tall and all in black, with a yellow face mask, wraps and sash.</summary>
     public static readonly NinjaLook Kala = new("Kala",
         Suit: new Rgba(0.05f, 0.05f, 0.06f), Hood: new Rgba(0.035f, 0.035f, 0.045f),
-        Wraps: new Rgba(0.72f, 0.08f, 0.07f), Sash: new Rgba(0.72f, 0.08f, 0.07f),
+        Wraps: new Rgba(0.92f, 0.80f, 0.18f), Sash: new Rgba(0.92f, 0.80f, 0.18f),
         Skin: Skin, Feet: new Rgba(0.1f, 0.1f, 0.11f), Height: 1.87f, Bulk: 0.97f,
-        Mask: new Rgba(0.78f, 0.1f, 0.08f));
+        Mask: new Rgba(0.95f, 0.84f, 0.2f));
 
-    /// <summary>new_DK: the master's guard in midnight blue, steel face plate and shoulder guards, a blue headband.</summary>
+    /// <summary>new_DK: the master's guard in pale stone grey, steel face plate and shoulder guards, a sky-blue headband and sash.</summary>
     public static readonly NinjaLook NewDK = new("new_DK",
-        Suit: new Rgba(0.07f, 0.11f, 0.3f), Hood: new Rgba(0.05f, 0.08f, 0.22f),
-        Wraps: new Rgba(0.76f, 0.78f, 0.84f), Sash: new Rgba(0.22f, 0.48f, 0.98f),
-        Skin: Skin, Feet: new Rgba(0.08f, 0.09f, 0.14f), Height: 1.92f, Bulk: 1.12f,
-        Band: new Rgba(0.22f, 0.48f, 0.98f), Mask: new Rgba(0.62f, 0.64f, 0.7f), Guards: new Rgba(0.58f, 0.6f, 0.66f));
+        Suit: new Rgba(0.60f, 0.62f, 0.64f), Hood: new Rgba(0.50f, 0.52f, 0.55f),
+        Wraps: new Rgba(0.26f, 0.27f, 0.30f), Sash: new Rgba(0.34f, 0.71f, 0.91f),
+        Skin: Skin, Feet: new Rgba(0.20f, 0.21f, 0.24f), Height: 1.92f, Bulk: 1.12f,
+        Band: new Rgba(0.34f, 0.71f, 0.91f), Mask: new Rgba(0.62f, 0.64f, 0.7f), Guards: new Rgba(0.58f, 0.6f, 0.66f));
 
     public static readonly NinjaLook MenuNinja = Hero with { Name = "menu" };
 

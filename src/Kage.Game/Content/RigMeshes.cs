@@ -94,7 +94,7 @@ internal sealed class RigMeshes
         o.Placement.SetLocal(position * _s, Angles.Euler(euler), size * _s);
         var view = o.AddComponent<MeshView>();
         view.Shape = shape;
-        view.Material = new Material { Color = color };
+        view.Material = new Material { Color = color, Rim = true };
     }
 
     public static Placement Empty(string name, Placement parent, Vector3 position, Quaternion rotation)

@@ -73,6 +73,13 @@ public static class EnemyNinja
         ai.bloodHit = Blood("bloodHit", rig.Spine2, burst: 18, rate: 0f);
         ai.bloodDead = Blood("bloodDead", rig.Root, burst: 30, rate: 12f);
         if (hud != null) ai.myHud = hud.AddEnemyBar(name, rig.Head);
+        if (hud != null)
+        {
+            var (shape, colour) = Fight.MarkerKinds.For(name);
+            Fight.EnemyTag.Add(hud.EnemyBars, ai, rig.Head, shape, colour);
+        }
+        enemy.AddComponent<Fight.FigureTint>();
+        enemy.AddComponent<Fight.HitReaction>();
 
         world.Add(enemy);
         return enemy;

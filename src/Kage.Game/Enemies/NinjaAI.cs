@@ -61,7 +61,13 @@ public sealed partial class NinjaAI : Component, IWeaponWielder
     private float bloodLeft;
     private bool moved;
 
-    public bool IsStriking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack);
+    /// <summary>Seconds of an attack clip before its blade can hurt: the wind-up a roll or a step back answers.</summary>
+    public const float WindUpSeconds = 0.35f;
+
+    public bool IsStriking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack) && anim[currentAttack]!.Time >= WindUpSeconds;
+
+    /// <summary>In an attack clip, wind-up included.</summary>
+    public bool IsAttacking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack);
 
     public int SwingNumber { get; private set; }
 

@@ -43,6 +43,7 @@ internal sealed class HeroReportSource : IReportSampleSource
             Swimming = swim.isSwimming,
             Ragdoll = phys.isRagdoll,
             Alive = phys.isAlive,
+            Camera = Fight.FightReport.Camera(anim.Object),
         };
     }
 

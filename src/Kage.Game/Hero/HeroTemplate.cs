@@ -114,6 +114,11 @@ public static class HeroTemplate
         }
 
         var motor = hero.AddComponent<HeroMotor>();
+        hero.AddComponent<Fight.StrikeAssist>();
+        hero.AddComponent<Fight.BodySpacing>();
+        hero.AddComponent<Fight.FigureTint>();
+        // Only the flash: a shove or a held pose could throw the hero off a beam or an edge.
+        hero.AddComponent(new Fight.HitReaction { knockBack = false, hitStop = false });
         // "Mouse X" arrives as a tenth of the pointer's pixels per frame: about 0.15° a pixel at 60 fps.
         motor.mouseRotSpeed = 90f;
         // The push repeats in every step that Jump is held on the ground: held, the jump
@@ -129,7 +134,7 @@ public static class HeroTemplate
         anim.head = rig.Head;
         anim.sword_Hand_temp = hands;
         anim.sword_Holster_temp = holsters;
-        anim.clipSwordAttack = ToneMaker.Noise("sword_swish", 0.22f, 0.25f, seed: 7);
+        anim.clipSwordAttack = Sound.SoundBank.Shared.SwordSwish.Variants[0];
 
         hero.AddComponent<HeroClimb>();
         // Turning in water reads "Mouse X" once a physics step; this also sets how fast the
@@ -153,6 +158,8 @@ public static class HeroTemplate
         });
 
         hero.AddComponent(new CameraShake { view = camera.Object.GetComponent<CameraView>() });
+        hero.AddComponent(new Fight.FightCamera { cam = camera, head = rig.Head });
+        hero.AddComponent(new Fight.TargetLock { cam = camera });
         hero.AddComponent<Player>();
         hero.AddComponent<RadarSystem>();
         hero.AddComponent<FallGuard>();

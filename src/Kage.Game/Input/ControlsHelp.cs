@@ -20,6 +20,7 @@ public static class ControlsHelp
         GameAction.StrikeLeft => "Left strike",
         GameAction.StrikeRight => "Right strike",
         GameAction.Shuriken => "Throw shuriken",
+        GameAction.LockOn => "Lock on / off",
         _ => "Climb / grab",
     };
 
@@ -47,6 +48,7 @@ public static class ControlsHelp
         ("Sneak", b => Both(b, GameAction.Sneak)),
         ("Draw the sword", b => Both(b, GameAction.Sword)),
         ("Strike", b => $"{KeysOf(b, GameAction.StrikeLeft)} or {KeysOf(b, GameAction.StrikeRight)}, again to chain"),
+        ("Lock on", b => Both(b, GameAction.LockOn) + "; flick to the next enemy"),
         ("Roll", _ => "double tap a direction"),
         ("Climb", b => Both(b, GameAction.Climb) + " at a wall or an edge"),
     };
@@ -54,7 +56,7 @@ public static class ControlsHelp
     /// <summary>The one-line reminder under the level: "W A S D move · mouse turn · Space jump · …".</summary>
     public static string Hint(ActionBindings b) =>
         $"{Keys(b, GameAction.MoveForward)} {Keys(b, GameAction.MoveLeft)} {Keys(b, GameAction.MoveBack)} {Keys(b, GameAction.MoveRight)} move · mouse turn · " +
-        $"{Keys(b, GameAction.Jump)} jump · {Keys(b, GameAction.Sword)} sword · {Keys(b, GameAction.StrikeLeft)} / {Keys(b, GameAction.StrikeRight)} strike · Esc pause · F1 help";
+        $"{Keys(b, GameAction.Jump)} jump · {Keys(b, GameAction.Sword)} sword · {Keys(b, GameAction.StrikeLeft)} / {Keys(b, GameAction.StrikeRight)} strike · {Keys(b, GameAction.LockOn)} lock on · Esc pause · F1 help";
 
     private static string Keys(ActionBindings b, GameAction a)
     {

@@ -27,6 +27,18 @@ public sealed class LevelSelection : Component
     public UiButton[] levels = Array.Empty<UiButton>();
     public TextureRef? lockSprite;
 
+    /// <summary>The tiles over the buttons (number, title, picture, lock); none in a bare panel.</summary>
+    public LevelTile[] tiles = Array.Empty<LevelTile>();
+
+    /// <summary>The line under the heading, which a shut level's click turns into how it opens.</summary>
+    public UiText? hint;
+
+    public const string OpeningHint = "Win a level to open the next one";
+
+    public static string HowItOpens(int level) => $"Level {level} opens when you win level {level - 1}";
+
+    private bool picturesShown;
+
     /// <summary>The please-wait panel's line naming the level (optional).</summary>
     public UiText? pleaseWaitLevel;
 
@@ -45,20 +57,30 @@ public sealed class LevelSelection : Component
         for (int i = 0; i < levels.Length; i++)
         {
             UiButton button = levels[i];
+            bool open = i < unlocked;
+            // A shut level stays in the focus order, so the arrows and the d-pad reach every tile.
+            button.Enabled = true;
+            if (i < tiles.Length)
+            {
+                tiles[i].SetOpen(open);
+                continue;
+            }
             SceneObject? lockObj = FindChild(button.Object, "lock");
-            if (i > unlocked - 1)
-            {
-                button.Enabled = false;
-                UiImage? image = lockObj?.GetComponent<UiImage>();
-                if (image != null) image.Sprite = lockSprite;
-                lockObj?.SetActive(true);
-            }
-            else
-            {
-                button.Enabled = true;
-                lockObj?.SetActive(false);
-            }
+            if (!open && lockObj?.GetComponent<UiImage>() is { } image) image.Sprite = lockSprite;
+            lockObj?.SetActive(!open);
         }
+        if (hint != null) hint.Text = OpeningHint;
+        if (tiles.Length > 0) LevelPictures.Start(Preferences.LevelCount);
+        ShowPictures();
+    }
+
+    protected override void OnFrame() => ShowPictures();
+
+    private void ShowPictures()
+    {
+        if (picturesShown || tiles.Length == 0 || LevelPictures.Ready is not { } entries) return;
+        picturesShown = true;
+        for (int i = 0; i < tiles.Length && i < entries.Length; i++) tiles[i].Show(entries[i]);
     }
 
     public void SelectLevelPress(int levelNum)
@@ -69,6 +91,11 @@ public sealed class LevelSelection : Component
         if (levelNum < 1 || levelNum > Preferences.Instance.LevelUnlock)
         {
             Log.Write($"Level {levelNum} is not open; it cannot be chosen.");
+            if (levelNum >= 2 && levelNum <= Preferences.LevelCount)
+            {
+                PlaySound();
+                if (hint != null) hint.Text = HowItOpens(levelNum);
+            }
             return;
         }
         starting = true;

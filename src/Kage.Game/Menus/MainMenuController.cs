@@ -136,9 +136,11 @@ public sealed class MainMenuController : Component, IReportPanelSource
         return true;
     }
 
+    // Shut tiles take the focus too (so the arrows reach them): the last open one is the highest unlocked.
     private UiButton? LastOpenLevel()
     {
-        for (int i = levelButtons.Length - 1; i >= 0; i--)
+        int unlocked = Preferences.Instance.LevelUnlock;
+        for (int i = Math.Min(levelButtons.Length, unlocked) - 1; i >= 0; i--)
         {
             if (levelButtons[i].IsActiveAndEnabled) return levelButtons[i];
         }

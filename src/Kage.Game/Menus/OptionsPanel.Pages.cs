@@ -120,6 +120,7 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Stick sensitivity", o => Percent(o.StickSensitivity), (o, d) => o.StickSensitivity = Step(LookSpeeds, o.StickSensitivity, d));
         Choice(p, ref y, "Invert stick look", o => OnOff(o.InvertStickY), (o, _) => o.InvertStickY = !o.InvertStickY);
         Choice(p, ref y, "Stick dead zone", o => Percent(o.PadDeadZone), (o, d) => o.PadDeadZone = Math.Clamp(o.PadDeadZone + 5 * d, 0, PlayerOptions.MaxDeadZone));
+        Choice(p, ref y, "Aim assist", o => OnOff(o.AimAssist), (o, _) => o.AimAssist = !o.AimAssist);
         return p;
     }
 
@@ -228,6 +229,7 @@ public sealed partial class OptionsPanel
                 o.StickSensitivity = d.StickSensitivity;
                 o.InvertStickY = d.InvertStickY;
                 o.PadDeadZone = d.PadDeadZone;
+                o.AimAssist = d.AimAssist;
                 break;
             case 3:
                 EndCapture();

@@ -90,7 +90,7 @@ public static class GamePlayScene
         player.playerLife = hud.PlayerLife;
         player.btnvideo = hud.VideoButton;
         player.hlth = hud.Hlth;
-        player.clipGetHit = ToneMaker.Noise("get_hit", 0.16f, 0.35f, seed: 11);
+        player.clipGetHit = Sound.SoundBank.Shared.GetHit.Variants[0];
     }
 
     private static void WireRadar(SceneObject hero, TouchControlsSwitch touch, SceneObject controls)

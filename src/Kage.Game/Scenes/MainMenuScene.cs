@@ -24,7 +24,7 @@ public static partial class MainMenuScene
     /// <summary>The swords' names on the sword screen, by index.</summary>
     public static readonly string[] SwordNames = { "Kage", "Oni", "Tsuki" };
 
-    private static readonly SoundClip Click = ToneMaker.Tone("menu_click", 660f, 0.05f, 0.35f);
+    private static SoundClip Click => Sound.SoundBank.Shared.UiSelect.Variants[0];
 
     public static void Build(GameWorld world)
     {

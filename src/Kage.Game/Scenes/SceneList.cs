@@ -24,6 +24,7 @@ public static class SceneList
         world.Scenes.Register(ClimbCourseScene.Name, 13, ClimbCourseScene.Build);
         world.Scenes.Register(ClipViewerScene.Name, 20, ClipViewerScene.Build);
         world.Scenes.Register(PromoGalleryScene.Name, 21, PromoGalleryScene.Build);
+        world.Scenes.Register(Sound.SoundGalleryScene.Name, 22, Sound.SoundGalleryScene.Build);
     }
 
     /// <summary>"FX_Splash" and "FX_Dust" burst once and remove themselves; "FX_WaterSurf" rings the water while it is shown.</summary>

@@ -1,3 +1,5 @@
+using Kage.Platform.Audio.Mixing;
+
 namespace Kage.Platform.Audio;
 
 /// <summary>
@@ -40,6 +42,7 @@ public sealed class AudioService
     {
         _output = output;
         _output.SetPaused(_paused);
+        _output.SetListener(Listener);
         if (!output.IsReady) ReportSilence();
     }
 
@@ -61,13 +64,61 @@ public sealed class AudioService
     public float Gain(float volume, SoundChannel channel) =>
         Math.Clamp(volume, 0f, 1f) * Math.Clamp(Volume, 0f, 1f) * _masterGain * (channel == SoundChannel.Music ? _musicGain : _effectsGain);
 
-    internal int Play(SoundClip clip, float volume, bool loop, SoundChannel channel = SoundChannel.Effects)
+    internal int Play(SoundClip clip, float volume, bool loop, SoundChannel channel = SoundChannel.Effects) =>
+        Play(clip, volume, loop, SoundPlay.On(channel));
+
+    /// <summary>Starts a sound (placed in the world, pitched, on its channel); the run report hears its name.</summary>
+    public int Play(SoundClip clip, float volume, bool loop, in SoundPlay how)
     {
         if (!_output.IsReady) ReportSilence();
-        int id = _output.Play(clip, Gain(volume, channel), loop);
-        if (id != 0) Track(new Voice(id, volume, channel));
+        _world.Events.Record("sound", clip.Name);
+        _lastStarted = clip.Name;
+        _lastStartedFrame = _world.Clock.FrameCount;
+        int id = _output.Play(clip, Gain(volume, how.Channel), loop, how);
+        if (id != 0) Track(new Voice(id, volume, how.Channel));
         return id;
     }
+
+    private string? _lastStarted;
+    private long _lastStartedFrame = -1;
+
+    /// <summary>Whether the last sound started, in this frame, was this one (a button's own click is not doubled).</summary>
+    public bool LastStartedThisFrame(string name) => _lastStartedFrame == _world.Clock.FrameCount && _lastStarted == name;
+
+    public bool IsPlaying(int voice) => voice != 0 && _output.IsPlaying(voice);
+
+    public void Stop(int voice)
+    {
+        if (voice != 0) _output.Stop(voice);
+    }
+
+    /// <summary>Where the world is heard from; the camera's listener sets it every frame.</summary>
+    public SoundListenerPose Listener { get; private set; } = SoundListenerPose.Origin;
+
+    public void SetListener(in SoundListenerPose pose)
+    {
+        // The report hears the muffle go on and off as the camera dips under water and comes up.
+        if (pose.UnderWater != Listener.UnderWater) _world.Events.Record("soundMuffle", pose.UnderWater);
+        Listener = pose;
+        _output.SetListener(pose);
+    }
+
+    /// <summary>Sends the mix to one more place (a WAV file), starting the game's own mixer when the output is not one.</summary>
+    public MixerOutput AddSink(IMixSink sink)
+    {
+        if (_output is MixerOutput mixer)
+        {
+            mixer.AddSink(sink);
+            return mixer;
+        }
+        // Made with its sink, so the output is ready the moment it is used.
+        mixer = new MixerOutput(sink);
+        UseOutput(mixer);
+        return mixer;
+    }
+
+    /// <summary>The end of a frame: a mixing output makes the frame's length of sound.</summary>
+    internal void Advance(float unscaledSeconds) => _output.Advance(unscaledSeconds);
 
     // Kept so that a volume change reaches sounds already playing; finished ones are dropped as new ones come.
     private void Track(Voice v)

@@ -11,6 +11,9 @@ public interface IAudioOutput
 
     int Play(SoundClip clip, float volume, bool loop);
 
+    /// <summary>Plays with a place, a pitch and a channel; a device that cannot place sounds plays them plainly.</summary>
+    int Play(SoundClip clip, float volume, bool loop, in SoundPlay how) => Play(clip, volume, loop);
+
     void Stop(int voice);
 
     bool IsPlaying(int voice);
@@ -22,4 +25,10 @@ public interface IAudioOutput
 
     /// <summary>Once per frame: keeps looping voices going and frees finished ones.</summary>
     void Pump();
+
+    /// <summary>Once per frame at its end, with the frame's unscaled length: a mixing output makes that much sound.</summary>
+    void Advance(float seconds) => Pump();
+
+    /// <summary>Where the world is heard from (the camera), and whether it is under water.</summary>
+    void SetListener(in SoundListenerPose pose) { }
 }

@@ -1,9 +1,11 @@
 namespace Kage.Platform.Audio;
 
 /// <summary>No device: every call is accepted and nothing is heard. Voices end after their clip's length in frames pumped.</summary>
-public sealed class SilentAudioOutput : IAudioOutput
+public sealed class SilentAudioOutput(string? silenceReason = null) : IAudioOutput
 {
     public bool IsReady => false;
+
+    public string? SilenceReason => silenceReason;
 
     public int PlayCount { get; private set; }
 

@@ -15,7 +15,12 @@ public sealed class SoundSource : Component
     /// <summary>How often Play was called on this source (also without a clip or a device).</summary>
     public int PlayCount { get; private set; }
 
-    public bool IsPlaying => _voice != 0 && Object?.World != null && World.Audio.Output.IsPlaying(_voice);
+    /// <summary>An effect sounds from its object's place, heard from the listener; music and the interface do not.</summary>
+    public bool Placed { get; set; } = true;
+
+    public float Pitch { get; set; } = 1f;
+
+    public bool IsPlaying => _voice != 0 && Object?.World != null && World.Audio.IsPlaying(_voice);
 
     public void Play()
     {
@@ -23,7 +28,7 @@ public sealed class SoundSource : Component
         if (Clip == null) return;
         Stop();
         if (Object?.World == null) return;
-        _voice = World.Audio.Play(Clip, Volume, Loop, Channel);
+        _voice = World.Audio.Play(Clip, Volume, Loop, How());
     }
 
     /// <summary>Plays a clip once beside whatever this source plays.</summary>
@@ -32,15 +37,19 @@ public sealed class SoundSource : Component
         if (clip == null) return;
         PlayCount++;
         if (Object?.World == null) return;
-        World.Audio.Play(clip, Volume * volumeScale, false, Channel);
+        World.Audio.Play(clip, Volume * volumeScale, false, How());
     }
 
     public void Stop()
     {
         if (_voice == 0) return;
-        if (Object?.World != null) World.Audio.Output.Stop(_voice);
+        if (Object?.World != null) World.Audio.Stop(_voice);
         _voice = 0;
     }
+
+    private SoundPlay How() => Placed && (Channel == SoundChannel.Effects || Channel == SoundChannel.Ambience)
+        ? new SoundPlay(Channel, true, Placement.Position, Pitch)
+        : new SoundPlay(Channel, false, default, Pitch);
 
     protected internal override void OnDisabled() => Stop();
 

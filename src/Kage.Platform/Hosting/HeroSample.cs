@@ -26,4 +26,12 @@ public sealed record HeroSample(
 
     /// <summary>The hero can take damage (false while knocked down and just after).</summary>
     public bool Alive { get; init; } = true;
+
+    /// <summary>Where the camera that follows the hero stands, or null when there is none.</summary>
+    public HeroCameraSample? Camera { get; init; }
 }
+
+/// <summary>The follow camera as the report shows it.</summary>
+/// <param name="ToHeadM">The camera's distance from the hero's head, metres.</param>
+/// <param name="HeroFade">0 the hero drawn whole .. 1 hidden.</param>
+public sealed record HeroCameraSample(Vector3 Position, float ToHeadM, float HeroFade);

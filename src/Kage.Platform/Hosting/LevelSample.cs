@@ -7,4 +7,11 @@ namespace Kage.Platform.Hosting;
 /// <param name="Score">Coins owned.</param>
 /// <param name="Result">"playing", "complete" or "gameover".</param>
 /// <param name="Paused">A pause or help panel is up.</param>
-public sealed record LevelSample(int Number, int Enemies, float TimeLeft, int Score, string Result, bool Paused);
+public sealed record LevelSample(int Number, int Enemies, float TimeLeft, int Score, string Result, bool Paused)
+{
+    /// <summary>The nearest living enemy, centre to centre on the ground plane, metres; null with none.</summary>
+    public float? NearestEnemyM { get; init; }
+
+    /// <summary>The enemy the hero has locked on to, by name, or null.</summary>
+    public string? LockedTarget { get; init; }
+}

@@ -102,6 +102,10 @@ public static class ReportWriter
         w.WriteNumber("score", level.Score);
         w.WriteString("result", level.Result);
         w.WriteBoolean("paused", level.Paused);
+        if (level.NearestEnemyM is { } nearest) w.WriteNumber("nearestEnemyM", Round(nearest));
+        else w.WriteNull("nearestEnemyM");
+        if (level.LockedTarget == null) w.WriteNull("lockedTarget");
+        else w.WriteString("lockedTarget", level.LockedTarget);
         w.WriteEndObject();
     }
 
@@ -122,6 +126,14 @@ public static class ReportWriter
         w.WriteBoolean("swimming", hero.Swimming);
         w.WriteBoolean("ragdoll", hero.Ragdoll);
         w.WriteBoolean("alive", hero.Alive);
+        if (hero.Camera is { } camera)
+        {
+            w.WriteStartObject("camera");
+            WriteVector(w, "position", camera.Position);
+            w.WriteNumber("toHeadM", Round(camera.ToHeadM));
+            w.WriteNumber("heroFade", Round(camera.HeroFade));
+            w.WriteEndObject();
+        }
         w.WriteEndObject();
     }
 

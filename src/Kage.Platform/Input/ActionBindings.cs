@@ -189,6 +189,7 @@ public sealed class ActionBindings
         GameAction.StrikeLeft => InputBinding.Of(MouseButton.Left),
         GameAction.StrikeRight => InputBinding.Of(MouseButton.Right),
         GameAction.Shuriken => InputBinding.Of(Key.T),
+        GameAction.LockOn => InputBinding.Of(MouseButton.Middle),
         _ => InputBinding.Of(Key.E),
     };
 
@@ -198,6 +199,7 @@ public sealed class ActionBindings
         GameAction.MoveBack => InputBinding.Of(Key.Down),
         GameAction.MoveLeft => InputBinding.Of(Key.Left),
         GameAction.MoveRight => InputBinding.Of(Key.Right),
+        GameAction.LockOn => InputBinding.Of(Key.Tab),
         _ => InputBinding.None,
     };
 
@@ -212,6 +214,7 @@ public sealed class ActionBindings
         GameAction.StrikeRight => InputBinding.Of(PadButton.North),
         GameAction.Shuriken => InputBinding.Of(PadButton.LeftTrigger),
         GameAction.Climb => InputBinding.Of(PadButton.East),
+        GameAction.LockOn => InputBinding.Of(PadButton.RightStick),
         _ => InputBinding.None,
     };
 }

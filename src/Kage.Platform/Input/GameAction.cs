@@ -16,4 +16,5 @@ public enum GameAction
     StrikeRight,
     Shuriken,
     Climb,
+    LockOn,
 }

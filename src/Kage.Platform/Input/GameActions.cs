@@ -23,6 +23,7 @@ public static class GameActions
         GameAction.StrikeLeft => "Fire1",
         GameAction.StrikeRight => "Fire2",
         GameAction.Climb => "E",
+        GameAction.LockOn => "Lock",
         _ => null,
     };
 
@@ -55,6 +56,7 @@ public static class GameActions
         GameAction.StrikeLeft => "strikeLeft",
         GameAction.StrikeRight => "strikeRight",
         GameAction.Shuriken => "shuriken",
+        GameAction.LockOn => "lockOn",
         _ => "climb",
     };
 }

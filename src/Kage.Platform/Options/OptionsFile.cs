@@ -157,6 +157,7 @@ internal static class OptionsFile
             Choice("ui.radarColours", o => o.RadarPalette, (o, v) => o.RadarPalette = v, ("standard", RadarPalette.Standard), ("colourSafe", RadarPalette.ColourSafe)),
             Switch("camera.shake", o => o.CameraShake, (o, v) => o.CameraShake = v),
             Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
+            Switch("fight.aimAssist", o => o.AimAssist, (o, v) => o.AimAssist = v),
             Choice("graphics.shadows", o => o.Shadows, (o, v) => o.Shadows = v, ("off", ShadowQuality.Off), ("low", ShadowQuality.Low), ("medium", ShadowQuality.Medium), ("high", ShadowQuality.High)),
         };
         return list.ToArray();

@@ -32,6 +32,7 @@ public sealed class PlayerOptions
     private TextSize _textSize = TextSize.Normal;
     private RadarPalette _radarPalette = RadarPalette.Standard;
     private bool _cameraShake = true;
+    private bool _aimAssist = true;
     private bool _motionBlur = true;
     private ShadowQuality _shadows = ShadowQuality.Medium;
 
@@ -72,6 +73,9 @@ public sealed class PlayerOptions
     public bool CameraShake { get => _cameraShake; set => Set(ref _cameraShake, value); }
     public bool MotionBlur { get => _motionBlur; set => Set(ref _motionBlur, value); }
 
+    /// <summary>A strike turns to the enemy in reach instead of going where the hero faces.</summary>
+    public bool AimAssist { get => _aimAssist; set => Set(ref _aimAssist, value); }
+
     /// <summary>How sharp and far the shadows of moving things reach; Off draws no shadows (the cheapest picture).</summary>
     public ShadowQuality Shadows { get => _shadows; set => Set(ref _shadows, Enum.IsDefined(value) ? value : ShadowQuality.Medium); }
 
@@ -108,6 +112,7 @@ public sealed class PlayerOptions
         RadarPalette = o.RadarPalette;
         CameraShake = o.CameraShake;
         MotionBlur = o.MotionBlur;
+        AimAssist = o.AimAssist;
         Shadows = o.Shadows;
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
     }

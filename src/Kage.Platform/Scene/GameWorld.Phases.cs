@@ -175,6 +175,9 @@ public sealed partial class GameWorld
             }
         }
         RemoveDestroyed();
+        (long, long) mixing = Tally != null ? Diagnostics.PhaseTally.Mark() : default;
+        Audio.Advance(Clock.UnscaledDeltaTime);
+        Tally?.AddWork("sound mix", mixing, Clock.FrameCount);
         Raw.EndFrame();
         OptionsStore.SaveIfChanged();
         if (_pendingScene != null)

@@ -64,6 +64,7 @@ public sealed class UiButton : Component
                 World.ReportFault(this, "button click", e);
             }
         }
+        World.Ui.RaiseFeedback(UiFeedback.Select);
     }
 
     // A copy gets its own list with the same handlers.

@@ -26,6 +26,7 @@ public sealed partial class UiSystem
         if (dir != Vector2.Zero && _navigable.Count > 0)
         {
             UiButton next = _selected == null ? _navigable[_navigable.Count - 1] : Neighbour(_selected, dir) ?? _selected;
+            if (next != _selected) Feedback?.Invoke(UiFeedback.Move);
             Select(next);
         }
         bool padSubmit = raw.PadButton((int)PadButton.South);
@@ -33,6 +34,11 @@ public sealed partial class UiSystem
         _padSubmitWas = padSubmit;
         if (submit && _selected != null) _selected.Click();
     }
+
+    /// <summary>Raised when the player moves the focus, presses a button or presses one that is switched off.</summary>
+    public event Action<UiFeedback>? Feedback;
+
+    internal void RaiseFeedback(UiFeedback what) => Feedback?.Invoke(what);
 
     public void Select(UiButton? button)
     {

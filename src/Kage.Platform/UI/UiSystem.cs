@@ -202,6 +202,18 @@ public sealed partial class UiSystem
         return false;
     }
 
+    // The topmost thing under the pointer is a button that is shown but switched off.
+    private bool SwitchedOffButtonAt(Vector2 p)
+    {
+        for (int i = _entries.Count - 1; i >= 0; i--)
+        {
+            Entry e = _entries[i];
+            if (!e.Blocks || e.Opacity <= 0f || !e.Rect.Contains(p)) continue;
+            return e.Button != null && !e.Button.Interactable;
+        }
+        return false;
+    }
+
     /// <summary>True when a pointer at this place lands on the UI (the game should not also act on it).</summary>
     public bool IsOverUi(Vector2 p)
     {
@@ -245,7 +257,11 @@ public sealed partial class UiSystem
             if (hit != null) hit.IsHovered = true;
             _hovered = hit;
             // The pointer takes the focus with it, so one button shows as the one Enter would click.
-            if (hit != null && KeyboardNavigation) Select(hit);
+            if (hit != null && KeyboardNavigation)
+            {
+                if (hit != _selected) RaiseFeedback(UiFeedback.Move);
+                Select(hit);
+            }
         }
         if (down && !_pointerWasDown) _pressed = hit;
         if (_pressed != null) _pressed.IsPressed = down && hit == _pressed;
@@ -257,6 +273,10 @@ public sealed partial class UiSystem
             {
                 pressed.IsPressed = false;
                 if (hit == pressed) pressed.Click();
+            }
+            else if (SwitchedOffButtonAt(pos))
+            {
+                RaiseFeedback(UiFeedback.Refuse);
             }
         }
         _pointerWasDown = down;

@@ -107,7 +107,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
     [InlineData(new[] { "--frame-rate", "9" }, "--frame-rate must be 10..1000, not 9")]
     [InlineData(new[] { "--frame-rate", "1001" }, "--frame-rate must be 10..1000, not 1001")]
     [InlineData(new[] { "--frame-rate", "60.5" }, "--frame-rate needs a whole number")]
-    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: Splash, MainMenu, GamePlay, Options, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery.")]
+    [InlineData(new[] { "--scene", "Nowhere" }, "no scene is named 'Nowhere'. Scenes: Splash, MainMenu, GamePlay, Options, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery, SoundGallery.")]
     [InlineData(new[] { "--scene", "Main\u001b[2JMenu" }, "no scene is named 'Main\\x1b[2JMenu'")]
     [InlineData(new[] { "--frames", "3\u0007" }, "not '3\\x07'")]
     [InlineData(new[] { "--scene" }, "kage: --scene is missing its value.")]
@@ -219,7 +219,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
 
         Assert.Equal(0, code);
         Assert.Contains("starts in the first scene, Splash.", output);
-        Assert.Contains("Start in this scene: Splash, MainMenu, GamePlay, Options, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery, Dojo", output);
+        Assert.Contains("Start in this scene: Splash, MainMenu, GamePlay, Options, TestGrounds, UiGallery, AdTesting, ClimbCourse, Arena, ClipViewer, PromoGallery, SoundGallery, Dojo", output);
     }
 
     [Fact]

@@ -152,6 +152,8 @@ public sealed class ReplayTests() : RunFolder("kage-replay")
         using var world = new GameWorld(StoredSettings.InMemory());
         Preferences.UseStore(world.Settings);
         SceneList.RegisterAll(world);
+        // As the launcher does for a window: the replay's world has its sound too.
+        Kage.Game.Sound.SoundDirector.Install(world);
         var host = new GameHost(world);
         InputRecorder recorder = InputRecorder.Create(rec, new RecordingHeader(BuildVersion.Current, 12345,
             new[] { "--scene", "TestGrounds" }, new List<KeyValuePair<string, int>>(), OptionsStore.ToText(new PlayerOptions())));

@@ -42,7 +42,7 @@ public sealed class NinjaAITests
         while (!EnemyYard.Plays(ai, EnemyClipNames.Attacks) && frames++ < 200) yard.Frames(1);
         Assert.True(EnemyYard.Plays(ai, EnemyClipNames.Attacks), "no attack within the idle clip's length");
         Assert.True(ai.myHud.Object.ActiveSelf);
-        Assert.True(ai.IsStriking);
+        Assert.True(ai.IsAttacking);
     }
 
     [Fact]

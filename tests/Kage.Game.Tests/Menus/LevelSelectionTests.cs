@@ -20,25 +20,69 @@ public sealed class LevelSelectionTests
     [InlineData(1)]
     [InlineData(7)]
     [InlineData(20)]
-    public void LevelsUpToTheUnlockedOne_React_TheOthersShowTheLock(int unlocked)
+    public void EveryTileTakesTheFocus_ShutOnesShowTheLockBesideTheNumber_AndOnlyOpenOnesStart(int unlocked)
     {
         using MenuRig rig = OpenLevels(unlocked);
         LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
 
         for (int level = 1; level <= 20; level++)
         {
-            UiButton button = sel.levels[level - 1];
+            LevelTile tile = sel.tiles[level - 1];
             bool open = level <= unlocked;
-            Assert.Equal(open, button.Enabled);
-            Assert.Equal(!open, LockShown(button));
-            if (!open) Assert.Same(sel.lockSprite, LockImage(button).Sprite);
+            Assert.True(tile.Button.Enabled);
+            Assert.Equal(!open, tile.Lock.Object.ActiveInHierarchy);
+            Assert.Same(sel.lockSprite, tile.Lock.Sprite);
+            Assert.Equal(level.ToString(), tile.Number.Text);
         }
-        Assert.Equal(unlocked == 20, rig.Click("Level20"));
+        Assert.True(rig.Click("Level20"));
+        Assert.Equal(unlocked == 20 ? "PleaseWait" : "LevelSelection", rig.Panel);
     }
 
-    private static UiImage LockImage(UiButton b) => b.Object.Placement.GetChild(1).Object.GetComponent<UiImage>()!;
+    [Fact]
+    public void AShutTile_WhenChosen_SaysHowItOpens_AndStartsNothing()
+    {
+        using MenuRig rig = OpenLevels(3);
+        LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
+        Assert.Equal(LevelSelection.OpeningHint, sel.hint!.Text);
 
-    private static bool LockShown(UiButton b) => b.Object.Placement.GetChild(1).Object.ActiveInHierarchy;
+        Assert.True(rig.Click("Level4"));
+        Assert.Equal("Level 4 opens when you win level 3", sel.hint.Text);
+        Assert.True(rig.Click("Level20"));
+        Assert.Equal("Level 20 opens when you win level 19", sel.hint.Text);
+        rig.For(4.5f);
+        Assert.Equal("LevelSelection", rig.Panel);
+        Assert.Equal("MainMenu", rig.Scene);
+    }
+
+    [Fact]
+    public void TheArrows_MoveTheFocusOntoShutTilesToo()
+    {
+        using MenuRig rig = OpenLevels(1);
+        LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
+        rig.Tap(Kage.Platform.Input.Key.Right);
+        int first = Focused(sel);
+        Assert.InRange(first, 0, 13);
+        rig.Tap(Kage.Platform.Input.Key.Right);
+        Assert.Equal(first + 1, Focused(sel));
+        rig.Tap(Kage.Platform.Input.Key.Down);
+        Assert.Equal(first + 6, Focused(sel));
+    }
+
+    private static int Focused(LevelSelection sel) => Array.FindIndex(sel.levels, b => b.IsSelected);
+
+    [Fact]
+    public void TheTiles_GetEachLevelsTitleAndPicture()
+    {
+        using MenuRig rig = OpenLevels(2);
+        LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
+        LevelPictures.Entry[] entries = LevelPictures.ReadAll(Preferences.LevelCount);
+        Assert.Equal("Landing Beach", entries[0].Title);
+        Assert.All(entries, e => Assert.NotNull(e.Picture));
+        for (int i = 0; i < 200 && LevelPictures.Ready == null; i++) Thread.Sleep(20);
+        rig.Step();
+        Assert.Equal("Landing Beach", sel.tiles[0].Title.Text);
+        Assert.NotNull(sel.tiles[0].Picture.Texture);
+    }
 
     [Fact]
     public void ChoosingALevel_StoresIt_ShowsPleaseWait_AndLoadsGamePlayFourSecondsLater()

@@ -32,6 +32,10 @@ internal static class AllocationHunt
         world.Screen.Width = 1280;
         world.Screen.Height = 720;
         BenchScenes.RegisterAll(world);
+        // The game's sound, mixed as for a player (into nowhere).
+        Kage.Game.Sound.SoundDirector.Install(world);
+        using var mixInto = new Kage.Platform.Audio.Mixing.WavFileSink(Stream.Null);
+        world.Audio.AddSink(mixInto);
         if (args.Length > 3) world.Launch.Enemies = int.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture);
         world.StartScene(scene);
         var host = new GameHost(world);

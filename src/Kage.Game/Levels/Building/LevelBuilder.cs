@@ -53,6 +53,7 @@ public sealed partial class LevelBuilder
     private void BuildAll()
     {
         AddLighting();
+        if (Sound.AmbienceBeds.TryParse(_level.Ambience, out Sound.Ambience bed)) Root.AddComponent<Sound.PlaceAmbience>().Bed = bed;
         foreach (LevelFloor f in _level.Floors) AddFloor(f);
         AddGeometry(Root, _level.Blocks, _level.Climbables, _level.Ramps, _level.Props);
         foreach (LevelGroup g in _level.Groups)
@@ -175,7 +176,14 @@ public sealed partial class LevelBuilder
     }
 
     /// <summary>A fresh material of the named look, so that changing one block's look changes no other.</summary>
-    private Material Look(string name) => _level.Materials[name].ToMaterial();
+    private Material Look(string name)
+    {
+        LevelMaterial look = _level.Materials[name];
+        Material m = look.ToMaterial();
+        // What a foot hears: the look's surface where it names one, else the look's own name.
+        m.Name = look.Surface is { } kind ? Sound.SurfaceNames.NameOf(kind) : name;
+        return m;
+    }
 
     /// <summary>The named look in the shade of this piece (see <see cref="PieceTint"/>); lights and see-through looks keep theirs.</summary>
     private Material Look(string name, Vector3 at, float amount = 0.07f)

@@ -24,6 +24,9 @@ public sealed record LevelFile
 
     public LevelLighting? Lighting { get; set; }
 
+    /// <summary>The place's bed of sound ("sea", "wind", "birds", "night", "river", "waterfall", "harbour", "town"); none: silence under the music.</summary>
+    public string? Ambience { get; set; }
+
     /// <summary>The boat intro (played on the first level only).</summary>
     public LevelIntro? Intro { get; set; }
 

@@ -199,7 +199,11 @@ public sealed partial class LevelFlow : Component
         public LevelSample? Sample()
         {
             if (flow.IsDestroyed) return null;
-            return new LevelSample(flow.LevelNumber, flow.EnemyCount, MathF.Max(0f, flow.time), Preferences.Instance.Score, Results[(int)flow.Result], flow.paused);
+            return new LevelSample(flow.LevelNumber, flow.EnemyCount, MathF.Max(0f, flow.time), Preferences.Instance.Score, Results[(int)flow.Result], flow.paused)
+            {
+                NearestEnemyM = Fight.FightReport.NearestEnemyM(flow.World),
+                LockedTarget = Fight.FightReport.LockedTarget(flow.World),
+            };
         }
     }
 }

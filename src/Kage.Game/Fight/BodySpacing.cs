@@ -1,0 +1,80 @@
+using System.Numerics;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
+using Kage.Platform;
+using Kage.Platform.Physics;
+
+namespace Kage.Game.Fight;
+
+/// <summary>
+/// Keeps the figures of a fight from standing inside each other: every frame, after the
+/// enemies have moved, two living figures nearer on the ground than their bodies allow are
+/// pushed apart through their movers (so walls still stop them). Between two enemies each
+/// gives half; an enemy that crowds the hero gives all of it, so the player's own steering
+/// is never taken over.
+/// </summary>
+public sealed class BodySpacing : Component
+{
+    /// <summary>Centre to centre on the ground, metres: an enemy's body and the hero's with a hand's width between.</summary>
+    public const float HeroGap = 0.75f;
+
+    /// <summary>Between two enemies' bodies.</summary>
+    public const float EnemyGap = 0.68f;
+
+    /// <summary>Figures further apart in height than this (one on a ledge above) do not touch.</summary>
+    public const float HeightReach = 1.5f;
+
+    private readonly List<NinjaAI> enemies = new();
+
+    // After the enemies (0) have moved, before the markers follow them (50).
+    public override int Order => 40;
+
+    protected override void OnFrame()
+    {
+        World.FindAll(enemies);
+        Vector3 hero = Placement.Position;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            NinjaAI a = enemies[i];
+            if (!a.isAlive) continue;
+            CharacterMover? ma = a.GetComponent<CharacterMover>();
+            Push(a, ma, hero, HeroGap, 1f);
+            for (int j = i + 1; j < enemies.Count; j++)
+            {
+                NinjaAI b = enemies[j];
+                if (!b.isAlive) continue;
+                Vector3 apart = Apart(a.Placement.Position, b.Placement.Position, EnemyGap, j - i);
+                if (apart == Vector3.Zero) continue;
+                Move(a, ma, apart * 0.5f);
+                Move(b, b.GetComponent<CharacterMover>(), -apart * 0.5f);
+            }
+        }
+        enemies.Clear();
+    }
+
+    private static void Push(NinjaAI e, CharacterMover? m, Vector3 from, float gap, float share)
+    {
+        Vector3 apart = Apart(e.Placement.Position, from, gap, 1);
+        if (apart != Vector3.Zero) Move(e, m, apart * share);
+    }
+
+    /// <summary>How far <paramref name="a"/> must move away from <paramref name="b"/> to stand <paramref name="gap"/> off it; zero when it already does.</summary>
+    public static Vector3 Apart(Vector3 a, Vector3 b, float gap, int tieBreak)
+    {
+        if (MathF.Abs(a.Y - b.Y) > HeightReach) return Vector3.Zero;
+        var d = new Vector3(a.X - b.X, 0f, a.Z - b.Z);
+        float len = d.Length();
+        if (len >= gap) return Vector3.Zero;
+        // Exactly on top of each other: part along a fixed direction that differs from pair to pair.
+        Vector3 dir = len > 1e-4f ? d / len : new Vector3(MathF.Cos(tieBreak), 0f, MathF.Sin(tieBreak));
+        return dir * (gap - len);
+    }
+
+    private static void Move(NinjaAI e, CharacterMover? m, Vector3 by)
+    {
+        if (m != null) m.Move(by);
+        else e.Placement.Position += by;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
+using Kage.Platform;
+using Kage.Platform.Physics;
+using Kage.Platform.Scene;
+
+namespace Kage.Game.Fight;
+
+/// <summary>
+/// Keeps the hero in sight after the follow camera has placed itself. An enemy between the
+/// camera and the hero is drawn see-through. When a wall has pulled the camera within
+/// <see cref="RiseStart"/> of the hero's head, the camera rises over the shoulder instead of
+/// entering the head, and the hero fades, the more the closer.
+/// </summary>
+public sealed class FightCamera : Component
+{
+    /// <summary>Metres from the head at which the camera starts to rise.</summary>
+    public const float RiseStart = 0.5f;
+
+    /// <summary>How far up and to the right the camera goes once right at the head, metres.</summary>
+    public const float RiseUp = 0.65f;
+    public const float RiseAside = 0.35f;
+
+    /// <summary>Most the hero fades (a faint outline stays, so the player never loses it).</summary>
+    public const float MostFade = 0.8f;
+
+    /// <summary>Opacity of an enemy that stands in the way, and how near the line of sight counts as in the way.</summary>
+    public const float InTheWayOpacity = 0.3f;
+    public const float InTheWayMetres = 0.55f;
+
+    public Placement? cam;
+    public Placement? head;
+
+    private readonly List<NinjaAI> enemies = new();
+    private FigureTint? heroTint;
+
+    /// <summary>The camera's distance from the hero's head after this frame's placing, metres.</summary>
+    public float ToHeadM { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>0 the hero drawn whole .. 1 hidden.</summary>
+    public float HeroFade { get; private set; }
+
+    /// <summary>The camera's position after this frame's placing.</summary>
+    public Vector3 CameraPosition => cam?.Position ?? Vector3.Zero;
+
+    // After the follow camera (100) and its shake, before the bars and markers read it (200).
+    public override int Order => 120;
+
+    protected override void OnActivate() => heroTint = GetComponent<FigureTint>();
+
+    protected override void OnAfterFrame()
+    {
+        if (cam == null) return;
+        Vector3 headAt = head?.Position ?? Placement.Position + new Vector3(0f, 1.6f, 0f);
+        float before = Vector3.Distance(cam.Position, headAt);
+        float k = before < RiseStart ? 1f - before / RiseStart : 0f;
+        if (k > 0f)
+        {
+            Vector3 raised = cam.Position + Vector3.UnitY * (RiseUp * k) + cam.Right * (RiseAside * k);
+            // Not up into a ceiling or through a wall: as far as the way from the head is clear.
+            Vector3 way = raised - headAt;
+            float len = way.Length();
+            if (len > 1e-4f && Physics.Raycast(headAt, way / len, len + 0.1f, WallMask, out RayHit hit))
+                raised = headAt + way / len * MathF.Max(0f, hit.Distance - 0.1f);
+            cam.Position = raised;
+        }
+        ToHeadM = Vector3.Distance(cam.Position, headAt);
+        HeroFade = Math.Clamp(k * 1.6f, 0f, 1f) * MostFade;
+        if (heroTint != null) heroTint.Opacity = 1f - HeroFade;
+        SeeThrough(cam.Position, Placement.Position + new Vector3(0f, 1.1f, 0f));
+    }
+
+    private static readonly int WallMask = (1 << GameLayers.Ground) | (1 << GameLayers.Climbable);
+
+    private void SeeThrough(Vector3 eye, Vector3 chest)
+    {
+        World.FindAll(enemies);
+        Vector3 line = chest - eye;
+        float len2 = line.LengthSquared();
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            NinjaAI e = enemies[i];
+            FigureTint? tint = e.GetComponent<FigureTint>();
+            if (tint == null) continue;
+            tint.Opacity = InTheWay(e.Placement.Position, eye, line, len2) ? InTheWayOpacity : 1f;
+        }
+        enemies.Clear();
+    }
+
+    /// <summary>A body standing at <paramref name="feet"/> comes near the line from the eye to the hero, short of the hero.</summary>
+    public static bool InTheWay(Vector3 feet, Vector3 eye, Vector3 line, float lineLengthSquared)
+    {
+        if (lineLengthSquared < 1e-6f) return false;
+        // The body as a short upright segment: take the point of it at the line's height there.
+        Vector3 p = feet + new Vector3(0f, 1.1f, 0f);
+        float t = Vector3.Dot(p - eye, line) / lineLengthSquared;
+        if (t <= 0f || t >= 0.92f) return false;
+        Vector3 closest = eye + line * t;
+        Vector3 off = p - closest;
+        // Height matters less: a figure is tall, the line of sight slopes.
+        off.Y *= 0.4f;
+        return off.LengthSquared() < InTheWayMetres * InTheWayMetres;
+    }
+}

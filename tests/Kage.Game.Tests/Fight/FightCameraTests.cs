@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Text.Json;
+using Kage.Game.Fight;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
+using Kage.Game.Tests.Levels;
+using Kage.Game.Tests.Enemies;
+using Kage.Platform.Hosting;
+using Kage.Platform.Mathx;
+
+namespace Kage.Game.Tests.Fight;
+
+public sealed class FightCameraTests
+{
+    [Fact]
+    public void BackedIntoAWallAndTurning_TheCameraNeverEntersTheHerosHead_AndTheHeroFades()
+    {
+        using var run = new LevelRun(enemies: 0);
+        // The Arena's south wall stands at z = −22: the hero's back a hand's width from it.
+        run.Hero.Placement.SetPositionAndRotation(new Vector3(0f, 0.02f, -21.55f), Angles.Euler(0f, 0f, 0f));
+        run.Frames(30);
+        FightCamera camera = run.Hero.GetComponent<FightCamera>()!;
+        float nearest = float.MaxValue;
+        float mostFade = 0f;
+        run.World.Input.SetScriptAxis("Mouse X", 0.4f);
+        for (int f = 0; f < 240; f++)
+        {
+            run.Frames(1);
+            nearest = MathF.Min(nearest, camera.ToHeadM);
+            mostFade = MathF.Max(mostFade, camera.HeroFade);
+        }
+        Assert.True(nearest >= 0.35f, $"the camera came within {nearest:0.00} m of the head");
+        Assert.True(mostFade > 0.2f, $"the hero faded only to {mostFade:0.00}");
+        Assert.True(mostFade <= FightCamera.MostFade + 1e-4f);
+    }
+
+    [Fact]
+    public void InTheOpen_TheCameraStaysBehind_AndTheHeroIsDrawnWhole()
+    {
+        using var run = new LevelRun(enemies: 0);
+        run.Frames(60);
+        FightCamera camera = run.Hero.GetComponent<FightCamera>()!;
+
+        Assert.True(camera.ToHeadM > 2f, $"{camera.ToHeadM:0.00} m");
+        Assert.Equal(0f, camera.HeroFade);
+        Assert.Equal(1f, run.Hero.GetComponent<FigureTint>()!.Opacity);
+    }
+
+    public static TheoryData<Vector3, bool> Bodies => new()
+    {
+        // feet of a body, seen from an eye at (0, 1.6, −4) toward the hero's chest at (0, 1.1, 0)
+        { new Vector3(0f, 0f, -2f), true },
+        { new Vector3(0.5f, 0f, -2f), true },
+        { new Vector3(0.7f, 0f, -2f), false },
+        { new Vector3(0f, 0f, -4.5f), false },
+        { new Vector3(0f, 0f, 1f), false },
+        { new Vector3(0f, 0f, -0.1f), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void AFigureIsSeeThrough_OnlyWhenItStandsInTheLineOfSight_ShortOfTheHero(Vector3 feet, bool inTheWay)
+    {
+        var eye = new Vector3(0f, 1.6f, -4f);
+        Vector3 line = new Vector3(0f, 1.1f, 0f) - eye;
+
+        Assert.Equal(inTheWay, FightCamera.InTheWay(feet, eye, line, line.LengthSquared()));
+    }
+
+    [Fact]
+    public void AnEnemyBetweenTheCameraAndTheHero_IsDrawnSeeThrough_AndWholeAgainOnceItMoves()
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Frames(30);
+        NinjaAI ai = Assert.Single(run.Enemies());
+        ai.followRange = 0;
+        FightCamera camera = run.Hero.GetComponent<FightCamera>()!;
+        Vector3 hero = run.Hero.Placement.Position;
+        Vector3 middle = Vector3.Lerp(hero, camera.CameraPosition, 0.5f);
+        ai.Placement.Position = new Vector3(middle.X, hero.Y + 0.05f, middle.Z);
+        run.Frames(2);
+        FigureTint tint = ai.GetComponent<FigureTint>()!;
+        Assert.Equal(FightCamera.InTheWayOpacity, tint.Opacity);
+
+        ai.Placement.Position = hero + run.Hero.Placement.Forward * 6f + new Vector3(0f, 0.05f, 0f);
+        run.Frames(2);
+        Assert.Equal(1f, tint.Opacity);
+    }
+
+    [Fact]
+    public void TheReport_ShowsTheCamera_TheNearestEnemy_AndTheLockedTarget()
+    {
+        using var run = new LevelRun(enemies: 2);
+        var recorder = new ReportRecorder(run.World);
+        run.Frames(10);
+        List<NinjaAI> enemies = run.Enemies();
+        Vector3 hero = run.Hero.Placement.Position;
+        enemies[0].followRange = enemies[1].followRange = 0;
+        enemies[0].Placement.Position = hero + run.Hero.Placement.Forward * 5f + new Vector3(0f, 0.3f, 0f);
+        enemies[1].Placement.Position = hero + run.Hero.Placement.Forward * 9f;
+        run.World.Input.SetScriptButton("Lock", true);
+        run.Frames(1);
+        recorder.RecordFrame(1, 0);
+
+        using var stream = new MemoryStream();
+        ReportWriter.Write(stream, recorder, "Arena");
+        JsonElement sample = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("samples")[0];
+        JsonElement camera = sample.GetProperty("hero").GetProperty("camera");
+        Assert.Equal(3, camera.GetProperty("position").GetArrayLength());
+        Assert.True(camera.GetProperty("toHeadM").GetDouble() > 1.0);
+        Assert.Equal(0.0, camera.GetProperty("heroFade").GetDouble());
+        JsonElement level = sample.GetProperty("level");
+        Assert.Equal(5.0, level.GetProperty("nearestEnemyM").GetDouble(), 1);
+        Assert.Equal(enemies[0].Object.Name, level.GetProperty("lockedTarget").GetString());
+    }
+}

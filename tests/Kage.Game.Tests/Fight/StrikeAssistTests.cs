@@ -1,0 +1,44 @@
+using Kage.Game.Levels.Files;
+using Kage.Game.Enemies;
+using Kage.Game.Hero;
+using Kage.Game.Hud;
+using Kage.Game.Levels.Play;
+using Kage.Game.Scenes;
+using Kage.Game.Tests.Levels;
+using Kage.Game.Tests.Enemies;
+
+namespace Kage.Game.Tests.Fight;
+
+public sealed class StrikeAssistTests
+{
+    public static TheoryData<string> Kinds()
+    {
+        var data = new TheoryData<string>();
+        foreach (EnemyKinds.Kind k in EnemyKinds.All) data.Add(k.Name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void APlayerWhoOnlyStrikes_BeatsOneEnemyOfEachKind_WithMostOfItsHealthLeft(string kindName)
+    {
+        using var run = new LevelRun(enemies: 1);
+        NinjaAI ai = ScriptedStriker.MakeKind(run, EnemyKinds.All.First(k => k.Name == kindName));
+
+        bool won = ScriptedStriker.Fight(run, () => !ai.isAlive, seconds: 60f);
+
+        Assert.True(won, $"{kindName} still stands with {ai.health} after {run.Time:0.0} s; hero {run.Player.health}");
+        Assert.True(run.Player.health > 50f, $"the hero kept only {run.Player.health}");
+    }
+
+    [Fact]
+    public void ThePlayerWhoOnlyStrikes_DoesNotBeatTheLastLevel()
+    {
+        using var run = new LevelRun(scene: GamePlayScene.Name, level: 20, unlock: 20, levels: LevelFiles.Directory);
+
+        ScriptedStriker.Fight(run, () => run.Flow.Result != LevelFlow.Outcome.Playing, seconds: LevelFlow.Countdown + 5f);
+
+        Assert.NotEqual(LevelFlow.Outcome.Complete, run.Flow.Result);
+        Assert.True(run.Flow.EnemyCount > 0);
+    }
+}
