@@ -40,8 +40,9 @@ for rid in "${rids[@]}"; do
     stage=$work/$name
     echo "== $name"
     publish=(-c Release -r "$rid" --self-contained
-        # Compiled ahead of time, so the first frames do not wait for the JIT.
-        -p:PublishReadyToRun=true
+        # Not compiled ahead of time (ReadyToRun): such builds started twice as fast, but some
+        # windowed starts died inside raylib's InitWindow (a GL function not yet loaded).
+        -p:PublishReadyToRun=false
         # The game speaks English; the command-line library's translations are left out.
         -p:SatelliteResourceLanguages=en
         # Its own build folders, so a release never disturbs the developer's bin/ and obj/.
