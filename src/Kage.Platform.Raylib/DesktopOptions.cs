@@ -16,4 +16,7 @@ public sealed record DesktopOptions
 
     /// <summary>A shadow quality for this run in place of the player's choice; not kept either.</summary>
     public Rendering.ShadowQuality? Shadows { get; init; }
+
+    /// <summary>A render scale for this run in place of the player's; not kept either.</summary>
+    public Rendering.Scaling.RenderScaleMode? RenderScale { get; init; }
 }

@@ -26,6 +26,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly RaylibAudioStream _audio = new();
     private readonly FrameOverlay _overlay;
     private readonly WindowSettings _window = new();
+    private readonly ScaledView _view = new();
     private SceneRenderer _renderer = null!;
     private OverlayRenderer _ui = null!;
     private string? _pendingShot;
@@ -112,6 +113,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void ReadInput(GameWorld world)
     {
         _frameStart = Stopwatch.GetTimestamp();
+        _view.BeginFrame(_options.RenderScale ?? world.Options.RenderScale);
         _window.Apply(world);
         world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
         world.Screen.Height = Math.Max(1, RL.GetScreenHeight());
@@ -143,15 +145,24 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     {
         int w = world.Screen.Width;
         int h = world.Screen.Height;
+        (int vw, int vh) = _view.ViewSize(w, h);
         RL.BeginDrawing();
         _renderer.ShadowQuality = ShadowQuality(world);
-        _renderer.Prepare(world, w, h);
+        _renderer.Prepare(world, vw, vh);
         if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
-            RL.BeginTextureMode(_post.SceneTarget(w, h));
-            _renderer.Draw(world, w, h);
+            // The effects' own target takes the scaled size, and their composite stretches it.
+            RL.BeginTextureMode(_post.SceneTarget(vw, vh));
+            _renderer.Draw(world, vw, vh);
             RL.EndTextureMode();
             _post.Composite();
+        }
+        else if (vw != w || vh != h)
+        {
+            RL.BeginTextureMode(_view.Target(vw, vh));
+            _renderer.Draw(world, vw, vh);
+            RL.EndTextureMode();
+            _view.Present(w, h);
         }
         else
         {
@@ -176,6 +187,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         PublishStats(world.Report.Render, w, h);
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
         RL.EndDrawing();
+        _view.EndFrame(BudgetMilliseconds(world));
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
     }
@@ -191,6 +203,14 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         r.UiDrawCalls = _ui.Batches;
         r.Width = w;
         r.Height = h;
+        r.RenderScale = _view.Scale;
+    }
+
+    // The frame rate the loop keeps to: the player's cap, else the rate it paces an unsynced display at.
+    private double BudgetMilliseconds(GameWorld world)
+    {
+        int fps = world.Options.FrameRateCap > 0 ? world.Options.FrameRateCap : _options.TargetFps;
+        return 1000.0 / Math.Max(1, fps);
     }
 
     /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>
@@ -251,6 +271,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (!_open) return;
         _audio.Dispose();
         _post.Dispose();
+        _view.Dispose();
         _renderer?.Dispose();
         _text.Dispose();
         _textures.Dispose();

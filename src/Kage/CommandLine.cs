@@ -4,6 +4,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 
 namespace Kage;
 
@@ -38,6 +39,7 @@ public static class CommandLine
         var monkey = new Option<int?>("--monkey") { CustomParser = r => WholeNumber(r, "--monkey", int.MinValue, int.MaxValue), Description = "Random but plausible input from this seed, through every scene and menu (a soak); options and progress stay in memory unless --config-dir or --data-dir is given", HelpName = "SEED" };
         var windowSize = new Option<(int Width, int Height)?>("--window-size") { CustomParser = WindowSize, Description = $"Windowed: open the window at this size in pixels ({RunOptions.MinWindowWidth}x{RunOptions.MinWindowHeight} and up), for example 1920x1080", HelpName = "WxH" };
         var shadows = new Option<ShadowQuality?>("--shadows") { CustomParser = Shadows, Description = "Windowed: shadow quality for this run: off, low, medium or high", HelpName = "QUALITY" };
+        var renderScale = new Option<RenderScaleMode?>("--render-scale") { CustomParser = RenderScale, Description = "Windowed: the 3D view's scale for this run: auto (follows the frame times), 100, 75 or 50", HelpName = "SCALE" };
         var spawn = new Option<string>("--spawn") { CustomParser = r => Value(r, "--spawn"), Description = "Start the hero on the scene's spawn point Spawn.NAME; an unknown name lists the scene's spawn points", HelpName = "NAME" };
         var enemies = new Option<int?>("--enemies") { CustomParser = r => WholeNumber(r, "--enemies", 0, 40), Description = "Enemies in the Arena (0..40, default 6)", HelpName = "N" };
         var noAds = new Option<bool>("--no-ads") { Description = "No advert banners or interstitials this run (rewarded adverts for health still work)" };
@@ -49,7 +51,7 @@ public static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in a level B stops game time and N restarts it; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows, audioOut })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows, audioOut, renderScale })
         {
             root.Options.Add(o);
         }
@@ -142,6 +144,7 @@ public static class CommandLine
             WindowSize = result.GetValue(windowSize),
             Shadows = result.GetValue(shadows),
             AudioOutPath = result.GetValue(audioOut),
+            RenderScale = result.GetValue(renderScale),
         };
         return new Outcome(options, 0);
     }
@@ -251,6 +254,14 @@ public static class CommandLine
             if (string.Equals(text, q.ToString(), StringComparison.OrdinalIgnoreCase)) return q;
         }
         r.AddError($"--shadows must be off, low, medium or high, not '{text}'.");
+        return null;
+    }
+
+    private static RenderScaleMode? RenderScale(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (RenderScaleNames.TryParse(text, out RenderScaleMode mode)) return mode;
+        r.AddError($"--render-scale must be auto, 100, 75 or 50, not '{text}'.");
         return null;
     }
 

@@ -122,8 +122,8 @@ public static class GameLauncher
         // Scripted headless runs must not depend on one player's bindings and look settings.
         if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, world.Log.Write);
         else if ((!options.Headless && options.Monkey == null) || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
-        Preferences.UseStore(store, world.Log.Write);
-        if (options.Bot) Preferences.Instance.LevelUnlock = Preferences.LevelCount;
+        // The world's progress reads the same store, at its first use.
+        if (options.Bot) SavedProgress.Of(world).LevelUnlock = SavedProgress.LevelCount;
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
         world.Launch.Clip = options.Clip;
         world.Launch.Spawn = options.Spawn;
@@ -149,7 +149,7 @@ public static class GameLauncher
         bool storeLevel = false;
         if (options.Level is { } level)
         {
-            LevelSceneRules.Choice choice = LevelSceneRules.Choose(level, world.Scenes, Preferences.Instance.LevelUnlock);
+            LevelSceneRules.Choice choice = LevelSceneRules.Choose(level, world.Scenes, SavedProgress.Of(world).LevelUnlock);
             if (choice.Error != null)
             {
                 error.WriteLine($"kage: {choice.Error}");
@@ -311,7 +311,7 @@ public static class GameLauncher
     {
         try
         {
-            Preferences.Instance.Level = level;
+            SavedProgress.Of(world).Level = level;
         }
         catch (IOException e)
         {
@@ -325,7 +325,7 @@ public static class GameLauncher
     private static Route BotRoute(RunOptions options)
     {
         if (options.Route != null) return Route.Load(options.Route);
-        if (options.Level is { } level && level >= 0 && level <= Preferences.LevelCount) return PlaythroughLevel.ForLevel(level, options.Enemies).LoadRoute();
+        if (options.Level is { } level && level >= 0 && level <= SavedProgress.LevelCount) return PlaythroughLevel.ForLevel(level, options.Enemies).LoadRoute();
         return Route.Hunt;
     }
 

@@ -53,6 +53,9 @@ public sealed record RunOptions
     /// <summary>Shadow quality for this run (<c>--shadows</c>); null keeps the player's choice.</summary>
     public Kage.Platform.Rendering.ShadowQuality? Shadows { get; init; }
 
+    /// <summary>The 3D view's scale for this run (<c>--render-scale</c>); null keeps the player's choice.</summary>
+    public Kage.Platform.Rendering.Scaling.RenderScaleMode? RenderScale { get; init; }
+
     /// <summary>The length of one headless frame.</summary>
     public float HeadlessFrameSeconds => 1f / (FrameRate ?? DefaultFrameRate);
     /// <summary>A promotion feed address for this run in place of the settings file's.</summary>

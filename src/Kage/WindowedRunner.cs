@@ -33,7 +33,7 @@ public static class WindowedRunner
             return NoDisplay;
         }
         var desktop = new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) };
-        desktop = desktop with { WindowSize = options.WindowSize, Shadows = options.Shadows };
+        desktop = desktop with { WindowSize = options.WindowSize, Shadows = options.Shadows, RenderScale = options.RenderScale };
         using var backend = new RaylibBackend(desktop);
         try
         {

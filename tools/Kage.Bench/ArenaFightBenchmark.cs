@@ -29,7 +29,6 @@ public class ArenaFightBenchmark
     public void Setup()
     {
         var store = StoredSettings.InMemory();
-        Preferences.UseStore(store);
         _world = new GameWorld(store);
         _host = new GameHost(_world);
         SceneList.RegisterAll(_world);

@@ -16,10 +16,14 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "suite") return SuiteProgram.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "plot") return FramePlot.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "floor") return EmptyFrame.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "spin") return HostLoad.Spin(args[1..]);
         if (args.Length > 0 && args[0] == "imgpair") return ImageDiff.Pair(args[1..]);
         if (args.Length > 0 && args[0] == "imgdiff") return ImageDiff.Run(args[1..]);
         if (args.Length > 0 && args[0] == "allocs") return AllocationHunt.Run(args[1..]);
         if (args.Length > 0 && args[0] == "wavcheck") return WavCheck.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "worst-level") return WorstLevel.Run(args[1..]);
         if (args.Length > 0 && args[0] == "game") return Kage.GameLauncher.Run(args[1..], Console.Out, Console.Error, BenchScenes.RegisterAll);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -36,7 +36,7 @@ internal static class DiskTest
         var loaded = new List<string>();
         StoredSettings onDisk = StoredSettings.Open(data, loaded.Add);
         if (loaded.Count > 0) problems.Add("the progress file did not read: " + string.Join(" | ", loaded));
-        Preferences p = Preferences.Instance;
+        SavedProgress p = SavedProgress.Of(fault.World!);
         if (onDisk.GetInt("score", -1) != p.Score) problems.Add($"the score on disk at the end is {onDisk.GetInt("score", -1)}, in play it was {p.Score}");
         if (fault.ExpectNotice && fault.ProgressNotices != 1) problems.Add($"the player was told {fault.ProgressNotices} times that progress cannot be saved");
         if (!fault.ExpectNotice && fault.ProgressNotices != 0) problems.Add($"the player was told {fault.ProgressNotices} times that progress cannot be saved, though it could be");
@@ -56,6 +56,9 @@ internal static class DiskTest
         private bool _broken, _restored;
         private GameWorld? _world;
         private int _lastNotices;
+
+        /// <summary>The world of the run, once it has started.</summary>
+        public GameWorld? World => _world;
 
         public Fault(string mode, string data, double seconds)
         {
@@ -225,7 +228,7 @@ internal static class DiskTest
             Fault.Step(World);
             if (Clock.Time < _nextCoin) return;
             _nextCoin = Clock.Time + 1;
-            Preferences.Instance.Score += 1;
+            SavedProgress.Of(World).Score += 1;
             Fault.NoteCoin(World);
         }
     }

@@ -117,8 +117,7 @@ internal static class KillTest
     {
         Kage.Platform.Settings.StoredSettings store = Kage.Platform.Settings.StoredSettings.Open(data);
         Kage.Platform.Options.OptionsStore options = Kage.Platform.Options.OptionsStore.Open(config);
-        Kage.Game.Menus.Preferences.UseStore(store);
-        var sequence = new SaveSequence(seed, options);
+        var sequence = new SaveSequence(seed, options, new Kage.Game.Menus.SavedProgress(store));
         Console.Out.WriteLine("ready");
         for (int i = 1; ; i++)
         {

@@ -16,10 +16,12 @@ internal sealed class SaveSequence
 
     private readonly Random _rng;
     private readonly OptionsStore _options;
+    private readonly SavedProgress _progress;
     private readonly Queue<Action> _pending = new();
 
-    public SaveSequence(int seed, OptionsStore options)
+    public SaveSequence(int seed, OptionsStore options, SavedProgress progress)
     {
+        _progress = progress;
         _rng = new Random(seed);
         _options = options;
     }
@@ -31,14 +33,14 @@ internal sealed class SaveSequence
             _pending.Dequeue()();
             return;
         }
-        Preferences p = Preferences.Instance;
+        SavedProgress p = _progress;
         switch (_rng.Next(10))
         {
             case 0 or 1 or 2:
                 p.Score += _rng.Next(1, 60);
                 break;
             case 3:
-                p.LevelUnlock = p.LevelUnlock < Preferences.LevelCount ? p.LevelUnlock + 1 : 1;
+                p.LevelUnlock = p.LevelUnlock < SavedProgress.LevelCount ? p.LevelUnlock + 1 : 1;
                 break;
             case 4:
                 p.Level = _rng.Next(1, p.LevelUnlock + 1);
@@ -47,7 +49,7 @@ internal sealed class SaveSequence
                 Purchase(p);
                 break;
             case 6:
-                p.SwordSelected = p.SwordSelected % Preferences.SwordCount + 1;
+                p.SwordSelected = p.SwordSelected % SavedProgress.SwordCount + 1;
                 break;
             case 7:
                 _options.Options.MasterVolume = (_options.Options.MasterVolume + _rng.Next(1, 100)) % 101;
@@ -61,7 +63,7 @@ internal sealed class SaveSequence
         }
     }
 
-    private void Purchase(Preferences p)
+    private void Purchase(SavedProgress p)
     {
         if (p.Sword1Unlock == 0 && p.Score >= 100)
         {

@@ -35,8 +35,7 @@ internal sealed record StoreState(IReadOnlyList<KeyValuePair<string, int>> Progr
         StoredSettings memory = StoredSettings.InMemory();
         foreach (var kv in start.Progress) memory.SetInt(kv.Key, kv.Value);
         OptionsStore options = OptionsStore.InMemory(start.Options);
-        Preferences.UseStore(memory);
-        var sequence = new SaveSequence(seed, options);
+        var sequence = new SaveSequence(seed, options, new SavedProgress(memory));
         var states = new List<StoreState>(steps + 1) { start };
         for (int i = 0; i < steps; i++)
         {

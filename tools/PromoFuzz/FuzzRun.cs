@@ -73,7 +73,7 @@ public static class FuzzRun
     /// <summary>One input; false when the reader refused the document.</summary>
     public static bool Feed(SceneObject probe, string text, List<MarkupNode> nodes)
     {
-        PromoIcon.pickGame = 0;
+        PromoRotation.Of(probe.World!).Icon = 0;
         PromoIcon icon = probe.AddComponent<PromoIcon>();
         try
         {

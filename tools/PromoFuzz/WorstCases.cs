@@ -48,7 +48,7 @@ public static class WorstCases
             var takeIn = new List<double>();
             for (int r = 0; r < rounds; r++)
             {
-                PromoIcon.pickGame = 0;
+                PromoRotation.Of(probe.World!).Icon = 0;
                 long start = Stopwatch.GetTimestamp();
                 MarkupDocument doc = MarkupDocument.Parse(feed);
                 read.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Animation;
 using Kage.Platform.Audio;
@@ -219,7 +220,7 @@ public sealed partial class HeroAnim : Component
             Log.Write($"HeroAnim on '{Object.Name}' has no sword models; the hero fights unarmed only.");
             return;
         }
-        int n = Menus.Preferences.Instance.SwordSelected;
+        int n = SavedProgress.Of(World).SwordSelected;
         // A saved choice outside the models carries the nearest model instead.
         if (n < 1 || n > count)
         {

@@ -69,7 +69,7 @@ public sealed class SwordCollision : Component
                 struck.Clear();
             }
         }
-        SceneObject? receiver = other.Object.Tag == BonesTag ? LevelFlow.player : other.Object;
+        SceneObject? receiver = other.Object.Tag == BonesTag ? LevelHero.Of(World) : other.Object;
         if (receiver == null || receiver.IsDestroyed) return;
         if (wielder != null)
         {

@@ -123,7 +123,7 @@ public sealed partial class GamePlayHud
         UiBuilder.Button(GamePlay, "HelpButton", "F1  Help", TopRight, new Vector2(150f, 40f), new Vector2(-251f, -130f), flow.ShowHelp);
 
         UiButton video = UiBuilder.Button(GamePlay, "btnvideo", "R  Watch an advert for +25 health", new Vector2(0.5f, 0f), new Vector2(460f, 50f), new Vector2(0f, 120f),
-            static () => LevelFlow.player?.GetComponent<Player>()?.watchadd());
+            () => LevelHero.Of(flow.World)?.GetComponent<Player>()?.watchadd());
         video.Object.GetComponent<UiImage>()!.Color = Accent;
         VideoButton = video.Object;
         VideoButton.SetActive(false);

@@ -53,7 +53,7 @@ public sealed class LevelSelection : Component
         srcBtnClick = Object.AddComponent<SoundSource>();
         Clock.TimeScale = 1f;
         pleaseWait?.SetActive(false);
-        int unlocked = Preferences.Instance.LevelUnlock;
+        int unlocked = SavedProgress.Of(World).LevelUnlock;
         for (int i = 0; i < levels.Length; i++)
         {
             UiButton button = levels[i];
@@ -70,7 +70,7 @@ public sealed class LevelSelection : Component
             lockObj?.SetActive(!open);
         }
         if (hint != null) hint.Text = OpeningHint;
-        if (tiles.Length > 0) LevelPictures.Start(Preferences.LevelCount);
+        if (tiles.Length > 0) LevelPictures.Start(SavedProgress.LevelCount);
         ShowPictures();
     }
 
@@ -88,10 +88,10 @@ public sealed class LevelSelection : Component
         // The handler itself refuses what a button's look alone cannot: a second choice while
         // the level loads, and a level that is not open (a click in the frame a lock went on).
         if (starting) return;
-        if (levelNum < 1 || levelNum > Preferences.Instance.LevelUnlock)
+        if (levelNum < 1 || levelNum > SavedProgress.Of(World).LevelUnlock)
         {
             Log.Write($"Level {levelNum} is not open; it cannot be chosen.");
-            if (levelNum >= 2 && levelNum <= Preferences.LevelCount)
+            if (levelNum >= 2 && levelNum <= SavedProgress.LevelCount)
             {
                 PlaySound();
                 if (hint != null) hint.Text = HowItOpens(levelNum);
@@ -104,14 +104,14 @@ public sealed class LevelSelection : Component
         if (pleaseWaitLevel != null) pleaseWaitLevel.Text = "Level " + levelNum;
         try
         {
-            Preferences.Instance.Level = levelNum;
+            SavedProgress.Of(World).Level = levelNum;
         }
         catch (IOException e)
         {
             Log.Write($"The chosen level could not be saved ({e.Message}); it is played all the same.");
         }
         StartRoutine(StartGame());
-        if (Array.IndexOf(InterstitialLevels, Preferences.Instance.Level) >= 0) World.Ads.ShowInterstitial();
+        if (Array.IndexOf(InterstitialLevels, SavedProgress.Of(World).Level) >= 0) World.Ads.ShowInterstitial();
     }
 
     private IEnumerator<Wait> StartGame()

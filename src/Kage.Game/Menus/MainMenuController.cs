@@ -139,7 +139,7 @@ public sealed class MainMenuController : Component, IReportPanelSource
     // Shut tiles take the focus too (so the arrows reach them): the last open one is the highest unlocked.
     private UiButton? LastOpenLevel()
     {
-        int unlocked = Preferences.Instance.LevelUnlock;
+        int unlocked = SavedProgress.Of(World).LevelUnlock;
         for (int i = Math.Min(levelButtons.Length, unlocked) - 1; i >= 0; i--)
         {
             if (levelButtons[i].IsActiveAndEnabled) return levelButtons[i];

@@ -14,9 +14,6 @@ namespace Kage.Game.Menus;
 /// </summary>
 public sealed class MenuPromoMoment : Component
 {
-    /// <summary>Main menu visits in this run; the first one shows nothing.</summary>
-    public static int visits;
-
     public CrossPromo? promo;
     public MainMenuController? menu;
     public UiButton? first;
@@ -35,8 +32,9 @@ public sealed class MenuPromoMoment : Component
 
     protected override void OnActivate()
     {
-        visits++;
-        _due = visits > 1;
+        PromoRotation rotation = PromoRotation.Of(World);
+        rotation.MenuVisits++;
+        _due = rotation.MenuVisits > 1;
         _dueAt = Clock.UnscaledTime + delay;
     }
 

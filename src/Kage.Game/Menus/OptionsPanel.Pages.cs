@@ -4,6 +4,7 @@ using Kage.Game.Input;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 using Kage.Platform.Scene;
 using Kage.Platform.Services;
 using Kage.Platform.UI;
@@ -18,7 +19,7 @@ public sealed partial class OptionsPanel
     private const float ControlsX = 600f;
     // Nine rows of the display page fit above the status line.
     private const float RowStep = 48f;
-    private const float DisplayRowStep = 44f;
+    private const float DisplayRowStep = 40f;
     private float _rowStep = RowStep;
 
     private static readonly Rgba ActiveTab = new(1f, 0.78f, 0.35f, 1f);
@@ -72,7 +73,7 @@ public sealed partial class OptionsPanel
     {
         SceneObject p = NewPage(window, "Display");
         float y = 170f;
-        // Ten rows: a little closer together, clear of the buttons at the foot.
+        // Eleven rows: a little closer together, clear of the buttons at the foot.
         _rowStep = DisplayRowStep;
         Choice(p, ref y, "Window mode", o => o.WindowMode switch
         {
@@ -88,6 +89,7 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake);
         Choice(p, ref y, "Motion blur", o => OnOff(o.MotionBlur), (o, _) => o.MotionBlur = !o.MotionBlur);
         Choice(p, ref y, "Shadows", o => o.Shadows.ToString(), (o, d) => o.Shadows = Cycle(Enum.GetValues<ShadowQuality>(), o.Shadows, d));
+        Choice(p, ref y, "Render scale", o => RenderScaleText(o.RenderScale), (o, d) => o.RenderScale = Cycle(Enum.GetValues<RenderScaleMode>(), o.RenderScale, d));
         // The advertising service keeps its own switch, in the saved progress.
         if (World.Ads is HouseAdService ads)
         {
@@ -217,6 +219,7 @@ public sealed partial class OptionsPanel
                 o.CameraShake = d.CameraShake;
                 o.MotionBlur = d.MotionBlur;
                 o.Shadows = d.Shadows;
+                o.RenderScale = d.RenderScale;
                 break;
             case 1:
                 o.MasterVolume = d.MasterVolume;
@@ -284,6 +287,8 @@ public sealed partial class OptionsPanel
     }
 
     // No cap counts as above the highest, and the list wraps through it.
+    private static string RenderScaleText(RenderScaleMode mode) => mode == RenderScaleMode.Auto ? "Auto" : $"{RenderScaleGovernor.FixedScale(mode) * 100:0} %";
+
     private static int StepFrameCap(int cap, int dir)
     {
         if (cap == 0) return dir > 0 ? FrameCaps[0] : FrameCaps[^1];

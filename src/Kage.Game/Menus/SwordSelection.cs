@@ -53,7 +53,7 @@ public sealed class SwordSelection : Component
 
     protected override void OnFrame()
     {
-        Preferences p = Preferences.Instance;
+        SavedProgress p = SavedProgress.Of(World);
         // Only rebuilt when the coins change: no new string every frame.
         if (TotalCoins != null && shownScore != p.Score)
         {
@@ -121,7 +121,7 @@ public sealed class SwordSelection : Component
     public void unLock()
     {
         if (i == 0) return;
-        Preferences p = Preferences.Instance;
+        SavedProgress p = SavedProgress.Of(World);
         if (p.OwnsSword(i)) return;
         if (p.TryBuySword(i, Prices[i])) return;
         // A store that cannot be written is in the log already; the message is about coins.
@@ -140,7 +140,7 @@ public sealed class SwordSelection : Component
     public void play()
     {
         // A sword not bought is refused here too: a click can land in the frame a page turns.
-        if (!Preferences.Instance.OwnsSword(i))
+        if (!SavedProgress.Of(World).OwnsSword(i))
         {
             Log.Write($"Sword {i + 1} is not bought; it cannot be chosen.");
             return;
@@ -149,7 +149,7 @@ public sealed class SwordSelection : Component
         LevelSelection?.SetActive(true);
         try
         {
-            Preferences.Instance.SwordSelected = i + 1;
+            SavedProgress.Of(World).SwordSelected = i + 1;
         }
         catch (IOException e)
         {

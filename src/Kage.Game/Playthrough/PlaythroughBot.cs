@@ -101,7 +101,7 @@ public sealed partial class PlaythroughBot
         hero = world.FindWithTag("Player");
         if (hero == null) return false;
         everHadHero = true;
-        if (scoreAtStart < 0) scoreAtStart = Preferences.Instance.Score;
+        if (scoreAtStart < 0) scoreAtStart = SavedProgress.Of(world).Score;
         motor = hero.GetComponent<HeroMotor>()!;
         climb = hero.GetComponent<HeroClimb>()!;
         swim = hero.GetComponent<HeroSwim>()!;
@@ -263,7 +263,7 @@ public sealed partial class PlaythroughBot
             seconds = finished ? finishedAt : host != null ? Now : 0f;
         }
         int faults = host?.World.FaultCount ?? 0;
-        int coins = scoreAtStart < 0 ? 0 : Preferences.Instance.Score - scoreAtStart;
+        int coins = scoreAtStart < 0 || host == null ? 0 : SavedProgress.Of(host.World).Score - scoreAtStart;
         return new PlaythroughResult(level, outcome, seconds, player?.health ?? 0f, kills, enemiesSeen.Count, coins, faults, notes.ToArray());
     }
 }

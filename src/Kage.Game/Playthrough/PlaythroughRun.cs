@@ -26,12 +26,10 @@ public static class PlaythroughRun
             return new PlaythroughResult(level.Label, PlaythroughOutcome.Unplayable, 0f, 0f, 0, 0, 0, faults.Count, faults);
         }
 
-        StoredSettings store = StoredSettings.InMemory();
-        Preferences.UseStore(store);
-        Preferences.Instance.LevelUnlock = Preferences.LevelCount;
-        if (level.Level >= 1 && level.Level <= Preferences.LevelCount) Preferences.Instance.Level = level.Level;
-
-        using var world = new GameWorld(store, seed);
+        using var world = new GameWorld(StoredSettings.InMemory(), seed);
+        SavedProgress progress = SavedProgress.Of(world);
+        progress.LevelUnlock = SavedProgress.LevelCount;
+        if (level.Level >= 1 && level.Level <= SavedProgress.LevelCount) progress.Level = level.Level;
         SceneList.RegisterAll(world);
         world.Launch.Enemies = level.Enemies;
         world.Launch.Spawn = level.Spawn;

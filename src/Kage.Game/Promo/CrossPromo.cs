@@ -12,9 +12,6 @@ namespace Kage.Game.Promo;
 /// </summary>
 public sealed class CrossPromo : PromoFeedDisplay
 {
-    /// <summary>The id of the game this class picked last, for the whole run.</summary>
-    public static double pickGame;
-
     private WebDownload? www;
     private UiCanvas? thisCanv;
     public UiText? txtTitle;
@@ -22,7 +19,7 @@ public sealed class CrossPromo : PromoFeedDisplay
     private bool network;
     private readonly List<UiCanvas> _canvases = new();
 
-    protected override double PickGame { get => pickGame; set => pickGame = value; }
+    protected override double PickGame { get => PromoRotation.Of(World).Interstitial; set => PromoRotation.Of(World).Interstitial = value; }
     protected override string ErrorMessage => "Tirvo Interstitial ERROR: ";
     protected override string MatchedMessage => "name matched intersitial";
 

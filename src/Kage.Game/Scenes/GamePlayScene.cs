@@ -30,7 +30,7 @@ public static class GamePlayScene
     public const float SlotRadius = 2.6f;
 
     // A stored level outside the twenty plays the nearest one.
-    public static void Build(GameWorld world) => BuildLevel(world, Math.Clamp(Preferences.Instance.Level, 1, Preferences.LevelCount), practice: false);
+    public static void Build(GameWorld world) => BuildLevel(world, Math.Clamp(SavedProgress.Of(world).Level, 1, SavedProgress.LevelCount), practice: false);
 
     public static void BuildArena(GameWorld world) => BuildLevel(world, 0, practice: true);
 

@@ -26,9 +26,9 @@ public static partial class MainMenuScene
 
         Vector2 size = LevelTile.Size;
         const float gap = 10f;
-        int rows = (Preferences.LevelCount + LevelColumns - 1) / LevelColumns;
-        var levels = new UiButton[Preferences.LevelCount];
-        var tiles = new LevelTile[Preferences.LevelCount];
+        int rows = (SavedProgress.LevelCount + LevelColumns - 1) / LevelColumns;
+        var levels = new UiButton[SavedProgress.LevelCount];
+        var tiles = new LevelTile[SavedProgress.LevelCount];
         for (int i = 0; i < levels.Length; i++)
         {
             int level = i + 1;

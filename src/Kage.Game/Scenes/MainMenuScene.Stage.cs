@@ -67,7 +67,7 @@ public static partial class MainMenuScene
         SceneObject ninja = world.Create("MainMenuNinja");
         ninja.Placement.SetPositionAndRotation(NinjaPosition + new Vector3(0f, 0.3f, 0f), Angles.Euler(0f, 200f, 0f));
         NinjaRig rig = NinjaRig.Build(ninja, NinjaLooks.MenuNinja, ClipLibrary.Menu, world: world);
-        int sword = Math.Clamp(Preferences.Instance.SwordSelected - 1, 0, SwordModels.Count - 1);
+        int sword = Math.Clamp(SavedProgress.Of(world).SwordSelected - 1, 0, SwordModels.Count - 1);
         SwordModels.BuildInto(rig.BackSocket, sword, sheathed: true);
         ninja.AddComponent(new MainMenuNinja { idle = ClipLibrary.Shared.Find(ClipLibrary.Menu, MenuClipNames.Idle) });
     }

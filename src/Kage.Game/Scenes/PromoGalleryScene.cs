@@ -63,10 +63,11 @@ public static class PromoGalleryScene
             }
             if (status == null) return;
             // Only rebuilt when a counter moved, so the frame loop does not build strings.
-            if (_shown == CrossPromo.pickGame && _icon == PromoIcon.pickGame && _banner == PromoBanner.pickGame) return;
-            _shown = CrossPromo.pickGame;
-            _icon = PromoIcon.pickGame;
-            _banner = PromoBanner.pickGame;
+            PromoRotation rotation = PromoRotation.Of(World);
+            if (_shown == rotation.Interstitial && _icon == rotation.Icon && _banner == rotation.Banner) return;
+            _shown = rotation.Interstitial;
+            _icon = rotation.Icon;
+            _banner = rotation.Banner;
             status.Text = $"Last picks: interstitial {_shown}, icon {_icon}, banner {_banner}";
         }
     }

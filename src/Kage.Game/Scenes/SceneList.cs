@@ -12,7 +12,7 @@ public static class SceneList
     {
         RegisterEffects(world);
         // The main menu's Options button draws the options over the menu.
-        OptionsHook.Open ??= OptionsPanel.OpenOverMenu;
+        OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
         world.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
         world.Scenes.Register(GamePlayScene.Name, 2, GamePlayScene.Build);

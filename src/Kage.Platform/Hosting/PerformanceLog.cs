@@ -19,6 +19,7 @@ public sealed class PerformanceLog
     private readonly List<double> _uiDrawCalls;
     private readonly List<double> _triangles;
     private readonly List<double> _culled;
+    private readonly List<double> _renderScale;
     private readonly List<SceneLoad> _scenes = new();
     private readonly DateTime? _processStart;
     private SceneLoad? _pending;
@@ -34,6 +35,7 @@ public sealed class PerformanceLog
         _uiDrawCalls = new List<double>(expectedFrames);
         _triangles = new List<double>(expectedFrames);
         _culled = new List<double>(expectedFrames);
+        _renderScale = new List<double>(expectedFrames);
         _processStart = ProcessStart();
     }
 
@@ -71,6 +73,7 @@ public sealed class PerformanceLog
         _uiDrawCalls.Add(r.UiDrawCalls);
         _triangles.Add(r.Triangles + r.ShadowTriangles);
         _culled.Add(r.Culled);
+        _renderScale.Add(r.RenderScale);
         Width = r.Width;
         Height = r.Height;
     }
@@ -83,6 +86,8 @@ public sealed class PerformanceLog
     public double TrianglesMedian => Percentile(_triangles, 0.5);
     public double TrianglesMax => Percentile(_triangles, 1);
     public double CulledMedian => Percentile(_culled, 0.5);
+    public double RenderScaleMedian => Percentile(_renderScale, 0.5);
+    public double RenderScaleMin => Percentile(_renderScale, 0);
 
     /// <summary>Bytes allocated over the steady frames divided by their number (a median would hide a rare allocation).</summary>
     public double SteadyAllocMean

@@ -14,6 +14,7 @@ internal static class PerformanceWriter
         w.WriteNumber("frameMsP95", Round(p.SteadyPercentile(0.95)));
         w.WriteNumber("frameMsP99", Round(p.SteadyPercentile(0.99)));
         w.WriteNumber("frameMsMax", Round(p.SteadyPercentile(1)));
+        w.WriteNumber("frameMsP999", Round(p.SteadyPercentile(0.999)));
         w.WriteNumber("allocBytesPerFrameMean", Math.Round(p.SteadyAllocMean, 1));
         w.WriteNumber("allocBytesPerFrameMeanLastHalf", Math.Round(p.SteadyAllocMeanLastHalf, 1));
         w.WriteNumber("allocBytesPerFrameMax", p.SteadyAllocMax);
@@ -35,6 +36,8 @@ internal static class PerformanceWriter
             w.WriteNumber("trianglesMedian", p.TrianglesMedian);
             w.WriteNumber("trianglesMax", p.TrianglesMax);
             w.WriteNumber("culledMedian", p.CulledMedian);
+            w.WriteNumber("renderScaleMedian", Round(p.RenderScaleMedian));
+            w.WriteNumber("renderScaleMin", Round(p.RenderScaleMin));
             w.WriteEndObject();
         }
         w.WriteStartArray("scenes");

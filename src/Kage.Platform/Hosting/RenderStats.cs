@@ -25,6 +25,9 @@ public sealed class RenderStats
     /// <summary>Moving objects and static chunks left out because the camera cannot see them.</summary>
     public int Culled { get; set; }
 
+    /// <summary>The 3D view's size as a share of the window's (0.5..1); the HUD is always drawn at full size.</summary>
+    public float RenderScale { get; set; } = 1f;
+
     public int Width { get; set; }
     public int Height { get; set; }
 }

@@ -41,7 +41,7 @@ public sealed class ReportRecorder
         _frameMs.Add(frameMs);
         _allocBytes.Add(allocatedBytes);
         Performance.Record(_world, frameMs, allocatedBytes);
-        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level() });
+        _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level(), FrameMs = frameMs, RenderScale = _world.Report.Render.RenderScale });
     }
 
     private HeroSample? Hero()
@@ -92,25 +92,22 @@ public sealed class ReportRecorder
         }
     }
 
-    /// <summary>Median and 95th percentile of the frame times, and the median bytes per frame over the second half of the run.</summary>
+    /// <summary>
+    /// Quantiles of every frame's time (the same nearest-rank definition as the steady
+    /// figures), and the median bytes per frame over the second half of the run.
+    /// </summary>
     public FrameTiming Timing()
     {
-        double median = Percentile(_frameMs, 0, 0.5);
-        double p95 = Percentile(_frameMs, 0, 0.95);
         var half = new List<double>(_allocBytes.Count);
-        foreach (long b in _allocBytes) half.Add(b);
-        double alloc = Percentile(half, half.Count / 2, 0.5);
-        return new FrameTiming(median, p95, alloc);
-    }
-
-    private static double Percentile(List<double> values, int from, double q)
-    {
-        int n = values.Count - from;
-        if (n <= 0) return 0;
-        var sorted = values.GetRange(from, n);
-        sorted.Sort();
-        if (q == 0.5 && n % 2 == 0) return (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
-        int index = (int)Math.Ceiling(q * n) - 1;
-        return sorted[Math.Clamp(index, 0, n - 1)];
+        for (int i = _allocBytes.Count / 2; i < _allocBytes.Count; i++) half.Add(_allocBytes[i]);
+        return new FrameTiming(
+            PerformanceLog.Percentile(_frameMs, 0.5),
+            PerformanceLog.Percentile(_frameMs, 0.95),
+            PerformanceLog.Percentile(half, 0.5))
+        {
+            FrameMsP99 = PerformanceLog.Percentile(_frameMs, 0.99),
+            FrameMsP999 = PerformanceLog.Percentile(_frameMs, 0.999),
+            FrameMsMax = PerformanceLog.Percentile(_frameMs, 1),
+        };
     }
 }

@@ -6,4 +6,10 @@ public readonly record struct ReportSample(float Time, string Scene, string? Pan
 {
     /// <summary>The level flow's state while a level runs, else null.</summary>
     public LevelSample? Level { get; init; }
+
+    /// <summary>Milliseconds the frame's step took.</summary>
+    public double FrameMs { get; init; }
+
+    /// <summary>The 3D view's scale this frame (1 headless).</summary>
+    public float RenderScale { get; init; }
 }

@@ -73,6 +73,8 @@ public static class ReportWriter
         w.WriteNumber("frameMsP95", Math.Round(timing.FrameMsP95, 4));
         w.WriteNumber("allocBytesPerFrame", Math.Round(timing.AllocBytesPerFrame, 1));
         w.WriteNumber("frameMsP99", Math.Round(timing.FrameMsP99, 4));
+        w.WriteNumber("frameMsP999", Math.Round(timing.FrameMsP999, 4));
+        w.WriteNumber("frameMsMax", Math.Round(timing.FrameMsMax, 4));
         PerformanceWriter.WriteSteady(w, recorder.Performance);
         w.WriteEndObject();
         PerformanceWriter.WriteRenderAndScenes(w, recorder.Performance);
@@ -87,6 +89,8 @@ public static class ReportWriter
         w.WriteString("scene", sample.Scene);
         if (sample.Panel == null) w.WriteNull("panel");
         else w.WriteString("panel", sample.Panel);
+        w.WriteNumber("frameMs", Math.Round(sample.FrameMs, 3));
+        w.WriteNumber("renderScale", Round(sample.RenderScale));
         // No hero (a menu, or before one is placed): the sample has no hero member.
         if (sample.Hero is { } hero) WriteHero(w, hero);
         if (sample.Level is { } level) WriteLevel(w, level);

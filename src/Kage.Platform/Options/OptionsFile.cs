@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 using Kage.Platform.Settings;
 
 namespace Kage.Platform.Options;
@@ -159,6 +160,7 @@ internal static class OptionsFile
             Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
             Switch("fight.aimAssist", o => o.AimAssist, (o, v) => o.AimAssist = v),
             Choice("graphics.shadows", o => o.Shadows, (o, v) => o.Shadows = v, ("off", ShadowQuality.Off), ("low", ShadowQuality.Low), ("medium", ShadowQuality.Medium), ("high", ShadowQuality.High)),
+            Choice("graphics.renderScale", o => o.RenderScale, (o, v) => o.RenderScale = v, ("auto", RenderScaleMode.Auto), ("100", RenderScaleMode.Full), ("75", RenderScaleMode.ThreeQuarters), ("50", RenderScaleMode.Half)),
         };
         return list.ToArray();
     }

@@ -1,5 +1,6 @@
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 
 namespace Kage.Platform.Options;
 
@@ -35,6 +36,7 @@ public sealed class PlayerOptions
     private bool _aimAssist = true;
     private bool _motionBlur = true;
     private ShadowQuality _shadows = ShadowQuality.Medium;
+    private RenderScaleMode _renderScale = RenderScaleMode.Auto;
 
     public ActionBindings Bindings { get; } = ActionBindings.Defaults();
 
@@ -79,6 +81,9 @@ public sealed class PlayerOptions
     /// <summary>How sharp and far the shadows of moving things reach; Off draws no shadows (the cheapest picture).</summary>
     public ShadowQuality Shadows { get => _shadows; set => Set(ref _shadows, Enum.IsDefined(value) ? value : ShadowQuality.Medium); }
 
+    /// <summary>The 3D view's size against the window's: Auto lowers it while frames run over their budget.</summary>
+    public RenderScaleMode RenderScale { get => _renderScale; set => Set(ref _renderScale, Enum.IsDefined(value) ? value : RenderScaleMode.Auto); }
+
     /// <summary>How much larger than designed the UI's text is drawn.</summary>
     public float TextScale => _textSize switch
     {
@@ -114,6 +119,7 @@ public sealed class PlayerOptions
         MotionBlur = o.MotionBlur;
         AimAssist = o.AimAssist;
         Shadows = o.Shadows;
+        RenderScale = o.RenderScale;
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
     }
 

@@ -47,6 +47,7 @@ public sealed partial class GameWorld : IDisposable
         Audio = new AudioService(this);
         App = new AppService(this);
         Ads = new SilentAdService(Log);
+        Services = new WorldServices(this);
         Notices = new NoticeBoard(Log);
         Log.UseClock(() => Clock.Time);
         Events.UseClock(() => Clock.Time);
@@ -88,6 +89,9 @@ public sealed partial class GameWorld : IDisposable
     public Web.WebDownloads Web { get; } = new();
     /// <summary>The minimap marker service: markers that follow objects hear when one must go.</summary>
     public MarkerService Markers { get; } = new();
+
+    /// <summary>The game's own services, one per type (see <see cref="WorldServices"/>).</summary>
+    public WorldServices Services { get; }
 
     /// <summary>Raised after a scene has been built (services that draw over every scene rebuild their views here).</summary>
     public event Action<GameWorld>? SceneStarted;

@@ -24,10 +24,10 @@ internal sealed class CampaignRun : IDisposable
     public CampaignRun(int level, string? spawn = null)
     {
         Store = StoredSettings.InMemory();
-        Preferences.UseStore(Store);
-        Preferences.Instance.LevelUnlock = Preferences.LevelCount;
-        Preferences.Instance.Level = level;
         World = new GameWorld(Store);
+        SavedProgress progress = SavedProgress.Of(World);
+        progress.LevelUnlock = SavedProgress.LevelCount;
+        progress.Level = level;
         World.Events.Enabled = true;
         Ads = new RecordingAdService();
         World.Ads = Ads;
@@ -69,7 +69,6 @@ internal sealed class CampaignRun : IDisposable
 
     public void Dispose()
     {
-        Preferences.UseStore(StoredSettings.InMemory());
         World.Dispose();
     }
 }

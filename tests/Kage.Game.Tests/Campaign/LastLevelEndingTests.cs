@@ -56,7 +56,7 @@ public sealed class LastLevelEndingTests
         Assert.False(run.Flow.lastInstructionPanel.ActiveSelf, "the last instruction lies over the game-complete panel");
         Assert.False(run.Flow.nextButton != null && run.Flow.nextButton.ActiveInHierarchy);
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        Assert.Equal(LevelFlow.LastLevel, Kage.Game.Menus.Preferences.Instance.LevelUnlock);
+        Assert.Equal(LevelFlow.LastLevel, Kage.Game.Menus.SavedProgress.Of(run.World).LevelUnlock);
         Assert.Equal(0, run.World.FaultCount);
     }
 }

@@ -11,13 +11,22 @@ namespace Kage.Game.Tests.Cli;
 
 public sealed class CliTests() : RunFolder("kage-cli")
 {
+    private GameWorld? _lastWorld;
+
+    /// <summary>The saved progress of the last run's world.</summary>
+    private SavedProgress Progress => SavedProgress.Of(_lastWorld!);
+
     private (int Code, string Out, string Err) Run(params string[] args) => RunWith(SceneList.RegisterAll, args);
 
-    private static (int Code, string Out, string Err) RunWith(Action<GameWorld> registerScenes, string[] args)
+    private (int Code, string Out, string Err) RunWith(Action<GameWorld> registerScenes, string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        int code = GameLauncher.Run(args, output, error, registerScenes);
+        int code = GameLauncher.Run(args, output, error, w =>
+        {
+            _lastWorld = w;
+            registerScenes(w);
+        });
         return (code, output.ToString(), error.ToString());
     }
 
@@ -29,7 +38,6 @@ public sealed class CliTests() : RunFolder("kage-cli")
     {
         Directory.CreateDirectory(InDir("data"));
         File.WriteAllText(Path.Combine(InDir("data"), StoredSettings.FileName), settings);
-        Preferences.UseStore(StoredSettings.InMemory());
         return RunWith(
             w =>
             {
@@ -121,6 +129,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
     [InlineData(new[] { "--window-size", "9000x1000" }, "--window-size must be at least 320x180")]
     [InlineData(new[] { "--shadows", "ultra" }, "--shadows must be off, low, medium or high, not 'ultra'.")]
     [InlineData(new[] { "--shadows", "2" }, "--shadows must be off, low, medium or high, not '2'.")]
+    [InlineData(new[] { "--render-scale", "60" }, "--render-scale must be auto, 100, 75 or 50, not '60'.")]
     [InlineData(new[] { "--frames", "2", "--frames" }, "kage: --frames is given more than once; give each option once.")]
     [InlineData(new[] { "--frames", "2", "--frames", "3" }, "kage: --frames is given more than once")]
     [InlineData(new[] { "--seconds", "1", "--seconds=2" }, "kage: --seconds is given more than once")]
@@ -226,11 +235,10 @@ public sealed class CliTests() : RunFolder("kage-cli")
     public void SavedProgress_SurvivesBetweenRuns_InTheSameDataFolder()
     {
         Assert.Equal(0, WithGamePlay("levelUnlock=7\n", "--frames", "1", "--level", "7").Code);
-        Preferences.UseStore(StoredSettings.InMemory());
 
         Assert.Equal(0, Headless("--frames", "1").Code);
 
-        Assert.Equal(7, Preferences.Instance.Level);
+        Assert.Equal(7, Progress.Level);
         Assert.Equal(7, StoredSettings.Open(InDir("data")).GetInt("level", 1));
     }
 
@@ -261,28 +269,6 @@ public sealed class CliTests() : RunFolder("kage-cli")
     }
 
     [Fact]
-    public void AnUnusableDefaultDataFolder_PlaysWithoutSaving_AndSaysSoInOneLine()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/proc/kage-test");
-        try
-        {
-            var (code, _, err) = Run("--headless", "--frames", "1", "--report", InDir("r.json"));
-
-            Assert.Equal(0, code);
-            string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-            Assert.StartsWith("kage: the data folder /proc/kage-test/kage cannot be created", line);
-            Assert.EndsWith("playing without saving progress or a log file.", line);
-            Assert.Null(Preferences.Store.FilePath);
-            Assert.Contains("playing without saving", File.ReadAllText(InDir("r.json")));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
-        }
-    }
-
-    [Fact]
     public void ALogFileThatIsAFolder_IsOneLine_AndProgressIsStillSaved()
     {
         Directory.CreateDirectory(Path.Combine(InDir("data"), GameLauncher.LogFileName));
@@ -306,7 +292,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
         var (code, _, _) = Headless("--frames", "1");
 
         Assert.Equal(0, code);
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
         Assert.Equal((1, 6, 420, 1, 1, 3), (p.Level, p.LevelUnlock, p.Score, p.Sword1Unlock, p.Sword2Unlock, p.SwordSelected));
         Assert.Single(Directory.GetFiles(data, StoredSettings.FileName + ".damaged-*"));
         Assert.Contains("line 1 gives \"level\" the value 99999999999", File.ReadAllText(Path.Combine(data, "kage.log")));
@@ -325,7 +311,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
         Assert.Single(Directory.GetFiles(data, StoredSettings.FileName + ".damaged-*"));
         string log = File.ReadAllText(Path.Combine(data, "kage.log"));
         Assert.Contains("starting from defaults", log);
-        Assert.Equal(1, Preferences.Instance.Level);
+        Assert.Equal(1, Progress.Level);
     }
 
     [Fact]

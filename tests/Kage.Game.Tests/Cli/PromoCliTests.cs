@@ -10,12 +10,8 @@ public sealed class PromoCliTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "kage-promo-cli-" + Guid.NewGuid().ToString("N"));
 
-    // The rotation lives as long as the process, and earlier runs in this one have moved it.
-    public PromoCliTests() => CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
-
     public void Dispose()
     {
-        Preferences.UseStore(StoredSettings.InMemory());
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 

@@ -150,7 +150,6 @@ public sealed class ReplayTests() : RunFolder("kage-replay")
     private static void RecordTestGrounds(string rec, Action<GameWorld, GameHost> play)
     {
         using var world = new GameWorld(StoredSettings.InMemory());
-        Preferences.UseStore(world.Settings);
         SceneList.RegisterAll(world);
         // As the launcher does for a window: the replay's world has its sound too.
         Kage.Game.Sound.SoundDirector.Install(world);

@@ -1,4 +1,5 @@
 using Kage.Platform.Rendering;
+using Kage.Platform.Rendering.Scaling;
 
 namespace Kage.Game.Tests.Cli;
 
@@ -28,6 +29,19 @@ public sealed class WindowOptionTests
         Assert.Equal(quality, o.Options!.Shadows);
     }
 
+    [Theory]
+    [InlineData("auto", RenderScaleMode.Auto)]
+    [InlineData("AUTO", RenderScaleMode.Auto)]
+    [InlineData("100", RenderScaleMode.Full)]
+    [InlineData("75%", RenderScaleMode.ThreeQuarters)]
+    [InlineData("50", RenderScaleMode.Half)]
+    public void RenderScale_TakesAutoOrAPercentage(string text, RenderScaleMode mode)
+    {
+        CommandLine.Outcome o = CommandLine.Parse(new[] { "--render-scale", text }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(mode, o.Options!.RenderScale);
+    }
+
     [Fact]
     public void LeftOut_TheyKeepThePlayersOwn()
     {
@@ -35,5 +49,6 @@ public sealed class WindowOptionTests
 
         Assert.Null(o.Options!.WindowSize);
         Assert.Null(o.Options.Shadows);
+        Assert.Null(o.Options.RenderScale);
     }
 }

@@ -9,7 +9,7 @@ using Kage.Platform.Scene;
 
 namespace Kage.Game.Tests.Hero;
 
-public sealed class SwordCollisionTests : IDisposable
+public sealed class SwordCollisionTests
 {
     /// <summary>A blade on a kinematic carrier that the test moves, held by a wielder the test controls.</summary>
     private sealed class Wielder : Component, IWeaponWielder
@@ -23,8 +23,6 @@ public sealed class SwordCollisionTests : IDisposable
     }
 
     private readonly EnemyYard yard = new();
-
-    public void Dispose() => LevelFlow.player = null;
 
     private (SceneObject Carrier, Wielder Wielder, SwordCollision Sword) Blade(string tag)
     {
@@ -66,7 +64,7 @@ public sealed class SwordCollisionTests : IDisposable
     [Fact]
     public void AHitOnBoneColliders_GoesToTheHero_OncePerSwing()
     {
-        LevelFlow.player = yard.Hero;
+        yard.World.Services.Set(new LevelHero(yard.Hero));
         for (int i = 0; i < 3; i++)
         {
             var bone = new SceneObject("bone" + i) { Tag = SwordCollision.BonesTag, Layer = GameLayers.HeroBones };

@@ -4,7 +4,6 @@ using Kage.Platform.Settings;
 namespace Kage.Game.Tests.Hero;
 
 /// <summary>The saved progress is one instance for the whole run, so these run apart from other users of it.</summary>
-[Collection("Preferences")]
 public sealed class SwordSelectionTests
 {
     [Theory]
@@ -17,10 +16,8 @@ public sealed class SwordSelectionTests
         store.SetInt("swordSelected", selected);
         store.SetInt("sword1Unlock", 1);
         store.SetInt("sword2Unlock", 1);
-        Preferences.UseStore(store);
-        try
         {
-            var h = new TestHero();
+            var h = new TestHero(settings: store);
             Assert.Same(h.HandSwords[index], h.Anim.sword_Hand);
             Assert.Same(h.HolsterSwords[index], h.Anim.sword_Holster);
             Assert.False(h.HandSwords[index].ActiveSelf);
@@ -30,30 +27,20 @@ public sealed class SwordSelectionTests
                 if (i != index) Assert.False(h.HolsterSwords[i].ActiveSelf);
             }
         }
-        finally
-        {
-            Preferences.UseStore(StoredSettings.InMemory());
-        }
     }
 
     [Fact]
     public void ASavedSwordBeyondTheModels_CarriesTheNearestModel()
     {
-        Preferences.UseStore(StoredSettings.InMemory());
-        Preferences.Instance.SwordSelected = 3;
-        try
         {
             var h = new TestHero(tune: t =>
             {
+                SavedProgress.Of(t.World).SwordSelected = 3;
                 t.Anim.sword_Hand_temp = new[] { t.HandSwords[0], t.HandSwords[1] };
                 t.Anim.sword_Holster_temp = new[] { t.HolsterSwords[0], t.HolsterSwords[1] };
             });
             Assert.Same(h.HandSwords[1], h.Anim.sword_Hand);
             Assert.Contains(h.World.Log.Lines, l => l.Line.Contains("using sword 2"));
-        }
-        finally
-        {
-            Preferences.UseStore(StoredSettings.InMemory());
         }
     }
 }

@@ -7,6 +7,7 @@ using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
+using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Hero;
 
@@ -39,9 +40,9 @@ internal sealed class TestHero
     /// <param name="raisedBeam">Flat ground with a beam a metre above it instead.</param>
     /// <param name="shippedRig">Use the game's ninja rig and shipped clips instead of still test clips.</param>
     /// <param name="raisedBeamName">The raised beam's object name (a climbable's name makes it a board, not a beam).</param>
-    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false, string raisedBeamName = "RaisedBeam")
+    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false, string raisedBeamName = "RaisedBeam", StoredSettings? settings = null)
     {
-        World = new GameWorld();
+        World = new GameWorld(settings);
         Host = new GameHost(World);
 
         TestGround.Build(World, beam, raisedBeam, raisedBeamName);

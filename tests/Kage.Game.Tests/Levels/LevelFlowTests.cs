@@ -71,7 +71,7 @@ public sealed class LevelFlowTests
     {
         using var run = new LevelRun(enemies: 0, scene: GamePlayScene.Name, level: level, unlock: unlock);
         run.For(2.1f);
-        Assert.Equal(expected, Preferences.Instance.LevelUnlock);
+        Assert.Equal(expected, run.Progress.LevelUnlock);
         Assert.Equal(expected, run.Store.GetInt("levelUnlock", 0));
     }
 
@@ -80,7 +80,7 @@ public sealed class LevelFlowTests
     {
         using var run = new LevelRun(enemies: 0, level: 4, unlock: 4);
         run.For(2.1f);
-        Assert.Equal(4, Preferences.Instance.LevelUnlock);
+        Assert.Equal(4, run.Progress.LevelUnlock);
         Assert.Equal(0, run.Flow.LevelNumber);
         Assert.Null(run.Flow.nextButton);
     }
@@ -225,7 +225,7 @@ public sealed class LevelFlowTests
         first.NextLevel();
         // The load happens at the end of the frame; the new flow restarts time at its first activation.
         run.Frames(2);
-        Assert.Equal(4, Preferences.Instance.Level);
+        Assert.Equal(4, run.Progress.Level);
         Assert.NotSame(first, run.CurrentFlow());
         Assert.Equal(GamePlayScene.Name, run.World.CurrentSceneName);
         Assert.Equal(1f, run.World.Clock.TimeScale);
@@ -234,7 +234,7 @@ public sealed class LevelFlowTests
         second.Replay();
         run.Frames(1);
         Assert.NotSame(second, run.CurrentFlow());
-        Assert.Equal(4, Preferences.Instance.Level);
+        Assert.Equal(4, run.Progress.Level);
 
         run.Flow.ToMainMenu();
         run.Frames(1);

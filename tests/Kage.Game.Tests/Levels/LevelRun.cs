@@ -29,10 +29,9 @@ internal sealed class LevelRun : IDisposable
     public LevelRun(int enemies = 0, string scene = GamePlayScene.ArenaName, int level = 1, int unlock = 1, string? levels = null, int cut = 0, string? spawn = null)
     {
         Store = StoredSettings.InMemory();
-        Preferences.UseStore(Store);
-        Preferences.Instance.Level = level;
-        Preferences.Instance.LevelUnlock = unlock;
         World = new GameWorld(Store);
+        Progress.Level = level;
+        Progress.LevelUnlock = unlock;
         World.Events.Enabled = true;
         Ads = new RecordingAdService();
         World.Ads = Ads;
@@ -99,9 +98,11 @@ internal sealed class LevelRun : IDisposable
     /// <summary>The flow object of the scene now running (after a reload).</summary>
     public LevelFlow CurrentFlow() => Flow = World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
 
+    /// <summary>The world's saved progress, kept in <see cref="Store"/>.</summary>
+    public SavedProgress Progress => SavedProgress.Of(World);
+
     public void Dispose()
     {
-        Preferences.UseStore(StoredSettings.InMemory());
         World.Dispose();
     }
 }

@@ -105,13 +105,11 @@ public sealed class MiddleLevelsTests
     [MemberData(nameof(Pieces))]
     public void EachPiece_CarriesTheHeroFromItsSpawnToWhereItLeads(int level, string spawn, string scenario, float seconds, string move, Vector3 min, Vector3 max)
     {
-        StoredSettings store = StoredSettings.InMemory();
-        Preferences.UseStore(store);
-        Preferences.Instance.LevelUnlock = Preferences.LevelCount;
-        Preferences.Instance.Level = level;
-        try
         {
-            using var world = new GameWorld(store);
+            using var world = new GameWorld(StoredSettings.InMemory());
+            SavedProgress progress = SavedProgress.Of(world);
+            progress.LevelUnlock = SavedProgress.LevelCount;
+            progress.Level = level;
             var host = new GameHost(world);
             SceneList.RegisterAll(world);
             world.Launch.Spawn = spawn;
@@ -138,10 +136,6 @@ public sealed class MiddleLevelsTests
             Assert.True(hero.GetComponent<HeroMotor>()!.Grounded, story);
             Assert.True(at.X >= min.X && at.Y >= min.Y && at.Z >= min.Z && at.X <= max.X && at.Y <= max.Y && at.Z <= max.Z, story);
             Assert.Equal(0, world.FaultCount);
-        }
-        finally
-        {
-            Preferences.UseStore(StoredSettings.InMemory());
         }
     }
 }

@@ -16,7 +16,6 @@ internal sealed class ScriptRig
     public ScriptRig()
     {
         StoredSettings store = StoredSettings.InMemory();
-        Preferences.UseStore(store);
         World = new GameWorld(store);
         Host = new GameHost(World);
     }
@@ -24,7 +23,7 @@ internal sealed class ScriptRig
     /// <summary>The saved progress and the world share this store.</summary>
     public GameWorld World { get; }
     public GameHost Host { get; }
-    public Preferences Progress => Preferences.Instance;
+    public SavedProgress Progress => SavedProgress.Of(World);
 
     public void For(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame), Frame);
 

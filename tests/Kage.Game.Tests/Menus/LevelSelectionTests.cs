@@ -75,7 +75,7 @@ public sealed class LevelSelectionTests
     {
         using MenuRig rig = OpenLevels(2);
         LevelSelection sel = rig.Get<LevelSelection>("LevelSelection");
-        LevelPictures.Entry[] entries = LevelPictures.ReadAll(Preferences.LevelCount);
+        LevelPictures.Entry[] entries = LevelPictures.ReadAll(SavedProgress.LevelCount);
         Assert.Equal("Landing Beach", entries[0].Title);
         Assert.All(entries, e => Assert.NotNull(e.Picture));
         for (int i = 0; i < 200 && LevelPictures.Ready == null; i++) Thread.Sleep(20);
@@ -91,7 +91,7 @@ public sealed class LevelSelectionTests
 
         Assert.True(rig.Click("Level5"));
         Assert.Equal("PleaseWait", rig.Panel);
-        Assert.Equal(5, Preferences.Instance.Level);
+        Assert.Equal(5, rig.Progress.Level);
         Assert.Equal(5, rig.Store.GetInt("level", 0));
 
         rig.For(3.9f);
@@ -148,7 +148,7 @@ public sealed class LevelSelectionTests
         rig.For(2f);
         sel.SelectLevelPress(6);
 
-        Assert.Equal(3, Preferences.Instance.Level);
+        Assert.Equal(3, rig.Progress.Level);
         Assert.Equal(1, rig.Ads.Interstitials);
         rig.For(2.1f);
         Assert.Equal(LevelSelection.GameScene, rig.Scene);
@@ -164,7 +164,7 @@ public sealed class LevelSelectionTests
         sel.SelectLevelPress(0);
         rig.For(4.5f);
 
-        Assert.Equal(1, Preferences.Instance.Level);
+        Assert.Equal(1, rig.Progress.Level);
         Assert.Equal("LevelSelection", rig.Panel);
         Assert.Equal("MainMenu", rig.Scene);
     }

@@ -202,19 +202,11 @@ public sealed class MainMenuTests
     [Fact]
     public void Options_GoesThroughTheHook_WhenAScreenIsPluggedIn()
     {
-        Action<Kage.Platform.GameWorld>? game = OptionsHook.Open;
-        try
-        {
-            int opened = 0;
-            OptionsHook.Open = _ => opened++;
-            using var rig = new MenuRig();
-            Assert.True(rig.Click("Options"));
-            Assert.Equal(1, opened);
-        }
-        finally
-        {
-            OptionsHook.Open = game;
-        }
+        int opened = 0;
+        using var rig = new MenuRig();
+        OptionsHook.Of(rig.World).Open = _ => opened++;
+        Assert.True(rig.Click("Options"));
+        Assert.Equal(1, opened);
     }
 
     [Fact]

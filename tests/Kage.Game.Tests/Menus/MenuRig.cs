@@ -25,8 +25,8 @@ internal sealed class MenuRig : IDisposable
         Store = store ?? StoredSettings.InMemory();
         if (agreed) Store.SetInt(PrivacyPolicyController.AgreedKey, 1);
         seed?.Invoke(Store);
-        Preferences.UseStore(Store, Log.Add);
         World = new GameWorld(Store);
+        SavedProgress.Attach(World, Store, Log.Add);
         World.Ads = realAds ? new Kage.Platform.Services.HouseAdService(World, [new("Kage", "")]) : Ads;
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
@@ -85,6 +85,8 @@ internal sealed class MenuRig : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        Preferences.UseStore(StoredSettings.InMemory());
     }
+
+    /// <summary>The world's saved progress, kept in <see cref="Store"/>.</summary>
+    public SavedProgress Progress => SavedProgress.Of(World);
 }

@@ -66,8 +66,8 @@ public sealed class SwordSelectionPanelTests
         Assert.True(rig.Click("Buy"));
         rig.Click("Buy");
 
-        Assert.Equal(bought, Preferences.Instance.OwnsSword(sword));
-        Assert.Equal(left, Preferences.Instance.Score);
+        Assert.Equal(bought, rig.Progress.OwnsSword(sword));
+        Assert.Equal(left, rig.Progress.Score);
         Assert.Equal(left, rig.Store.GetInt("score", -1));
         Assert.Equal(bought ? 1 : 0, rig.Store.GetInt(sword == 1 ? "sword1Unlock" : "sword2Unlock", 0));
         Assert.Equal(bought, rig.IsShown("Choose"));
@@ -113,8 +113,8 @@ public sealed class SwordSelectionPanelTests
 
         Assert.True(rig.Click("Buy"));
 
-        Assert.Equal(1800, Preferences.Instance.Score);
-        Assert.False(Preferences.Instance.OwnsSword(1));
+        Assert.Equal(1800, rig.Progress.Score);
+        Assert.False(rig.Progress.OwnsSword(1));
         Assert.Equal(1800, disk.Store.GetInt("score", 0));
         Assert.Equal(0, disk.Store.GetInt("sword1Unlock", 0));
         Assert.False(rig.IsShown("NoMoney"));
@@ -147,13 +147,13 @@ public sealed class SwordSelectionPanelTests
         Assert.True(rig.Click("Next"));
         // A click can land in the frame the page turns to a sword not bought.
         panel.play();
-        Assert.Equal(1, Preferences.Instance.SwordSelected);
+        Assert.Equal(1, rig.Progress.SwordSelected);
         Assert.Equal("SwordSelection", rig.Panel);
 
         Assert.True(rig.Click("Next"));
         Assert.True(rig.Click("Choose"));
 
-        Assert.Equal(3, Preferences.Instance.SwordSelected);
+        Assert.Equal(3, rig.Progress.SwordSelected);
         Assert.Equal(3, rig.Store.GetInt("swordSelected", 0));
         Assert.Equal("LevelSelection", rig.Panel);
     }

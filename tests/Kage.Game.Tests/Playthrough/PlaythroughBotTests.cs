@@ -13,10 +13,8 @@ using Kage.Platform.Settings;
 namespace Kage.Game.Tests.Playthrough;
 
 /// <summary>The bot playing through the real frame loop: short levels, and the climb and swim steps on their stations.</summary>
-public sealed class PlaythroughBotTests : IDisposable
+public sealed class PlaythroughBotTests
 {
-    public void Dispose() => Preferences.UseStore(StoredSettings.InMemory());
-
     private static string Shipped(string name) => Path.Combine(PlaythroughLevel.RouteFolder, name);
 
     /// <summary>Watches the hero through a run: where it ended, and the climb and swim states it went through.</summary>

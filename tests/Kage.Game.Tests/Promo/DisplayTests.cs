@@ -70,7 +70,7 @@ public sealed class DisplayTests : IDisposable
         _rig.Click(IconCentre);
         icon.goPromoGame();
         Assert.Empty(_rig.Opened.Addresses);
-        Assert.Equal(0.0, PromoIcon.pickGame);
+        Assert.Equal(0.0, PromoRotation.Of(_rig.World).Icon);
     }
 
     [Theory]

@@ -17,11 +17,8 @@ public sealed class MainMenuPromoTests : IDisposable
 
     public MainMenuPromoTests()
     {
-        CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
-        MenuPromoMoment.visits = 0;
         StoredSettings store = StoredSettings.InMemory();
         store.SetInt(PrivacyPolicyController.AgreedKey, 1);
-        Preferences.UseStore(store);
         _world = new GameWorld(store);
         _world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, _world.Log).PackageIdentifier;
         _host = new GameHost(_world);
@@ -31,7 +28,6 @@ public sealed class MainMenuPromoTests : IDisposable
     public void Dispose()
     {
         _world.Dispose();
-        Preferences.UseStore(StoredSettings.InMemory());
     }
 
     /// <summary>Frames of 1/60 s for this long, each after the downloads under way have ended.</summary>

@@ -23,7 +23,6 @@ internal sealed class PromoRig : IDisposable
 
     public PromoRig()
     {
-        CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
         World = new GameWorld();
         Host = new GameHost(World);
         // Roomy enough for a loaded test machine; the time-out cases shorten it themselves.

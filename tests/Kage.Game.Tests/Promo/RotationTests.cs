@@ -123,7 +123,8 @@ public sealed class RotationTests : IDisposable
         PromoIcon next = _rig.Icon(feed);
         _rig.Settle();
         Assert.Equal("Game 3", next.gameName!.Text);
-        Assert.Equal((3.0, 1.0, 1.0), (PromoIcon.pickGame, PromoBanner.pickGame, CrossPromo.pickGame));
+        PromoRotation rotation = PromoRotation.Of(_rig.World);
+        Assert.Equal((3.0, 1.0, 1.0), (rotation.Icon, rotation.Banner, rotation.Interstitial));
     }
 
     [Fact]

@@ -12,7 +12,6 @@ public sealed class ShippedFeedTests
     [Fact]
     public void The_gallery_shows_icon_banner_and_feature_and_the_interstitial_rotates_past_the_game_itself()
     {
-        CrossPromo.pickGame = PromoIcon.pickGame = PromoBanner.pickGame = 0;
         using var world = new GameWorld();
         var host = new GameHost(world);
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;

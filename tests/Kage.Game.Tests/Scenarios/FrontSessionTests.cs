@@ -53,7 +53,7 @@ public sealed class FrontSessionTests
             "Splash:Splash", "MainMenu:PrivacyNotice", "MainMenu:MainMenu", "MainMenu:SwordSelection",
             "MainMenu:LevelSelection", "MainMenu:PleaseWait", "GamePlay:-",
         }, session.Panels());
-        Assert.Equal(0, Preferences.Instance.Score);
+        Assert.Equal(0, rig.Progress.Score);
         Assert.Equal(1, rig.Store.GetInt("sword1Unlock", 0));
         Assert.Equal(2, rig.Store.GetInt("swordSelected", 0));
         Assert.Equal(1, rig.Store.GetInt("level", 0));
@@ -72,10 +72,10 @@ public sealed class FrontSessionTests
 
         Assert.Equal("MainMenu", rig.Scene);
         Assert.Equal("SwordSelection", rig.Panel);
-        Assert.Equal(1499, Preferences.Instance.Score);
+        Assert.Equal(1499, rig.Progress.Score);
         Assert.Equal(1499, rig.Store.GetInt("score", 0));
         Assert.Equal(0, rig.Store.GetInt("sword1Unlock", 0));
-        Assert.Equal(1, Preferences.Instance.SwordSelected);
+        Assert.Equal(1, rig.Progress.SwordSelected);
         Assert.Contains(rig.World.Log.Lines, l => l.Line.Contains("click Choose: no shown button"));
     }
 }

@@ -5,7 +5,7 @@ namespace Kage.Game.Tests.Support;
 
 /// <summary>
 /// A test class's own temporary folder for the game's data, reports and recordings, removed
-/// afterwards; the stored settings go back to a store in memory, so no run leaks into the next.
+/// afterwards.
 /// </summary>
 public abstract class RunFolder : IDisposable
 {
@@ -21,7 +21,6 @@ public abstract class RunFolder : IDisposable
 
     public void Dispose()
     {
-        Preferences.UseStore(StoredSettings.InMemory());
         try
         {
             Directory.Delete(Dir, recursive: true);

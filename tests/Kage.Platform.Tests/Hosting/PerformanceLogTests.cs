@@ -112,6 +112,11 @@ public sealed class PerformanceLogTests
         JsonElement steady = r.GetProperty("timing").GetProperty("steady");
         Assert.Equal(90, steady.GetProperty("frames").GetInt32());
         Assert.Equal(3.0, steady.GetProperty("frameMsP99").GetDouble());
+        Assert.Equal(3.0, steady.GetProperty("frameMsP999").GetDouble());
+        // The whole run's p99 takes the same definition over every frame, the first second included.
+        JsonElement timing = r.GetProperty("timing");
+        Assert.Equal(3.0, timing.GetProperty("frameMsP99").GetDouble());
+        Assert.True(timing.GetProperty("frameMsP99").GetDouble() >= timing.GetProperty("frameMsMedian").GetDouble());
         Assert.Equal(800, steady.GetProperty("allocBytesPerFrameMax").GetInt64());
         // One allocating frame in the last 45 of 90: the mean shows it, a median would not.
         Assert.Equal(Math.Round(800.0 / 45, 1), steady.GetProperty("allocBytesPerFrameMeanLastHalf").GetDouble());
@@ -127,5 +132,19 @@ public sealed class PerformanceLogTests
     public void Percentiles_ByNearestRank(double[] values, double q, double expected)
     {
         Assert.Equal(expected, PerformanceLog.Percentile(values, q));
+    }
+
+    [Theory]
+    // One slow frame among n: p99.9 reaches it only while n is under 1,000 (rank ceil(0.999 n) = n).
+    [InlineData(999, 50)]
+    [InlineData(1000, 1)]
+    [InlineData(1001, 1)]
+    public void P999_CatchesOneSlowFrame_UpToAThousandFrames(int n, double expected)
+    {
+        var values = new double[n];
+        Array.Fill(values, 1.0);
+        values[n / 2] = 50;
+        Assert.Equal(expected, PerformanceLog.Percentile(values, 0.999));
+        Assert.Equal(50, PerformanceLog.Percentile(values, 1));
     }
 }

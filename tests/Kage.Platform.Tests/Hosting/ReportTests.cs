@@ -158,4 +158,22 @@ public sealed class ReportTests
         Assert.Equal(4.5, t.FrameMsMedian);
         Assert.Equal(10, t.FrameMsP95);
     }
+
+    [Fact]
+    public void Timing_TailQuantilesOfAKnownSeries_InTheRecorderAndTheReport()
+    {
+        // 1..1000 ms in a scrambled order: the nearest rank of q is the value ceil(q * 1000).
+        var recorder = new ReportRecorder(new GameWorld(), 1000);
+        for (int i = 0; i < 1000; i++) recorder.RecordFrame(i * 7919 % 1000 + 1, 0);
+
+        FrameTiming t = recorder.Timing();
+        Assert.Equal((500.5, 950.0, 990.0, 999.0, 1000.0), (t.FrameMsMedian, t.FrameMsP95, t.FrameMsP99, t.FrameMsP999, t.FrameMsMax));
+
+        using var stream = new MemoryStream();
+        ReportWriter.Write(stream, recorder, "A");
+        JsonElement timing = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("timing");
+        Assert.Equal(990, timing.GetProperty("frameMsP99").GetDouble());
+        Assert.Equal(999, timing.GetProperty("frameMsP999").GetDouble());
+        Assert.Equal(1000, timing.GetProperty("frameMsMax").GetDouble());
+    }
 }

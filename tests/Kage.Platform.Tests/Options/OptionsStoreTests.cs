@@ -37,6 +37,7 @@ public sealed class OptionsStoreTests : IDisposable
         o.CameraShake = false;
         o.MotionBlur = false;
         o.Shadows = Kage.Platform.Rendering.ShadowQuality.Low;
+        o.RenderScale = Kage.Platform.Rendering.Scaling.RenderScaleMode.ThreeQuarters;
         o.Bindings.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
         o.Bindings.Bind(GameAction.Sprint, BindingSlot.AltKey, InputBinding.Of(MouseButton.Middle));
         o.Bindings.Bind(GameAction.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
@@ -54,6 +55,7 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(OptionsFile.Format(first.Options), OptionsFile.Format(second.Options));
         Assert.Equal(WindowMode.Borderless, second.Options.WindowMode);
         Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Low, second.Options.Shadows);
+        Assert.Equal(Kage.Platform.Rendering.Scaling.RenderScaleMode.ThreeQuarters, second.Options.RenderScale);
         Assert.Equal(InputBinding.Of(Key.Space), second.Options.Bindings.Get(GameAction.MoveForward, BindingSlot.Key));
         Assert.NotEqual(OptionsFile.Format(new PlayerOptions()), OptionsFile.Format(second.Options));
         Assert.Empty(_log);
@@ -103,6 +105,21 @@ public sealed class OptionsStoreTests : IDisposable
         foreach (int line in new[] { 2, 4, 5, 6, 7, 10, 11, 12 }) Assert.Contains(_log, l => l.Contains($"line {line}"));
         Assert.Contains(_dir.Names(), n => n.StartsWith(OptionsStore.FileName + ".damaged-"));
         Assert.True(File.Exists(FilePath), "the file itself stays until the next save rewrites it");
+    }
+
+    [Theory]
+    [InlineData("graphics.renderScale=50", Kage.Platform.Rendering.Scaling.RenderScaleMode.Half, false)]
+    [InlineData("graphics.renderScale=auto", Kage.Platform.Rendering.Scaling.RenderScaleMode.Auto, false)]
+    [InlineData("graphics.renderScale=60", Kage.Platform.Rendering.Scaling.RenderScaleMode.Auto, true)]
+    [InlineData("graphics.renderScale=", Kage.Platform.Rendering.Scaling.RenderScaleMode.Auto, true)]
+    public void RenderScaleLine_ReadsItsFourWords_AnythingElseIsAuto(string line, Kage.Platform.Rendering.Scaling.RenderScaleMode mode, bool logged)
+    {
+        File.WriteAllText(FilePath, line + "\n");
+
+        PlayerOptions o = Open().Options;
+
+        Assert.Equal(mode, o.RenderScale);
+        Assert.Equal(logged, _log.Any(l => l.Contains("line 1")));
     }
 
     [Fact]

@@ -27,7 +27,6 @@ internal static class AllocationHunt
         string? scenario = args.Length > 1 && args[1] is not ("" or "-") ? args[1] : null;
         double seconds = args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20;
         var store = StoredSettings.InMemory();
-        Preferences.UseStore(store);
         using var world = new GameWorld(store);
         world.Screen.Width = 1280;
         world.Screen.Height = 720;

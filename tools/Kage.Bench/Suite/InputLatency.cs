@@ -66,7 +66,6 @@ internal static class InputLatency
     private static ulong[] Fingerprints(string scene, string? line)
     {
         var store = StoredSettings.InMemory();
-        Preferences.UseStore(store);
         using var world = new GameWorld(store);
         world.Screen.Width = 1280;
         world.Screen.Height = 720;

@@ -24,11 +24,11 @@ internal static class ResultsTable
 
         b.AppendLine("Headless simulation, 1/60 s frames:");
         b.AppendLine();
-        b.AppendLine("| Scene | median ms | p95 ms | p99 ms | bytes/frame | bytes/frame, last half | most bytes in a frame |");
-        b.AppendLine("|---|---|---|---|---|---|---|");
+        b.AppendLine("| Scene | median ms | p95 ms | p99 ms | p99.9 ms | max ms | bytes/frame | bytes/frame, last half | most bytes in a frame |");
+        b.AppendLine("|---|---|---|---|---|---|---|---|---|");
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
-            b.AppendLine(rep == null ? $"| {scene.Label} | failed | | | | | |" : F($"| {scene.Label} | {rep.MedianMs:0.000} | {rep.P95Ms:0.000} | {rep.P99Ms:0.000} | {rep.AllocMean:0.#} | {rep.AllocMeanLastHalf:0.#} | {rep.AllocMax} |"));
+            b.AppendLine(rep == null ? $"| {scene.Label} | failed | | | | | | | |" : F($"| {scene.Label} | {rep.MedianMs:0.000} | {rep.P95Ms:0.000} | {rep.P99Ms:0.000} | {rep.P999Ms:0.000} | {rep.MaxMs:0.000} | {rep.AllocMean:0.#} | {rep.AllocMeanLastHalf:0.#} | {rep.AllocMax} |"));
         }
         b.AppendLine();
 
@@ -47,19 +47,34 @@ internal static class ResultsTable
 
         if (r.Windowed.Count > 0)
         {
-            b.AppendLine("In a window (frame step: input, simulation, drawing and the buffer swap):");
+            b.AppendLine(F($"In a window (frame step: input, simulation, drawing and the buffer swap), render scale {r.RenderScale}{LoadNote(r)}; the plot beside this file shows every frame:"));
             b.AppendLine();
-            b.AppendLine("| Scene | size | median ms | p95 ms | p99 ms | draw calls | shadow draws | UI batches | triangles | bytes/frame, last half |");
-            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+            b.AppendLine("| Scene | size | median ms | p95 ms | p99 ms | p99.9 ms | max ms | draw calls | shadow draws | UI batches | triangles | bytes/frame, last half | render scale (median, lowest) |");
+            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach ((SuiteScene scene, (int w, int h), RunReport? rep) in r.Windowed)
             {
                 if (rep == null)
                 {
-                    b.AppendLine($"| {scene.Label} | {w}×{h} | failed | | | | | | | |");
+                    b.AppendLine($"| {scene.Label} | {w}×{h} | failed | | | | | | | | | | |");
                     continue;
                 }
                 RenderFigures? g = rep.Render;
-                b.AppendLine(F($"| {scene.Label} | {w}×{h} | {rep.MedianMs:0.00} | {rep.P95Ms:0.00} | {rep.P99Ms:0.00} | {g?.DrawCalls:0} | {g?.ShadowDrawCalls:0} | {g?.UiDrawCalls:0} | {g?.Triangles:#,0} | {rep.AllocMeanLastHalf:0.#} |"));
+                b.AppendLine(F($"| {scene.Label} | {w}×{h} | {rep.MedianMs:0.00} | {rep.P95Ms:0.00} | {rep.P99Ms:0.00} | {rep.P999Ms:0.00} | {rep.MaxMs:0.00} | {g?.DrawCalls:0} | {g?.ShadowDrawCalls:0} | {g?.UiDrawCalls:0} | {g?.Triangles:#,0} | {rep.AllocMeanLastHalf:0.#} | {rep.RenderScaleMedian:0.00}, {rep.RenderScaleMin:0.00} |"));
+            }
+            b.AppendLine();
+        }
+
+        if (r.References.Count > 0)
+        {
+            b.AppendLine(F($"Against this machine's floor, in the same run{LoadNote(r)}: the game at a fixed 100 % scale, and a bare raylib window that only clears and presents (unpaced):"));
+            b.AppendLine();
+            b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms |");
+            b.AppendLine("|---|---|---|---|---|---|");
+            foreach (ReferenceRow row in r.References)
+            {
+                string game = row.Game == null ? "failed | " : F($"{row.Game.MedianMs:0.00} | {row.Game.P99Ms:0.00}");
+                string empty = row.Empty == null ? "failed | " : F($"{row.Empty.MedianMs:0.000} | {row.Empty.P99Ms:0.000}");
+                b.AppendLine($"| {row.Scene} | {row.Size.Width}×{row.Size.Height} | {game} | {empty} |");
             }
             b.AppendLine();
         }
@@ -83,11 +98,11 @@ internal static class ResultsTable
         }
         b.AppendLine();
 
-        b.AppendLine("Physics through the platform against raw Jitter2 doing the same work (BenchmarkDotNet, medians):");
+        b.AppendLine("Physics through the platform against raw Jitter2 doing the same work (BenchmarkDotNet; times are medians; each ratio is the median of four rounds run in turn, a round comparing the fastest quarter of each side's iterations, with the rounds' spread):");
         b.AppendLine();
-        b.AppendLine("| Work | raw Jitter2 | platform | ratio | platform bytes/op |");
-        b.AppendLine("|---|---|---|---|---|");
-        foreach (PhysicsPair p in r.Physics) b.AppendLine(F($"| {p.Work} | {Time(p.RawNs)} | {Time(p.PlatformNs)} | {p.Ratio:0.000} | {p.PlatformBytes} |"));
+        b.AppendLine("| Work | raw Jitter2 | platform | ratio | platform bytes/op | ratio spread over the rounds |");
+        b.AppendLine("|---|---|---|---|---|---|");
+        foreach (PhysicsPair p in r.Physics) b.AppendLine(F($"| {p.Work} | {Time(p.RawNs)} | {Time(p.PlatformNs)} | {p.Ratio:0.000} | {p.PlatformBytes} | {p.RatioSpread:0.000} |"));
         b.AppendLine();
 
         b.AppendLine("Input latency, frames from a scenario's input to the first frame that draws its effect (the frame that reads it is frame 1):");
@@ -116,8 +131,8 @@ internal static class ResultsTable
         b.AppendLine("|---|---|---|");
         foreach ((SuiteScene scene, (int w, int h), RunReport? rep) in r.Windowed)
         {
-            if (!scene.FrameGoal || rep == null || w != SuiteProgram.WindowSizes[0].Width) continue;
-            Goal(b, F($"{scene.Label}: windowed p99 at {w}×{h} ≤ {FrameBudgetMs} ms"), F($"{rep.P99Ms:0.00} ms"), rep.P99Ms <= FrameBudgetMs);
+            if (!scene.FrameGoal || rep == null) continue;
+            Goal(b, F($"{scene.Label}: windowed p99 at {w}×{h}, render scale {r.RenderScale}{LoadNote(r)}, ≤ {FrameBudgetMs} ms"), F($"{rep.P99Ms:0.00} ms (scale down to {rep.RenderScaleMin:0.00})"), rep.P99Ms <= FrameBudgetMs);
         }
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
@@ -148,6 +163,8 @@ internal static class ResultsTable
             Goal(b, $"input shows within {LatencyGoalFrames} frames", worst == int.MaxValue ? "an input showed no effect" : $"at most {worst}", worst <= LatencyGoalFrames);
         }
     }
+
+    private static string LoadNote(SuiteResults r) => r.Load > 0 ? F($", with {r.Load} busy processes of the suite's own (load average {r.LoadAtWindowed} as they began)") : F($" (load average {r.LoadAtWindowed} as they began)");
 
     private static void Goal(StringBuilder b, string goal, string measured, bool met) => b.AppendLine($"| {goal} | {measured} | {(met ? "yes" : "**no**")} |");
 

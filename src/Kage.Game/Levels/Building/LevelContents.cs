@@ -59,7 +59,7 @@ public static class LevelContents
         {
             kit.World.Log.Write($"Level {kit.Level}'s boat intro is left out: only the first level opens with one.");
         }
-        if (kit.Level == Menus.Preferences.LevelCount) kit.LastSeen = LastSeen(kit.World, built);
+        if (kit.Level == Menus.SavedProgress.LevelCount) kit.LastSeen = LastSeen(kit.World, built);
     }
 
     /// <summary>The level's own "lastseen" object, or a column of light over the start: the way home.</summary>

@@ -20,6 +20,12 @@ internal sealed partial class LevelValidator
     public const int MaxEnemies = 64;
     public const int MaxTilesPerFloor = 10000;
 
+    /// <summary>Blocks, climbables, ramps and props in all: about twice the most a shipped level has (567).</summary>
+    public const int MaxPieces = 1200;
+
+    /// <summary>Solid pieces piled on one spot (their bounds hold one piece's centre), itself included.</summary>
+    public const int MaxPiledSolids = 32;
+
     /// <summary>The object names the climb recognises; each must be solid and on the climbable layer.</summary>
     public static readonly string[] ClimbableNames = HeroClimb.ClimbableNames;
 
@@ -74,6 +80,25 @@ internal sealed partial class LevelValidator
         for (int i = 0; i < level.Destinations.Count; i++) CheckTrigger($"$.destinations[{i}]", level.Destinations[i]);
         for (int i = 0; i < level.Finishes.Count; i++) CheckTrigger($"$.finishes[{i}]", level.Finishes[i]);
         for (int i = 0; i < level.CoinBoxes.Count; i++) CheckCoinBox($"$.coinBoxes[{i}]", level.CoinBoxes[i]);
+        CheckCost(level);
+    }
+
+    /// <summary>A level that passes every other check can still cost more than a machine has: its pieces are bounded.</summary>
+    private void CheckCost(LevelFile level)
+    {
+        int pieces = level.Blocks.Count + level.Climbables.Count + level.Ramps.Count + level.Props.Count;
+        foreach (LevelGroup g in level.Groups) pieces += g.Blocks.Count + g.Climbables.Count + g.Ramps.Count + g.Props.Count;
+        if (pieces > MaxPieces)
+        {
+            // The overlap count goes as the square of the pieces; a level this large is refused on its count alone.
+            Fault("$", $"{pieces} pieces (blocks, climbables, ramps and props) is more than {MaxPieces}");
+            return;
+        }
+        LevelCost cost = LevelCost.Of(level);
+        if (cost.MostPiled > MaxPiledSolids)
+        {
+            Fault("$", $"{cost.MostPiled} solid pieces are piled on one spot, more than {MaxPiledSolids}; every cast and contact there tests each of them");
+        }
     }
 
     private void Fault(string path, string message) => _problems.Add((path, message));

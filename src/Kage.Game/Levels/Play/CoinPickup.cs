@@ -41,14 +41,14 @@ public sealed class CoinPickup : Component
         try
         {
             // A hand-edited score near the top must not wrap round to a negative one.
-            Preferences progress = Preferences.Instance;
+            SavedProgress progress = SavedProgress.Of(World);
             progress.Score = (int)Math.Min((long)progress.Score + coins, int.MaxValue);
         }
         catch (IOException e)
         {
             Log.Write($"The score could not be saved: {e.Message}");
         }
-        Log.Write("Score : " + Preferences.Instance.Score);
+        Log.Write("Score : " + SavedProgress.Of(World).Score);
         SpawnPool.Despawn(Object);
     }
 }

@@ -17,10 +17,10 @@ public sealed class LevelActivation : Component
     public const float IntroSeconds = 22f;
     public const float SeenIntroSeconds = 1f;
 
-    public SceneObject?[] Levels = new SceneObject?[Preferences.LevelCount];
-    public SceneObject?[] spawningPoints = new SceneObject?[Preferences.LevelCount];
+    public SceneObject?[] Levels = new SceneObject?[SavedProgress.LevelCount];
+    public SceneObject?[] spawningPoints = new SceneObject?[SavedProgress.LevelCount];
     public SceneObject? Player;
-    public SceneObject?[] story = new SceneObject?[Preferences.LevelCount];
+    public SceneObject?[] story = new SceneObject?[SavedProgress.LevelCount];
     public SceneObject? anothher;
 
     private int curLevel;
@@ -32,7 +32,7 @@ public sealed class LevelActivation : Component
     // the enemies when it first runs, counts those of this level and only those.
     protected override void OnLoad()
     {
-        curLevel = Math.Clamp(Preferences.Instance.Level, 1, Preferences.LevelCount);
+        curLevel = Math.Clamp(SavedProgress.Of(World).Level, 1, SavedProgress.LevelCount);
         for (int i = 0; i < Levels.Length; i++) Levels[i]?.SetActive(i == curLevel - 1);
     }
 

@@ -40,16 +40,16 @@ public sealed class LevelFinishCheck : Component
         Log.Write("LevelCompleted");
         LevelCompPanel?.SetActive(true);
         gameplayPanel?.SetActive(false);
-        Preferences progress = Preferences.Instance;
-        if (progress.Level == progress.LevelUnlock && progress.LevelUnlock < Preferences.LevelCount) progress.LevelUnlock += 1;
+        SavedProgress progress = SavedProgress.Of(World);
+        if (progress.Level == progress.LevelUnlock && progress.LevelUnlock < SavedProgress.LevelCount) progress.LevelUnlock += 1;
     }
 
     // The scene that comes next restores game time only if it is the game's; a test ground would stay frozen.
 
     public void NextLevel()
     {
-        Preferences progress = Preferences.Instance;
-        if (progress.Level < Preferences.LevelCount) progress.Level += 1;
+        SavedProgress progress = SavedProgress.Of(World);
+        if (progress.Level < SavedProgress.LevelCount) progress.Level += 1;
         Leave(World.CurrentSceneName);
     }
 
@@ -73,7 +73,7 @@ public sealed class LevelFinishCheck : Component
         UiCanvas canvas = UiBuilder.Canvas(World, "FinishCanvas", sortingOrder: 50);
         SceneObject panel = UiBuilder.Panel(canvas.Object, "LevelCompPanel", new Vector2(0.5f, 0.5f), new Vector2(520f, 330f)).Object;
         UiBuilder.Label(panel, "Title", "Level Complete", new Vector2(0.5f, 1f), new Vector2(480f, 60f), new Vector2(0f, -56f), 40f);
-        bool last = Preferences.Instance.Level >= Preferences.LevelCount;
+        bool last = SavedProgress.Of(World).Level >= SavedProgress.LevelCount;
         float y = 20f;
         if (!last)
         {

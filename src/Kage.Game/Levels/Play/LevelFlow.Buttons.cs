@@ -63,7 +63,7 @@ public sealed partial class LevelFlow
         {
             try
             {
-                Preferences.Instance.Level = Math.Min(LastLevel, Preferences.Instance.Level + 1);
+                SavedProgress.Of(World).Level = Math.Min(LastLevel, SavedProgress.Of(World).Level + 1);
             }
             catch (IOException e)
             {

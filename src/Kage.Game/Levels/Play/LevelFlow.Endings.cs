@@ -84,7 +84,7 @@ public sealed partial class LevelFlow
     private void Unlock()
     {
         if (practice) return;
-        Preferences p = Preferences.Instance;
+        SavedProgress p = SavedProgress.Of(World);
         int open = Math.Min(LastLevel, Math.Max(p.LevelUnlock, p.Level + 1));
         if (open == p.LevelUnlock) return;
         try

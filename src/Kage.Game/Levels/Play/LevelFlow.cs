@@ -21,7 +21,7 @@ public sealed partial class LevelFlow : Component
 {
     public const string ObjectName = "GameManager";
     public const float Countdown = 500f;
-    public const int LastLevel = Preferences.LevelCount;
+    public const int LastLevel = SavedProgress.LevelCount;
 
     public SceneObject? introShot;
     private readonly List<SceneObject> Enemy = new();
@@ -31,7 +31,7 @@ public sealed partial class LevelFlow : Component
     public SceneObject? pausePanel;
     public SceneObject? nextButton;
     public SceneObject? helpPanel;
-    public static SceneObject? player;
+    private LevelHero? hero;
     private bool isLevelComplete;
     private bool gameOverPending = true;
     public UiText? totalEnemiesText;
@@ -68,7 +68,7 @@ public sealed partial class LevelFlow : Component
     }
 
     /// <summary>The level being played: the saved progress's level, or 0 on a practice ground.</summary>
-    public int LevelNumber => practice ? 0 : Math.Clamp(Preferences.Instance.Level, 1, LastLevel);
+    public int LevelNumber => practice ? 0 : Math.Clamp(SavedProgress.Of(World).Level, 1, LastLevel);
 
     /// <summary>Seconds left on the countdown (tests wind it on).</summary>
     public float TimeLeft
@@ -109,7 +109,8 @@ public sealed partial class LevelFlow : Component
 
         World.FindAllWithTag(NinjaAI.EnemyTag, Enemy);
         if (totalEnemiesText != null) totalEnemiesText.Text = Numbers.Count(Enemy.Count);
-        player = World.FindWithTag("Player");
+        SceneObject? player = World.FindWithTag("Player");
+        if (player != null) World.Services.Set(hero = new LevelHero(player));
         playerHealth = player?.GetComponent<Player>();
         radar = player?.GetComponent<RadarSystem>();
         if (timerSlider != null)
@@ -187,7 +188,7 @@ public sealed partial class LevelFlow : Component
 
     protected override void OnDestroyed()
     {
-        player = null;
+        if (hero != null) World.Services.Remove(hero);
         if (report != null && World.Report.LevelSource == report) World.Report.LevelSource = null;
     }
 
@@ -199,7 +200,7 @@ public sealed partial class LevelFlow : Component
         public LevelSample? Sample()
         {
             if (flow.IsDestroyed) return null;
-            return new LevelSample(flow.LevelNumber, flow.EnemyCount, MathF.Max(0f, flow.time), Preferences.Instance.Score, Results[(int)flow.Result], flow.paused)
+            return new LevelSample(flow.LevelNumber, flow.EnemyCount, MathF.Max(0f, flow.time), SavedProgress.Of(flow.World).Score, Results[(int)flow.Result], flow.paused)
             {
                 NearestEnemyM = Fight.FightReport.NearestEnemyM(flow.World),
                 LockedTarget = Fight.FightReport.LockedTarget(flow.World),

@@ -30,9 +30,9 @@ public static class LevelSceneRules
                 ? new Choice(testScene, false, null)
                 : new Choice(null, false, $"--level {level} plays in the scene '{testScene}', which this build does not have yet.");
         }
-        if (level < 1 || level > Preferences.LevelCount)
+        if (level < 1 || level > SavedProgress.LevelCount)
         {
-            return new Choice(null, false, $"--level must be 1..{Preferences.LevelCount}{TestLevelList(testLevels)}, not {level}.");
+            return new Choice(null, false, $"--level must be 1..{SavedProgress.LevelCount}{TestLevelList(testLevels)}, not {level}.");
         }
         if (!scenes.Contains(GamePlay))
         {

@@ -1,9 +1,10 @@
+using Kage.Platform;
 using Kage.Game.Menus;
 using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Menus;
 
-public sealed class PreferencesTests
+public sealed class SavedProgressTests
 {
     private static readonly string[] SaveOrder =
     {
@@ -13,12 +14,15 @@ public sealed class PreferencesTests
     private readonly StoredSettings _store = StoredSettings.InMemory();
     private readonly List<string> _log = new();
 
-    public PreferencesTests() => Preferences.UseStore(_store, _log.Add);
+    private SavedProgress? _progress;
+
+    /// <summary>Progress over the test's store, read at its first use (after the test has filled the store).</summary>
+    private SavedProgress Progress => _progress ??= new SavedProgress(_store, _log.Add);
 
     [Fact]
     public void EmptyStore_GivesTheDefaults()
     {
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
 
         Assert.Equal(1, p.Level);
         Assert.Equal(1, p.LevelUnlock);
@@ -33,9 +37,20 @@ public sealed class PreferencesTests
     }
 
     [Fact]
-    public void Instance_IsCreatedOnce()
+    public void EachWorld_HasOneProgress_OverItsOwnStore()
     {
-        Assert.Same(Preferences.Instance, Preferences.Instance);
+        using var first = new GameWorld(_store);
+        using var second = new GameWorld(StoredSettings.InMemory());
+        Assert.Same(SavedProgress.Of(first), SavedProgress.Of(first));
+        Assert.NotSame(SavedProgress.Of(first), SavedProgress.Of(second));
+
+        SavedProgress.Of(first).Score = 40;
+        Assert.Equal(40, _store.GetInt("score", 0));
+        Assert.Equal(0, SavedProgress.Of(second).Score);
+
+        SavedProgress attached = SavedProgress.Attach(second, _store);
+        Assert.Same(attached, SavedProgress.Of(second));
+        Assert.Equal(40, attached.Score);
     }
 
     [Fact]
@@ -50,28 +65,28 @@ public sealed class PreferencesTests
         _store.SetInt("sword1Unlock", 1);
         _store.SetInt("sword2Unlock", 1);
 
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
 
         Assert.Equal(new[] { 4, 9, 350, 0, 2, 3, 1, 1 },
             new[] { p.Level, p.LevelUnlock, p.Score, p.RateUs, p.Control, p.SwordSelected, p.Sword1Unlock, p.Sword2Unlock });
     }
 
     [Theory]
-    [InlineData(nameof(Preferences.Level), 5)]
-    [InlineData(nameof(Preferences.LevelUnlock), 6)]
-    [InlineData(nameof(Preferences.Score), 120)]
-    [InlineData(nameof(Preferences.RateUs), 0)]
-    [InlineData(nameof(Preferences.SwordSelected), 2)]
-    [InlineData(nameof(Preferences.Sword1Unlock), 1)]
-    [InlineData(nameof(Preferences.Sword2Unlock), 1)]
-    [InlineData(nameof(Preferences.Control), 0)]
+    [InlineData(nameof(SavedProgress.Level), 5)]
+    [InlineData(nameof(SavedProgress.LevelUnlock), 6)]
+    [InlineData(nameof(SavedProgress.Score), 120)]
+    [InlineData(nameof(SavedProgress.RateUs), 0)]
+    [InlineData(nameof(SavedProgress.SwordSelected), 2)]
+    [InlineData(nameof(SavedProgress.Sword1Unlock), 1)]
+    [InlineData(nameof(SavedProgress.Sword2Unlock), 1)]
+    [InlineData(nameof(SavedProgress.Control), 0)]
     public void EverySetter_WritesAllEightKeysInOrder_ThenOneFlush(string property, int value)
     {
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
         var ops = new List<SettingsOperation>();
         _store.Observer = ops.Add;
 
-        typeof(Preferences).GetProperty(property)!.SetValue(p, value);
+        typeof(SavedProgress).GetProperty(property)!.SetValue(p, value);
 
         Assert.Equal(9, ops.Count);
         for (int i = 0; i < SaveOrder.Length; i++)
@@ -80,18 +95,17 @@ public sealed class PreferencesTests
             Assert.Equal(SaveOrder[i], ops[i].Key);
         }
         Assert.Equal(SettingsOperationKind.Flush, ops[8].Kind);
-        Assert.Equal(value, (int)typeof(Preferences).GetProperty(property)!.GetValue(p)!);
+        Assert.Equal(value, (int)typeof(SavedProgress).GetProperty(property)!.GetValue(p)!);
     }
 
     [Fact]
     public void SavedValues_ReadBackInANewRun()
     {
-        Preferences.Instance.Score = 75;
-        Preferences.Instance.Level = 3;
-        Preferences.Instance.LevelUnlock = 3;
+        Progress.Score = 75;
+        Progress.Level = 3;
+        Progress.LevelUnlock = 3;
 
-        Preferences.UseStore(_store, _log.Add);
-        Preferences again = Preferences.Instance;
+        SavedProgress again = new(_store, _log.Add);
 
         Assert.Equal(75, again.Score);
         Assert.Equal(3, again.Level);
@@ -105,7 +119,7 @@ public sealed class PreferencesTests
         _store.SetInt("cut", 1);
         _store.SetInt("PolicyAgreed", 1);
         _store.SetInt("adsConsent", 1);
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
         p.Score = 500;
         p.Sword1Unlock = 1;
         var ops = new List<SettingsOperation>();
@@ -139,7 +153,7 @@ public sealed class PreferencesTests
         }
         _store.SetInt(key, stored);
 
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
         int loaded = key switch
         {
             "level" => p.Level,
@@ -173,7 +187,7 @@ public sealed class PreferencesTests
         _store.SetInt("level", level);
         _store.SetInt("levelUnlock", level);
 
-        Assert.Equal(level, Preferences.Instance.Level);
+        Assert.Equal(level, Progress.Level);
         Assert.Empty(_log);
     }
 
@@ -186,7 +200,7 @@ public sealed class PreferencesTests
         _store.SetInt("level", level);
         _store.SetInt("levelUnlock", unlocked);
 
-        Assert.Equal(expected, Preferences.Instance.Level);
+        Assert.Equal(expected, Progress.Level);
         Assert.Equal(level != expected, _log.Count == 1);
     }
 
@@ -201,7 +215,7 @@ public sealed class PreferencesTests
         _store.SetInt("sword1Unlock", unlock1);
         _store.SetInt("sword2Unlock", unlock2);
 
-        Assert.Equal(expected, Preferences.Instance.SwordSelected);
+        Assert.Equal(expected, Progress.SwordSelected);
     }
 
     [Theory]
@@ -210,7 +224,7 @@ public sealed class PreferencesTests
     [InlineData(1, -1)]
     public void TryBuySword_RefusesWhatIsNotForSale(int sword, int price)
     {
-        Preferences p = Preferences.Instance;
+        SavedProgress p = Progress;
         p.Score = 5000;
 
         Assert.False(p.TryBuySword(sword, price));

@@ -1,19 +1,20 @@
+using Kage.Platform;
 using Kage.Platform.Settings;
 
 namespace Kage.Game.Menus;
 
 /// <summary>
-/// The player's saved progress. One instance lives for the whole run; every change is a full
+/// The player's saved progress, a service of the world (<see cref="Of"/>): one lives for the
+/// whole run; every change is a full
 /// save of all eight keys followed by a flush of the store. A flush that fails (a full disk, a
 /// read-only folder) does not stop the game: the store reports it once, the values are kept in
 /// memory and written with the next save that works.
 /// </summary>
-public sealed class Preferences
+public sealed class SavedProgress
 {
     public const int LevelCount = 20;
     public const int SwordCount = 3;
 
-    private static Preferences? _instance;
     private int _level;
     private int _levelUnlock;
     private int _score;
@@ -23,11 +24,14 @@ public sealed class Preferences
     private int _Sword2Unlock;
     private int _control;
 
-    private static StoredSettings? _store;
-    private static Action<string>? _log;
+    private readonly StoredSettings _store;
+    private readonly Action<string>? _log;
 
-    private Preferences()
+    /// <summary>Progress kept in <paramref name="store"/>; corrections and failed purchases are said to <paramref name="log"/>.</summary>
+    public SavedProgress(StoredSettings store, Action<string>? log = null)
     {
+        _store = store;
+        _log = log;
         _level = 1;
         _levelUnlock = 1;
         _rateUs = 1;
@@ -36,21 +40,19 @@ public sealed class Preferences
         Load();
     }
 
-    public static Preferences Instance => _instance ??= new Preferences();
+    /// <summary>The world's progress: read from the world's stored settings on first use, logged to its log.</summary>
+    public static SavedProgress Of(GameWorld world) => world.Services.GetOrAdd(static w => new SavedProgress(w.Settings, w.Log.Write));
 
-    /// <summary>
-    /// The store progress lives in (the host passes the world's stored settings) and where
-    /// corrections are logged. Drops the current instance, so the next use reads this store.
-    /// </summary>
-    public static void UseStore(StoredSettings store, Action<string>? log = null)
+    /// <summary>Gives the world progress kept in another store (a host's or a test's), read from it now.</summary>
+    public static SavedProgress Attach(GameWorld world, StoredSettings store, Action<string>? log = null)
     {
-        _store = store;
-        _log = log;
-        _instance = null;
+        var progress = new SavedProgress(store, log);
+        world.Services.Set(progress);
+        return progress;
     }
 
-    /// <summary>The store in use; an in-memory one when the host set none.</summary>
-    public static StoredSettings Store => _store ??= StoredSettings.InMemory();
+    /// <summary>The store this progress is kept in.</summary>
+    public StoredSettings Store => _store;
 
     public int Level
     {
@@ -173,7 +175,7 @@ public sealed class Preferences
         }
     }
 
-    private static int InRange(StoredSettings store, string key, int defaultValue, int min, int max)
+    private int InRange(StoredSettings store, string key, int defaultValue, int min, int max)
     {
         int value = store.GetInt(key, defaultValue);
         if (value >= min && value <= max) return value;

@@ -1,0 +1,110 @@
+namespace Kage.Platform.Rendering.Scaling;
+
+/// <summary>
+/// Picks the 3D view's scale (0.5..1 of the window, in steps of 0.05) from the recent frame
+/// times so that the frame holds its budget. It steps down as soon as the slowest of the
+/// recent frames passes the budget's working share, and further at once on a frame far over;
+/// it steps back up only after a long run of frames with room to spare, so the view does not
+/// pump between two sizes. A fixed mode pins the scale and ignores the frame times.
+/// </summary>
+public sealed class RenderScaleGovernor
+{
+    public const float MinScale = 0.5f;
+    public const float MaxScale = 1f;
+    public const float Step = 0.05f;
+
+    /// <summary>Frames looked back on to judge the recent cost.</summary>
+    public const int Window = 20;
+
+    /// <summary>Share of the budget the slowest recent frame may take before the view shrinks (the rest is head room for spikes).</summary>
+    public const double HighShare = 0.85;
+
+    /// <summary>Share under which every frame of a long run must stay before the view grows a step.</summary>
+    public const double LowShare = 0.6;
+
+    /// <summary>A frame this far over budget shrinks the view by two steps at once.</summary>
+    public const double SpikeShare = 1.3;
+
+    /// <summary>A frame this far over budget is a load or a stall, not the drawing's cost: it is left out.</summary>
+    public const double StallShare = 6;
+
+    /// <summary>Frames to wait after a change before the next step down (the new size must show in the times first).</summary>
+    public const int SettleFrames = 8;
+
+    /// <summary>Frames in a row with room to spare before a step up.</summary>
+    public const int GrowFrames = 90;
+
+    private readonly double[] _recent = new double[Window];
+    private int _count;
+    private int _next;
+    private int _sinceChange = SettleFrames;
+    private int _roomy;
+    private int _steps = StepsOf(MaxScale);
+
+    public RenderScaleMode Mode { get; private set; } = RenderScaleMode.Auto;
+
+    /// <summary>The scale to draw the next frame at.</summary>
+    public float Scale => _steps * Step;
+
+    /// <summary>Sets the mode; a fixed mode takes its scale at once, Auto starts from the scale it has.</summary>
+    public void SetMode(RenderScaleMode mode)
+    {
+        if (mode == Mode) return;
+        Mode = mode;
+        _count = 0;
+        _roomy = 0;
+        _sinceChange = SettleFrames;
+        float fixedScale = FixedScale(mode);
+        if (fixedScale > 0) _steps = StepsOf(fixedScale);
+    }
+
+    /// <summary>The scale a fixed mode pins; 0 for Auto.</summary>
+    public static float FixedScale(RenderScaleMode mode) => mode switch
+    {
+        RenderScaleMode.Full => 1f,
+        RenderScaleMode.ThreeQuarters => 0.75f,
+        RenderScaleMode.Half => 0.5f,
+        _ => 0f,
+    };
+
+    /// <summary>Takes the cost of the frame just drawn at <see cref="Scale"/>.</summary>
+    /// <param name="frameMs">Milliseconds of the frame's work (input to the presented frame, without the pacing wait).</param>
+    /// <param name="budgetMs">Milliseconds a frame may take at the frame rate the game keeps to.</param>
+    public void Record(double frameMs, double budgetMs)
+    {
+        if (Mode != RenderScaleMode.Auto || !double.IsFinite(frameMs) || !(budgetMs > 0) || frameMs > budgetMs * StallShare) return;
+        _recent[_next] = frameMs;
+        _next = (_next + 1) % Window;
+        if (_count < Window) _count++;
+        _sinceChange++;
+
+        bool canShrink = _steps > StepsOf(MinScale);
+        if (canShrink && frameMs > budgetMs * SpikeShare && _sinceChange >= SettleFrames / 2)
+        {
+            Change(-2);
+            return;
+        }
+        double slowest = 0;
+        for (int i = 0; i < _count; i++) slowest = Math.Max(slowest, _recent[i]);
+        if (canShrink && slowest > budgetMs * HighShare && _sinceChange >= SettleFrames)
+        {
+            Change(-1);
+            return;
+        }
+        _roomy = frameMs < budgetMs * LowShare ? _roomy + 1 : 0;
+        if (_roomy >= GrowFrames) Change(+1);
+    }
+
+    private void Change(int steps)
+    {
+        int to = Math.Clamp(_steps + steps, StepsOf(MinScale), StepsOf(MaxScale));
+        _roomy = 0;
+        if (to == _steps) return;
+        _steps = to;
+        _sinceChange = 0;
+        // Times from the old size say little about the new one.
+        _count = 0;
+    }
+
+    private static int StepsOf(float scale) => (int)MathF.Round(scale / Step);
+}

@@ -1,0 +1,120 @@
+using Kage.Platform.Rendering.Scaling;
+
+namespace Kage.Platform.Tests.Rendering;
+
+/// <summary>The 3D view's scale follows the recent frame times between half and full size, and a fixed mode pins it.</summary>
+public sealed class RenderScaleGovernorTests
+{
+    private const double Budget = 1000.0 / 60;
+
+    /// <summary>Feeds frames whose cost depends on the scale they were drawn at; returns the scales seen.</summary>
+    private static List<float> Run(RenderScaleGovernor g, int frames, Func<float, int, double> cost)
+    {
+        var scales = new List<float>(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            scales.Add(g.Scale);
+            g.Record(cost(g.Scale, i), Budget);
+        }
+        return scales;
+    }
+
+    [Fact]
+    public void AFrameThatNeverFits_SinksToHalf_InSteps_AndNoFurther()
+    {
+        var g = new RenderScaleGovernor();
+        List<float> scales = Run(g, 400, (_, _) => 20);
+
+        Assert.Equal(0.5f, g.Scale, 3);
+        for (int i = 1; i < scales.Count; i++)
+        {
+            Assert.InRange(scales[i], 0.5f - 1e-4f, 1f + 1e-4f);
+            float steps = scales[i] / RenderScaleGovernor.Step;
+            Assert.Equal(MathF.Round(steps), steps, 3);
+            Assert.True(scales[i] <= scales[i - 1] + 1e-4f, "it never grows while every frame is over");
+        }
+    }
+
+    [Fact]
+    public void CheapFrames_KeepFullSize()
+    {
+        var g = new RenderScaleGovernor();
+        Run(g, 600, (_, _) => 4);
+        Assert.Equal(1f, g.Scale, 3);
+    }
+
+    [Fact]
+    public void AtExactlyItsWorkingShare_TheViewKeepsItsSize_AHairOverItShrinks()
+    {
+        var at = new RenderScaleGovernor();
+        Run(at, 200, (_, _) => Budget * RenderScaleGovernor.HighShare);
+        Assert.Equal(1f, at.Scale, 3);
+
+        var over = new RenderScaleGovernor();
+        Run(over, RenderScaleGovernor.SettleFrames, (_, _) => Budget * RenderScaleGovernor.HighShare + 0.01);
+        Assert.Equal(0.95f, over.Scale, 3);
+    }
+
+    [Fact]
+    public void ItGrowsBackAStep_OnlyAfterALongRunOfRoomyFrames()
+    {
+        var g = new RenderScaleGovernor();
+        Run(g, 400, (_, _) => 20);
+        Assert.Equal(0.5f, g.Scale, 3);
+
+        Run(g, RenderScaleGovernor.GrowFrames - 1, (_, _) => 5);
+        Assert.Equal(0.5f, g.Scale, 3);
+        Run(g, 1, (_, _) => 5);
+        Assert.Equal(0.55f, g.Scale, 3);
+        // One frame without room starts the count again.
+        Run(g, RenderScaleGovernor.GrowFrames - 1, (_, _) => 5);
+        Run(g, 1, (_, _) => Budget * 0.7);
+        Run(g, RenderScaleGovernor.GrowFrames - 1, (_, _) => 5);
+        Assert.Equal(0.55f, g.Scale, 3);
+    }
+
+    [Fact]
+    public void AFarOverFrame_TakesTwoStepsAtOnce_AStallIsLeftOut()
+    {
+        var spike = new RenderScaleGovernor();
+        spike.Record(Budget * 1.5, Budget);
+        Assert.Equal(0.9f, spike.Scale, 3);
+
+        var stall = new RenderScaleGovernor();
+        // A scene load's first frame: half a second, not the drawing's cost.
+        for (int i = 0; i < 3; i++) stall.Record(500, Budget);
+        Assert.Equal(1f, stall.Scale, 3);
+    }
+
+    [Fact]
+    public void WithAFillCostThatShrinksWithTheArea_ItSettlesWhereTheFrameFits_WithoutPumping()
+    {
+        // 6 ms of fixed work and 14 ms of fill at full size, with a spike every 37 frames.
+        var g = new RenderScaleGovernor();
+        List<float> scales = Run(g, 1200, (s, i) => 6 + 14 * s * s + (i % 37 == 0 ? 2 : 0) + (i % 3) * 0.3);
+
+        List<float> settled = scales.GetRange(600, 600);
+        Assert.All(settled, s => Assert.True(6 + 14 * s * s + 2.6 <= Budget, $"scale {s} runs over"));
+        Assert.True(settled.Min() > 0.5f, "it need not fall to half size");
+        int changes = 0;
+        for (int i = 1; i < settled.Count; i++) changes += settled[i] != settled[i - 1] ? 1 : 0;
+        Assert.True(changes <= 4, $"{changes} changes in 600 settled frames");
+    }
+
+    [Theory]
+    [InlineData(RenderScaleMode.Full, 1f)]
+    [InlineData(RenderScaleMode.ThreeQuarters, 0.75f)]
+    [InlineData(RenderScaleMode.Half, 0.5f)]
+    public void AFixedMode_PinsItsScale_WhateverTheFramesCost(RenderScaleMode mode, float scale)
+    {
+        var g = new RenderScaleGovernor();
+        g.SetMode(mode);
+        Run(g, 300, (_, i) => i % 2 == 0 ? 40 : 1);
+        Assert.Equal(scale, g.Scale, 3);
+
+        // Back to Auto it starts from there and follows the frames again.
+        g.SetMode(RenderScaleMode.Auto);
+        Run(g, 400, (_, _) => 20);
+        Assert.Equal(0.5f, g.Scale, 3);
+    }
+}
