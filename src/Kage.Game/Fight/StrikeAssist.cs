@@ -26,8 +26,9 @@ public sealed class StrikeAssist : Component
 
     public const float TurnSeconds = 0.1f;
 
-    /// <summary>Centre to centre, metres: where the blade's middle meets the enemy's body.</summary>
+    /// <summary>Centre to centre, metres: where the blade's middle meets the enemy's body, and where a fist or foot does.</summary>
     public const float StrikeDistance = 1.3f;
+    public const float BareHandDistance = 0.95f;
 
     /// <summary>Speed of the step in, metres per second, and its longest duration.</summary>
     public const float StepSpeed = 4.5f;
@@ -75,13 +76,14 @@ public sealed class StrikeAssist : Component
         }
         Vector3 to = Flat(target.Placement.Position - Placement.Position);
         float d = to.Length();
-        if (d <= StrikeDistance)
+        float stop = lastState <= HeroAnim.AttackState.Attack_R3 ? StrikeDistance : BareHandDistance;
+        if (d <= stop)
         {
             stepLeft = 0f;
             return;
         }
         // The motor has set this step's velocity; the step in replaces its ground part.
-        float speed = MathF.Min(StepSpeed, (d - StrikeDistance) / GameClock.PhysicsStepSeconds);
+        float speed = MathF.Min(StepSpeed, (d - stop) / GameClock.PhysicsStepSeconds);
         Vector3 v = to / d * speed;
         body.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
     }

@@ -115,6 +115,8 @@ public static class HeroTemplate
 
         var motor = hero.AddComponent<HeroMotor>();
         hero.AddComponent<Fight.StrikeAssist>();
+        Fight.BareHands.Build(hero, rig.Bone("hand_L"), rig.Bone("hand_R"), rig.Bone("foot_L"), rig.Bone("foot_R"));
+        hero.AddComponent(new Fight.ShurikenThrower { hand = rig.Bone("hand_R") });
         hero.AddComponent<Fight.BodySpacing>();
         hero.AddComponent<Fight.FigureTint>();
         // Only the flash: a shove or a held pose could throw the hero off a beam or an edge.

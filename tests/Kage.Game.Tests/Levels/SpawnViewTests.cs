@@ -10,16 +10,12 @@ namespace Kage.Game.Tests.Levels;
 /// </summary>
 public sealed class SpawnViewTests
 {
-    // Rooftops' start yard is too short for the whole distance; its running jump needs the
-    // spawn where it is.
-    private const int Rooftops = 6;
-
     public static TheoryData<int> Levels()
     {
         var levels = new TheoryData<int>();
         for (int n = 2; n <= 20; n++)
         {
-            if (n != Rooftops && File.Exists(Path.Combine(LevelFiles.Directory, LevelFiles.NumberedFile(n)))) levels.Add(n);
+            if (File.Exists(Path.Combine(LevelFiles.Directory, LevelFiles.NumberedFile(n)))) levels.Add(n);
         }
         return levels;
     }
