@@ -31,7 +31,7 @@ public sealed class CameraShake : Component
     public float Strength => strength;
 
     // After the camera has placed itself this frame.
-    public override int Order => 200;
+    public override int Order => ComponentOrder.CameraShake;
 
     protected override void OnActivate() => body = GetComponent<RigidBody>();
 

@@ -52,7 +52,7 @@ public sealed partial class HeroCamera : Component
     private bool inClimb;
 
     /// <summary>After the hero's own after-frame work (the bone lean), so the camera sees the final pose.</summary>
-    public override int Order => 100;
+    public override int Order => ComponentOrder.HeroCamera;
 
     internal float Pitch => yAngl;
     internal float Yaw => xAngl;

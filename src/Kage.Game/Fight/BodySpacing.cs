@@ -29,7 +29,7 @@ public sealed class BodySpacing : Component
     private readonly List<NinjaAI> enemies = new();
 
     // After the enemies (0) have moved, before the markers follow them (50).
-    public override int Order => 40;
+    public override int Order => ComponentOrder.BodySpacing;
 
     protected override void OnFrame()
     {

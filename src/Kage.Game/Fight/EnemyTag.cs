@@ -65,7 +65,7 @@ public sealed class EnemyTag : Component
     public float Side { get; private set; }
 
     // After the health bars (200) have been placed: the marker may hide its enemy's.
-    public override int Order => 210;
+    public override int Order => ComponentOrder.EnemyTag;
 
     /// <summary>Adds the marker for an enemy under the displays' root of enemy bars.</summary>
     public static EnemyTag Add(SceneObject bars, NinjaAI enemy, Placement head, MarkerPictures.Shape shape, Rgba colour)

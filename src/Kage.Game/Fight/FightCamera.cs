@@ -47,7 +47,7 @@ public sealed class FightCamera : Component
     public Vector3 CameraPosition => cam?.Position ?? Vector3.Zero;
 
     // After the follow camera (100) and its shake, before the bars and markers read it (200).
-    public override int Order => 120;
+    public override int Order => ComponentOrder.FightCamera;
 
     protected override void OnActivate() => heroTint = GetComponent<FigureTint>();
 

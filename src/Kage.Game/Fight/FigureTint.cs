@@ -40,7 +40,7 @@ public sealed class FigureTint : Component
     public float FlashLeft => flashLeft;
 
     // After the figure's own logic has run this frame.
-    public override int Order => 150;
+    public override int Order => ComponentOrder.FigureTint;
 
     protected override void OnActivate()
     {

@@ -47,7 +47,7 @@ public sealed class StrikeAssist : Component
     public NinjaAI? Target => target;
 
     // After the hero's animation has read this frame's presses.
-    public override int Order => 5;
+    public override int Order => ComponentOrder.StrikeAssist;
 
     protected override void OnActivate()
     {

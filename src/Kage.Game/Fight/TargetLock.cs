@@ -43,7 +43,7 @@ public sealed class TargetLock : Component
     public NinjaAI? Target => target;
 
     // After the motor (−10) has turned the hero by the mouse: while locked, facing the target wins.
-    public override int Order => 3;
+    public override int Order => ComponentOrder.TargetLock;
 
     protected override void OnFrame()
     {

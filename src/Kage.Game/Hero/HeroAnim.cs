@@ -127,7 +127,7 @@ public sealed partial class HeroAnim : Component
         }
     }
 
-    public override int Order => 0;
+    public override int Order => ComponentOrder.Default;
 
     internal ClipState? CurrentActionClip => aC;
 

@@ -77,7 +77,7 @@ public sealed partial class HeroMotor : Component
 
     internal bool CanJump => canJump;
 
-    public override int Order => -10;
+    public override int Order => ComponentOrder.HeroMotor;
 
     protected override void OnActivate()
     {

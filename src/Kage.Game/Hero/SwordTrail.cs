@@ -40,7 +40,7 @@ public sealed class SwordTrail : Component
     private int[] triangles = new int[186];
 
     /// <summary>After the hero's bone lean, so the blade is sampled in the frame's final pose.</summary>
-    public override int Order => 100;
+    public override int Order => ComponentOrder.HeroCamera;
 
     internal IReadOnlyList<TrailSection> Sections => sections;
 

@@ -32,7 +32,7 @@ public sealed class EnemyHealthBar : Component
     public bool OnScreen { get; private set; }
 
     // After the hero camera (100), so the bar sits where this frame's picture shows the head.
-    public override int Order => 200;
+    public override int Order => ComponentOrder.CameraShake;
 
     protected override void OnActivate()
     {

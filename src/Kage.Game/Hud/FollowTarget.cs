@@ -12,7 +12,7 @@ public sealed class FollowTarget : Component
     public Placement? target;
 
     // After the enemies have moved this frame, so the marker does not trail a frame behind.
-    public override int Order => 50;
+    public override int Order => ComponentOrder.FollowTarget;
 
     protected override void OnFrame()
     {

@@ -77,7 +77,7 @@ public sealed class JoystickCircle : Component
     private int measuredHeight;
 
     /// <summary>Before the hero's motor, which reads the axes in the same frame.</summary>
-    public override int Order => -100;
+    public override int Order => ComponentOrder.ThumbJoystick;
 
     public bool IsHeld => lastFingerId != NoFinger;
 

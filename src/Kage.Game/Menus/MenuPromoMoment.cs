@@ -28,7 +28,7 @@ public sealed class MenuPromoMoment : Component
     private float _dueAt;
 
     // After the menu's own frame, so that its focus and its panels' state are settled first.
-    public override int Order => 10;
+    public override int Order => ComponentOrder.MenuPromoMoment;
 
     protected override void OnActivate()
     {

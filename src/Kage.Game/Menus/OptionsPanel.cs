@@ -45,7 +45,7 @@ public sealed partial class OptionsPanel : Component
     }
 
     /// <summary>Runs before the scene's own scripts, so that its Escape is not also theirs.</summary>
-    public override int Order => -1000;
+    public override int Order => ComponentOrder.OptionsPanel;
 
     /// <summary>The page showing: 0 display, 1 sound, 2 controls, 3 keyboard, 4 gamepad.</summary>
     public int Page => _page;

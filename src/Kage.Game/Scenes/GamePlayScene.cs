@@ -135,7 +135,7 @@ public static class GamePlayScene
     {
         private Placement? hero;
 
-        public override int Order => -50;
+        public override int Order => ComponentOrder.CrowdRing;
 
         protected override void OnActivate() => hero = World.FindWithTag("Player")?.Placement;
 

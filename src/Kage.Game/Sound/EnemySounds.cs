@@ -20,7 +20,7 @@ public sealed class EnemySounds : Component
     private float _swishAt = -1f;
     private bool _wasAlive = true;
 
-    public override int Order => 510;
+    public override int Order => ComponentOrder.FigureSounds;
 
     private Vector3 Head => Placement.Position + new Vector3(0f, 1.6f, 0f);
 

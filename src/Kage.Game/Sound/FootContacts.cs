@@ -52,7 +52,7 @@ public sealed class FootContacts : Component
         public bool Falling;
     }
 
-    public override int Order => 500;
+    public override int Order => ComponentOrder.FootContacts;
 
     protected override void OnActivate()
     {

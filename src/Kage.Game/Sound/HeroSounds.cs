@@ -42,7 +42,7 @@ public sealed class HeroSounds : Component
     private Vector3 _lastPosition;
     private int _getHitVariant;
 
-    public override int Order => 510;
+    public override int Order => ComponentOrder.FigureSounds;
 
     protected override void OnActivate()
     {

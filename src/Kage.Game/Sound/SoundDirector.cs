@@ -36,7 +36,7 @@ public sealed class SoundDirector : Component
         return o.AddComponent<SoundDirector>();
     }
 
-    public override int Order => -500;
+    public override int Order => ComponentOrder.SoundDirector;
 
     protected override void OnActivate()
     {

@@ -14,7 +14,7 @@ public sealed class SoundListener : Component
     private readonly List<CameraView> _cameras = new();
     private int _seenStructure = -1;
 
-    public override int Order => 1000;
+    public override int Order => ComponentOrder.SoundListener;
 
     protected override void OnAfterFrame()
     {
