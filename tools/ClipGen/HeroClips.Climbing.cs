@@ -10,8 +10,8 @@ internal static partial class HeroClips
 
     /// <summary>Hanging from an edge by both hands, legs hanging.</summary>
     public static Pose Hang() => new Pose()
-        .Hips(0).Torso(2).Look(-22)
-        .Leg(-1, 4, 14, -20, 3).Leg(1, 2, 10, -20, 3)
+        .Hips(0, 4, 2).Torso(2, -3).Look(-22, 6, 4)
+        .Leg(-1, 12, 42, -26, 5, 4).Leg(1, -2, 26, -18, 3, 8)
         .Arm(-1, 156, 14, 8).Arm(1, 156, 14, 8)
         .Offset(0, 0.1f, 0.15f);
 
@@ -31,9 +31,12 @@ internal static partial class HeroClips
 
     private static void Climbing(List<ClipDraft> clips)
     {
+        // Hanging relaxed: the body swings a little under the hands, the legs a beat behind it.
         clips.Add(ClipDraft.Cycle("climb_hang", 2.0f, 8, ph => Hang()
-            .Add("root", 2 * Wave.Sin(ph), 0, 1.5f * Wave.Cos(ph)).Add("thigh_L", -4 * Wave.Sin(ph)).Add("thigh_R", -4 * Wave.Sin(ph + 0.1f))
-            .Add("spine2", -1.2f * Wave.Sin(ph))));
+            .Add("root", 3 * Wave.Sin(ph), 0, 2 * Wave.Cos(ph))
+            .Add("thigh_L", -6 * Wave.Sin(ph - 0.12f)).Add("shin_L", 6 * Wave.Sin(ph - 0.2f))
+            .Add("thigh_R", -5 * Wave.Sin(ph - 0.08f)).Add("shin_R", 4 * Wave.Sin(ph - 0.16f))
+            .Add("spine2", -1.5f * Wave.Sin(ph)).Add("head", 2 * Wave.Sin(ph + 0.25f))));
         clips.Add(ClipDraft.Cycle("climb_hangShort", 2.0f, 8, ph => HangShort()
             .Add("spine2", -1.5f * Wave.Sin(ph)).Add("head", 2 * Wave.Sin(ph + 0.25f))));
         clips.Add(ClipDraft.Cycle("climb_idle", 2.0f, 8, ph => WallGrip(0.25f).Add("spine2", -1.5f * Wave.Sin(ph))));
@@ -175,18 +178,28 @@ internal static partial class HeroClips
             .Offset(0, 0.05f * (r - 0.5f), 0.05f);
     }
 
-    /// <summary>Shuffling along an edge to the right: the right hand leads, the left follows.</summary>
+    /// <summary>
+    /// Shuffling along an edge to the right, hand over hand: the right hand lets go and reaches
+    /// out along the edge, grips, and is left behind as the body moves on; then the left hand
+    /// lets go and comes in after it. Played backwards the same cycle shuffles left.
+    /// </summary>
     private static ClipDraft Shimmy(string name, Pose hang, float length, float twist) =>
-        ClipDraft.Cycle(name, length, 12, ph =>
+        ClipDraft.Cycle(name, length, 16, ph =>
         {
-            float lead = Wave.Bump(ph, 0.25f, 0.12f);
-            float follow = Wave.Bump(ph, 0.75f, 0.12f);
+            float lead = Wave.Reach(ph, 0.05f, 0.3f);
+            float leadUp = Wave.Lifted(ph, 0.05f, 0.3f);
+            float follow = Wave.Reach(ph, 0.55f, 0.8f);
+            float followUp = Wave.Lifted(ph, 0.55f, 0.8f);
             Pose p = hang.Copy();
-            p.Add("upperArm_R", 8 * lead, 0, 26 * lead).Add("lowerArm_R", -18 * lead);
-            p.Add("upperArm_L", 6 * follow, 0, 14 * follow).Add("lowerArm_L", -14 * follow);
-            p.Add("thigh_R", -6 * lead, 0, 10 * lead).Add("thigh_L", -6 * follow, 0, -8 * follow);
-            p.Add("root", 0, twist * Wave.Sin(ph), -4 * (lead - follow));
-            p.Add("head", 0, 12 + 6 * lead);
+            // Raise spreads an arm out: the right hand goes out to the right, the left comes in.
+            p.Add("upperArm_R", -10 * leadUp, 0, -12 + 30 * lead).Add("lowerArm_R", -30 * leadUp);
+            p.Add("upperArm_L", -10 * followUp, 0, -10 + 22 * follow).Add("lowerArm_L", -30 * followUp);
+            // The hips swing toward the hand that grips, and the legs trail the travel.
+            float sway = lead - follow;
+            p.Add("root", 0, twist * Wave.Sin(ph), -5 * sway);
+            p.Add("thigh_R", -6 * leadUp, 0, 8 * lead).Add("shin_R", 10 * leadUp);
+            p.Add("thigh_L", -6 * followUp, 0, -6 * follow).Add("shin_L", 10 * followUp);
+            p.Add("head", 0, 12 + 6 * leadUp);
             return p;
         });
 

@@ -10,12 +10,14 @@ namespace ClipGen;
 /// Makes the game's clip files under content/clips. Run from the repository root:
 ///   dotnet run --project tools/ClipGen                 writes hero.json, enemy.json, menu.json
 ///   dotnet run --project tools/ClipGen -- --pose NAME T   prints the joints of a clip at T seconds
+///   dotnet run --project tools/ClipGen -- --foot-slide    prints how far planted feet slide per step
 /// </summary>
 internal static class Program
 {
     public static int Main(string[] args)
     {
         string dir = Path.Combine("content", "clips");
+        if (args.Length >= 1 && args[0] == "--foot-slide") return FootSlide.Print(dir);
         if (args.Length >= 3 && args[0] == "--pose") return PrintPose(dir, args[1], float.Parse(args[2], CultureInfo.InvariantCulture), args.Length > 3 ? args[3] : ClipLibrary.Hero);
 
         var sets = new (string Set, List<ClipDraft> Clips, string[] Required)[]

@@ -83,8 +83,18 @@ public sealed partial class NinjaAI
     {
         if (anim == null || Run == null) return;
         anim.WrapMode = Kage.Platform.Animation.WrapMode.Once;
+        // The steps keep pace with the body: slower while it gathers speed or walks to a slot.
+        Kage.Platform.Animation.ClipState? run = anim[Run];
+        if (run != null)
+        {
+            float pace = new Vector2(moveDirection.X, moveDirection.Z).Length() / RunClipPace;
+            run.Speed = Math.Clamp(pace, 0.35f, 1.2f);
+        }
         PlayClip(Run);
     }
+
+    /// <summary>The body's speed (m/s) at which the run clip's planted foot keeps pace with the ground.</summary>
+    internal const float RunClipPace = 3f;
 
     /// <summary>Along its forward at the speed while on the ground, keeping its momentum in the air, with gravity.</summary>
     private void Walk(float metresPerSecond)

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Kage.Platform;
+using Kage.Platform.Scene;
 
 namespace Kage.Game.Hero;
 
 // Strikes step into the blow: while a strike's legs lunge forward the body goes with them,
-// so the front foot lands ahead instead of the arms swinging over planted feet.
+// so the front foot lands ahead instead of the arms swinging over planted feet. With a foe
+// near, the strike assist's own step in decides where the hero goes: stepping ahead on top
+// of it would carry the hero away from a foe beside it, strike after strike.
 public sealed partial class HeroAnim
 {
     /// <summary>A strike's step: the clip time (s) it runs between and how far the body goes.</summary>
@@ -39,7 +42,12 @@ public sealed partial class HeroAnim
     /// </summary>
     private void StepIntoStrike()
     {
-        if (attackState == AttackState.None || aC == null || !aC.IsPlaying) return;
+        if (attackState != steppedState)
+        {
+            steppedState = attackState;
+            stepFree = attackState != AttackState.None && !FoeWithin(Fight.StrikeAssist.Reach);
+        }
+        if (!stepFree || aC == null || !aC.IsPlaying) return;
         if (StepOf(aC.Name) is not { } step || aC.Time < step.From || aC.Time > step.To) return;
         Vector3 forward = hero.Forward;
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
@@ -50,5 +58,22 @@ public sealed partial class HeroAnim
         float along = Vector3.Dot(v, forward);
         if (along >= want) return;
         body.Velocity = v + forward * (want - along);
+    }
+
+    // The strike the step was decided for, and whether it is free to step.
+    private AttackState steppedState = AttackState.None;
+    private bool stepFree;
+    private readonly List<SceneObject> foes = new();
+
+    private bool FoeWithin(float metres)
+    {
+        World.FindAllWithTag(Enemies.NinjaAI.EnemyTag, foes);
+        Vector3 here = hero.Position;
+        for (int i = 0; i < foes.Count; i++)
+        {
+            Vector3 d = foes[i].Placement.Position - here;
+            if (d.X * d.X + d.Z * d.Z <= metres * metres && foes[i].GetComponent<Enemies.NinjaAI>() is { isAlive: true }) return true;
+        }
+        return false;
     }
 }

@@ -56,3 +56,28 @@ public sealed class StrikeStepTests
         Assert.Equal(0f, step.SpeedAt(0.41f));
     }
 }
+
+public sealed class StrikeStepBesideAFoeTests
+{
+    [Fact]
+    public void WithAFoeBesideTheHero_TheStrikeLeavesTheStepToTheAssist_AndDoesNotCarryTheHeroAway()
+    {
+        using var run = new Levels.LevelRun(enemies: 1);
+        Kage.Game.Enemies.NinjaAI ai = Assert.Single(run.Enemies());
+        // Held still 2 m to the hero's right, out of the assist's front.
+        ai.Enabled = false;
+        Vector3 at = run.Hero.Placement.Position;
+        ai.Placement.Position = at + run.Hero.Placement.Right * 2f + new Vector3(0f, 0.05f, 0f);
+        run.World.Input.SetScriptButton("C", true);
+        run.Frames(1);
+        run.World.Input.SetScriptButton("C", false);
+        run.Frames(90);
+        Vector3 before = run.Hero.Placement.Position;
+        Vector3 forward = run.Hero.Placement.Forward;
+        run.World.Input.SetScriptButton("Fire1", true);
+        run.Frames(1);
+        run.World.Input.SetScriptButton("Fire1", false);
+        run.Frames(50);
+        Assert.True(Vector3.Dot(run.Hero.Placement.Position - before, forward) < 0.05f, "stepped ahead, away from the foe beside it");
+    }
+}

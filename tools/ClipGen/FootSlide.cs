@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Kage.Game.Content;
+using Kage.Platform;
+using Kage.Platform.Animation;
+using Kage.Platform.Scene;
+
+namespace ClipGen;
+
+/// <summary>
+/// How far a planted foot slides per step: each gait's clip is played on the real rig at the
+/// rate the game plays it while the body moves on at that gait's speed, and the sole points
+/// on the floor are followed in the world. A heel or toe counts as down within 2 cm of the
+/// floor; while it stays down, every millimetre it moves over the ground is slide. The figure
+/// for a gait is the worst step of its cycle. Clips of strikes are measured with the body
+/// standing.
+/// </summary>
+internal static class FootSlide
+{
+    /// <summary>One gait: the clip, the rate the game plays it at, and the body's speed in m/s.</summary>
+    internal readonly record struct Gait(string Rig, string Set, string Clip, float Rate, float Speed);
+
+    /// <summary>The most a planted foot may slide in one step, in metres.</summary>
+    public const float MostSlide = 0.03f;
+
+    private const float DownWithin = 0.02f;
+    private const int SamplesPerSecond = 600;
+
+    public static readonly Gait[] Gaits =
+    {
+        new("hero", ClipLibrary.Hero, "walk", 1.05f, 2.07f),
+        new("hero", ClipLibrary.Hero, "jogging", 1.05f, 4.68f),
+        new("hero", ClipLibrary.Hero, "jogging", 1.5f, 8.03f),
+        new("hero", ClipLibrary.Hero, "sneak", 1f, 2.07f),
+        new("enemy", ClipLibrary.Enemy, "run", 1f, 3f),
+        new("enemy", ClipLibrary.Enemy, "attack1", 1f, 0f),
+        new("enemy", ClipLibrary.Enemy, "attack2", 1f, 0f),
+        new("enemy", ClipLibrary.Enemy, "attack3", 1f, 0f),
+    };
+
+    /// <summary>Prints the table; exit code 1 when a step slides more than <see cref="MostSlide"/>.</summary>
+    public static int Print(string dir)
+    {
+        ClipLibrary lib = ClipLibrary.Load(dir);
+        Console.WriteLine("| Rig | Clip | Rate | Body m/s | Steps | Worst slide per step, cm | Mean, cm |");
+        Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
+        int over = 0;
+        foreach (Gait g in Gaits)
+        {
+            (int steps, float worst, float mean) = Measure(lib, g);
+            if (worst > MostSlide) over++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {g.Rig} | {g.Clip} | {g.Rate:0.00} | {g.Speed:0.00} | {steps} | {worst * 100f:0.0} | {mean * 100f:0.0} |"));
+        }
+        return over == 0 ? 0 : 1;
+    }
+
+    /// <summary>Steps in one cycle, and the worst and mean slide of a planted foot per step (metres).</summary>
+    public static (int Steps, float Worst, float Mean) Measure(ClipLibrary lib, Gait g)
+    {
+        using var world = new GameWorld();
+        SceneObject owner = world.Create("ninja");
+        NinjaRig rig = NinjaRig.Build(owner, g.Set == ClipLibrary.Enemy ? NinjaLooks.EnemyShadow : NinjaLooks.Hero, g.Set, lib);
+        ClipState s = rig.Player[g.Clip] ?? throw new InvalidOperationException($"no clip {g.Clip} in {g.Set}");
+        rig.Player.Play(g.Clip);
+
+        // The body covers Speed / Rate metres per second of clip.
+        float metresPerClipSecond = g.Rate > 0f ? g.Speed / g.Rate : 0f;
+        int n = Math.Max(2, (int)(s.Length * SamplesPerSecond));
+        var soles = new Vector3[4, n + 1];
+        float floor = float.MaxValue;
+        for (int i = 0; i <= n; i++)
+        {
+            float t = s.Length * i / n;
+            s.Time = t;
+            rig.Player.PoseBones();
+            Vector3 ahead = new(0f, 0f, metresPerClipSecond * t);
+            for (int k = 0; k < 4; k++)
+            {
+                Placement foot = rig.Bone(k < 2 ? "foot_L" : "foot_R");
+                Vector3 local = k % 2 == 0 ? new Vector3(0f, -0.07f, 0f) : new Vector3(0f, -0.07f, 0.17f);
+                Vector3 p = foot.PointToWorld(local) + ahead;
+                soles[k, i] = p;
+                floor = MathF.Min(floor, p.Y);
+            }
+        }
+
+        // Per foot, its planted stretches: while heel or toe is down, the points that are down
+        // add what they move over the ground.
+        var slides = new List<float>();
+        for (int side = 0; side < 2; side++)
+        {
+            float slide = 0f;
+            bool planted = false;
+            for (int i = 1; i <= n; i++)
+            {
+                bool heel = soles[2 * side, i].Y < floor + DownWithin && soles[2 * side, i - 1].Y < floor + DownWithin;
+                bool toe = soles[2 * side + 1, i].Y < floor + DownWithin && soles[2 * side + 1, i - 1].Y < floor + DownWithin;
+                if (heel || toe)
+                {
+                    float move = MathF.Min(heel ? Flat(soles[2 * side, i] - soles[2 * side, i - 1]) : float.MaxValue,
+                        toe ? Flat(soles[2 * side + 1, i] - soles[2 * side + 1, i - 1]) : float.MaxValue);
+                    slide += move;
+                    planted = true;
+                }
+                else if (planted)
+                {
+                    slides.Add(slide);
+                    slide = 0f;
+                    planted = false;
+                }
+            }
+            if (planted) slides.Add(slide);
+        }
+        if (slides.Count == 0) return (0, 0f, 0f);
+        float worst = 0f;
+        float sum = 0f;
+        foreach (float v in slides)
+        {
+            worst = MathF.Max(worst, v);
+            sum += v;
+        }
+        return (slides.Count, worst, sum / slides.Count);
+    }
+
+    private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
+}
