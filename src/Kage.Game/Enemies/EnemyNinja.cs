@@ -53,7 +53,7 @@ public static class EnemyNinja
         });
 
         SceneObject sword = SwordModels.BuildInto(rig.HandSocket, tuning.Sword);
-        AddBlade(sword, tuning.Damage, "Player");
+        SwordCollision blade = AddBlade(sword, tuning.Damage, "Player");
 
         enemy.AddComponent<ContactShadow>();
         var ai = enemy.AddComponent<NinjaAI>();
@@ -70,6 +70,7 @@ public static class EnemyNinja
         ai.maxForwardSpeed = tuning.MaxForwardSpeed;
         ai.targetArroundPlayer = slots;
         ai.coinBox = coinBox;
+        Fight.FightDifficulty.Apply(ai, blade, rig.Player, world.Options.Difficulty);
         ai.bloodHit = Blood("bloodHit", rig.Spine2, burst: 18, rate: 0f);
         ai.bloodDead = Blood("bloodDead", rig.Root, burst: 30, rate: 12f);
         if (hud != null) ai.myHud = hud.AddEnemyBar(name, rig.Head);

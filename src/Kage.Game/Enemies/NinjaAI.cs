@@ -64,7 +64,10 @@ public sealed partial class NinjaAI : Component, IWeaponWielder
     /// <summary>Seconds of an attack clip before its blade can hurt: the wind-up a roll or a step back answers.</summary>
     public const float WindUpSeconds = 0.35f;
 
-    public bool IsStriking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack) && anim[currentAttack]!.Time >= WindUpSeconds;
+    public bool IsStriking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack) && WindUpDone(anim[currentAttack]!);
+
+    // Clip time runs at the clip's speed: the wind-up is counted in seconds of play.
+    private static bool WindUpDone(ClipState swing) => swing.Time >= WindUpSeconds * MathF.Max(swing.Speed, 1f);
 
     /// <summary>In an attack clip, wind-up included.</summary>
     public bool IsAttacking => isAlive && currentAttack != null && anim != null && anim.IsPlaying(currentAttack);

@@ -124,6 +124,7 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Invert stick look", o => OnOff(o.InvertStickY), (o, _) => o.InvertStickY = !o.InvertStickY);
         Choice(p, ref y, "Stick dead zone", o => Percent(o.PadDeadZone), (o, d) => o.PadDeadZone = Math.Clamp(o.PadDeadZone + 5 * d, 0, PlayerOptions.MaxDeadZone));
         Choice(p, ref y, "Aim assist", o => OnOff(o.AimAssist), (o, _) => o.AimAssist = !o.AimAssist);
+        Choice(p, ref y, "Difficulty", o => o.Difficulty.ToString(), (o, d) => o.Difficulty = Cycle(Enum.GetValues<Difficulty>(), o.Difficulty, d));
         return p;
     }
 
@@ -234,6 +235,7 @@ public sealed partial class OptionsPanel
                 o.InvertStickY = d.InvertStickY;
                 o.PadDeadZone = d.PadDeadZone;
                 o.AimAssist = d.AimAssist;
+                o.Difficulty = d.Difficulty;
                 break;
             case 3:
                 EndCapture();

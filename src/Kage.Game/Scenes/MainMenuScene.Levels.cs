@@ -42,6 +42,7 @@ public static partial class MainMenuScene
         sel.hint = hint;
         sel.levels = levels;
         MenuLook.Button(panel, "LevelBack", "Back", MenuLook.BottomLeft, new Vector2(200f, 54f), new Vector2(150f, 56f), sel.btn_back);
+        DifficultySelector.Add(panel);
         panel.SetActive(false);
         return sel;
     }

@@ -159,6 +159,7 @@ internal static class OptionsFile
             Switch("camera.shake", o => o.CameraShake, (o, v) => o.CameraShake = v),
             Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
             Switch("fight.aimAssist", o => o.AimAssist, (o, v) => o.AimAssist = v),
+            Choice("fight.difficulty", o => o.Difficulty, (o, v) => o.Difficulty = v, ("normal", Difficulty.Normal), ("easy", Difficulty.Easy), ("hard", Difficulty.Hard)),
             Choice("graphics.shadows", o => o.Shadows, (o, v) => o.Shadows = v, ("off", ShadowQuality.Off), ("low", ShadowQuality.Low), ("medium", ShadowQuality.Medium), ("high", ShadowQuality.High)),
             Choice("graphics.renderScale", o => o.RenderScale, (o, v) => o.RenderScale = v, ("auto", RenderScaleMode.Auto), ("100", RenderScaleMode.Full), ("75", RenderScaleMode.ThreeQuarters), ("50", RenderScaleMode.Half)),
         };

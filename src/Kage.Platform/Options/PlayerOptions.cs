@@ -34,6 +34,7 @@ public sealed class PlayerOptions
     private RadarPalette _radarPalette = RadarPalette.Standard;
     private bool _cameraShake = true;
     private bool _aimAssist = true;
+    private Difficulty _difficulty = Difficulty.Normal;
     private bool _motionBlur = true;
     private ShadowQuality _shadows = ShadowQuality.Medium;
     private RenderScaleMode _renderScale = RenderScaleMode.Auto;
@@ -78,6 +79,9 @@ public sealed class PlayerOptions
     /// <summary>A strike turns to the enemy in reach instead of going where the hero faces.</summary>
     public bool AimAssist { get => _aimAssist; set => Set(ref _aimAssist, value); }
 
+    /// <summary>How hard the enemies of the next level built fight.</summary>
+    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal); }
+
     /// <summary>How sharp and far the shadows of moving things reach; Off draws no shadows (the cheapest picture).</summary>
     public ShadowQuality Shadows { get => _shadows; set => Set(ref _shadows, Enum.IsDefined(value) ? value : ShadowQuality.Medium); }
 
@@ -118,6 +122,7 @@ public sealed class PlayerOptions
         CameraShake = o.CameraShake;
         MotionBlur = o.MotionBlur;
         AimAssist = o.AimAssist;
+        Difficulty = o.Difficulty;
         Shadows = o.Shadows;
         RenderScale = o.RenderScale;
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);

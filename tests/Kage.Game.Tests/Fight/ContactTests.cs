@@ -18,27 +18,33 @@ public sealed class ContactTests
 
     private static float Ground(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    [Fact]
-    public void AnEnemysBlade_HurtsOnlyAfterTheWindUp()
+    [Theory]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    [InlineData(1.15f)]
+    public void AnEnemysBlade_HurtsOnlyAfterTheWindUp_AtEverySwingSpeed(float speed)
     {
         var yard = new EnemyYard();
         NinjaAI ai = yard.Spawn(new Vector3(0f, 0f, 1.2f) + Lift);
         AnimationPlayer anim = ai.GetComponent<AnimationPlayer>()!;
+        foreach (string clip in EnemyClipNames.Attacks) anim[clip]!.Speed = speed;
         float health = yard.Player.health;
         int hits = 0;
+        int swing = ai.SwingNumber;
+        float swingStart = 0f;
         for (int f = 0; f < 600; f++)
         {
             yard.Frames(1);
+            if (ai.SwingNumber != swing)
+            {
+                swing = ai.SwingNumber;
+                swingStart = yard.Time - EnemyYard.Frame;
+            }
             if (yard.Player.health == health) continue;
             health = yard.Player.health;
             hits++;
-            ClipState? swing = null;
-            foreach (string clip in EnemyClipNames.Attacks)
-            {
-                if (anim.IsPlaying(clip)) swing = anim[clip];
-            }
-            Assert.NotNull(swing);
-            Assert.True(swing!.Time >= NinjaAI.WindUpSeconds, $"{swing.Name} hurt {swing.Time:0.000} s into its swing");
+            float into = yard.Time - swingStart;
+            Assert.True(into >= NinjaAI.WindUpSeconds - 0.001f, $"a swing hurt {into:0.000} s after it began");
         }
         Assert.True(hits >= 3, $"only {hits} hits in ten seconds");
     }

@@ -1,0 +1,9 @@
+namespace Kage.Platform.Options;
+
+/// <summary>How hard the enemies fight; Normal is the game as designed.</summary>
+public enum Difficulty
+{
+    Easy,
+    Normal,
+    Hard,
+}
