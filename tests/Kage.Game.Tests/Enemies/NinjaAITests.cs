@@ -81,6 +81,21 @@ public sealed class NinjaAITests
         Assert.True(EnemyYard.Plays(ai, EnemyClipNames.Attacks));
     }
 
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(9.99f, false)]
+    public void DamageThatLeavesExactlyZeroHealth_Kills_AndOneHundredthLessDoesNot(float damage, bool dies)
+    {
+        var yard = new EnemyYard();
+        NinjaAI ai = yard.Spawn(new Vector3(0f, 0f, 8f) + Lift, a => a.health = 10f);
+        yard.Frames(1);
+
+        ai.ApplyDamage(damage);
+
+        Assert.Equal(!dies, ai.isAlive);
+        Assert.Equal(dies ? 1 : 0, yard.World.Events.Entries.Count(e => e.Field == "enemyDied"));
+    }
+
     [Fact]
     public void DamageFromFiveToMinusTwenty_KillsOnce_AndACoinBoxReplacesTheBodyThreeSecondsLater()
     {

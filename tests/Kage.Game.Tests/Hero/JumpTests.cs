@@ -63,6 +63,26 @@ public sealed class JumpTests
     }
 
     [Fact]
+    public void AJumpAskedForWhileTheGateIsShut_DoesNotHappen_UntilTheGateOpens()
+    {
+        var h = new TestHero();
+        h.AlignToStep();
+        float start = h.Time;
+        h.Hold("Jump", true);
+        h.RunUntil(() => h.Time >= start + 0.75f);
+        Assert.False(h.Motor.CanJump);
+        int jumps = h.Count("doJumpDel");
+
+        // Jump held on the ground the whole time the gate is shut: not one jump more.
+        h.RunUntil(() => h.Time >= start + 1.35f);
+        Assert.False(h.Motor.CanJump);
+        Assert.Equal(jumps, h.Count("doJumpDel"));
+
+        h.RunUntil(() => h.Time >= start + 1.6f);
+        Assert.True(h.Count("doJumpDel") > jumps);
+    }
+
+    [Fact]
     public void Landing_SendsSpeedZero_SoTheHeroDoesNotWalkOn()
     {
         var h = new TestHero(tune: t => t.Motor.jumpPower = 6f);

@@ -91,6 +91,26 @@ public sealed class PlayerTests
         Assert.Equal(new[] { "Closed rewarded from: house -> Completed False", "Closed rewarded from: house -> Completed True" }, ads.DebugLines);
     }
 
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(25.01f, false)]
+    [InlineData(0.01f, true)]
+    public void TheVideoOffer_ComesAtExactly25HealthOrLess_NotAboveIt(float health, bool offered)
+    {
+        var yard = new EnemyYard();
+        var ads = new RecordingAdService();
+        yard.World.Ads = ads;
+        SceneObject button = yard.World.Create("btnvideo");
+        button.SetActive(false);
+        yard.Player.btnvideo = button;
+        yard.Player.health = health;
+        yard.Frames(1);
+
+        Assert.Equal(offered, button.ActiveSelf);
+        yard.Player.watchadd();
+        Assert.Equal(offered ? 1 : 0, ads.Count("rewarded"));
+    }
+
     [Fact]
     public void TheVideoOffer_IsNotMadeWhenHealthIsGone()
     {

@@ -242,6 +242,23 @@ public sealed class RagdollTests
         Assert.True(h.Phys.isAlive);
     }
 
+    [Fact]
+    public void ARagdollEndingOutOfWater_GivesTheBodyItsGravityBack_WhateverLeftItOff()
+    {
+        var h = new ShippedHero(new Vector3(0f, 12f, 0f));
+        h.Motor.groundLayers = 0;
+        h.RunUntil(() => h.Phys.isRagdoll, 3f);
+        h.Run(3f);
+        Assert.False(h.Swim.isSwimming);
+        // As a swim left while the body lay in ragdoll would leave it.
+        h.Body.UseGravity = false;
+
+        h.Press("E");
+
+        Assert.False(h.Phys.isRagdoll);
+        Assert.True(h.Body.UseGravity);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Game.Enemies;
 using Kage.Game.Levels.Building;
+using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Platform.Scene;
 
@@ -45,6 +46,28 @@ public sealed class CoinBoxTests
 
         Assert.Equal(50, rig.Progress.Score);
         Assert.Single(rig.World.Log.Lines, l => l.Line.StartsWith("Score : ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APooledBox_ToldOfTwoPlayerCollidersInOneStep_PaysOnce_AndPaysAgainOnItsNextShowing()
+    {
+        var rig = new ScriptRig();
+        SceneObject template = CoinBoxTemplate.Build(50);
+        // A pooled box only hides when taken, and the physics still tells it of the second
+        // collider: its own guard is all that stops a second pay.
+        SceneObject box = SpawnPool.Spawn(rig.World, template, new Vector3(0, 0, 20), Quaternion.Identity);
+        CoinPickup pickup = box.GetComponentInChildren<CoinPickup>()!;
+        var hero = rig.Body(new Vector3(0, 0.9f, 0)).GetComponent<Kage.Platform.Physics.Collider>()!;
+        rig.For(0.1f);
+
+        pickup.OnTriggerEntered(hero);
+        pickup.OnTriggerEntered(hero);
+
+        Assert.Equal(50, rig.Progress.Score);
+        Assert.False(box.ActiveSelf);
+        Assert.Same(box, SpawnPool.Spawn(rig.World, template, new Vector3(0, 0, 20), Quaternion.Identity));
+        pickup.OnTriggerEntered(hero);
+        Assert.Equal(100, rig.Progress.Score);
     }
 
     [Fact]

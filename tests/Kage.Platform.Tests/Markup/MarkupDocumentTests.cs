@@ -66,6 +66,19 @@ public class MarkupDocumentTests
         Assert.True(e.Message.Contains(reason), $"{kind}: {e.Message}");
     }
 
+    private static string Nested(int depth) => string.Concat(Enumerable.Repeat("<a>", depth)) + "x" + string.Concat(Enumerable.Repeat("</a>", depth));
+
+    [Theory]
+    [InlineData(32, true)]
+    [InlineData(33, false)]
+    public void Nesting_to_exactly_the_depth_limit_reads_and_one_more_does_not(int depth, bool reads)
+    {
+        Exception? e = Record.Exception(() => MarkupDocument.Parse(Nested(depth)));
+
+        if (reads) Assert.Null(e);
+        else Assert.Contains("deeper than 32", Assert.IsType<MarkupException>(e).Message);
+    }
+
     [Fact]
     public void A_stream_over_the_character_limit_stops_reading()
     {

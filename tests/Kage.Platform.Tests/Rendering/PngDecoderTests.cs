@@ -79,7 +79,30 @@ public class PngDecoderTests
         { "unknown row filter", PngForge.File(PngForge.Chunk("IHDR", PngForge.Header(1, 1, 8, 2)), PngForge.Chunk("IDAT", PngForge.Zlib([9, 1, 2, 3])), PngForge.Chunk("IEND", [])), "row filter 9" },
         { "unknown critical chunk", PngForge.File(PngForge.Chunk("IHDR", PngForge.Header(1, 1, 8, 2)), PngForge.Chunk("ZZZZ", []), PngForge.Chunk("IEND", [])), "critical" },
         { "no end chunk", PngForge.File(PngForge.Chunk("IHDR", PngForge.Header(1, 1, 8, 2)), PngForge.Chunk("IDAT", PngForge.Zlib([0, 1, 2, 3]))), "cut short" },
+        { "a data chunk that ends inside its checksum", PngForge.File(PngForge.Chunk("IHDR", PngForge.Header(1, 1, 8, 2)), PngForge.Chunk("IDAT", PngForge.Zlib([0, 1, 2, 3])))[..^2], "cut short" },
+        { "the end chunk cut one byte into its checksum", Good[..^3], "cut short" },
     };
+
+    [Fact]
+    public void Every_cut_and_every_flipped_byte_of_a_file_fails_only_with_the_decoders_own_error()
+    {
+        byte[] good = Good;
+        var files = new List<byte[]>();
+        for (int n = 0; n < good.Length; n++) files.Add(good[..n]);
+        for (int i = 0; i < good.Length; i++)
+        {
+            byte[] flipped = (byte[])good.Clone();
+            flipped[i] ^= 0xA5;
+            files.Add(flipped);
+        }
+
+        foreach (byte[] file in files)
+        {
+            Exception? e = Record.Exception(() => PngDecoder.Decode(file, "bad"));
+            // The callers catch ImageFormatException alone: anything else would escape them.
+            if (e != null) Assert.IsType<ImageFormatException>(e);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Refused))]

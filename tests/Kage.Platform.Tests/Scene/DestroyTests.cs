@@ -35,6 +35,31 @@ public sealed class DestroyTests
     }
 
     [Fact]
+    public void DelayedDestroys_DueInTheSameFrame_AllHappenInThatFrame_ALaterOneWaits()
+    {
+        var first = _world.Create("first");
+        var component = _world.Create("holder").AddComponent(new Journal { Lines = _lines, Label = "C" });
+        var second = _world.Create("second");
+        var later = _world.Create("later");
+        _host.Step(1f / 60f);
+
+        // Side by side in the queue and due together: taking one out must not skip the next.
+        _world.Destroy(first, 0.5f);
+        _world.Destroy(component, 0.5f);
+        _world.Destroy(second, 0.5f);
+        _world.Destroy(later, 0.6f);
+        _host.RunFrames(29);
+        Assert.False(first.IsDestroyed || component.IsDestroyed || second.IsDestroyed);
+
+        _host.Step(1f / 60f);
+
+        Assert.True(first.IsDestroyed && component.IsDestroyed && second.IsDestroyed);
+        Assert.False(later.IsDestroyed);
+        _host.RunFrames(6);
+        Assert.True(later.IsDestroyed);
+    }
+
+    [Fact]
     public void Destroy_StopsTheObjectAtOnce_AndRemovesItAtTheEndOfTheFrame()
     {
         var victim = _world.Create("victim");

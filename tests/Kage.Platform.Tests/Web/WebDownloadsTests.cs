@@ -146,6 +146,27 @@ public sealed class WebDownloadsTests : IDisposable
         Assert.Contains("no such picture", missing.Error);
         WebDownload giant = Finish(_web.ReadImage("giant", () => new MemoryStream(PngForge.Claiming(30000, 30000))));
         Assert.Contains("30000 x 30000", giant.Error);
+        byte[] cutInCrc = PngForge.Image(2, 2, 8, 6, (x, y, c) => x + y + c)[..^2];
+        WebDownload cut = Finish(_web.ReadImage("cut", () => new MemoryStream(cutInCrc)));
+        Assert.Contains("cut short", cut.Error);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_body_of_exactly_the_cap_arrives_and_one_byte_over_does_not(int over, bool arrives)
+    {
+        int size = System.Text.Encoding.UTF8.GetByteCount(Finish(_web.GetText(_server.Url(ServerCases.GoodFeed))).Text);
+        _web.Limits = _web.Limits with { MaxTextBytes = size - over };
+
+        WebDownload served = Finish(_web.GetText(_server.Url(ServerCases.GoodFeed)));
+        WebDownload read = Finish(_web.ReadText("shipped", () => new MemoryStream(new byte[size])));
+
+        foreach (WebDownload d in new[] { served, read })
+        {
+            Assert.Equal(arrives, d.Succeeded);
+            if (!arrives) Assert.Contains($"the limit of {size - 1}", d.Error);
+        }
     }
 
     [Fact]
