@@ -6,7 +6,7 @@ using NAudio.Wave.SampleProviders;
 namespace Kage.Platform.Audio.Mixing;
 
 /// <summary>
-/// The game's mix: pooled voices on three buses (the world, the music, the interface), the
+/// The game's mix: pooled voices on four buses (the world, the place's bed, the music, the interface), the
 /// world placed round the listener and muffled while it is under water, the music ducked
 /// under hits and stings, and a limiter on the sum. Runs on the game thread at the end of
 /// each frame and allocates nothing once its pool and buffers exist.
@@ -26,9 +26,11 @@ public sealed class SoundMixer
 
     private readonly MixVoice[] _voices;
     private readonly MixingSampleProvider _world;
+    private readonly MixingSampleProvider _beds;
     private readonly MixingSampleProvider _music;
     private readonly MixingSampleProvider _interface;
     private readonly float[] _worldBlock = new float[BlockFrames * 2];
+    private readonly float[] _bedBlock = new float[BlockFrames * 2];
     private readonly float[] _musicBlock = new float[BlockFrames * 2];
     private readonly float[] _uiBlock = new float[BlockFrames * 2];
     private readonly BiQuadFilter _muffleLeft = BiQuadFilter.LowPassFilter(SampleRate, MuffleCutoff, 0.7f);
@@ -43,6 +45,7 @@ public sealed class SoundMixer
     {
         Format = WaveFormat.CreateIeeeFloatWaveFormat(SampleRate, 2);
         _world = new MixingSampleProvider(Format) { ReadFully = true };
+        _beds = new MixingSampleProvider(Format) { ReadFully = true };
         _music = new MixingSampleProvider(Format) { ReadFully = true };
         _interface = new MixingSampleProvider(Format) { ReadFully = true };
         _voices = new MixVoice[MaxVoices];
@@ -53,7 +56,7 @@ public sealed class SoundMixer
 
     public SoundListenerPose Listener { get; set; } = SoundListenerPose.Origin;
 
-    /// <summary>Everything but the interface holds still while paused.</summary>
+    /// <summary>The world's sounds and the music hold still while paused; the place's bed and the interface play on.</summary>
     public bool Paused { get; set; }
 
     /// <summary>The limiter's gain on the last frame mixed (below 1 while it holds the sum down).</summary>
@@ -117,7 +120,7 @@ public sealed class SoundMixer
     {
         foreach (MixVoice v in _voices)
         {
-            if (!v.Active || (Paused && v.How.Channel != SoundChannel.Interface)) continue;
+            if (!v.Active || (Paused && !PlaysWhilePaused(v.How.Channel))) continue;
             v.Skip(frames);
             if (!v.Active) BusOf(v.How.Channel).RemoveMixerInput(v);
         }
@@ -142,6 +145,10 @@ public sealed class SoundMixer
             _music.Read(music);
         }
         _interface.Read(ui);
+        // The place's bed goes on under a pause, muffled with the world.
+        Span<float> beds = _bedBlock.AsSpan(0, len);
+        _beds.Read(beds);
+        TensorPrimitives.Add(world, beds, world);
 
         float muffleTarget = Listener.UnderWater ? 1f : 0f;
         bool filtering = _muffle > 0f || muffleTarget > 0f;
@@ -186,9 +193,12 @@ public sealed class SoundMixer
         }
     }
 
+    private static bool PlaysWhilePaused(SoundChannel channel) => channel is SoundChannel.Interface or SoundChannel.Ambience;
+
     private MixingSampleProvider BusOf(SoundChannel channel) => channel switch
     {
         SoundChannel.Music => _music,
+        SoundChannel.Ambience => _beds,
         SoundChannel.Interface => _interface,
         _ => _world,
     };
