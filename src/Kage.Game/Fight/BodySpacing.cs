@@ -27,37 +27,44 @@ public sealed class BodySpacing : Component
     public const float HeightReach = 1.5f;
 
     private readonly List<NinjaAI> enemies = new();
+    // Each enemy's push this frame, summed over its pairs, so its mover sweeps once.
+    private Vector3[] pushes = new Vector3[32];
 
     // After the enemies (0) have moved, before the markers follow them (50).
-    public override int Order => ComponentOrder.BodySpacing;
+    public override int Order => 40;
 
     protected override void OnFrame()
     {
         World.FindAll(enemies);
+        int n = enemies.Count;
+        if (pushes.Length < n) pushes = new Vector3[Math.Max(n, pushes.Length * 2)];
         Vector3 hero = Placement.Position;
-        for (int i = 0; i < enemies.Count; i++)
+        for (int i = 0; i < n; i++) pushes[i] = Vector3.Zero;
+        for (int i = 0; i < n; i++)
         {
             NinjaAI a = enemies[i];
             if (!a.isAlive) continue;
-            CharacterMover? ma = a.GetComponent<CharacterMover>();
-            Push(a, ma, hero, HeroGap, 1f);
-            for (int j = i + 1; j < enemies.Count; j++)
+            Vector3 pa = a.Placement.Position;
+            pushes[i] += Apart(pa, hero, HeroGap, 1);
+            for (int j = i + 1; j < n; j++)
             {
                 NinjaAI b = enemies[j];
                 if (!b.isAlive) continue;
-                Vector3 apart = Apart(a.Placement.Position, b.Placement.Position, EnemyGap, j - i);
+                Vector3 apart = Apart(pa, b.Placement.Position, EnemyGap, j - i);
                 if (apart == Vector3.Zero) continue;
-                Move(a, ma, apart * 0.5f);
-                Move(b, b.GetComponent<CharacterMover>(), -apart * 0.5f);
+                pushes[i] += apart * 0.5f;
+                pushes[j] -= apart * 0.5f;
             }
         }
+        for (int i = 0; i < n; i++)
+        {
+            if (pushes[i] == Vector3.Zero) continue;
+            NinjaAI e = enemies[i];
+            CharacterMover? m = e.GetComponent<CharacterMover>();
+            if (m != null) m.Move(pushes[i]);
+            else e.Placement.Position += pushes[i];
+        }
         enemies.Clear();
-    }
-
-    private static void Push(NinjaAI e, CharacterMover? m, Vector3 from, float gap, float share)
-    {
-        Vector3 apart = Apart(e.Placement.Position, from, gap, 1);
-        if (apart != Vector3.Zero) Move(e, m, apart * share);
     }
 
     /// <summary>How far <paramref name="a"/> must move away from <paramref name="b"/> to stand <paramref name="gap"/> off it; zero when it already does.</summary>
@@ -70,11 +77,5 @@ public sealed class BodySpacing : Component
         // Exactly on top of each other: part along a fixed direction that differs from pair to pair.
         Vector3 dir = len > 1e-4f ? d / len : new Vector3(MathF.Cos(tieBreak), 0f, MathF.Sin(tieBreak));
         return dir * (gap - len);
-    }
-
-    private static void Move(NinjaAI e, CharacterMover? m, Vector3 by)
-    {
-        if (m != null) m.Move(by);
-        else e.Placement.Position += by;
     }
 }
