@@ -5,13 +5,14 @@ using Kage.Game.Hud;
 using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Physics;
+using Kage.Platform.Scene;
 
 namespace Kage.Game.Fight;
 
 /// <summary>
 /// Keeps the figures of a fight from standing inside each other: every frame, after the
 /// enemies have moved, two living figures nearer on the ground than their bodies allow are
-/// pushed apart through their movers (so walls still stop them). Between two enemies each
+/// pushed apart, no further than a wall lets them. Between two enemies each
 /// gives half; an enemy that crowds the hero gives all of it, so the player's own steering
 /// is never taken over.
 /// </summary>
@@ -25,6 +26,11 @@ public sealed class BodySpacing : Component
 
     /// <summary>Figures further apart in height than this (one on a ledge above) do not touch.</summary>
     public const float HeightReach = 1.5f;
+
+    /// <summary>An enemy's body round its middle, metres: how near a wall a push may bring it.</summary>
+    public const float BodyRadius = 0.34f;
+
+    private static readonly int WallMask = (1 << GameLayers.Ground) | (1 << GameLayers.Climbable);
 
     private readonly List<NinjaAI> enemies = new();
     // Each enemy's push this frame, summed over its pairs, so its mover sweeps once.
@@ -58,11 +64,16 @@ public sealed class BodySpacing : Component
         }
         for (int i = 0; i < n; i++)
         {
-            if (pushes[i] == Vector3.Zero) continue;
-            NinjaAI e = enemies[i];
-            CharacterMover? m = e.GetComponent<CharacterMover>();
-            if (m != null) m.Move(pushes[i]);
-            else e.Placement.Position += pushes[i];
+            Vector3 push = pushes[i];
+            float len = push.Length();
+            if (len < 1e-5f) continue;
+            Placement p = enemies[i].Placement;
+            // A ray at waist height instead of the mover's sweep: a push is a few centimetres,
+            // and a crowd pushes every frame. Toward a wall it gives way only to the wall.
+            Vector3 from = p.Position + new Vector3(0f, 0.9f, 0f);
+            float room = len;
+            if (Physics.Raycast(from, push / len, len + BodyRadius, WallMask, out RayHit hit)) room = MathF.Max(0f, hit.Distance - BodyRadius);
+            if (room > 0f) p.Position += push / len * room;
         }
         enemies.Clear();
     }
