@@ -53,7 +53,8 @@ public sealed class RadarSystem : Component
     public float ringGUIWidth;
     public float ringGUIHeight;
 
-    private readonly List<SceneObject> found = new();
+    // Room for a crowded level, so that the list never grows in play.
+    private readonly List<SceneObject> found = new(64);
     private float baseSize;
     private Vector2 baseOffset;
     private int laidOutWidth = -1;
