@@ -172,6 +172,8 @@ public sealed class RadarSystem : Component
         float d = Scale < 1f ? 2f : Scale;
         for (int i = 0; i < objects.Count; i++)
         {
+            // A fallen enemy lies there until it is removed; the radar shows only the living.
+            if (objects[i].GetComponent<Enemies.NinjaAI>() is { isAlive: false }) continue;
             Vector3 p = objects[i].Placement.Position;
             if (Vector3.Distance(p, P) > range) continue;
             Vector2 q = ConvertToNavPosition(p);
