@@ -31,29 +31,42 @@ public sealed class RadarSystem : Component
         MiddleBot = 6,
     }
 
+    /// <summary>The radar square's top-left corner on screen, pixels (set at layout).</summary>
     public Vector2 inposition;
+    /// <summary>Side of the radar square, pixels of an 800-wide screen (scaled to the real one).</summary>
     public float Size = 400f;
+    /// <summary>World range the radar shows from the hero, m (before the scale).</summary>
     public float Distance = 100f;
+    /// <summary>Opacity of the radar, 0..1.</summary>
     public float Alpha = 0.5f;
     public TextureRef?[] Navtexture = Array.Empty<TextureRef?>();
+    /// <summary>Tags of the objects shown as enemies.</summary>
     public string[] EnemyTag = Array.Empty<string>();
     public TextureRef? NavCompass;
     public TextureRef? NavBG;
+    /// <summary>Offset from the alignment corner, pixels of an 800 × 480 screen.</summary>
     public Vector2 PositionOffset;
+    /// <summary>Multiplier on the range (0 or less counts as 1).</summary>
     public float Scale = 1f;
     public AlignmentRadar PositionAlignment = AlignmentRadar.None;
+    /// <summary>On, the map turns with the hero (its forward up).</summary>
     public bool MapRotation;
     public SceneObject? Player;
+    /// <summary>Off, nothing is drawn.</summary>
     public bool Show = true;
 
     /// <summary>The radar is drawn only while this object shows (the level's controls), when set.</summary>
     public SceneObject? hideWith;
 
+    /// <summary>Tint over the radar pictures.</summary>
     public Rgba ColorMult = Rgba.White;
+    /// <summary>Width of an enemy marker, pixels (set from its picture).</summary>
     public float ringGUIWidth;
+    /// <summary>Height of an enemy marker, pixels (set from its picture).</summary>
     public float ringGUIHeight;
 
-    private readonly List<SceneObject> found = new();
+    // Room for a crowded level, so that the list never grows in play.
+    private readonly List<SceneObject> found = new(64);
     private float baseSize;
     private Vector2 baseOffset;
     private int laidOutWidth = -1;
@@ -159,6 +172,8 @@ public sealed class RadarSystem : Component
         float d = Scale < 1f ? 2f : Scale;
         for (int i = 0; i < objects.Count; i++)
         {
+            // A fallen enemy lies there until it is removed; the radar shows only the living.
+            if (objects[i].GetComponent<Enemies.NinjaAI>() is { isAlive: false }) continue;
             Vector3 p = objects[i].Placement.Position;
             if (Vector3.Distance(p, P) > range) continue;
             Vector2 q = ConvertToNavPosition(p);
