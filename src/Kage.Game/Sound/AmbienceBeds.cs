@@ -119,7 +119,7 @@ public static class AmbienceBeds
     {
         float n = LoopSeconds;
         s.Noise(0f, n, 0.9f * volume, F.LowPass, 500f, -1f, 0.7f, 0f, 0f).Swell(2, 0.7f);
-        s.Noise(0f, n, 0.4f * volume, F.BandPass, 1800f, -1f, 0.8f, 0f, 0f).Swell(3, 0.9f, 0.2f);
+        s.Noise(0f, n, 0.4f * volume, F.BandPass, 1800f, -1f, 0.8f, 0f, 0f).Swell(3, 0.9f, 0.6f);
     }
 
     private static void Bird(SfxSynth s, float at)

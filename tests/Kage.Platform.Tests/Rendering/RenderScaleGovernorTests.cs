@@ -56,20 +56,21 @@ public sealed class RenderScaleGovernorTests
     }
 
     [Fact]
-    public void ItGrowsBackAStep_OnlyAfterALongRunOfRoomyFrames()
+    public void ItGrowsBackAStep_OnlyAfterALongRunOfFramesThatFitTheNextSize()
     {
         var g = new RenderScaleGovernor();
         Run(g, 400, (_, _) => 20);
         Assert.Equal(0.5f, g.Scale, 3);
 
-        Run(g, RenderScaleGovernor.GrowFrames - 1, (_, _) => 5);
+        // At 0.5 a typical frame of f ms is taken as at most f * (0.55 / 0.5)^2 at 0.55: 11.7 ms fits under 85 % of the budget, 11.8 not.
+        double fits = Budget * RenderScaleGovernor.HighShare / (1.1 * 1.1) - 0.01;
+        Run(g, RenderScaleGovernor.Window + 400, (_, _) => fits + 0.03);
         Assert.Equal(0.5f, g.Scale, 3);
-        Run(g, 1, (_, _) => 5);
-        Assert.Equal(0.55f, g.Scale, 3);
-        // One frame without room starts the count again.
-        Run(g, RenderScaleGovernor.GrowFrames - 1, (_, _) => 5);
-        Run(g, 1, (_, _) => Budget * 0.7);
-        Run(g, RenderScaleGovernor.GrowFrames - 1, (_, _) => 5);
+
+        // The window must first fill with fitting frames (its median decides), then the run counts.
+        Run(g, RenderScaleGovernor.Window / 2 + RenderScaleGovernor.GrowFrames - 1, (_, _) => fits);
+        Assert.Equal(0.5f, g.Scale, 3);
+        Run(g, 1, (_, _) => fits);
         Assert.Equal(0.55f, g.Scale, 3);
     }
 
@@ -89,13 +90,16 @@ public sealed class RenderScaleGovernorTests
     [Fact]
     public void WithAFillCostThatShrinksWithTheArea_ItSettlesWhereTheFrameFits_WithoutPumping()
     {
-        // 6 ms of fixed work and 14 ms of fill at full size, with a spike every 37 frames.
+        // 6 ms of fixed work and 14 ms of fill at full size, with a spike every 37 frames; it
+        // starts from the slow first frames of a scene, which push it down to half size.
         var g = new RenderScaleGovernor();
-        List<float> scales = Run(g, 1200, (s, i) => 6 + 14 * s * s + (i % 37 == 0 ? 2 : 0) + (i % 3) * 0.3);
+        List<float> scales = Run(g, 2400, (s, i) => i < 60 ? 40 : 6 + 14 * s * s + (i % 37 == 0 ? 2 : 0) + (i % 3) * 0.3);
 
-        List<float> settled = scales.GetRange(600, 600);
+        Assert.Equal(0.5f, scales[60], 3);
+        List<float> settled = scales.GetRange(1800, 600);
         Assert.All(settled, s => Assert.True(6 + 14 * s * s + 2.6 <= Budget, $"scale {s} runs over"));
-        Assert.True(settled.Min() > 0.5f, "it need not fall to half size");
+        // 0.6 is the largest size whose slowest frames (11.6 ms, 13.6 with the spike) stay within 85 % of the budget.
+        Assert.True(settled.Min() >= 0.6f - 1e-4f, $"it climbs back from half size to {settled.Min()} only");
         int changes = 0;
         for (int i = 1; i < settled.Count; i++) changes += settled[i] != settled[i - 1] ? 1 : 0;
         Assert.True(changes <= 4, $"{changes} changes in 600 settled frames");

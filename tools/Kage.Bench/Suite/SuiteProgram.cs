@@ -11,7 +11,8 @@ namespace Kage.Bench.Suite;
 /// <c>suite [--out FILE] [--quick] [--load N] [--render-scale SCALE] [--parts LIST]</c>; --quick makes
 /// every run short (for trying the suite, not for figures); --load N runs N busy processes of its
 /// own during the windowed runs; --render-scale is the windowed runs' (default auto); --parts
-/// picks some of headless, idle, windowed, startup, reference, physics, latency (default all).
+/// picks some of headless, idle, windowed, startup, reference, physics, latency (default all), and
+/// levels (levels 1 to 19 in a window at 1280×720, only when asked for).
 /// </summary>
 internal static class SuiteProgram
 {
@@ -34,7 +35,7 @@ internal static class SuiteProgram
             else if (args[i] == "--parts" && i + 1 < args.Length && TryParts(args[++i], parts)) { }
             else
             {
-                Console.Error.WriteLine($"suite: unknown option or bad value '{args[i]}'. Options: --out FILE, --quick, --load N (0..64), --render-scale auto|100|75|50, --parts {string.Join(',', AllParts)}.");
+                Console.Error.WriteLine($"suite: unknown option or bad value '{args[i]}'. Options: --out FILE, --quick, --load N (0..64), --render-scale auto|100|75|50, --parts {string.Join(',', AllParts.Concat(OptionalParts))}.");
                 return 2;
             }
         }
@@ -69,6 +70,15 @@ internal static class SuiteProgram
                 foreach ((int w, int h) in parts.Contains("windowed") ? WindowSizes : [])
                 {
                     foreach (SuiteScene scene in SuiteScene.All)
+                    {
+                        Say($"windowed {w}x{h}: {scene.Label}");
+                        results.Windowed.Add((scene, (w, h), Keep(results, runs.Run(scene, windowedSeconds, (w, h), "--render-scale", renderScale))));
+                    }
+                }
+                if (parts.Contains("levels"))
+                {
+                    (int w, int h) = WindowSizes[0];
+                    foreach (SuiteScene scene in SuiteScene.OtherLevels())
                     {
                         Say($"windowed {w}x{h}: {scene.Label}");
                         results.Windowed.Add((scene, (w, h), Keep(results, runs.Run(scene, windowedSeconds, (w, h), "--render-scale", renderScale))));
@@ -115,10 +125,13 @@ internal static class SuiteProgram
 
     private static readonly string[] AllParts = { "headless", "idle", "windowed", "startup", "reference", "physics", "latency" };
 
+    /// <summary>Parts only run when asked for: "levels", every other level in a window (about five minutes more).</summary>
+    private static readonly string[] OptionalParts = { "levels" };
+
     private static bool TryParts(string list, HashSet<string> parts)
     {
         string[] asked = list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (asked.Length == 0 || asked.Any(a => !AllParts.Contains(a))) return false;
+        if (asked.Length == 0 || asked.Any(a => !AllParts.Contains(a) && !OptionalParts.Contains(a))) return false;
         parts.Clear();
         parts.UnionWith(asked);
         return true;

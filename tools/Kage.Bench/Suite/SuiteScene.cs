@@ -26,4 +26,11 @@ internal sealed record SuiteScene(string Label, string[] Arguments, string? Scen
         new("Level 20, the bot playing", ["--level", "20", "--bot", "--seed", "12345", "--no-ads"], null, FrameGoal: true),
         new("Crowd (40 figures, 3,000 statics)", ["--scene", CrowdScene.Name], "crowd-look.txt", BenchHost: true),
     };
+
+    /// <summary>
+    /// Levels 1 to 19 as level 20 is measured, the bot playing from the start (level 1 from its
+    /// boat intro): the suite's part "levels" runs them in a window at the first size.
+    /// </summary>
+    public static IEnumerable<SuiteScene> OtherLevels() =>
+        Enumerable.Range(1, 19).Select(n => new SuiteScene($"Level {n}, the bot playing", ["--level", n.ToString(System.Globalization.CultureInfo.InvariantCulture), "--bot", "--seed", "12345", "--no-ads"], null, FrameGoal: true));
 }

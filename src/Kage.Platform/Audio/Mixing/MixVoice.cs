@@ -73,34 +73,50 @@ internal sealed class MixVoice : ISampleProvider
             _bright = targetBright;
             _started = true;
         }
-        float dl = (targetL - _left) / Math.Max(1, frames);
-        float dr = (targetR - _right) / Math.Max(1, frames);
-        float db = (targetBright - _bright) / Math.Max(1, frames);
+        float inv = 1f / Math.Max(1, frames);
+        float dl = (targetL - _left) * inv, dr = (targetR - _right) * inv, db = (targetBright - _bright) * inv;
+        // Behind the listener the sound goes through a one-pole low-pass; ahead it is skipped.
+        bool dull = _bright < 0.999f || targetBright < 0.999f;
+        // The read position in 32.32 fixed point: whole samples above, the fraction below.
+        long pos = (long)(_position * 4294967296.0);
+        long step = (long)(_step * 4294967296.0);
+        long end = (long)n << 32;
+        float left = _left, right = _right, bright = _bright, low = _low;
         int written = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (_position >= n)
+            if (pos >= end)
             {
                 if (!Loop || n == 0)
                 {
                     Active = false;
                     break;
                 }
-                _position -= n;
+                pos -= end;
             }
-            int at = (int)_position;
-            float frac = (float)(_position - at);
-            int next = at + 1 < n ? at + 1 : (Loop ? 0 : at);
-            float v = s[at] + (s[next] - s[at]) * frac;
-            _low += (v - _low) * _bright;
-            _left += dl;
-            _right += dr;
-            _bright += db;
-            buffer[2 * i] = _low * _left;
-            buffer[2 * i + 1] = _low * _right;
-            _position += _step;
+            int at = (int)(pos >> 32);
+            float frac = (pos & 0xFFFFFFFFL) * (1f / 4294967296f);
+            float a = s[at];
+            float next = at + 1 < n ? s[at + 1] : (Loop ? s[0] : a);
+            float v = a + (next - a) * frac;
+            if (dull)
+            {
+                low += (v - low) * bright;
+                v = low;
+                bright += db;
+            }
+            left += dl;
+            right += dr;
+            buffer[2 * i] = v * left;
+            buffer[2 * i + 1] = v * right;
+            pos += step;
             written++;
         }
+        _position = pos / 4294967296.0;
+        _left = left;
+        _right = right;
+        _bright = dull ? bright : targetBright;
+        _low = dull ? low : 0f;
         return written * 2;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics.Tensors;
+
 namespace Kage.Platform.Audio.Mixing;
 
 /// <summary>
@@ -20,6 +22,12 @@ public sealed class PeakLimiter
 
     public void Process(Span<float> stereo)
     {
+        // Most blocks are well under the ceiling with the gain already back at 1: nothing to do.
+        if (_gain >= 1f && stereo.Length > 0)
+        {
+            float peak = MathF.Abs(TensorPrimitives.MaxMagnitude(stereo));
+            if (peak <= Ceiling && float.IsFinite(peak)) return;
+        }
         for (int i = 0; i + 1 < stereo.Length; i += 2)
         {
             float l = stereo[i], r = stereo[i + 1];
@@ -28,7 +36,7 @@ public sealed class PeakLimiter
             float peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
             float allowed = peak > Ceiling ? Ceiling / peak : 1f;
             if (allowed < _gain) _gain = allowed;
-            else _gain += (allowed - _gain) * _release;
+            else _gain = MathF.Min(1f, _gain + (allowed - _gain) * _release + 1e-6f);
             stereo[i] = Math.Clamp(l * _gain, -Ceiling, Ceiling);
             stereo[i + 1] = Math.Clamp(r * _gain, -Ceiling, Ceiling);
         }

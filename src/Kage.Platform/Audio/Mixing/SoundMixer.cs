@@ -1,3 +1,4 @@
+using System.Numerics.Tensors;
 using NAudio.Dsp;
 using NAudio.Wave;
 using NAudio.Wave.SampleProviders;
@@ -149,6 +150,21 @@ public sealed class SoundMixer
             _muffleLeft.ResetState();
             _muffleRight.ResetState();
         }
+        if (!filtering && _duckHold == 0 && _duck >= 1f)
+        {
+            // The usual block: nothing to filter or duck, three buses summed at once.
+            TensorPrimitives.Add(world, music, output);
+            TensorPrimitives.Add(output, ui, output);
+        }
+        else
+        {
+            MixSlowly(output, world, music, ui, frames, muffleTarget, filtering);
+        }
+        _limiter.Process(output);
+    }
+
+    private void MixSlowly(Span<float> output, Span<float> world, Span<float> music, Span<float> ui, int frames, float muffleTarget, bool filtering)
+    {
         const float muffleStep = 1f / (0.08f * SampleRate);
         const float duckDown = 1f / (0.03f * SampleRate);
         const float duckUp = 1f / (0.6f * SampleRate);
@@ -168,7 +184,6 @@ public sealed class SoundMixer
             output[2 * i] = wl + music[2 * i] * _duck + ui[2 * i];
             output[2 * i + 1] = wr + music[2 * i + 1] * _duck + ui[2 * i + 1];
         }
-        _limiter.Process(output);
     }
 
     private MixingSampleProvider BusOf(SoundChannel channel) => channel switch

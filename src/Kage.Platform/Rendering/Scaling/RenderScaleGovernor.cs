@@ -3,8 +3,10 @@ namespace Kage.Platform.Rendering.Scaling;
 /// <summary>
 /// Picks the 3D view's scale (0.5..1 of the window, in steps of 0.05) from the recent frame
 /// times so that the frame holds its budget. It steps down as soon as the slowest of the
-/// recent frames passes the budget's working share, and further at once on a frame far over;
-/// it steps back up only after a long run of frames with room to spare, so the view does not
+/// recent frames passes the budget's working share, and further at once on a frame far over.
+/// It steps back up only after a long run of frames whose typical cost would still fit at the
+/// next size even if all of it grew with the view's area (the fill does, the rest does not);
+/// a size it grew into and had to leave is tried again only after a much longer run, so the view does not
 /// pump between two sizes. A fixed mode pins the scale and ignores the frame times.
 /// </summary>
 public sealed class RenderScaleGovernor
@@ -19,9 +21,6 @@ public sealed class RenderScaleGovernor
     /// <summary>Share of the budget the slowest recent frame may take before the view shrinks (the rest is head room for spikes).</summary>
     public const double HighShare = 0.85;
 
-    /// <summary>Share under which every frame of a long run must stay before the view grows a step.</summary>
-    public const double LowShare = 0.6;
-
     /// <summary>A frame this far over budget shrinks the view by two steps at once.</summary>
     public const double SpikeShare = 1.3;
 
@@ -32,7 +31,10 @@ public sealed class RenderScaleGovernor
     public const int SettleFrames = 8;
 
     /// <summary>Frames in a row with room to spare before a step up.</summary>
-    public const int GrowFrames = 90;
+    public const int GrowFrames = 60;
+
+    /// <summary>How many times longer the run must be before a step up to a size it last stepped down from.</summary>
+    public const int RetryFactor = 6;
 
     private readonly double[] _recent = new double[Window];
     private int _count;
@@ -40,6 +42,10 @@ public sealed class RenderScaleGovernor
     private int _sinceChange = SettleFrames;
     private int _roomy;
     private int _steps = StepsOf(MaxScale);
+    // A size grown into and soon left again: going back there waits longer.
+    private int _leftSteps = int.MaxValue;
+    private bool _grewLast;
+    private readonly double[] _sorted = new double[Window];
 
     public RenderScaleMode Mode { get; private set; } = RenderScaleMode.Auto;
 
@@ -52,6 +58,7 @@ public sealed class RenderScaleGovernor
         if (mode == Mode) return;
         Mode = mode;
         _count = 0;
+        _next = 0;
         _roomy = 0;
         _sinceChange = SettleFrames;
         float fixedScale = FixedScale(mode);
@@ -86,13 +93,32 @@ public sealed class RenderScaleGovernor
         }
         double slowest = 0;
         for (int i = 0; i < _count; i++) slowest = Math.Max(slowest, _recent[i]);
+        double typical = Median();
         if (canShrink && slowest > budgetMs * HighShare && _sinceChange >= SettleFrames)
         {
             Change(-1);
             return;
         }
-        _roomy = frameMs < budgetMs * LowShare ? _roomy + 1 : 0;
-        if (_roomy >= GrowFrames) Change(+1);
+        _roomy = FitsOneStepUp(typical, budgetMs) ? _roomy + 1 : 0;
+        int wait = _steps + 1 >= _leftSteps ? GrowFrames * RetryFactor : GrowFrames;
+        if (_roomy >= wait) Change(+1);
+    }
+
+    // A recent frame's cost, grown by the next size's area against this one's, within the working share.
+    private bool FitsOneStepUp(double frameMs, double budgetMs)
+    {
+        if (_steps >= StepsOf(MaxScale)) return false;
+        float next = (_steps + 1) * Step;
+        double growth = next * next / (Scale * Scale);
+        return frameMs * growth <= budgetMs * HighShare;
+    }
+
+    private double Median()
+    {
+        if (_count == 0) return double.MaxValue;
+        Array.Copy(_recent, _sorted, _count);
+        Array.Sort(_sorted, 0, _count);
+        return _sorted[_count / 2];
     }
 
     private void Change(int steps)
@@ -100,10 +126,13 @@ public sealed class RenderScaleGovernor
         int to = Math.Clamp(_steps + steps, StepsOf(MinScale), StepsOf(MaxScale));
         _roomy = 0;
         if (to == _steps) return;
+        if (to < _steps && _grewLast) _leftSteps = _steps;
+        _grewLast = to > _steps;
         _steps = to;
         _sinceChange = 0;
         // Times from the old size say little about the new one.
         _count = 0;
+        _next = 0;
     }
 
     private static int StepsOf(float scale) => (int)MathF.Round(scale / Step);

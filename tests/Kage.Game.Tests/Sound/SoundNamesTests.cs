@@ -1,0 +1,73 @@
+using Kage.Platform.Audio;
+using Kage.Game.Looks;
+using Kage.Game.Sound;
+
+namespace Kage.Game.Tests.Sound;
+
+public sealed class SoundNamesTests
+{
+    [Theory]
+    [InlineData(SurfaceKind.Stone, Surface.Stone)]
+    [InlineData(SurfaceKind.Plaster, Surface.Stone)]
+    [InlineData(SurfaceKind.RoofTiles, Surface.Stone)]
+    [InlineData(SurfaceKind.Tiled, Surface.Stone)]
+    [InlineData(SurfaceKind.Wood, Surface.Wood)]
+    [InlineData(SurfaceKind.Bamboo, Surface.Wood)]
+    [InlineData(SurfaceKind.Grass, Surface.Grass)]
+    [InlineData(SurfaceKind.Sand, Surface.Sand)]
+    [InlineData(SurfaceKind.Water, Surface.Water)]
+    [InlineData(SurfaceKind.Cloth, Surface.Soft)]
+    public void EveryKindOfLevelSurface_HasItsFootstep(SurfaceKind kind, Surface heard) =>
+        Assert.Equal(heard, SurfaceNames.FromName(SurfaceNames.NameOf(kind)));
+
+    [Theory]
+    // Looks without a surface of their own are heard by the words in their names.
+    [InlineData("wetSand", Surface.Sand)]
+    [InlineData("planksDark", Surface.Wood)]
+    [InlineData("groveGrass", Surface.Grass)]
+    [InlineData("poolTile", Surface.Stone)]
+    [InlineData("canvas", Surface.Soft)]
+    [InlineData("courtStone", Surface.Stone)]
+    [InlineData("lava", Surface.Stone)]
+    [InlineData("", Surface.Stone)]
+    [InlineData(null, Surface.Stone)]
+    public void OtherLooks_AreReadByTheirNames_AndTheRestIsStone(string? look, Surface heard) =>
+        Assert.Equal(heard, SurfaceNames.FromName(look));
+
+    [Fact]
+    public void TwentyPlaysOfOneSound_NeverRepeatAVariantRunning_AndSpreadTheirPitch()
+    {
+        SoundSet steps = SoundBank.Shared.Step(Surface.Stone);
+        var plays = Enumerable.Range(0, 20).Select(_ => steps.Next()).ToList();
+
+        for (int i = 1; i < plays.Count; i++) Assert.NotSame(plays[i - 1].Clip, plays[i].Clip);
+        Assert.True(plays.Select(p => p.Clip).Distinct().Count() >= 4);
+        Assert.True(plays.Select(p => p.Pitch).Distinct().Count() >= 15);
+        Assert.All(plays, p => Assert.InRange(p.Pitch, 0.9f, 1.1f));
+    }
+
+    [Fact]
+    public void TheChoiceOfVariants_DependsOnTheNameOnly_SoRunsRepeat()
+    {
+        SoundClip[] clips = SoundBank.Shared.EnemyShout.Variants.ToArray();
+        var a = new SoundSet("enemy_shout", clips);
+        var b = new SoundSet("enemy_shout", clips);
+        for (int i = 0; i < 10; i++) Assert.Equal(a.Next(), b.Next());
+    }
+
+    [Fact]
+    public void EverySound_HasItsName_AndStaysUnderItsPeak()
+    {
+        Assert.All(SoundBank.Shared.All, set =>
+        {
+            Assert.All(set.Variants, clip =>
+            {
+                Assert.Equal(set.Name, clip.Name);
+                Assert.True(clip.Samples.Length > 100, set.Name);
+                float peak = clip.Samples.Max(MathF.Abs);
+                Assert.InRange(peak, 0.1f, 0.9f);
+                Assert.True(float.IsFinite(clip.Samples.Sum()), set.Name);
+            });
+        });
+    }
+}
