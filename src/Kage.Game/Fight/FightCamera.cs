@@ -4,6 +4,7 @@ using Kage.Game.Hero;
 using Kage.Game.Hud;
 using Kage.Game.Levels.Play;
 using Kage.Platform;
+using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 
@@ -21,11 +22,14 @@ public sealed class FightCamera : Component
     public const float RiseStart = 0.5f;
 
     /// <summary>How far up and to the right the camera goes once right at the head, metres.</summary>
-    public const float RiseUp = 0.65f;
-    public const float RiseAside = 0.35f;
+    public const float RiseUp = 0.95f;
+    public const float RiseAside = 0.5f;
 
     /// <summary>Most the hero fades (a faint outline stays, so the player never loses it).</summary>
-    public const float MostFade = 0.8f;
+    public const float MostFade = 0.6f;
+
+    /// <summary>Metres ahead of the hero the raised camera looks at.</summary>
+    public const float LookAhead = 1.2f;
 
     /// <summary>Opacity of an enemy that stands in the way, and how near the line of sight counts as in the way.</summary>
     public const float InTheWayOpacity = 0.3f;
@@ -66,6 +70,16 @@ public sealed class FightCamera : Component
             if (len > 1e-4f && Physics.Raycast(headAt, way / len, len + 0.1f, WallMask, out RayHit hit))
                 raised = headAt + way / len * MathF.Max(0f, hit.Distance - 0.1f);
             cam.Position = raised;
+            // Up there the head would drop out of the bottom of the view: look down past the
+            // shoulder to a point ahead of the hero, more the nearer the wall pushed in.
+            Vector3 ahead = Placement.Forward;
+            ahead.Y = 0f;
+            if (ahead.LengthSquared() > 1e-6f)
+            {
+                Vector3 look = Placement.Position + new Vector3(0f, 1f, 0f) + Vector3.Normalize(ahead) * LookAhead;
+                if ((look - raised).LengthSquared() > 1e-6f)
+                    cam.Rotation = Quaternion.Slerp(cam.Rotation, Angles.LookRotation(look - raised), k);
+            }
         }
         ToHeadM = Vector3.Distance(cam.Position, headAt);
         HeroFade = Math.Clamp(k * 1.6f, 0f, 1f) * MostFade;

@@ -22,7 +22,7 @@ public sealed class VirtualInput
     /// <summary>Every name the game reads through this layer.</summary>
     public static readonly IReadOnlyList<string> KnownNames = new[]
     {
-        "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Fire1", "Fire2", "Jump", "E", "C", "V", "X",
+        "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Fire1", "Fire2", "Jump", "E", "C", "V", "X", "Lock",
     };
 
     public static bool IsKnownName(string name)
