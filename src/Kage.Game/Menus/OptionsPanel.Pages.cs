@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kage.Game.Input;
+using Kage.Game.Promo;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
 using Kage.Platform.Rendering;

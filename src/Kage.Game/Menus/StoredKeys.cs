@@ -1,4 +1,5 @@
 using Kage.Game.Input;
+using Kage.Game.Promo;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
 

@@ -1,5 +1,3 @@
-using Kage.Platform.Services;
-
 namespace Kage.Game.Promo;
 
 /// <summary>The game's own adverts, shown in turn by the desktop's advert service.</summary>

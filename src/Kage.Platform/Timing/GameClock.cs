@@ -29,6 +29,9 @@ public sealed class GameClock
     // double totals and due times are compared against them with a hair of slack.
     internal double ExactTime;
     internal double ExactUnscaledTime;
+
+    /// <summary>Unscaled time since the start, in double precision (for due times that must not drift).</summary>
+    public double UnscaledSeconds => ExactUnscaledTime;
     private const double DueSlack = 1e-6;
 
     /// <summary>True once game time has reached <paramref name="due"/> (seconds of scaled time).</summary>

@@ -179,7 +179,7 @@ public sealed class RadarSystemTests
         f.Radar.Enabled = false;
         Assert.Empty(f.Frame());
         f.Radar.Enabled = true;
-        f.World.Ads = new Kage.Platform.Services.HouseAdService(f.World, Array.Empty<Kage.Platform.Services.HouseAd>());
+        f.World.Ads = new Kage.Game.Promo.HouseAdService(f.World, Array.Empty<Kage.Game.Promo.HouseAd>());
         f.World.Ads.ShowRewardedVideo(static (_, _) => { });
         Assert.Empty(f.Frame());
     }

@@ -120,16 +120,16 @@ public sealed class LevelSelectionTests
     public void UnderTheInterstitial_GamePlayStillStartsFourSecondsAfterTheChoice_AndWaitsForTheClose()
     {
         using MenuRig rig = OpenLevels(20, realAds: true);
-        var ads = (Kage.Platform.Services.HouseAdService)rig.World.Ads;
+        var ads = (Kage.Game.Promo.HouseAdService)rig.World.Ads;
         Assert.True(rig.Click("Level3"));
-        Assert.Equal(Kage.Platform.Services.HouseAdService.FullScreen.Interstitial, ads.Showing);
+        Assert.Equal(Kage.Game.Promo.HouseAdService.FullScreen.Interstitial, ads.Showing);
         Assert.Equal(0f, rig.World.Clock.TimeScale);
 
         rig.For(3.9f);
         Assert.Equal("MainMenu", rig.Scene);
         rig.For(0.2f);
         Assert.Equal(LevelSelection.GameScene, rig.Scene);
-        Assert.Equal(Kage.Platform.Services.HouseAdService.FullScreen.Interstitial, ads.Showing);
+        Assert.Equal(Kage.Game.Promo.HouseAdService.FullScreen.Interstitial, ads.Showing);
         rig.Step(2);
         Assert.Equal(0f, rig.World.Clock.TimeScale);
 

@@ -27,7 +27,7 @@ internal sealed class MenuRig : IDisposable
         seed?.Invoke(Store);
         World = new GameWorld(Store);
         SavedProgress.Attach(World, Store, Log.Add);
-        World.Ads = realAds ? new Kage.Platform.Services.HouseAdService(World, [new("Kage", "")]) : Ads;
+        World.Ads = realAds ? new Kage.Game.Promo.HouseAdService(World, [new("Kage", "")]) : Ads;
         Host = new GameHost(World);
         SceneList.RegisterAll(World);
         if (!World.Scenes.Contains(LevelSelection.GameScene))

@@ -282,7 +282,7 @@ public sealed class OptionsPanelTests : IDisposable
     [InlineData(true, "Off for this run")]
     public void TheAdvertsSwitch_IsTheAdvertisingServicesOwn(bool offForRun, string shown)
     {
-        var ads = new Kage.Platform.Services.HouseAdService(_world, new List<Kage.Platform.Services.HouseAd>(), offForRun);
+        var ads = new Kage.Game.Promo.HouseAdService(_world, new List<Kage.Game.Promo.HouseAd>(), offForRun);
         _world.Ads = ads;
         OpenScene();
 

@@ -1,10 +1,12 @@
+using Kage.Game.Promo;
+using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
 using Kage.Platform.UI;
 
-namespace Kage.Platform.Tests.Services;
+namespace Kage.Game.Tests.Promo;
 
 public sealed class HouseAdServiceTests
 {

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Kage.Platform;
 using Kage.Platform.Input;
 using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
+using Kage.Platform.Services;
 using Kage.Platform.UI;
 
-namespace Kage.Platform.Services;
+namespace Kage.Game.Promo;
 
 /// <summary>
 /// What the house adverts draw: a banner strip at the top or bottom, and a full-screen card
@@ -131,7 +133,7 @@ internal sealed class HouseAdView : Component
         _line.Text = ad.Line;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         _service.Advance(Clock.UnscaledDeltaTime);
         if (_service.Showing == HouseAdService.FullScreen.None) return;
@@ -162,7 +164,7 @@ internal sealed class HouseAdView : Component
         }
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (World.Ui.Modal == _canvas) World.Ui.Modal = null;
         _service.OnViewDestroyed(this);

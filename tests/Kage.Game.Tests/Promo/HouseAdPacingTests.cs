@@ -1,8 +1,9 @@
+using Kage.Game.Promo;
+using Kage.Platform;
 using Kage.Platform.Hosting;
-using Kage.Platform.Services;
 using Kage.Platform.Settings;
 
-namespace Kage.Platform.Tests.Services;
+namespace Kage.Game.Tests.Promo;
 
 /// <summary>The house service fills the scenes' requests as an advertising network paces them.</summary>
 public sealed class HouseAdPacingTests

@@ -1,6 +1,8 @@
+using Kage.Platform;
+using Kage.Platform.Services;
 using Kage.Platform.Settings;
 
-namespace Kage.Platform.Services;
+namespace Kage.Game.Promo;
 
 /// <summary>
 /// The desktop's advertising service: "house" adverts of the game's own, drawn over every
@@ -137,7 +139,7 @@ public sealed class HouseAdService : IAdService
     public void ShowInterstitial()
     {
         if (Showing != FullScreen.None || !ShowsAds) return;
-        double now = _world.Clock.ExactUnscaledTime;
+        double now = _world.Clock.UnscaledSeconds;
         double next = Math.Max(_lastInterstitialAt + InterstitialSpacingSeconds, _lastFullScreenClosedAt + FullScreenGapSeconds);
         if (now < next)
         {
@@ -240,7 +242,7 @@ public sealed class HouseAdService : IAdService
     {
         Showing = FullScreen.None;
         _closedFrame = _world.Clock.FrameCount;
-        _lastFullScreenClosedAt = _world.Clock.ExactUnscaledTime;
+        _lastFullScreenClosedAt = _world.Clock.UnscaledSeconds;
         // Only undo the freeze this advert made: a pause under it stays paused.
         if (_world.Clock.TimeScale == 0f) _world.Clock.TimeScale = _savedTimeScale;
         Action<bool, string>? callback = _onClosed;
