@@ -15,7 +15,7 @@ internal static class EnemyClips
         {
             ClipDraft.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
             // The chase runs at 3 m/s.
-            ClipDraft.Cycle("run", 0.8f, 12, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
+            ClipDraft.Cycle("run", 0.8f, 48, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
                 .Leg(-1, 0, 14).Leg(1, 0, 14).Arm(1, 30, 14, 72, 0, 30).Arm(-1, 34, -10, 78, 25, 20), ph)),
             // Struck down: recoil, knees give, fall on the back and lie still.
             ClipDraft.Moves("death", 1.3f, WrapMode.Once,
@@ -67,7 +67,7 @@ internal static class EnemyClips
         foreach (ClipDraft c in clips)
         {
             if (c.Name != "run") c.Floored();
-            else c.RunOnFloor(0.04f);
+            else c.RunOnFloor(0.04f).PlantFeet(3f);
         }
         return clips;
     }

@@ -21,8 +21,8 @@ internal static partial class HeroClips
     private static void Ground(List<ClipDraft> clips)
     {
         clips.Add(ClipDraft.Cycle("idle", 2.4f, 8, ph => Breathe(Stand(), ph, 1f)));
-        clips.Add(ClipDraft.Cycle("walk", WalkLength, 12, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
-        clips.Add(ClipDraft.Cycle("jogging", JogLength, 12, ph => Jog.At(Runner(11, 78), ph).Add("root", 0, 0, 0)));
+        clips.Add(ClipDraft.Cycle("walk", WalkLength, 24, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
+        clips.Add(ClipDraft.Cycle("jogging", JogLength, 48, ph => Jog.At(Runner(11, 78), ph).Add("root", 0, 0, 0)));
         clips.Add(ClipDraft.Cycle("run2", 0.5f, 12, ph => Sprint.At(Runner(16, 88), ph)));
         clips.Add(Turn("turn_L", Stand(), -1, 0.8f));
         clips.Add(Turn("turn_R", Stand(), 1, 0.8f));

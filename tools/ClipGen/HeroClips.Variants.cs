@@ -14,7 +14,7 @@ internal static partial class HeroClips
     private static void Variants(List<ClipDraft> clips)
     {
         // Sneaking: knees deep, chest low, hands ready.
-        clips.Add(ClipDraft.Cycle("sneak", 1.2f, 12, ph =>
+        clips.Add(ClipDraft.Cycle("sneak", 1.2f, 24, ph =>
         {
             Pose p = SneakStep.At(Crouch(), ph);
             // Keep the soles flat as the legs swing.
@@ -42,8 +42,8 @@ internal static partial class HeroClips
 
         // Armed: the sword stays before the body while the legs work.
         clips.Add(ClipDraft.Cycle("sword_idle", 2.4f, 8, ph => Breathe(SwordStance(), ph, 1.2f)));
-        clips.Add(ClipDraft.Cycle("sword_walk", WalkLength, 12, ph => GuardedWalk.At(SwordStance().Leg(1, 4, 10).Leg(-1, -4, 10).Hips(0, -6).Torso(6, 6), ph)));
-        clips.Add(ClipDraft.Cycle("sword_jogging", JogLength, 12, ph =>
+        clips.Add(ClipDraft.Cycle("sword_walk", WalkLength, 24, ph => GuardedWalk.At(SwordStance().Leg(1, 4, 10).Leg(-1, -4, 10).Hips(0, -6).Torso(6, 6), ph)));
+        clips.Add(ClipDraft.Cycle("sword_jogging", JogLength, 48, ph =>
             GuardedJog.At(Runner(12, 80).Arm(1, 30, 14, 72, 0, 30).Arm(-1, 34, -10, 78, 25, 20).Look(-8), ph)
                 .Add("upperArm_R", -6 * Wave.Sin(ph)).Add("upperArm_L", -6 * Wave.Sin(ph))));
         clips.Add(Turn("sword_turn_L", SwordStance(), -1, 0.8f));

@@ -20,11 +20,20 @@ internal static partial class HeroClips
             if (Array.IndexOf(OnTheGround, c.Name) >= 0) c.Floored();
         }
         foreach (string n in new[] { "jogging", "run2", "sword_jogging", "balance_jogging" }) Find(clips, n).RunOnFloor();
+        // The gaits' feet stay where they come down, at the speed the game moves the body.
+        foreach ((string name, float metresPerClipSecond, bool lowerHips) in Planted) Find(clips, name).PlantFeet(metresPerClipSecond, lowerHips);
         Find(clips, "jump").Floored(0f, 0.2f);
         Find(clips, "sword_slash5").Floored(0f, 0.18f).Floored(0.58f, 1f);
         foreach (string n in new[] { "climb_ledge", "climb_ledge2", "climb_ledge3" }) Find(clips, n).Floored(0f, 0.2f);
         return clips;
     }
+
+    /// <summary>The gaits whose feet are planted: the body's speed over the rate the game plays the clip.</summary>
+    public static readonly (string Name, float MetresPerClipSecond, bool LowerHips)[] Planted =
+    {
+        ("walk", 2.07f / 1.05f, true), ("jogging", 4.68f / 1.05f, false), ("sneak", 2.07f, true),
+        ("sword_walk", 2.07f, true), ("sword_jogging", 4.68f, false),
+    };
 
     /// <summary>Where both hands hold the sword: the stance and the two-handed cuts.</summary>
     private static readonly (string Name, float From, float To)[] TwoHands =

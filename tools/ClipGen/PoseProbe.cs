@@ -46,6 +46,71 @@ internal static class PoseProbe
         return low;
     }
 
+    /// <summary>The ankle's height over the floor with the foot flat on it (its sole 0.07 m below, 5 mm clear).</summary>
+    public const float FlatAnkleHeight = 0.075f;
+
+    /// <summary>Where a foot's ankle (the foot bone) is in this pose.</summary>
+    public static Vector3 Ankle(Pose pose, int side)
+    {
+        Lowest(pose);
+        return Rig.Bone("foot" + Pose.S(side)).Position;
+    }
+
+    /// <summary>
+    /// How far the hips must come down for one leg, bent 1 % short of straight, to reach an
+    /// ankle target; 0 when it reaches already.
+    /// </summary>
+    public static float HipDropFor(Pose pose, int side, Vector3 target)
+    {
+        Lowest(pose);
+        Vector3 hip = Rig.Bone("thigh" + Pose.S(side)).Position;
+        float leg = Vector3.Distance(hip, Rig.Bone("shin" + Pose.S(side)).Position)
+            + Vector3.Distance(Rig.Bone("shin" + Pose.S(side)).Position, Rig.Bone("foot" + Pose.S(side)).Position);
+        float reach = leg * 0.99f;
+        float along = target.Z - hip.Z;
+        float side2 = target.X - hip.X;
+        float flat2 = along * along + side2 * side2;
+        if (flat2 >= reach * reach) return 0f;
+        float highest = target.Y + MathF.Sqrt(reach * reach - flat2);
+        return MathF.Max(0f, hip.Y - highest);
+    }
+
+    /// <summary>
+    /// Bends the hip (pitch) and knee of one leg so that its ankle comes to <paramref name="target"/>
+    /// in height and along the way ahead (a Newton search on the real rig); the knee never
+    /// straightens past 2°. The sideways place stays the pose's own.
+    /// </summary>
+    public static Pose PlaceAnkle(Pose pose, int side, Vector3 target)
+    {
+        string thigh = "thigh" + Pose.S(side);
+        string shin = "shin" + Pose.S(side);
+        Pose p = pose.Copy();
+        for (int i = 0; i < 12; i++)
+        {
+            Vector3 at = Ankle(p, side);
+            float ey = target.Y - at.Y;
+            float ez = target.Z - at.Z;
+            if (ey * ey + ez * ez < 1e-7f) break;
+            Vector3 byHip = Ankle(p.Copy().Add(thigh, 1f), side) - at;
+            Vector3 byKnee = Ankle(p.Copy().Add(shin, 1f), side) - at;
+            float det = byHip.Y * byKnee.Z - byKnee.Y * byHip.Z;
+            if (MathF.Abs(det) < 1e-9f) break;
+            float dHip = (ey * byKnee.Z - byKnee.Y * ez) / det;
+            float dKnee = (byHip.Y * ez - ey * byHip.Z) / det;
+            float most = MathF.Max(MathF.Abs(dHip), MathF.Abs(dKnee));
+            if (most > 12f)
+            {
+                dHip *= 12f / most;
+                dKnee *= 12f / most;
+            }
+            p.Add(thigh, dHip);
+            float knee = p.Get(shin).X + dKnee;
+            Vector3 s = p.Get(shin);
+            p.Set(shin, MathF.Max(2f, knee), s.Y, s.Z);
+        }
+        return p;
+    }
+
     /// <summary>Height of the lower of a foot's heel and toe.</summary>
     public static float Sole(Pose pose, int side)
     {

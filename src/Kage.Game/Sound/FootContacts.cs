@@ -50,6 +50,7 @@ public sealed class FootContacts : Component
         public float Previous;
         public float Low;
         public bool Falling;
+        public bool Lifted;
     }
 
     public override int Order => ComponentOrder.FootContacts;
@@ -88,14 +89,21 @@ public sealed class FootContacts : Component
             float h = Height(f);
             // The lowest lately sinks at once and rises slowly, so a slope or a step changes it.
             f.Low = MathF.Min(h, f.Low + 0.3f * dt);
-            if (h < f.Previous - 0.002f)
+            // A foot is put down once per lift: a planted foot that wavers by a millimetre or
+            // two is not a new step until it has been up out of the band again.
+            if (h > f.Low + DownBand) f.Lifted = true;
+            if (f.Lifted && h < f.Previous - 0.002f)
             {
                 f.Falling = true;
             }
-            else if (f.Falling && h > f.Previous + 0.002f)
+            else if (f.Falling && h >= f.Previous - 0.0005f)
             {
                 f.Falling = false;
-                if (onFoot && f.Previous <= f.Low + DownBand && Clock.Time - _lastStep >= MinStepGap) Step(f, speed);
+                if (f.Previous <= f.Low + DownBand)
+                {
+                    f.Lifted = false;
+                    if (onFoot && Clock.Time - _lastStep >= MinStepGap) Step(f, speed);
+                }
             }
             f.Previous = h;
         }

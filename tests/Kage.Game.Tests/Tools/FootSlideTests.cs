@@ -1,0 +1,35 @@
+using ClipGen;
+using Kage.Game.Content;
+
+namespace Kage.Game.Tests.Tools;
+
+public sealed class FootSlideTests
+{
+    private static readonly ClipLibrary Lib = ClipLibrary.Load(ClipLibrary.DefaultDirectory);
+
+    // The shipped gaits' worst step, in metres: the planted gaits stay near the 3 cm aim.
+    public static TheoryData<string, string, float, float, float> Gaits => new()
+    {
+        { ClipLibrary.Hero, "walk", 1.05f, 2.07f, 0.035f },
+        { ClipLibrary.Hero, "jogging", 1.05f, 4.68f, 0.05f },
+        { ClipLibrary.Hero, "sneak", 1f, 2.07f, 0.03f },
+        { ClipLibrary.Enemy, "run", 1f, 3f, 0.05f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Gaits))]
+    public void APlantedFoot_SlidesLittlePerStep_AtTheSpeedTheGameMovesTheBody(string set, string clip, float rate, float speed, float most)
+    {
+        (int steps, float worst, _) = FootSlide.Measure(Lib, new FootSlide.Gait(set, set, clip, rate, speed));
+        Assert.True(steps >= 2, $"{clip}: {steps} steps in a cycle");
+        Assert.True(worst <= most, $"{clip}: {worst * 100f:0.0} cm in its worst step");
+    }
+
+    [Fact]
+    public void TheMeasure_SeesAGlide_WhenTheBodyOutrunsTheClip()
+    {
+        // The same jog with the body half as fast again: its planted feet are dragged along.
+        (_, float worst, _) = FootSlide.Measure(Lib, new FootSlide.Gait(ClipLibrary.Hero, ClipLibrary.Hero, "jogging", 1.05f, 7f));
+        Assert.True(worst > 0.06f, $"{worst * 100f:0.0} cm");
+    }
+}
