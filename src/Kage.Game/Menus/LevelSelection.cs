@@ -1,3 +1,4 @@
+using Kage.Game.Intro;
 using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Platform.Rendering;
@@ -110,6 +111,8 @@ public sealed class LevelSelection : Component
         {
             Log.Write($"The chosen level could not be saved ({e.Message}); it is played all the same.");
         }
+        // Entered from the menus, the level opens with its fly-over.
+        World.Services.Set(new FlyOverRequest());
         StartRoutine(StartGame());
         if (Array.IndexOf(InterstitialLevels, SavedProgress.Of(World).Level) >= 0) World.Ads.ShowInterstitial();
     }

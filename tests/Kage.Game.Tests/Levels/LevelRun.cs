@@ -26,7 +26,8 @@ internal sealed class LevelRun : IDisposable
 
     /// <param name="levels">The folder GamePlay reads its level files from; none: every level is played in the Arena with <paramref name="enemies"/>.</param>
     /// <param name="cut">The stored "cut" flag (the boat intro seen), set before the scene starts.</param>
-    public LevelRun(int enemies = 0, string scene = GamePlayScene.ArenaName, int level = 1, int unlock = 1, string? levels = null, int cut = 0, string? spawn = null)
+    /// <param name="flyOver">Starts the level as the menus do, with its fly-over.</param>
+    public LevelRun(int enemies = 0, string scene = GamePlayScene.ArenaName, int level = 1, int unlock = 1, string? levels = null, int cut = 0, string? spawn = null, bool flyOver = false)
     {
         Store = StoredSettings.InMemory();
         World = new GameWorld(Store);
@@ -41,6 +42,7 @@ internal sealed class LevelRun : IDisposable
         World.Launch.LevelDirectory = levels ?? NoLevels.Value;
         World.Launch.Spawn = spawn;
         if (cut != 0) Store.SetInt("cut", cut);
+        if (flyOver) World.Services.Set(new Kage.Game.Intro.FlyOverRequest());
         World.StartScene(scene);
         Flow = World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
         Hero = World.FindWithTag("Player")!;

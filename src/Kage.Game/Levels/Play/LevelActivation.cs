@@ -1,7 +1,11 @@
+using System.Numerics;
+using Kage.Game.Enemies;
 using Kage.Game.Hero;
 using Kage.Game.Intro;
 using Kage.Game.Menus;
 using Kage.Platform;
+using Kage.Platform.Mathx;
+using Kage.Platform.Rendering;
 using Kage.Platform.Scene;
 
 namespace Kage.Game.Levels.Play;
@@ -45,10 +49,37 @@ public sealed class LevelActivation : Component
             anothher?.SetActive(true);
             StartRoutine(anotherclose());
         }
-        else
+        else if (!StartFlyOver())
         {
             showStory();
         }
+    }
+
+    /// <summary>The HUD the fly-over hides while it shows.</summary>
+    public SceneObject? hud;
+
+    /// <summary>Entered from the menus, a level opens with its fly-over and shows its story after it.</summary>
+    private bool StartFlyOver()
+    {
+        FlyOverRequest? asked = World.Services.Find<FlyOverRequest>();
+        if (asked == null) return false;
+        World.Services.Remove(asked);
+        SceneObject? spawn = At(spawningPoints);
+        SceneObject? root = At(Levels);
+        if (spawn == null || root == null) return false;
+        var enemies = new List<Vector3>();
+        var found = new List<SceneObject>();
+        World.FindAllWithTag(NinjaAI.EnemyTag, found);
+        foreach (SceneObject e in found)
+        {
+            if (e.Placement.IsChildOf(root.Placement)) enemies.Add(e.Placement.Position);
+        }
+        Vector3 facing = Vector3.Transform(Angles.Forward, spawn.Placement.Rotation);
+        float yaw = MathF.Atan2(facing.X, facing.Z) * Angles.RadToDeg;
+        SceneObject shot = World.Create("FlyOver");
+        shot.AddComponent(new CameraView { FieldOfView = 55f, Depth = LevelFlyOver.CameraDepth });
+        shot.AddComponent(new LevelFlyOver { Poses = FlyOverPath.For(spawn.Placement.Position, yaw, enemies), Finished = showStory, hud = hud });
+        return true;
     }
 
     /// <summary>Shows the level's story panel again for 4 s (a button's handler).</summary>

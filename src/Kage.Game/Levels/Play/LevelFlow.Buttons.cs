@@ -64,6 +64,7 @@ public sealed partial class LevelFlow
             try
             {
                 SavedProgress.Of(World).Level = Math.Min(LastLevel, SavedProgress.Of(World).Level + 1);
+                World.Services.Set(new Kage.Game.Intro.FlyOverRequest());
             }
             catch (IOException e)
             {

@@ -77,6 +77,9 @@ public sealed partial class LevelFlow : Component
         internal set => time = value;
     }
     public int EnemyCount => Enemy.Count;
+
+    /// <summary>The countdown waits (the level's fly-over is showing).</summary>
+    public bool CountdownHeld { get; set; }
     public bool HasEnded => ended;
     public bool IsPaused => paused;
     public Outcome Result { get; private set; }
@@ -127,7 +130,7 @@ public sealed partial class LevelFlow : Component
     {
         HandleBackKey();
         HandleHelpKey();
-        if (!ended)
+        if (!ended && !CountdownHeld)
         {
             time -= Clock.DeltaTime;
             if (timerSlider != null) timerSlider.Value = time;

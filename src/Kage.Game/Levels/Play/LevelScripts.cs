@@ -31,6 +31,7 @@ public static class LevelScripts
         // Where the hero was put: the level's start, or the launch's --spawn point.
         manager.spawningPoints[i] = world.FindByName(SpawnPoints.StartObjectName(world, kit.SpawnPoint));
         manager.Player = hero;
+        manager.hud = hud.GamePlay;
 
         string? title = kit.Built?.Source.Title;
         string heading = title != null ? $"Level {level} · {title}" : $"Level {level}";
