@@ -10,6 +10,7 @@ namespace Kage.Game.Ambient;
 public sealed class BackgroundMusic : Component
 {
     public MusicTracks.Piece piece;
+    /// <summary>Loudness of the piece, 0..1.</summary>
     public float volume = 0.5f;
 
     public SoundSource? Source { get; private set; }

@@ -5,6 +5,7 @@ namespace Kage.Game.Ambient;
 /// <summary>Writes a log line every second of game time, so a run's log shows that time passes.</summary>
 public sealed class LogHeartbeat : Component
 {
+    /// <summary>Game seconds between two log lines (0.1..60).</summary>
     public float interval = 1f;
 
     // The first hour's lines (a beat a second), made once, so a beat allocates nothing.

@@ -7,8 +7,11 @@ namespace Kage.Game.Ambient;
 /// <summary>Rocks an object back and forth about its up axis and bobs it a little: a display piece that never turns its edge to the viewer.</summary>
 public sealed class ObjectSway : Component
 {
+    /// <summary>Largest turn either side of the rest, degrees (0..90).</summary>
     public float swayDegrees = 25f;
+    /// <summary>Seconds of one sway (0.1..30).</summary>
     public float period = 5f;
+    /// <summary>Height of the bob, m (0..0.5).</summary>
     public float bob = 0.03f;
 
     private Vector3 basePosition;

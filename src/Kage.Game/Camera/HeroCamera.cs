@@ -20,16 +20,27 @@ public sealed partial class HeroCamera : Component
         Orbit = 2,
     }
 
+    /// <summary>Layer mask the camera keeps clear of between itself and the hero.</summary>
     public int collisionLayers = -1;
+    /// <summary>Height of the hero the camera aims at, m (0..4).</summary>
     public float heroHeight = 2f;
+    /// <summary>Starting distance behind the hero, m (between the minimum and the maximum).</summary>
     public float heroDistance = 3f;
+    /// <summary>Nearest the scroll wheel brings the camera, m (0..maximum).</summary>
     public float minDistance = 2f;
+    /// <summary>Farthest the scroll wheel takes the camera, m (minimum..50).</summary>
     public float maxDistance = 10f;
+    /// <summary>Zoom per scroll step, share of the distance per second (1..500).</summary>
     public int zoomRate = 200;
+    /// <summary>Rate the camera eases back out after a wall pulled it in, per second (0..20).</summary>
     public float zoomDampening = 5f;
+    /// <summary>Orbit turn per unit of mouse movement across, degrees per 50 units (0..500).</summary>
     public float xSpeed = 200f;
+    /// <summary>Pitch per unit of mouse movement up or down, degrees per 50 units (0..500).</summary>
     public float ySpeed = 200f;
+    /// <summary>Rate the camera swings round behind the hero's facing, per second (0..20).</summary>
     public float rotationDampening = 3f;
+    /// <summary>Gap kept in front of a wall that blocks the view, m (0..1).</summary>
     public float offsetFromWall = 0.1f;
     public CameraState camState = CameraState.ThirdPerson;
     public Placement? cam;
@@ -45,6 +56,7 @@ public sealed partial class HeroCamera : Component
     private HeroMotor? motor;
     private HeroClimb? climb;
     private CameraState lastState = CameraState.ThirdPerson;
+    /// <summary>Distance of the first-person camera from the head, m (negative: in front).</summary>
     public float fpsCamDist = -0.15f;
     private MotionBlurEffect? mB;
 

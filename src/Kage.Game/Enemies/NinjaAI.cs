@@ -26,11 +26,14 @@ public sealed partial class NinjaAI : Component, IWeaponWielder
     public SceneObject? bloodDead;
     public SceneObject[] targetArroundPlayer = Array.Empty<SceneObject>();
     private Vector3 moveDirection;
+    /// <summary>Top running speed while chasing, m/s (0..50).</summary>
     public float maxForwardSpeed = 6f;
+    /// <summary>Downward acceleration of the body, m/s² (0..200).</summary>
     public float gravity = 20f;
     private readonly List<SceneObject> Enemies = new();
     private SceneObject? targetFollow;
     public SceneObject? coinBox;
+    /// <summary>Distance within which another enemy crowds this one, m (0..50).</summary>
     public float remainDifference;
     private bool IsNear;
     private bool isAssigned;
@@ -39,14 +42,20 @@ public sealed partial class NinjaAI : Component, IWeaponWielder
     public string? Run;
     public List<string> attacks = new();
     public List<string> getHit = new();
+    /// <summary>False once the enemy has died.</summary>
     public bool isAlive = true;
+    /// <summary>True while the hero is within the attack range.</summary>
     public bool isAttack;
+    /// <summary>Health left (0 or less: dead), points.</summary>
     public float health = 100f;
+    /// <summary>Distance from which the enemy strikes, m (2..50).</summary>
     public float attackRange = 2f;
     private bool deathOnce;
+    /// <summary>Walking speed to a crowd slot, m/s (0..20).</summary>
     public float speed = 1f;
     public UiSlider? myHud;
     private Placement? player;
+    /// <summary>Distance within which the enemy hunts the hero, m (0..1000).</summary>
     public int followRange = 20;
 
     /// <summary>Below this height an enemy has fallen out of the level and counts as dead.</summary>

@@ -45,6 +45,7 @@ public sealed class EnemyTag : Component
     public NinjaAI? enemy;
     public Placement? head;
     public MarkerPictures.Shape shape;
+    /// <summary>The tag's colour.</summary>
     public Rgba colour = Rgba.White;
 
     private readonly List<CameraView> cameras = new();

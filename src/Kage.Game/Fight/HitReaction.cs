@@ -20,6 +20,7 @@ public sealed class HitReaction : Component
 
     /// <summary>Whether a hit shoves this figure and holds its pose (the hero only flashes).</summary>
     public bool knockBack = true;
+    /// <summary>Off, a landed blow does not hold the fight still for a moment.</summary>
     public bool hitStop = true;
 
     private AnimationPlayer? anim;

@@ -56,6 +56,7 @@ public sealed partial class HeroAnim : Component
         None = 4,
     }
 
+    /// <summary>Off, no clip is chosen (the player keeps whatever plays).</summary>
     public bool useMotions = true;
     /// <summary>Ground speed from which the walk clip plays instead of idle, m/s (0..2).</summary>
     public float walkClipFromSpeed = 0.5f;
@@ -63,8 +64,11 @@ public sealed partial class HeroAnim : Component
     public float runClipFromSpeed = 2.7f;
     /// <summary>Ground speed from which the run clip plays faster as a sprint, m/s (above the run threshold).</summary>
     public float sprintClipFromSpeed = 6f;
+    /// <summary>Rate the body leans and twists toward its travel, per second (0..20).</summary>
     public float rotateSpeed = 3f;
+    /// <summary>Rate the root bone turns after the hero's facing, per second (0..20).</summary>
     public float shuffleSpeed = 7f;
+    /// <summary>A stop plays its clip above this many times the run threshold speed (1..3).</summary>
     public float stopMotionModifier = 1.56f;
     public MainState mainState = MainState.Falling;
     public AttackState attackState = AttackState.None;
@@ -74,6 +78,7 @@ public sealed partial class HeroAnim : Component
     public SceneObject?[] sword_Holster_temp = Array.Empty<SceneObject?>();
     public SceneObject? sword_Hand;
     public SceneObject? sword_Holster;
+    /// <summary>Off (in ragdoll), the bones are not leaned or twisted on top of the clips.</summary>
     public bool useProceduralMotions = true;
     public Placement? rootBone;
     public Placement? spine;

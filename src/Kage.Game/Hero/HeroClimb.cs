@@ -36,14 +36,23 @@ public sealed partial class HeroClimb : Component
         None = 10,
     }
 
+    /// <summary>Off (in ragdoll), no climb starts.</summary>
     public bool canClimb = true;
+    /// <summary>Layer mask of what can be climbed.</summary>
     public int climbLayers = GameLayers.Mask(GameLayers.Climbable);
+    /// <summary>Climbing speed up a wall, m/s (0..5); grabs ease in eight times as fast.</summary>
     public float climbSpeed = 0.7f;
+    /// <summary>Radius of the capsule cast that finds a climbable, m (0.1..1).</summary>
     public float checkRadius = 0.4f;
+    /// <summary>How far ahead the climbable search reaches on the ground or in a climb, m (0..10); 0.3 m while falling.</summary>
     public float checkDistance = 3f;
+    /// <summary>Distance kept from the wall while climbing, m (0..1).</summary>
     public float offsetToWall = 0.4f;
+    /// <summary>Height of the grip above the feet while hanging, m (1..3).</summary>
     public float heightOffsetToEdge = 2.12f;
+    /// <summary>How much faster the body closes on the wall when off its distance (1..10).</summary>
     public float smoothDistanceSpeed = 2f;
+    /// <summary>Sideways offset of a corner grab from the grip line, m (±0.4, set by the side).</summary>
     public float cornerSideOffset = 0.4f;
     public ClimbState climbState = ClimbState.None;
     private bool atHangR;
@@ -67,9 +76,11 @@ public sealed partial class HeroClimb : Component
     private Vector3 lastHeroPos;
     private Vector3 inputVec;
     private float cacheDist;
+    /// <summary>Speed along a ledge while hanging, m/s (0..5).</summary>
     public float edgeSpeed = 0.7f;
     private HeroMotor motor = null!;
     private HeroSwim swim = null!;
+    /// <summary>True while the climber holds the body.</summary>
     public bool isClimbing;
 
     // One number per climb: a timed routine that wakes after its climb has ended (or another

@@ -25,6 +25,7 @@ public sealed partial class HeroMotor : Component
 
     /// <summary>Holds the input movement off whatever the hero is doing (a scene or a test holding it still).</summary>
     public bool holdStill;
+    /// <summary>Layer mask of what the ground test stands on (all layers by default).</summary>
     public int groundLayers = -1;
     /// <summary>Velocity added each physics step while running forward, m/s (0..2); ground drag balances it.</summary>
     public float speed = 0.7f;
@@ -34,10 +35,15 @@ public sealed partial class HeroMotor : Component
     public float walkPush = 0.31f;
     /// <summary>Velocity added each physics step while sprinting, m/s (0..3).</summary>
     public float sprintPush = 1.2f;
+    /// <summary>Turn per unit of mouse movement, degrees per second (the shipped hero turns 90).</summary>
     public float mouseRotSpeed = 1f;
+    /// <summary>Upward velocity a jump adds, m/s (0..10), plus a share of the run's speed.</summary>
     public float jumpPower = 1f;
+    /// <summary>Linear drag on the ground, per second (0..20): with the pushes it sets the top speeds.</summary>
     public float groundDrag = 6.5f;
+    /// <summary>Linear drag in the air, per second (0..5).</summary>
     public float airDrag = 0f;
+    /// <summary>Where the ground ray starts along up from the feet, m (negative: above them).</summary>
     public float groundedOffsetRay = -0.1f;
     private const float groundedDistance = 0.5f;
     private const float inputThreshold = 0.01f;
@@ -58,12 +64,14 @@ public sealed partial class HeroMotor : Component
     public MoveState moveState = MoveState.Normal;
     private bool grounded;
     private Vector3 evadeDir;
+    /// <summary>Longest gap between two taps of a direction that rolls, seconds (0.1..0.6).</summary>
     public float tapSpeed = 0.3f;
     private float lastTapTime;
     private bool isDoubleTap;
     private EvadeKey lastKey;
     private float curSpeed;
     private bool getsSpeed;
+    /// <summary>False for a moment after a roll, so its taps cannot start another at once.</summary>
     public bool isAfterTap = true;
     // Seconds the move input has been held on the ground, for the build-up of a start.
     private float moveHeldSeconds;

@@ -14,15 +14,25 @@ namespace Kage.Game.Hero;
 /// </summary>
 public sealed partial class HeroPhysic : Component
 {
+    /// <summary>Off, hard impacts never knock the hero down.</summary>
     public bool useRagdoll = true;
+    /// <summary>Impact speed that knocks the hero down, m/s (0..50).</summary>
     public float startRagdollForce = 10f;
+    /// <summary>Speed of the root part below which a knocked-down body counts as at rest, m/s (0..1).</summary>
     public float endRagdollForce = 0.1f;
+    /// <summary>Share of the body's velocity the ragdoll parts start with (0..2).</summary>
     public float velocityMultip = 1.2f;
+    /// <summary>Set to knock the hero down at the next physics step.</summary>
     public bool start;
+    /// <summary>Set to end a knock-down at the next physics step.</summary>
     public bool end;
+    /// <summary>True while the hero lies as a ragdoll.</summary>
     public bool isRagdoll;
+    /// <summary>False while knocked down and for a second after: no damage is taken then.</summary>
     public bool isAlive = true;
+    /// <summary>How far below the knock-down speed an impact still counts as a hard (rolling) landing, m/s.</summary>
     public float hardSoftLandFactor = 2f;
+    /// <summary>Length of the stand-up, seconds (0.2..2).</summary>
     public float standUpMotionLength = 0.7f;
     public BodyDelegate? doPhysDel;
     private RigidBody rb = null!;

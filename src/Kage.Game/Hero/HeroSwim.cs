@@ -15,12 +15,19 @@ namespace Kage.Game.Hero;
 /// </summary>
 public sealed partial class HeroSwim : Component
 {
+    /// <summary>Off, water does not hold the body.</summary>
     public bool canSwim = true;
+    /// <summary>Swimming speed, m/s (0..10); three times this while diving steeply.</summary>
     public float swimSpeed = 2.5f;
+    /// <summary>Turn per unit of mouse movement while swimming, degrees per second, and the rate the body levels at, per second (0..90).</summary>
     public float rotationSpeed = 1f;
+    /// <summary>Linear drag in water, per second (0..5).</summary>
     public float waterDrag = 1.4f;
+    /// <summary>Depth of the body below the surface that floating keeps, m (0..3).</summary>
     public float offsetToSurf = 1.6f;
+    /// <summary>True while the body is in water (any volume).</summary>
     public bool isSwimming;
+    /// <summary>Acceleration toward the floating depth, m/s² (up 2 by default).</summary>
     public Vector3 liftVector = new(0f, 2f, 0f);
     public SwimDelegate? doSwimDel;
     private Placement hero = null!;

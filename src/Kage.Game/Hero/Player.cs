@@ -25,8 +25,10 @@ public sealed class Player : Component, IWeaponWielder
     public SceneObject? bloodHit;
     public UiSlider? playerLife;
     public SceneObject? btnvideo;
+    /// <summary>Health left, points (0..100; 0 ends the level).</summary>
     public float health = 100f;
     public SceneObject? hlth;
+    /// <summary>Follows the body each frame: false while the hero is knocked down and takes no damage.</summary>
     public bool isAlive = true;
     public SoundClip? clipGetHit;
     private SoundSource srcGetHit = null!;

@@ -15,7 +15,9 @@ public sealed class SwordCollision : Component
 {
     public const string BonesTag = "PlayerBones";
 
+    /// <summary>Health a strike takes from what it hits, points (0 or more).</summary>
     public float damage = 10f;
+    /// <summary>Tag of what the blade hurts ("Player" or the enemies' tag).</summary>
     public string tag = "Player";
 
     private IWeaponWielder? wielder;

@@ -23,9 +23,13 @@ public sealed class SwordTrail : Component
 
     private Placement startPoint = null!;
     public Placement? endPoint;
+    /// <summary>Seconds a blade position stays in the trail (0..2).</summary>
     public float time = 0.4f;
+    /// <summary>Least movement of the blade tip that adds a section, m (0..1).</summary>
     public float minDistance = 0.1f;
+    /// <summary>Colour of the trail at the blade.</summary>
     public Rgba startColor = new(1f, 1f, 1f, 1f);
+    /// <summary>Colour of the trail at its tail.</summary>
     public Rgba endColor = new(1f, 1f, 1f, 0f);
     public MeleeStrike atkState = MeleeStrike.None;
     private MeshHolder? mf;

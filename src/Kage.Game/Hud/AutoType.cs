@@ -6,6 +6,7 @@ namespace Kage.Game.Hud;
 /// <summary>Types a text into a label letter by letter: the story panels' typing effect.</summary>
 public sealed class AutoType : Component
 {
+    /// <summary>Seconds between two letters (0..1).</summary>
     public float letterPause = 0.2f;
 
     private string message = "";

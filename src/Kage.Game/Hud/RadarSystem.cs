@@ -31,26 +31,38 @@ public sealed class RadarSystem : Component
         MiddleBot = 6,
     }
 
+    /// <summary>The radar square's top-left corner on screen, pixels (set at layout).</summary>
     public Vector2 inposition;
+    /// <summary>Side of the radar square, pixels of an 800-wide screen (scaled to the real one).</summary>
     public float Size = 400f;
+    /// <summary>World range the radar shows from the hero, m (before the scale).</summary>
     public float Distance = 100f;
+    /// <summary>Opacity of the radar, 0..1.</summary>
     public float Alpha = 0.5f;
     public TextureRef?[] Navtexture = Array.Empty<TextureRef?>();
+    /// <summary>Tags of the objects shown as enemies.</summary>
     public string[] EnemyTag = Array.Empty<string>();
     public TextureRef? NavCompass;
     public TextureRef? NavBG;
+    /// <summary>Offset from the alignment corner, pixels of an 800 × 480 screen.</summary>
     public Vector2 PositionOffset;
+    /// <summary>Multiplier on the range (0 or less counts as 1).</summary>
     public float Scale = 1f;
     public AlignmentRadar PositionAlignment = AlignmentRadar.None;
+    /// <summary>On, the map turns with the hero (its forward up).</summary>
     public bool MapRotation;
     public SceneObject? Player;
+    /// <summary>Off, nothing is drawn.</summary>
     public bool Show = true;
 
     /// <summary>The radar is drawn only while this object shows (the level's controls), when set.</summary>
     public SceneObject? hideWith;
 
+    /// <summary>Tint over the radar pictures.</summary>
     public Rgba ColorMult = Rgba.White;
+    /// <summary>Width of an enemy marker, pixels (set from its picture).</summary>
     public float ringGUIWidth;
+    /// <summary>Height of an enemy marker, pixels (set from its picture).</summary>
     public float ringGUIHeight;
 
     private readonly List<SceneObject> found = new();

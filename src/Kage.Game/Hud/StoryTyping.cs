@@ -10,7 +10,9 @@ namespace Kage.Game.Hud;
 public sealed class StoryTyping : Component
 {
     public UiText? label;
+    /// <summary>The story typed into the label.</summary>
     public string text = "";
+    /// <summary>Seconds until the whole story shows, however slowly the frames come (0..30).</summary>
     public float typingSeconds = 2.5f;
 
     private Routine? finishing;

@@ -29,26 +29,40 @@ public sealed class JoystickCircle : Component
     private ScreenTexture? guiThumbFinger;
     private Placement? transformThumbArea;
     private Placement? transformThumbFinger;
+    /// <summary>Off, the joystick ignores fingers and sets nothing.</summary>
     public bool isActive = true;
+    /// <summary>On, the ring comes to where the thumb lands; off, it stays put.</summary>
     public bool isDynamicLocation = true;
+    /// <summary>Offset of the ring from the thumb's landing point, shares of the screen's width and height.</summary>
     public Vector2 touchOffsetRatio = Vector2.Zero;
     private Vector2 touchOffset;
     public PixelRect areaAvailableRatio = new(0f, 0f, 0.5f, 1f);
     private PixelRect areaAvailable;
+    /// <summary>On, the ring shows without a touch.</summary>
     public bool isThumbAreaAlwaysVisible;
+    /// <summary>On, the knob shows without a touch.</summary>
     public bool isThumbFingerAlwaysVisible;
+    /// <summary>Fade-in of the ring, unscaled seconds (0..2).</summary>
     public float timeFadeInThumbArea = 0.4f;
+    /// <summary>Fade-out of the ring, unscaled seconds (0..2).</summary>
     public float timeFadeOutThumbArea = 0.4f;
+    /// <summary>Fade-in of the knob, unscaled seconds (0..2).</summary>
     public float timeFadeInThumbFinger = 0.4f;
+    /// <summary>Fade-out of the knob, unscaled seconds (0..2).</summary>
     public float timeFadeOutThumbFinger = 0.4f;
+    /// <summary>Seconds the knob takes back to the centre after release (0..1).</summary>
     public float timeReturnBackOrigin = 0.2f;
+    /// <summary>Radius of the ring, share of the screen's width (0: from the ring picture).</summary>
     public float radiusThumbAreaRatio;
     private float radiusThumbArea;
     private Vector2 positionInitialThumbArea;
     public JoystickCircle? otherJoystickToControl;
     public JoystickForceCurve forceOutputType = JoystickForceCurve.Linear;
+    /// <summary>Direction of the thumb from the centre, radians from up, clockwise (output).</summary>
     public float outputAngleRad;
+    /// <summary>Unit direction of the thumb (output).</summary>
     public Vector2 outputXY;
+    /// <summary>How far the thumb is pushed, 0..1 (output).</summary>
     public float outputForce;
     private int lastFingerId = NoFinger;
     private bool isResetPreviously = true;
@@ -64,10 +78,12 @@ public sealed class JoystickCircle : Component
 
     /// <summary>The axes set while held; an empty name sets none.</summary>
     public string horizontalAxis = InputNames.Horizontal;
+    /// <summary>Name of the virtual axis the forward push sets.</summary>
     public string verticalAxis = InputNames.Vertical;
 
     /// <summary>Past this force along an axis the joystick holds that direction's key (W, A, S, D), so a double flick rolls.</summary>
     public float flickThreshold = 0.6f;
+    /// <summary>On, a quick double flick holds the direction key for a roll.</summary>
     public bool flickKeys = true;
 
     private Routine? returnRoutine;

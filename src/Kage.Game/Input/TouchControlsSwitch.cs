@@ -20,7 +20,9 @@ public sealed class TouchControlsSwitch : Component
     public SceneObject? controls;
     public TouchButton[] buttons = Array.Empty<TouchButton>();
     public UiImage[] faces = Array.Empty<UiImage>();
+    /// <summary>The switch button's colour.</summary>
     public Rgba faceColor = Rgba.White;
+    /// <summary>The switch button's colour while held.</summary>
     public Rgba heldColor = new(1f, 0.55f, 0.45f, 1f);
 
     private KeyboardMouseControl? keyboardMouse;

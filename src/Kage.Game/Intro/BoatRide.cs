@@ -10,8 +10,11 @@ namespace Kage.Game.Intro;
 /// </summary>
 public sealed class BoatRide : Component
 {
+    /// <summary>Where the boat sets out, world position.</summary>
     public Vector3 from;
+    /// <summary>Where it comes to rest, world position.</summary>
     public Vector3 to;
+    /// <summary>Game seconds of the ride (0.1..120).</summary>
     public float seconds = 12f;
 
     /// <summary>Height of the swell's bob, metres.</summary>

@@ -14,10 +14,12 @@ public sealed class IntroCamera : Component
 
     /// <summary>Distance from the boat, metres.</summary>
     public float distance = 7f;
+    /// <summary>Height of the camera above the boat, m (0..10).</summary>
     public float height = 2.4f;
 
     /// <summary>Bearing from the boat's bow, degrees to its right: the shot starts beside it and ends behind it.</summary>
     public float startBearing = 75f;
+    /// <summary>Where round the boat the camera ends, degrees from its bow (0..360).</summary>
     public float endBearing = 135f;
 
     /// <summary>How far ahead of the boat the shot looks, metres.</summary>

@@ -34,6 +34,7 @@ public sealed class SwordSelection : Component
     /// <summary>The sword's name and the page ("1 / 3"), display only (optional).</summary>
     public UiText? swordName;
     public UiText? page;
+    /// <summary>Names shown for the swords, in the sword screen's order.</summary>
     public string[] swordNames = Array.Empty<string>();
 
     /// <summary>The 3D stand that holds <see cref="swords"/>; shown with the panel.</summary>

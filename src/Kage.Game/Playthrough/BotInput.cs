@@ -29,9 +29,13 @@ internal sealed class BotInput
     private readonly bool[] pressWanted = new bool[ButtonCount];
     private readonly List<Key> taps = new();
 
+    /// <summary>Sideways movement the bot holds, −1..1.</summary>
     public float Horizontal;
+    /// <summary>Forward movement the bot holds, −1..1.</summary>
     public float Vertical;
+    /// <summary>Turn the bot gives this frame, mouse units.</summary>
     public float MouseX;
+    /// <summary>Pitch the bot gives this frame, mouse units.</summary>
     public float MouseY;
 
     /// <summary>A new press of the button, this frame or, if it is held now, the next.</summary>

@@ -14,6 +14,7 @@ public sealed class PromoFeature : Component, IPromoSlot
 {
     public List<PromoGame> promoGames = new();
     public UiImage? promoIcon;
+    /// <summary>Seconds between two featured games (0.5..60).</summary>
     public float repeatRate = 5f;
     public TextureRef? skippedGame;
 

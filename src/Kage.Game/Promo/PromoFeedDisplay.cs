@@ -17,8 +17,11 @@ public abstract class PromoFeedDisplay : Component, IPromoSlot
     /// <summary>Titles longer than this are cut, so a feed cannot flood the label.</summary>
     public const int MaxTitleLength = 60;
 
+    /// <summary>Feed address on iOS ("": the shipped feed).</summary>
     public string crossPromoXMLUrlIOS = "";
+    /// <summary>Feed address on the web and the desktop ("": the shipped feed).</summary>
     public string crossPromoXMLUrlWeb = "";
+    /// <summary>Feed address on Android ("": the shipped feed).</summary>
     public string crossPromoXMLUrlAndroid = "";
 
     /// <summary>The other displays on the same screen, whose games this one passes over; null for none.</summary>

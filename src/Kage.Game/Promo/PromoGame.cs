@@ -7,6 +7,7 @@ namespace Kage.Game.Promo;
 public sealed class PromoGame
 {
     public TextureRef? Icon;
+    /// <summary>The game's name as the feed gives it.</summary>
     public string Name = "";
 
     /// <summary>The game's identifier on the store.</summary>

@@ -14,6 +14,7 @@ public sealed class CoinPickup : Component
 {
     public const float LifeSeconds = 60f;
 
+    /// <summary>Coins the box gives, 0 or more.</summary>
     public int coins;
     private bool get;
 

@@ -36,6 +36,7 @@ public sealed partial class LevelFlow : Component
     private bool gameOverPending = true;
     public UiText? totalEnemiesText;
     public UiText? remainingEnemiesText;
+    /// <summary>True once the last enemy has fallen.</summary>
     public bool isEnemyKilled;
     public UiSlider? timerSlider;
     private float time = Countdown;
