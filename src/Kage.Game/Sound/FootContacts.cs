@@ -115,7 +115,8 @@ public sealed class FootContacts : Component
     {
         if (_ninja != null && !_ninja.isAlive) return false;
         if (_phys != null && _phys.isRagdoll) return false;
-        if (_swim != null && _swim.isSwimming) return false;
+        // In shallow water the feet still walk on the floor (and splash); out of its depth the hero swims.
+        if (_swim != null && _swim.isSwimming && (_swim.InDeepWater || _motor is not { Grounded: true })) return false;
         if (_climb != null && _climb.climbState != HeroClimb.ClimbState.None) return false;
         if (_motor != null) return _motor.Grounded;
         return _mover == null || _mover.IsGrounded;

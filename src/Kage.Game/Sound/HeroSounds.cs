@@ -209,7 +209,8 @@ public sealed class HeroSounds : Component
             Sfx.At(World, swimming ? SoundBank.Shared.SplashIn : SoundBank.Shared.SplashOut, here, 0.9f);
             _nextStroke = now + StrokeSeconds;
         }
-        if (swimming && speed > 0.4f && now >= _nextStroke)
+        bool wading = swimming && _motor.Grounded && _swim is { InDeepWater: false };
+        if (swimming && !wading && speed > 0.4f && now >= _nextStroke)
         {
             _nextStroke = now + StrokeSeconds / Math.Clamp(speed / 2f, 0.8f, 1.4f);
             Sfx.At(World, SoundBank.Shared.SwimStroke, here, 0.75f);

@@ -36,6 +36,7 @@ public static class SoundGalleryScene
     {
         private readonly List<(string Label, float Seconds, Action Play)> _steps = new();
         private UiText? _now, _how;
+        private SoundListener? _ears;
         private int _index = -1;
         private float _nextAt;
 
@@ -79,12 +80,16 @@ public static class SoundGalleryScene
             }
             Add("under water: the river bed muffled", 4f, () =>
             {
+                // The camera is dry: its listener rests while the tour holds the ears under.
+                _ears = World.FindFirst<SoundListener>();
+                if (_ears != null) _ears.Enabled = false;
                 World.Audio.SetListener(World.Audio.Listener with { UnderWater = true });
                 PlayFor(AmbienceBeds.Get(Ambience.River), SoundChannel.Ambience, 4f);
             });
             Add("music: menu", 6f, () =>
             {
                 World.Audio.SetListener(World.Audio.Listener with { UnderWater = false });
+                if (_ears != null) _ears.Enabled = true;
                 PlayFor(MusicTracks.Get(MusicTracks.Piece.Menu), SoundChannel.Music, 6f);
             });
             Add("music: play, ducked under a hit", 6f, () =>

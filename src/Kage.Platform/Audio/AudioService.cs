@@ -10,7 +10,7 @@ public sealed class AudioService
 {
     private readonly GameWorld _world;
     private IAudioOutput _output = new SilentAudioOutput();
-    private readonly List<Voice> _voices = new();
+    private readonly List<Voice> _voices = new(64);
     private bool _paused;
     private bool _silenceReported;
     private float _masterGain = 1f;

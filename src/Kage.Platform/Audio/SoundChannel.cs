@@ -9,7 +9,7 @@ public enum SoundChannel
     /// <summary>Ducks under hits and stings.</summary>
     Music,
 
-    /// <summary>The place's bed: follows the effects volume and is muffled with them.</summary>
+    /// <summary>The place's bed: follows the effects volume, is muffled with them, and plays on while paused.</summary>
     Ambience,
 
     /// <summary>Menus and stings: follows the effects volume, never muffled, plays on while paused.</summary>

@@ -11,10 +11,11 @@ public sealed class FootstepTests
 {
     private const float Frame = 1f / 60f;
 
-    private static (GameWorld World, GameHost Host, FootContacts Feet) Start(string script)
+    private static (GameWorld World, GameHost Host, FootContacts Feet) Start(string script, string? spawn = null)
     {
         var world = new GameWorld();
         world.Events.Enabled = true;
+        world.Launch.Spawn = spawn;
         var host = new GameHost(world);
         SceneList.RegisterAll(world);
         SoundDirector.Install(world);
@@ -69,6 +70,19 @@ public sealed class FootstepTests
             // TestGrounds' field is grass.
             Assert.All(steps, e => Assert.Equal("step_grass", e.Value.Text));
             Assert.Equal(Surface.Grass, feet.LastSurface);
+        }
+    }
+
+    [Fact]
+    public void WadingInTheShallowEnd_SplashesUnderfoot_AndTakesNoStrokes_UntilTheRampLeadsOut()
+    {
+        var (world, host, feet) = Start("0.5 axis Vertical 1\n", "pool-shallow");
+        using (world)
+        {
+            host.RunFrames((int)(3f / Frame), Frame);
+            var sounds = world.Events.Entries.Where(e => e.Field == "sound").Select(e => e.Value.Text).ToList();
+            Assert.True(sounds.Count(s => s == "step_water") >= 6, string.Join(", ", sounds));
+            Assert.DoesNotContain("swim_stroke", sounds);
         }
     }
 }

@@ -131,19 +131,24 @@ public sealed class MixerTests
     }
 
     [Fact]
-    public void WhilePaused_TheWorldHoldsStill_AndTheInterfacePlaysOn()
+    public void WhilePaused_TheWorldAndTheMusicHoldStill_AndTheBedAndTheInterfacePlayOn()
     {
         var mixer = new SoundMixer();
         int step = mixer.Start(Sine("step", 300f, 0.3f), 1f, false, SoundPlay.On(SoundChannel.Effects));
+        int music = mixer.Start(Sine("music", 200f, 0.3f), 1f, false, SoundPlay.On(SoundChannel.Music));
+        int bed = mixer.Start(Sine("bed", 150f, 0.3f), 1f, false, SoundPlay.On(SoundChannel.Ambience));
         mixer.Paused = true;
         int sting = mixer.Start(Sine("sting", 700f, 0.5f), 1f, false, SoundPlay.On(SoundChannel.Interface));
         (float left, _) = Rms(Render(mixer, 0.4f));
         Assert.True(left > 0.1f, "the sting sounds through the pause");
         Assert.True(mixer.IsPlaying(step), "the step waits");
+        Assert.True(mixer.IsPlaying(music), "the music waits");
+        Assert.False(mixer.IsPlaying(bed), "the bed played on to its end");
 
         mixer.Paused = false;
         Render(mixer, 0.4f);
         Assert.False(mixer.IsPlaying(step));
+        Assert.False(mixer.IsPlaying(music));
         Assert.False(mixer.IsPlaying(sting));
     }
 

@@ -1,12 +1,11 @@
 using System.Numerics.Tensors;
 using NAudio.Dsp;
 using NAudio.Wave;
-using NAudio.Wave.SampleProviders;
 
 namespace Kage.Platform.Audio.Mixing;
 
 /// <summary>
-/// The game's mix: pooled voices on three buses (the world, the music, the interface), the
+/// The game's mix: pooled voices (NAudio sample providers) on four buses (the world, the place's bed, the music, the interface), the
 /// world placed round the listener and muffled while it is under water, the music ducked
 /// under hits and stings, and a limiter on the sum. Runs on the game thread at the end of
 /// each frame and allocates nothing once its pool and buffers exist.
@@ -25,10 +24,12 @@ public sealed class SoundMixer
     private const float MuffleCutoff = 650f;
 
     private readonly MixVoice[] _voices;
-    private readonly MixingSampleProvider _world;
-    private readonly MixingSampleProvider _music;
-    private readonly MixingSampleProvider _interface;
+    private readonly VoiceBus _world;
+    private readonly VoiceBus _beds;
+    private readonly VoiceBus _music;
+    private readonly VoiceBus _interface;
     private readonly float[] _worldBlock = new float[BlockFrames * 2];
+    private readonly float[] _bedBlock = new float[BlockFrames * 2];
     private readonly float[] _musicBlock = new float[BlockFrames * 2];
     private readonly float[] _uiBlock = new float[BlockFrames * 2];
     private readonly BiQuadFilter _muffleLeft = BiQuadFilter.LowPassFilter(SampleRate, MuffleCutoff, 0.7f);
@@ -42,9 +43,10 @@ public sealed class SoundMixer
     public SoundMixer()
     {
         Format = WaveFormat.CreateIeeeFloatWaveFormat(SampleRate, 2);
-        _world = new MixingSampleProvider(Format) { ReadFully = true };
-        _music = new MixingSampleProvider(Format) { ReadFully = true };
-        _interface = new MixingSampleProvider(Format) { ReadFully = true };
+        _world = new VoiceBus(Format);
+        _beds = new VoiceBus(Format);
+        _music = new VoiceBus(Format);
+        _interface = new VoiceBus(Format);
         _voices = new MixVoice[MaxVoices];
         for (int i = 0; i < MaxVoices; i++) _voices[i] = new MixVoice(this);
     }
@@ -53,7 +55,7 @@ public sealed class SoundMixer
 
     public SoundListenerPose Listener { get; set; } = SoundListenerPose.Origin;
 
-    /// <summary>Everything but the interface holds still while paused.</summary>
+    /// <summary>The world's sounds and the music hold still while paused; the place's bed and the interface play on.</summary>
     public bool Paused { get; set; }
 
     /// <summary>The limiter's gain on the last frame mixed (below 1 while it holds the sum down).</summary>
@@ -77,10 +79,10 @@ public sealed class SoundMixer
         if (clip.Samples.Length == 0) return 0;
         MixVoice? voice = FreeVoice();
         if (voice == null) return 0;
-        BusOf(voice.How.Channel).RemoveMixerInput(voice);
+        BusOf(voice.How.Channel).Remove(voice);
         voice.Start(_nextId++, clip, Math.Clamp(volume, 0f, 1f), loop, how);
         if (_nextId == int.MaxValue) _nextId = 1;
-        BusOf(how.Channel).AddMixerInput(voice);
+        BusOf(how.Channel).Add(voice);
         if (how.DucksMusic) _duckHold = Math.Max(_duckHold, Math.Max(SampleRate / 4, (int)(clip.Length / Math.Max(0.25f, how.Pitch) * SampleRate)));
         return voice.Id;
     }
@@ -90,7 +92,7 @@ public sealed class SoundMixer
         MixVoice? v = Find(id);
         if (v == null) return;
         v.Finish();
-        BusOf(v.How.Channel).RemoveMixerInput(v);
+        BusOf(v.How.Channel).Remove(v);
     }
 
     public bool IsPlaying(int id) => Find(id) != null;
@@ -117,9 +119,9 @@ public sealed class SoundMixer
     {
         foreach (MixVoice v in _voices)
         {
-            if (!v.Active || (Paused && v.How.Channel != SoundChannel.Interface)) continue;
+            if (!v.Active || (Paused && !PlaysWhilePaused(v.How.Channel))) continue;
             v.Skip(frames);
-            if (!v.Active) BusOf(v.How.Channel).RemoveMixerInput(v);
+            if (!v.Active) BusOf(v.How.Channel).Remove(v);
         }
         _duckHold = Math.Max(0, _duckHold - frames);
     }
@@ -142,6 +144,10 @@ public sealed class SoundMixer
             _music.Read(music);
         }
         _interface.Read(ui);
+        // The place's bed goes on under a pause, muffled with the world.
+        Span<float> beds = _bedBlock.AsSpan(0, len);
+        _beds.Read(beds);
+        TensorPrimitives.Add(world, beds, world);
 
         float muffleTarget = Listener.UnderWater ? 1f : 0f;
         bool filtering = _muffle > 0f || muffleTarget > 0f;
@@ -186,9 +192,12 @@ public sealed class SoundMixer
         }
     }
 
-    private MixingSampleProvider BusOf(SoundChannel channel) => channel switch
+    private static bool PlaysWhilePaused(SoundChannel channel) => channel is SoundChannel.Interface or SoundChannel.Ambience;
+
+    private VoiceBus BusOf(SoundChannel channel) => channel switch
     {
         SoundChannel.Music => _music,
+        SoundChannel.Ambience => _beds,
         SoundChannel.Interface => _interface,
         _ => _world,
     };
