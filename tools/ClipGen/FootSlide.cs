@@ -33,6 +33,8 @@ internal static class FootSlide
         new("hero", ClipLibrary.Hero, "jogging", 1.5f, 8.03f),
         new("hero", ClipLibrary.Hero, "sneak", 1f, 2.07f),
         new("enemy", ClipLibrary.Enemy, "run", 1f, 3f),
+        // Walking to its place round the hero at 1 m/s, the run slowed to keep pace.
+        new("enemy", ClipLibrary.Enemy, "run", 0.35f, 1f),
         new("enemy", ClipLibrary.Enemy, "attack1", 1f, 0f),
         new("enemy", ClipLibrary.Enemy, "attack2", 1f, 0f),
         new("enemy", ClipLibrary.Enemy, "attack3", 1f, 0f),
