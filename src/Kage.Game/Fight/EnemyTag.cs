@@ -121,6 +121,17 @@ public sealed class EnemyTag : Component
         Vector2 canvasSize = new(w / scale, h / scale);
         Vector2 at = px / scale + new Vector2(0f, OverBar);
         bool onScreen = inFront && at.X >= 0f && at.X <= canvasSize.X && at.Y >= 0f && at.Y <= canvasSize.Y;
+        // Close by, the point over the head leaves the top of the view while the body is still
+        // in it: the marker stays at the edge over the body rather than turning into an arrow.
+        if (!onScreen && view.WorldToScreen(enemy.Placement.Position + new Vector3(0f, 1.1f, 0f), w, h, out Vector2 body))
+        {
+            Vector2 b = body / scale;
+            if (b.X >= 0f && b.X <= canvasSize.X && b.Y >= 0f && b.Y <= canvasSize.Y)
+            {
+                at = Vector2.Clamp(inFront ? at : b, new Vector2(EdgeMargin), canvasSize - new Vector2(EdgeMargin));
+                onScreen = true;
+            }
+        }
         if (onScreen)
         {
             if (BehindWall(view.Placement.Position, top)) return Showing.Hidden;

@@ -21,8 +21,9 @@ public sealed class SwordCollision : Component
     public string tag = "Player";
 
     private IWeaponWielder? wielder;
-    private readonly List<Collider> touching = new();
-    private readonly List<SceneObject> struck = new();
+    // Sized up front: a blade's first touch in a fight must not allocate mid-play.
+    private readonly List<Collider> touching = new(4);
+    private readonly List<SceneObject> struck = new(4);
     private int swing = int.MinValue;
 
     /// <summary>Hits this weapon has dealt (tests and the report read it).</summary>

@@ -65,7 +65,8 @@ public sealed class RadarSystem : Component
     /// <summary>Height of an enemy marker, pixels (set from its picture).</summary>
     public float ringGUIHeight;
 
-    private readonly List<SceneObject> found = new();
+    // Room for a crowded level, so that the list never grows in play.
+    private readonly List<SceneObject> found = new(64);
     private float baseSize;
     private Vector2 baseOffset;
     private int laidOutWidth = -1;
@@ -171,6 +172,8 @@ public sealed class RadarSystem : Component
         float d = Scale < 1f ? 2f : Scale;
         for (int i = 0; i < objects.Count; i++)
         {
+            // A fallen enemy lies there until it is removed; the radar shows only the living.
+            if (objects[i].GetComponent<Enemies.NinjaAI>() is { isAlive: false }) continue;
             Vector3 p = objects[i].Placement.Position;
             if (Vector3.Distance(p, P) > range) continue;
             Vector2 q = ConvertToNavPosition(p);
