@@ -108,19 +108,18 @@ float mapShadowSmooth(sampler2D map, vec4 lightPos, float texel, float bias)
 
 ";
 
-    // Four compared fetches a texel apart, each blending four texels: a tent two texels wide,
-    // so the stair-steps of the map's texels melt into a soft edge.
+    // Two compared fetches half a texel either way on the diagonal, each blending four texels:
+    // a soft edge over a texel and a half. Every lit pixel pays for these in both maps, and on a
+    // software renderer four fetches a map cost a tenth of the frame for little more softness.
     public const string ComparedLookup = @"float mapShadowSmooth(sampler2DShadow map, vec4 lightPos, float texel, float bias)
 {
     vec3 p = lightPos.xyz / lightPos.w * 0.5 + 0.5;
     if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
     float z = p.z - bias;
-    float h = texel;
+    float h = texel * 0.5;
     float s = texture(map, vec3(p.xy + vec2(-h, -h), z));
-    s += texture(map, vec3(p.xy + vec2(h, -h), z));
-    s += texture(map, vec3(p.xy + vec2(-h, h), z));
     s += texture(map, vec3(p.xy + vec2(h, h), z));
-    return s * 0.25;
+    return s * 0.5;
 }
 
 ";

@@ -4,8 +4,8 @@ namespace Kage.Platform.Raylib;
 
 /// <summary>
 /// Turns on the depth comparison of a shadow map's texture, which raylib does not offer: a
-/// shadow lookup then compares and blends four texels in one fetch, so a few fetches give a
-/// shadow edge soft over two texels. The two calls come from the system's GL library; where it
+/// shadow lookup then compares and blends four texels in one fetch, so two fetches give a
+/// shadow edge soft over a texel and a half. The two calls come from the system's GL library; where it
 /// cannot be found the shaders keep their own four-texel blend.
 /// </summary>
 internal static unsafe class ShadowCompare
