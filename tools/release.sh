@@ -40,15 +40,16 @@ for rid in "${rids[@]}"; do
     stage=$work/$name
     echo "== $name"
     publish=(-c Release -r "$rid" --self-contained
-        # Compiled ahead of time, so the first frames do not wait for the JIT.
-        -p:PublishReadyToRun=true
+        # Not compiled ahead of time (ReadyToRun): such builds started twice as fast, but some
+        # windowed starts died inside raylib's InitWindow (a GL function not yet loaded).
+        -p:PublishReadyToRun=false
         # The game speaks English; the command-line library's translations are left out.
         -p:SatelliteResourceLanguages=en
         # Its own build folders, so a release never disturbs the developer's bin/ and obj/.
         --artifacts-path "$work/build-$rid"
         -o "$stage")
     # A game on Windows opens no console window; kage.log has what stderr would show.
-    [ "$rid" = win-x64 ] && publish+=(-p:OutputType=WinExe)
+    [ "$rid" = win-x64 ] && publish+=(-p:KageWindowsGui=true)
     dotnet publish "$root/src/Kage/Kage.csproj" "${publish[@]}" >"$work/publish-$rid.log" 2>&1 || {
         cat "$work/publish-$rid.log" >&2
         echo "release.sh: the $rid build failed" >&2

@@ -34,6 +34,7 @@ public sealed class FightCamera : Component
     /// <summary>Opacity of an enemy that stands in the way, and how near the line of sight counts as in the way.</summary>
     public const float InTheWayOpacity = 0.3f;
     public const float InTheWayMetres = 0.55f;
+    public const float NearWidening = 0.35f;
 
     public Placement? cam;
     public Placement? head;
@@ -104,18 +105,25 @@ public sealed class FightCamera : Component
         enemies.Clear();
     }
 
-    /// <summary>A body standing at <paramref name="feet"/> comes near the line from the eye to the hero, short of the hero.</summary>
+    /// <summary>
+    /// A body standing at <paramref name="feet"/> (an upright figure, 2 m tall) comes near the
+    /// line from the eye to the hero, short of the hero. Seen from above: within
+    /// <see cref="InTheWayMetres"/> of the line at the hero, widening by <see cref="NearWidening"/>
+    /// toward the eye; the line at that point passes at the body's height.
+    /// </summary>
     public static bool InTheWay(Vector3 feet, Vector3 eye, Vector3 line, float lineLengthSquared)
     {
         if (lineLengthSquared < 1e-6f) return false;
-        // The body as a short upright segment: take the point of it at the line's height there.
-        Vector3 p = feet + new Vector3(0f, 1.1f, 0f);
-        float t = Vector3.Dot(p - eye, line) / lineLengthSquared;
+        var flat = new Vector2(line.X, line.Z);
+        float flat2 = flat.LengthSquared();
+        if (flat2 < 1e-6f) return false;
+        var toFeet = new Vector2(feet.X - eye.X, feet.Z - eye.Z);
+        float t = Vector2.Dot(toFeet, flat) / flat2;
         if (t <= 0f || t >= 0.92f) return false;
-        Vector3 closest = eye + line * t;
-        Vector3 off = p - closest;
-        // Height matters less: a figure is tall, the line of sight slopes.
-        off.Y *= 0.4f;
-        return off.LengthSquared() < InTheWayMetres * InTheWayMetres;
+        // Nearer the eye a figure covers more of the view: the band widens toward the camera.
+        float reach = InTheWayMetres + NearWidening * (1f - t);
+        if ((toFeet - flat * t).LengthSquared() >= reach * reach) return false;
+        float height = eye.Y + line.Y * t - feet.Y;
+        return height >= 0f && height <= 2f;
     }
 }

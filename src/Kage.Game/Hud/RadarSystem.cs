@@ -65,7 +65,8 @@ public sealed class RadarSystem : Component
     /// <summary>Height of an enemy marker, pixels (set from its picture).</summary>
     public float ringGUIHeight;
 
-    private readonly List<SceneObject> found = new();
+    // Room for a crowded level, so that the list never grows in play.
+    private readonly List<SceneObject> found = new(64);
     private float baseSize;
     private Vector2 baseOffset;
     private int laidOutWidth = -1;

@@ -11,7 +11,8 @@ namespace Kage.Platform.UI;
 /// </summary>
 public sealed class GuiPass
 {
-    private readonly List<GuiCommand> _commands = new();
+    // Room for a crowded radar and a full HUD from the start, so that the list never grows in play.
+    private readonly List<GuiCommand> _commands = new(256);
 
     public Rgba Color { get; set; } = Rgba.White;
 

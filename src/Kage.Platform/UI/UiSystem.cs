@@ -26,8 +26,9 @@ public sealed partial class UiSystem
 
     private readonly GameWorld _world;
     private readonly List<UiCanvas> _canvases = new();
-    private readonly List<Entry> _entries = new();
-    private readonly List<UiButton> _navigable = new();
+    // Room for a busy screen from the start: a list that grows when a panel comes up allocates mid-play.
+    private readonly List<Entry> _entries = new(512);
+    private readonly List<UiButton> _navigable = new(128);
     private readonly List<ScreenTexture> _screenTextures = new();
     private UiButton? _pressed;
     private UiButton? _hovered;

@@ -52,8 +52,10 @@ public sealed class FightCameraTests
     {
         // feet of a body, seen from an eye at (0, 1.6, −4) toward the hero's chest at (0, 1.1, 0)
         { new Vector3(0f, 0f, -2f), true },
-        { new Vector3(0.5f, 0f, -2f), true },
-        { new Vector3(0.7f, 0f, -2f), false },
+        { new Vector3(0.7f, 0f, -2f), true },
+        { new Vector3(0.75f, 0f, -2f), false },
+        { new Vector3(0.85f, 0f, -3.8f), true },
+        { new Vector3(0f, 2.5f, -2f), false },
         { new Vector3(0f, 0f, -4.5f), false },
         { new Vector3(0f, 0f, 1f), false },
         { new Vector3(0f, 0f, -0.1f), false },

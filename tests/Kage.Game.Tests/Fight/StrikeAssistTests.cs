@@ -9,7 +9,7 @@ using Kage.Game.Tests.Enemies;
 
 namespace Kage.Game.Tests.Fight;
 
-public sealed class StrikeAssistTests
+public sealed class StrikeAssistTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     public static TheoryData<string> Kinds()
     {
@@ -27,6 +27,7 @@ public sealed class StrikeAssistTests
 
         bool won = ScriptedStriker.Fight(run, () => !ai.isAlive, seconds: 60f);
 
+        output.WriteLine($"{kindName}: down at {run.Time:0.0} s, the hero keeps {run.Player.health:0.#}");
         Assert.True(won, $"{kindName} still stands with {ai.health} after {run.Time:0.0} s; hero {run.Player.health}");
         Assert.True(run.Player.health > 50f, $"the hero kept only {run.Player.health}");
     }
@@ -38,7 +39,22 @@ public sealed class StrikeAssistTests
 
         ScriptedStriker.Fight(run, () => run.Flow.Result != LevelFlow.Outcome.Playing, seconds: LevelFlow.Countdown + 5f);
 
+        output.WriteLine($"level 20: {run.Flow.Result} at {run.Time:0.0} s, {run.Flow.EnemyCount} enemies left, hero {run.Player.health:0.#}");
         Assert.NotEqual(LevelFlow.Outcome.Complete, run.Flow.Result);
         Assert.True(run.Flow.EnemyCount > 0);
+    }
+
+    [Fact]
+    public void WithAimAssistOff_TheStrikesGoWhereTheHeroFaces_AndTheSamePlayerLoses()
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.World.Options.AimAssist = false;
+        NinjaAI ai = ScriptedStriker.MakeKind(run, EnemyKinds.All.First(k => k.Name == "Kala"));
+
+        bool won = ScriptedStriker.Fight(run, () => !ai.isAlive, seconds: 30f);
+
+        output.WriteLine($"aim assist off: enemy health {ai.health}, hero {run.Player.health:0.#} after {run.Time:0.0} s");
+        Assert.False(won);
+        Assert.DoesNotContain(run.World.Events.Entries, e => e.Field == "strikeAssist");
     }
 }

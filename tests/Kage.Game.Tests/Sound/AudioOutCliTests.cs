@@ -44,6 +44,25 @@ public sealed class AudioOutCliTests() : RunFolder("kage-sound")
     }
 
     [Fact]
+    public void ARunAndASwimInTestGrounds_AreHeard_WithTheMuffleWhileTheCameraIsUnder()
+    {
+        string report = InDir("swim.json");
+        string scenario = Path.Combine(RepositoryRoot.Find(), "content", "scenarios", "water-drop.txt");
+        var (code, error) = Run("--scene", "TestGrounds", "--spawn", "drop", "--seconds", "16", "--scenario", scenario, "--report", report);
+        Assert.True(code == 0, error);
+
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
+        var events = doc.RootElement.GetProperty("events").EnumerateArray().ToList();
+        var sounds = events.Where(e => e.GetProperty("field").GetString() == "sound").Select(e => e.GetProperty("value").GetString()).ToList();
+        Assert.Contains("land_hard", sounds);
+        Assert.Contains("step_grass", sounds);
+        Assert.Contains("splash_in", sounds);
+        Assert.Contains("swim_stroke", sounds);
+        var muffle = events.Where(e => e.GetProperty("field").GetString() == "soundMuffle").Select(e => e.GetProperty("value").GetBoolean()).ToList();
+        Assert.Equal(new[] { true, false }, muffle);
+    }
+
+    [Fact]
     public void APlaceThatIsNotAPlainFile_IsRefusedAtOnce_WithALine()
     {
         string fifo = InDir("pipe");

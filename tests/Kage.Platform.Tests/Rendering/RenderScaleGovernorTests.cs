@@ -83,8 +83,15 @@ public sealed class RenderScaleGovernorTests
 
         var stall = new RenderScaleGovernor();
         // A scene load's first frame: half a second, not the drawing's cost.
-        for (int i = 0; i < 3; i++) stall.Record(500, Budget);
+        stall.Record(500, Budget);
+        Run(stall, 5, (_, _) => 5);
+        stall.Record(500, Budget);
         Assert.Equal(1f, stall.Scale, 3);
+
+        // On a host so busy that every frame takes ten budgets, they are the frames' cost.
+        var swamped = new RenderScaleGovernor();
+        Run(swamped, 100, (_, _) => Budget * 10);
+        Assert.Equal(0.5f, swamped.Scale, 3);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ internal static class FramePlot
     private const int PanelWidth = 640;
     private const int PanelHeight = 230;
     private const int Columns = 2;
-    private const float TopMs = 40f;
+    private const float LeastTopMs = 40f;
 
     /// <summary>Writes the panels' data next to the picture and draws it; returns a problem or null.</summary>
     public static string? Write(string pngPath, IReadOnlyList<PlotPanel> panels, double budgetMs)
@@ -83,9 +83,12 @@ internal static class FramePlot
         var grid = new Color(220, 220, 220, 255);
         var ink = new Color(40, 40, 40, 255);
         RL.DrawRectangle(px, py, pw, ph, Color.White);
-        for (int ms = 0; ms <= (int)TopMs; ms += 10)
+        // The axis reaches past the run's p99 (40 ms at least), so a slow run is not cut off at the top.
+        int gridMs = p.P99Ms * 1.25 <= LeastTopMs ? 10 : (int)Math.Ceiling(p.P99Ms * 1.25 / 40) * 10;
+        float topMs = gridMs * 4;
+        for (int ms = 0; ms <= (int)topMs; ms += gridMs)
         {
-            int y = py + ph - (int)(ph * ms / TopMs);
+            int y = py + ph - (int)(ph * ms / topMs);
             RL.DrawLine(px, y, px + pw, y, grid);
             RL.DrawText(ms.ToString(CultureInfo.InvariantCulture), x0 + 14, y - 5, 10, ink);
         }
@@ -103,8 +106,8 @@ internal static class FramePlot
         DrawSeries(p.Seconds, p.RenderScale, end, px, pw, scaleY, green);
         RL.DrawText("1.0", px + pw + 1, scaleY(1f) - 5, 10, green);
         RL.DrawText("0.5", px + pw + 1, scaleY(0.5f) - 8, 10, green);
-        DrawSeries(p.Seconds, p.FrameMs, end, px, pw, v => py + ph - (int)(ph * MathF.Min(v, TopMs) / TopMs), new Color(30, 80, 200, 255));
-        int by = py + ph - (int)(ph * budget / TopMs);
+        DrawSeries(p.Seconds, p.FrameMs, end, px, pw, v => py + ph - (int)(ph * MathF.Min(v, topMs) / topMs), new Color(30, 80, 200, 255));
+        int by = py + ph - (int)(ph * budget / topMs);
         for (int x = px; x < px + pw; x += 12) RL.DrawLine(x, by, Math.Min(x + 6, px + pw), by, new Color(210, 40, 40, 255));
         RL.DrawRectangleLines(px, py, pw, ph, ink);
         RL.DrawText(string.Create(CultureInfo.InvariantCulture, $"{p.Title}: p99 {p.P99Ms:0.0} ms"), px, y0 + 8, 14, ink);

@@ -24,7 +24,7 @@ public sealed class RenderScaleGovernor
     /// <summary>A frame this far over budget shrinks the view by two steps at once.</summary>
     public const double SpikeShare = 1.3;
 
-    /// <summary>A frame this far over budget is a load or a stall, not the drawing's cost: it is left out.</summary>
+    /// <summary>A lone frame this far over budget is a load or a stall, not the drawing's cost: it is left out (a run of them is not).</summary>
     public const double StallShare = 6;
 
     /// <summary>Frames to wait after a change before the next step down (the new size must show in the times first).</summary>
@@ -45,6 +45,7 @@ public sealed class RenderScaleGovernor
     // A size grown into and soon left again: going back there waits longer.
     private int _leftSteps = int.MaxValue;
     private bool _grewLast;
+    private int _stalls;
     private readonly double[] _sorted = new double[Window];
 
     public RenderScaleMode Mode { get; private set; } = RenderScaleMode.Auto;
@@ -79,7 +80,17 @@ public sealed class RenderScaleGovernor
     /// <param name="budgetMs">Milliseconds a frame may take at the frame rate the game keeps to.</param>
     public void Record(double frameMs, double budgetMs)
     {
-        if (Mode != RenderScaleMode.Auto || !double.IsFinite(frameMs) || !(budgetMs > 0) || frameMs > budgetMs * StallShare) return;
+        if (Mode != RenderScaleMode.Auto || !double.IsFinite(frameMs) || !(budgetMs > 0)) return;
+        if (frameMs > budgetMs * StallShare)
+        {
+            // One such frame is a stall; a run of them is how slow the frames are now.
+            if (++_stalls < 2) return;
+            frameMs = budgetMs * StallShare;
+        }
+        else
+        {
+            _stalls = 0;
+        }
         _recent[_next] = frameMs;
         _next = (_next + 1) % Window;
         if (_count < Window) _count++;
