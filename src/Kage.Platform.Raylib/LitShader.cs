@@ -93,6 +93,7 @@ internal sealed class LitShader : IDisposable
         RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
         RL.SetShaderValue(Shader, _movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
         RL.SetShaderValue(Shader, _lampCount, light.LampCount, ShaderUniformDataType.Int);
+        _lastLampCount = light.LampCount;
         if (light.LampCount > 0)
         {
             RL.SetShaderValueV(Shader, _lampPlaces, light.LampPlaces, ShaderUniformDataType.Vec4, light.LampCount);
@@ -106,6 +107,16 @@ internal sealed class LitShader : IDisposable
         _lastTextured = -1;
         _lastRim = -1;
         _lastWorldTile = -1f;
+    }
+
+    private int _lastLampCount = -1;
+
+    /// <summary>How many of the frame's lamps the next draws sum (0 where none reaches them).</summary>
+    public void SetLampCount(int count)
+    {
+        if (count == _lastLampCount) return;
+        _lastLampCount = count;
+        RL.SetShaderValue(Shader, _lampCount, count, ShaderUniformDataType.Int);
     }
 
     public void SetUnlit(bool unlit)

@@ -34,4 +34,16 @@ internal sealed partial class SceneRenderer
         }
         _light.LampCount = count;
     }
+
+    /// <summary>Whether any of the frame's lamps reaches into the box: a chunk that none reaches skips the lamps' sums.</summary>
+    private bool LampsReach(in WorldBox box)
+    {
+        for (int k = 0; k < _light.LampCount; k++)
+        {
+            Vector4 l = _light.LampPlaces[k];
+            float d = box.DistanceTo(new Vector3(l.X, l.Y, l.Z));
+            if (d * d < l.W) return true;
+        }
+        return false;
+    }
 }

@@ -179,6 +179,7 @@ internal sealed partial class SceneRenderer
             if ((b.Blend != BlendKind.Opaque) != transparent) continue;
             if (transparent) SetBlend(b.Blend);
             shader.SetUnlit(b.Unlit);
+            shader.SetLampCount(!b.Unlit && LampsReach(b.Bounds) ? _light.LampCount : 0);
             shader.SetLook(Color.White, _textures.Get(b.Texture), b.Texture?.MetresPerRepeat ?? 0f);
             float distance = MathF.Max(b.Bounds.DistanceTo(eye), 0.01f);
             Mesh mesh = Pick(b, _pixelScale / distance);
@@ -186,6 +187,8 @@ internal sealed partial class SceneRenderer
             DrawCalls++;
             Triangles += mesh.TriangleCount;
         }
+        // The passes after this one light by every lamp again.
+        shader.SetLampCount(_light.LampCount);
     }
 
     /// <summary>The level's casters in the map's view, or the share <paramref name="part"/> of <paramref name="parts"/> of them.</summary>

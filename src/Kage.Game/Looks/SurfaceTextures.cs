@@ -47,20 +47,28 @@ public static class SurfaceTextures
     private static TextureRef Make(SurfaceKind kind)
     {
         Func<float, float, float> grey = Pattern(kind);
-        var bytes = new byte[Size * Size * 4];
+        var greys = new float[Size * Size];
+        double sum = 0;
         for (int y = 0; y < Size; y++)
         {
             for (int x = 0; x < Size; x++)
             {
                 float g = grey((x + 0.5f) / Size, (y + 0.5f) / Size);
-                g = Math.Clamp(Neutral + (g - Neutral) * Contrast, 0f, 1f);
-                byte b = (byte)(g * 255f + 0.5f);
-                int i = (y * Size + x) * 4;
-                bytes[i] = b;
-                bytes[i + 1] = b;
-                bytes[i + 2] = b;
-                bytes[i + 3] = 255;
+                greys[y * Size + x] = g;
+                sum += g;
             }
+        }
+        // Centred on the neutral grey, so that a material keeps its colour on average.
+        float mean = (float)(sum / greys.Length);
+        var bytes = new byte[Size * Size * 4];
+        for (int i = 0; i < greys.Length; i++)
+        {
+            float g = Math.Clamp(Neutral + (greys[i] - mean) * Contrast, 0f, 1f);
+            byte b = (byte)(g * 255f + 0.5f);
+            bytes[i * 4] = b;
+            bytes[i * 4 + 1] = b;
+            bytes[i * 4 + 2] = b;
+            bytes[i * 4 + 3] = 255;
         }
         return new TextureRef("surface_" + kind, Size, Size, bytes) { MetresPerRepeat = MetresPerRepeat(kind) };
     }
@@ -117,9 +125,10 @@ public static class SurfaceTextures
     // Rounded clay tiles in rows, the row above shading the one it overlaps.
     private static float RoofTiles(float u, float v)
     {
-        const int across = 5, rows = 5;
+        // An even number of rows, begun half a row in, so the wrap falls mid-tile and the rows keep alternating across it.
+        const int across = 5, rows = 6;
         float x = u * across;
-        float y = v * rows;
+        float y = v * rows + 0.5f;
         int r = (int)MathF.Floor(y);
         if ((r & 1) == 1) x += 0.5f;
         float fx = x - MathF.Floor(x);
@@ -127,7 +136,7 @@ public static class SurfaceTextures
         float curve = MathF.Sin(fx * MathF.PI);
         float shade = 0.62f + 0.26f * curve;
         float lip = Smooth(0.78f, 0.98f, fy + 0.15f * (1f - curve));
-        float tint = 0.05f * (TileNoise.Hash((int)MathF.Floor(x) % across, r, 41) - 0.5f);
+        float tint = 0.05f * (TileNoise.Hash((int)MathF.Floor(x) % across, r % rows, 41) - 0.5f);
         return shade * (1f - 0.45f * lip) + tint + 0.04f * (TileNoise.Fractal(u, v, 16, 2, 42) - 0.5f);
     }
 
