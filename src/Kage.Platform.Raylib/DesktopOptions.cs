@@ -17,6 +17,9 @@ public sealed record DesktopOptions
     /// <summary>A shadow quality for this run in place of the player's choice; not kept either.</summary>
     public Rendering.ShadowQuality? Shadows { get; init; }
 
+    /// <summary>The picture the desktop shows for the window (its task bar and switcher); none leaves the system's.</summary>
+    public Rendering.TextureRef? Icon { get; init; }
+
     /// <summary>A render scale for this run in place of the player's; not kept either.</summary>
     public Rendering.Scaling.RenderScaleMode? RenderScale { get; init; }
 }

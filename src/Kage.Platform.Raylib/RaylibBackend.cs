@@ -48,6 +48,16 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     public bool IsOpen => _open;
 
+    private static unsafe void SetIcon(Rendering.TextureRef icon)
+    {
+        if (icon.Width <= 0 || icon.Height <= 0 || icon.Pixels.Length < icon.Width * icon.Height * 4) return;
+        // The window system copies the pixels, so they need to stay put only for the call.
+        fixed (byte* pixels = icon.Pixels)
+        {
+            RL.SetWindowIcon(new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     /// <summary>The window's close button (ESC is no exit key here).</summary>
     public bool CloseRequested => _open && RL.WindowShouldClose();
 
@@ -83,6 +93,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window or its OpenGL context could not be created");
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
+        if (_options.Icon is { } icon) SetIcon(icon);
         _window.Opened(world.Options, keepSize: _options.WindowSize != null);
         _textures.Init();
         _text.Init(world.Log.Write);

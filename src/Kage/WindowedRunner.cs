@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Kage.Game.Branding;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Raylib;
+using Kage.Platform.Rendering;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
 
@@ -19,6 +21,8 @@ namespace Kage;
 public static class WindowedRunner
 {
     public const int NoDisplay = ExitCodes.NoDisplay;
+    // The size window managers ask for most; they scale it for the task bar and the switcher.
+    private const int WindowIconSize = 64;
 
     /// <summary>Longest frame handed to the game: a stall (a dragged window, a breakpoint) is not replayed as one huge step.</summary>
     private const float MaxFrameSeconds = 0.1f;
@@ -32,7 +36,7 @@ public static class WindowedRunner
             world.Log.Write($"No display: {reason}.");
             return NoDisplay;
         }
-        var desktop = new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir) };
+        var desktop = new DesktopOptions { DataDir = DataFolder.Resolve(options.DataDir), Icon = new TextureRef("kage", WindowIconSize, WindowIconSize, GameIcon.Rgba(WindowIconSize)) };
         desktop = desktop with { WindowSize = options.WindowSize, Shadows = options.Shadows, RenderScale = options.RenderScale };
         using var backend = new RaylibBackend(desktop);
         try
