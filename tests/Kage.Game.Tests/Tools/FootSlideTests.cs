@@ -14,6 +14,10 @@ public sealed class FootSlideTests
         { ClipLibrary.Hero, "jogging", 1.05f, 4.68f, 0.05f },
         { ClipLibrary.Hero, "sneak", 1f, 2.07f, 0.03f },
         { ClipLibrary.Enemy, "run", 1f, 3f, 0.05f },
+        // Standing strikes: the feet step, and a planted one stays within the aim.
+        { ClipLibrary.Enemy, "attack1", 1f, 0f, FootSlide.MostSlide },
+        { ClipLibrary.Enemy, "attack2", 1f, 0f, FootSlide.MostSlide },
+        { ClipLibrary.Enemy, "attack3", 1f, 0f, FootSlide.MostSlide },
     };
 
     [Theory]
