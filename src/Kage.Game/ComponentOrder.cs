@@ -25,6 +25,12 @@ public static class ComponentOrder
     /// <summary>The hero's animation, the enemies and every component without an order of its own.</summary>
     public const int Default = 0;
 
+    /// <summary>
+    /// The hero's attack rules run inside the animation's frame and physics step (the clip that
+    /// ends a strike is the animation's), so they take the default slot beside it.
+    /// </summary>
+    public const int HeroCombat = Default;
+
     /// <summary>The target lock turns the hero after the motor's mouse turn: facing the target wins.</summary>
     public const int TargetLock = 3;
 

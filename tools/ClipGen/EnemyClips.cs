@@ -5,6 +5,14 @@ namespace ClipGen;
 /// <summary>The enemy ninja's clips: a sword fighter's idle, run, three attacks, two hits and a death.</summary>
 internal static class EnemyClips
 {
+    /// <summary>Per attack, as fractions: front foot out, back foot follows, back foot back, front foot back.</summary>
+    private static readonly (string Name, float[] At)[] StepTimes =
+    {
+        ("attack1", new[] { 0.28f, 0.42f, 0.56f, 0.72f, 0.85f, 0.98f }),
+        ("attack2", new[] { 0.28f, 0.42f, 0.56f, 0.74f, 0.86f, 0.98f }),
+        ("attack3", new[] { 0.30f, 0.44f, 0.56f, 0.74f, 0.86f, 0.98f }),
+    };
+
     public static List<ClipDraft> All()
     {
         Pose stance = HeroClips.SwordStance();
@@ -14,8 +22,9 @@ internal static class EnemyClips
         var clips = new List<ClipDraft>
         {
             ClipDraft.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
-            // The chase runs at 3 m/s.
-            ClipDraft.Cycle("run", 0.8f, 48, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
+            // The chase runs at 3 m/s; walking to its place at 1 m/s plays it at 0.35: the feet move
+            // back between the two.
+            PlantedRun.Make("run", 0.8f, new PlantedRun.Stride((3f + 1f / 0.35f) / 2f, Stance: 0.25f), ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
                 .Leg(-1, 0, 14).Leg(1, 0, 14).Arm(1, 30, 14, 72, 0, 30).Arm(-1, 34, -10, 78, 25, 20), ph)),
             // Struck down: recoil, knees give, fall on the back and lie still.
             ClipDraft.Moves("death", 1.3f, WrapMode.Once,
@@ -44,7 +53,7 @@ internal static class EnemyClips
                 (0, stance),
                 (0.35f, Step(stance.Copy().Hips(0, 10).Torso(0, 22).Arm(1, 40, 20, 105, 0, 80).Arm(-1, 40, -10, 100, 25, 60), 0.1f)),
                 (0.55f, lunge.Copy().Leg(1, 50, 50, 4, 4, 8).Hips(0, -14).Torso(16, -18).Arm(1, 88, 4, 2, 0, 90).Arm(-1, 80, -16, 20, 25, 80).Offset(0, -0.2f, 0.5f)),
-                (0.75f, Step(lunge.Copy().Torso(12, -12).Arm(1, 80, 4, 10, 0, 85).Arm(-1, 70, -16, 30, 25, 70), 0.45f)),
+                (0.75f, lunge.Copy().Torso(12, -12).Arm(1, 80, 4, 10, 0, 85).Arm(-1, 70, -16, 30, 25, 70).Offset(0, -0.2f, 0.45f)),
                 (1f, stance)),
             // Hit in the chest: thrown back a step.
             ClipDraft.Moves("hit1", 0.6f, WrapMode.Once,
@@ -59,6 +68,14 @@ internal static class EnemyClips
                 (0.5f, stance.Copy().Torso(6, -10, 6)),
                 (1f, stance)),
         };
+        // The front (right) foot steps into the blow and the back foot follows; both come back
+        // the other way round, so no foot slides while the body moves half a metre.
+        foreach ((string name, float[] at) in StepTimes)
+        {
+            clips.Find(c => c.Name == name)!.KeepFeetPlanted(
+                new FootStep(1, at[0], at[1]), new FootStep(-1, at[1], at[2]),
+                new FootStep(-1, at[3], at[4]), new FootStep(1, at[4], at[5]));
+        }
         foreach (ClipDraft c in clips)
         {
             if (c.Name is "idle" or "attack1" or "attack3" or "hit1" or "hit2") c.TwoHanded();
@@ -66,8 +83,8 @@ internal static class EnemyClips
         }
         foreach (ClipDraft c in clips)
         {
+            if (c.Name.StartsWith("attack", StringComparison.Ordinal)) continue;
             if (c.Name != "run") c.Floored();
-            else c.RunOnFloor(0.04f).PlantFeet(3f);
         }
         return clips;
     }

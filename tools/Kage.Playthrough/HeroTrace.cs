@@ -24,6 +24,7 @@ internal static class HeroTrace
             HeroSwim? swim = hero.GetComponent<HeroSwim>();
             HeroMotor? motor = hero.GetComponent<HeroMotor>();
             HeroAnim? anim = hero.GetComponent<HeroAnim>();
+            HeroCombat? combat = hero.GetComponent<HeroCombat>();
             Player? player = hero.GetComponent<Player>();
             h.World.FindAll(enemies);
             int alive = 0;
@@ -36,7 +37,7 @@ internal static class HeroTrace
             }
             string state = climb is { isClimbing: true } ? $"climb {climb.climbState}" : swim is { isSwimming: true } ? "swim" : motor is { Grounded: true } ? "ground" : "air";
             output.WriteLine(FormattableString.Invariant(
-                $"  {now,7:0.00} s  at {p.X,7:0.00} {p.Y,6:0.00} {p.Z,7:0.00}  yaw {hero.Placement.EulerAngles.Y,4:0}  {state,-16} {anim?.mainState,-8} {anim?.attackState,-10} health {player?.health ?? 0,4:0}  enemies {alive}{(alive > 0 ? $" (nearest {nearest:0.0} m)" : "")}"));
+                $"  {now,7:0.00} s  at {p.X,7:0.00} {p.Y,6:0.00} {p.Z,7:0.00}  yaw {hero.Placement.EulerAngles.Y,4:0}  {state,-16} {anim?.mainState,-8} {combat?.attackState,-10} health {player?.health ?? 0,4:0}  enemies {alive}{(alive > 0 ? $" (nearest {nearest:0.0} m)" : "")}"));
         };
     }
 }

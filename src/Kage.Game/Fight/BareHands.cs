@@ -28,8 +28,9 @@ public sealed class BareHands : Component
     private readonly StrikeVolume[] hands = new StrikeVolume[2];
     private readonly StrikeVolume[] feet = new StrikeVolume[2];
     private HeroAnim? anim;
+    private HeroCombat? combat;
     private HeroPhysic? physic;
-    private HeroAnim.AttackState lastState = HeroAnim.AttackState.None;
+    private HeroCombat.AttackState lastState = HeroCombat.AttackState.None;
 
     public int SwingNumber { get; private set; }
 
@@ -69,20 +70,21 @@ public sealed class BareHands : Component
     protected override void OnActivate()
     {
         anim = GetComponent<HeroAnim>();
+        combat = GetComponent<HeroCombat>();
         physic = GetComponent<HeroPhysic>();
     }
 
     protected override void OnAfterFrame()
     {
-        if (anim == null) return;
-        HeroAnim.AttackState state = anim.attackState;
+        if (anim == null || combat == null) return;
+        HeroCombat.AttackState state = combat.attackState;
         if (state != lastState) SwingNumber++;
         lastState = state;
         bool up = physic == null || physic.isAlive;
         float t = anim.CurrentActionClip?.NormalizedTime ?? 0f;
         bool active = up && t >= ActiveFrom && t <= ActiveTo;
-        bool punch = state is HeroAnim.AttackState.Unarmed_L1 or HeroAnim.AttackState.Unarmed_L2;
-        bool kick = state is HeroAnim.AttackState.Unarmed_R1 or HeroAnim.AttackState.Unarmed_R2;
+        bool punch = state is HeroCombat.AttackState.Unarmed_L1 or HeroCombat.AttackState.Unarmed_L2;
+        bool kick = state is HeroCombat.AttackState.Unarmed_R1 or HeroCombat.AttackState.Unarmed_R2;
         HandsActive = active && punch;
         FeetActive = active && kick;
         Switch(hands, HandsActive);

@@ -24,7 +24,8 @@ public sealed class ShurikenThrower : Component
 
     private readonly List<NinjaAI> enemies = new();
     private HeroAnim? anim;
-    private HeroAnim.AttackState lastState = HeroAnim.AttackState.None;
+    private HeroCombat? combat;
+    private HeroCombat.AttackState lastState = HeroCombat.AttackState.None;
     private bool pending;
     private float coolDown;
 
@@ -36,15 +37,19 @@ public sealed class ShurikenThrower : Component
     // On the frame's final pose, with the throw's clip advanced.
     public override int Order => 7;
 
-    protected override void OnActivate() => anim = GetComponent<HeroAnim>();
+    protected override void OnActivate()
+    {
+        anim = GetComponent<HeroAnim>();
+        combat = GetComponent<HeroCombat>();
+    }
 
     protected override void OnAfterFrame()
     {
-        if (anim == null) return;
+        if (anim == null || combat == null) return;
         if (coolDown > 0f) coolDown -= Clock.DeltaTime;
-        HeroAnim.AttackState state = anim.attackState;
-        if (state == HeroAnim.AttackState.ThrowShuriken && lastState != state && coolDown <= 0f) pending = true;
-        if (state != HeroAnim.AttackState.ThrowShuriken) pending = false;
+        HeroCombat.AttackState state = combat.attackState;
+        if (state == HeroCombat.AttackState.ThrowShuriken && lastState != state && coolDown <= 0f) pending = true;
+        if (state != HeroCombat.AttackState.ThrowShuriken) pending = false;
         lastState = state;
         if (!pending || (anim.CurrentActionClip?.NormalizedTime ?? 0f) < ReleaseAt) return;
         pending = false;

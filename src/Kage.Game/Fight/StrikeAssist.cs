@@ -35,10 +35,10 @@ public sealed class StrikeAssist : Component
     public const float StepSeconds = 0.3f;
 
     private readonly List<NinjaAI> enemies = new();
-    private HeroAnim? anim;
+    private HeroCombat? combat;
     private RigidBody? body;
     private TargetLock? targetLock;
-    private HeroAnim.AttackState lastState = HeroAnim.AttackState.None;
+    private HeroCombat.AttackState lastState = HeroCombat.AttackState.None;
     private NinjaAI? target;
     private float turnLeft;
     private float stepLeft;
@@ -51,15 +51,15 @@ public sealed class StrikeAssist : Component
 
     protected override void OnActivate()
     {
-        anim = GetComponent<HeroAnim>();
+        combat = GetComponent<HeroCombat>();
         body = GetComponent<RigidBody>();
         targetLock = GetComponent<TargetLock>();
     }
 
     protected override void OnFrame()
     {
-        if (anim == null) return;
-        HeroAnim.AttackState state = anim.attackState;
+        if (combat == null) return;
+        HeroCombat.AttackState state = combat.attackState;
         if (state != lastState && IsStrike(state)) Begin();
         lastState = state;
         Turn();
@@ -76,7 +76,7 @@ public sealed class StrikeAssist : Component
         }
         Vector3 to = Flat(target.Placement.Position - Placement.Position);
         float d = to.Length();
-        float stop = lastState <= HeroAnim.AttackState.Attack_R3 ? StrikeDistance : BareHandDistance;
+        float stop = lastState <= HeroCombat.AttackState.Attack_R3 ? StrikeDistance : BareHandDistance;
         if (d <= stop)
         {
             stepLeft = 0f;
@@ -88,9 +88,9 @@ public sealed class StrikeAssist : Component
         body.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
     }
 
-    public static bool IsStrike(HeroAnim.AttackState s) => s is >= HeroAnim.AttackState.Attack_L1 and <= HeroAnim.AttackState.Attack_R3
-        or HeroAnim.AttackState.Unarmed_L1 or HeroAnim.AttackState.Unarmed_L2 or HeroAnim.AttackState.Unarmed_R1 or HeroAnim.AttackState.Unarmed_R2
-        or HeroAnim.AttackState.ThrowShuriken;
+    public static bool IsStrike(HeroCombat.AttackState s) => s is >= HeroCombat.AttackState.Attack_L1 and <= HeroCombat.AttackState.Attack_R3
+        or HeroCombat.AttackState.Unarmed_L1 or HeroCombat.AttackState.Unarmed_L2 or HeroCombat.AttackState.Unarmed_R1 or HeroCombat.AttackState.Unarmed_R2
+        or HeroCombat.AttackState.ThrowShuriken;
 
     private void Begin()
     {
@@ -102,7 +102,7 @@ public sealed class StrikeAssist : Component
         if (target == null) return;
         turnLeft = TurnSeconds;
         // A thrown star needs no step: it flies the rest of the way.
-        if (anim!.attackState != HeroAnim.AttackState.ThrowShuriken) stepLeft = StepSeconds;
+        if (combat!.attackState != HeroCombat.AttackState.ThrowShuriken) stepLeft = StepSeconds;
         World.Events.Record("strikeAssist", target.Object.Name);
     }
 

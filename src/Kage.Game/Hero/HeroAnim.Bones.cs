@@ -41,7 +41,7 @@ public sealed partial class HeroAnim
             if (horizontalSpeed >= runClipFromSpeed && horizontal == 0f) leanRot = Angles.Lerp(leanRot, g, rate);
         }
 
-        bool onFoot = motor.Grounded && evadeState == EvadeState.None && attackState == AttackState.None
+        bool onFoot = motor.Grounded && evadeState == EvadeState.None && combat.attackState == HeroCombat.AttackState.None
             && mainState is MainState.Normal or MainState.Combat or MainState.Sneak or MainState.Balance;
         LeanWithPace(v, f, hero.Right, onFoot);
 

@@ -16,7 +16,7 @@ public sealed partial class HeroAnim
 
     private void ClimbMovement()
     {
-        EndStrike();
+        combat.EndStrike();
         float h = Input.GetAxis("Horizontal");
         float v = Input.GetAxis("Vertical");
         switch (climbState)
@@ -150,7 +150,7 @@ public sealed partial class HeroAnim
 
         // Water cuts a roll or a strike short; the next swim event sets the swimming state again.
         if (evadeState != EvadeState.None) ResetEvade();
-        EndStrike();
+        combat.EndStrike();
     }
 
     public void DoPhysx(BodyEvent e)

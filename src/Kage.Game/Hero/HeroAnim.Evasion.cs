@@ -48,25 +48,12 @@ public sealed partial class HeroAnim
         {
             if (mainState == MainState.Normal || mainState == MainState.Combat) lastMainState = (int)mainState;
             mainState = MainState.Sneak;
-            EndStrike();
+            combat.EndStrike();
         }
         else if (lastMainState == (int)MainState.Normal || lastMainState == (int)MainState.Combat)
         {
             mainState = (MainState)lastMainState;
         }
-    }
-
-    /// <summary>
-    /// Sneaking, swimming and climbing run no attack logic: a strike under way would never see its
-    /// end, its blade would go on counting as swung, and no strike could follow. It ends here, as
-    /// its clip's end would end it.
-    /// </summary>
-    private void EndStrike()
-    {
-        if (attackState == AttackState.None) return;
-        bool sword = attackState <= AttackState.Attack_R3;
-        attackState = AttackState.None;
-        if (sword) RaiseMelee(MeleeStrike.None);
     }
 
     public void DoBalance(bool b)

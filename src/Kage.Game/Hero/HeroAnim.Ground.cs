@@ -14,7 +14,7 @@ public sealed partial class HeroAnim
         GroundClips(GroundClipSet.Unarmed, ref stopMotion);
         if (aC != null)
         {
-            UnarmedLogic();
+            combat.ReadUnarmedPresses(aC.Time);
             UnarmedAttacks();
         }
     }
@@ -36,14 +36,14 @@ public sealed partial class HeroAnim
         GroundClips(GroundClipSet.Armed, ref stopMotionSword);
         if (aC != null)
         {
-            SwordLogic();
+            combat.ReadSwordPresses(aC.Time);
             SwordAttacks();
         }
     }
 
     private void GroundClips(GroundClipSet set, ref bool stopFlag)
     {
-        if (set.Guard && (attackState != AttackState.None || evadeState != EvadeState.None)) return;
+        if (set.Guard && (combat.attackState != HeroCombat.AttackState.None || evadeState != EvadeState.None)) return;
 
         Vector3 v = XZVelo;
         float horizontalSpeed = v.Length();

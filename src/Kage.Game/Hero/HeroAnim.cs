@@ -2,7 +2,6 @@ using System.Numerics;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Animation;
-using Kage.Platform.Audio;
 using Kage.Platform.Physics;
 using Kage.Platform.Scene;
 
@@ -11,7 +10,7 @@ namespace Kage.Game.Hero;
 /// <summary>
 /// Decides which clip the hero shows: keeps the main state, moves it on the siblings' events
 /// and on ground contact, cross-fades the clips of that state every frame, bends the bones
-/// after every frame and runs the attack logic.
+/// after every frame, and shows the strikes that <see cref="HeroCombat"/> decides.
 /// </summary>
 public sealed partial class HeroAnim : Component
 {
@@ -28,23 +27,6 @@ public sealed partial class HeroAnim : Component
         Sneak = 8,
         Evade = 9,
         Combat = 10,
-    }
-
-    public enum AttackState
-    {
-        Attack_L1 = 0,
-        Attack_L2 = 1,
-        Attack_L3 = 2,
-        Attack_R1 = 3,
-        Attack_R2 = 4,
-        Attack_R3 = 5,
-        Unarmed_L1 = 6,
-        Unarmed_L2 = 7,
-        Unarmed_R1 = 8,
-        Unarmed_R2 = 9,
-        DrawSword = 10,
-        ThrowShuriken = 11,
-        None = 12,
     }
 
     public enum EvadeState
@@ -71,7 +53,6 @@ public sealed partial class HeroAnim : Component
     /// <summary>A stop plays its clip above this many times the run threshold speed (1..3).</summary>
     public float stopMotionModifier = 1.56f;
     public MainState mainState = MainState.Falling;
-    public AttackState attackState = AttackState.None;
     public EvadeState evadeState = EvadeState.None;
     public ClimbMove climbState = ClimbMove.None;
     public SceneObject?[] sword_Hand_temp = Array.Empty<SceneObject?>();
@@ -84,9 +65,7 @@ public sealed partial class HeroAnim : Component
     public Placement? spine;
     public Placement? spine2;
     public Placement? head;
-    public MotionSendSpeedDelegate? doSpeedDel;
     public EvadeSwitchDelegate? doSwitchDel;
-    public MeleeDelegate? doMeleeDel;
 
     private Placement hero = null!;
     private AnimationPlayer a = null!;
@@ -97,6 +76,7 @@ public sealed partial class HeroAnim : Component
     private HeroClimb climb = null!;
     private HeroPhysic physic = null!;
     private HeroSwim swim = null!;
+    private HeroCombat combat = null!;
     private bool canLand = true;
     private bool inSprintJump;
     private bool stopMotion;
@@ -116,8 +96,6 @@ public sealed partial class HeroAnim : Component
     private bool isShort;
     private bool isSwordSwitch;
     private int lastMainState;
-    public SoundClip? clipSwordAttack;
-    private SoundSource srcSwordAttack = null!;
 
     private RigidBody body = null!;
     private HeroReportSource? reportSource;
@@ -176,6 +154,7 @@ public sealed partial class HeroAnim : Component
         climb = Object.GetComponent<HeroClimb>()!;
         physic = Object.GetComponent<HeroPhysic>()!;
         swim = Object.GetComponent<HeroSwim>()!;
+        combat = Object.GetComponent<HeroCombat>()!;
 
         motor.doJumpDel += DoJump;
         motor.doBalanceDel += DoBalance;
@@ -194,13 +173,10 @@ public sealed partial class HeroAnim : Component
         sword_Hand?.SetActive(false);
         sword_Holster?.SetActive(true);
 
-        attackState = AttackState.None;
         evadeState = EvadeState.None;
         climbState = ClimbMove.None;
 
-        srcSwordAttack = Object.AddComponent<SoundSource>();
-
-        reportSource = new HeroReportSource(this, motor, climb, swim, physic);
+        reportSource = new HeroReportSource(this, combat, motor, climb, swim, physic);
         World.Report.SampleSource = reportSource;
         World.Report.Clips["hero"] = ClipNames();
     }
@@ -271,8 +247,8 @@ public sealed partial class HeroAnim : Component
         }
 
         inSprintJump = false;
-        AtKStateSpeedSender();
-        StepIntoStrike();
+        combat.SendAttackSpeed(landing: mainState == MainState.Landing);
+        combat.StepIntoStrike(aC);
 
         switch (mainState)
         {
@@ -327,15 +303,6 @@ public sealed partial class HeroAnim : Component
         {
             doSwitchDel(false);
             World.Events.Record(nameof(doSwitchDel), false);
-        }
-    }
-
-    private void RaiseMelee(MeleeStrike strike)
-    {
-        if (doMeleeDel != null)
-        {
-            doMeleeDel(strike);
-            World.Events.Record(nameof(doMeleeDel), EventNames<MeleeStrike>.Of(strike));
         }
     }
 }

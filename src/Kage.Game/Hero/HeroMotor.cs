@@ -98,7 +98,7 @@ public sealed partial class HeroMotor : Component
         physic = Object.GetComponent<HeroPhysic>()!;
         swim = Object.GetComponent<HeroSwim>()!;
 
-        anim.doSpeedDel += DoSetSpeed;
+        Object.GetComponent<HeroCombat>()!.doSpeedDel += DoSetSpeed;
         anim.doSwitchDel += DoSwitch;
         physic.doPhysDel += DoReset;
         climb.doClimbDel += DoReset;

@@ -7,18 +7,20 @@ internal sealed class HeroReportSource : IReportSampleSource
 {
     private static readonly string[] MainStates = Enum.GetNames<HeroAnim.MainState>();
     private static readonly string[] MoveStates = Enum.GetNames<HeroMotor.MoveState>();
-    private static readonly string[] AttackStates = Enum.GetNames<HeroAnim.AttackState>();
+    private static readonly string[] AttackStates = Enum.GetNames<HeroCombat.AttackState>();
     private static readonly string[] ClimbPhases = Enum.GetNames<HeroClimb.ClimbState>();
 
     private readonly HeroAnim anim;
+    private readonly HeroCombat combat;
     private readonly HeroMotor motor;
     private readonly HeroClimb climb;
     private readonly HeroSwim swim;
     private readonly HeroPhysic phys;
 
-    public HeroReportSource(HeroAnim anim, HeroMotor motor, HeroClimb climb, HeroSwim swim, HeroPhysic phys)
+    public HeroReportSource(HeroAnim anim, HeroCombat combat, HeroMotor motor, HeroClimb climb, HeroSwim swim, HeroPhysic phys)
     {
         this.anim = anim;
+        this.combat = combat;
         this.motor = motor;
         this.climb = climb;
         this.swim = swim;
@@ -34,7 +36,7 @@ internal sealed class HeroReportSource : IReportSampleSource
             motor.Grounded,
             Name(MainStates, (int)anim.mainState),
             Name(MoveStates, (int)motor.moveState),
-            Name(AttackStates, (int)anim.attackState),
+            Name(AttackStates, (int)combat.attackState),
             EventNames<ClimbMove>.Of(anim.climbState),
             anim.GetComponent<Player>()?.health ?? 100f,
             anim.StrongestClip)

@@ -136,8 +136,8 @@ public static class HeroTemplate
         anim.head = rig.Head;
         anim.sword_Hand_temp = hands;
         anim.sword_Holster_temp = holsters;
-        anim.clipSwordAttack = Sound.SoundBank.Shared.SwordSwish.Variants[0];
 
+        hero.AddComponent(new HeroCombat { clipSwordAttack = Sound.SoundBank.Shared.SwordSwish.Variants[0] });
         hero.AddComponent<HeroClimb>();
         // Turning in water reads "Mouse X" once a physics step; this also sets how fast the
         // body follows the camera into a dive (a fifth of a second or so).

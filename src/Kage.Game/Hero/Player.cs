@@ -34,13 +34,13 @@ public sealed class Player : Component, IWeaponWielder
     private SoundSource srcGetHit = null!;
 
     private HeroPhysic? physic;
-    private HeroAnim? anim;
+    private HeroCombat? combat;
     private UiImage? hlthImage;
     private LevelFlow? gameManager;
     private float bloodLeft;
-    private HeroAnim.AttackState lastAttack = HeroAnim.AttackState.None;
+    private HeroCombat.AttackState lastAttack = HeroCombat.AttackState.None;
 
-    public bool IsStriking => HeroUp && anim != null && IsSwordStrike(anim.attackState);
+    public bool IsStriking => HeroUp && combat != null && HeroCombat.IsSwordStrike(combat.attackState);
 
     public int SwingNumber { get; private set; }
 
@@ -50,7 +50,7 @@ public sealed class Player : Component, IWeaponWielder
     {
         srcGetHit = Object.AddComponent<SoundSource>();
         physic = GetComponent<HeroPhysic>();
-        anim = GetComponent<HeroAnim>();
+        combat = GetComponent<HeroCombat>();
         hlthImage = hlth?.GetComponent<UiImage>();
         gameManager = World.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>();
     }
@@ -137,10 +137,8 @@ public sealed class Player : Component, IWeaponWielder
 
     private void TrackSwing()
     {
-        HeroAnim.AttackState now = anim?.attackState ?? HeroAnim.AttackState.None;
-        if (now != lastAttack && IsSwordStrike(now)) SwingNumber++;
+        HeroCombat.AttackState now = combat?.attackState ?? HeroCombat.AttackState.None;
+        if (now != lastAttack && HeroCombat.IsSwordStrike(now)) SwingNumber++;
         lastAttack = now;
     }
-
-    private static bool IsSwordStrike(HeroAnim.AttackState s) => s <= HeroAnim.AttackState.Attack_R3;
 }

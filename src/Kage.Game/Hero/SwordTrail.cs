@@ -34,6 +34,7 @@ public sealed class SwordTrail : Component
     public MeleeStrike atkState = MeleeStrike.None;
     private MeshHolder? mf;
     private HeroAnim? anim;
+    private HeroCombat? combat;
     private readonly List<TrailSection> sections = new(64);
     private bool isClean;
 
@@ -56,14 +57,16 @@ public sealed class SwordTrail : Component
     {
         startPoint = Placement;
         anim = Object.GetComponentOnRoot<HeroAnim>();
+        combat = Object.GetComponentOnRoot<HeroCombat>();
         mf = Object.GetComponent<MeshHolder>();
-        if (anim == null)
+        if (anim == null || combat == null)
         {
+            anim = null;
             Log.Write($"TrailFX on '{Object.Name}' is not under a hero; it draws nothing.");
             return;
         }
         if (endPoint == null) Log.Write($"TrailFX on '{Object.Name}' has no end point; it draws nothing.");
-        anim.doMeleeDel += DoAtkState;
+        combat.doMeleeDel += DoAtkState;
     }
 
     public void DoAtkState(MeleeStrike strike) => atkState = strike;

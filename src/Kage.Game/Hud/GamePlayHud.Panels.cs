@@ -14,19 +14,22 @@ public sealed partial class GamePlayHud
     private static readonly Rgba Window = new(0.06f, 0.07f, 0.09f, 0.94f);
     private static readonly Vector2 ButtonSize = new(300f, 54f);
 
+    // The help panel's rows, close enough that every control fits above its button.
+    private const float RowStep = 30f;
+
     private void BuildPanels(SceneObject root, LevelFlow flow, string levelName, bool nextLevel)
     {
         PausePanel = Panel(root, "pausePanel", "Paused", levelName, 524f,
             ("Resume", flow.Resume), ("Help", flow.ShowHelp), ("Options", flow.OpenOptions), ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
 
-        HelpPanel = Panel(root, "pausePanel2", "How to play", null, 560f, ("Resume", flow.Resume));
+        HelpPanel = Panel(root, "pausePanel2", "How to play", null, 580f, ("Resume", flow.Resume));
         SceneObject card = HelpPanel.Placement.GetChild(0).Object;
         // The keys come from the player's bindings, kept current while the panel shows.
         var rows = ControlsHelp.HelpRows;
         var keys = new UiText[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -104f - i * 32f;
+            float y = -104f - i * RowStep;
             UiBuilder.Label(card, "Help" + i, rows[i].What, new Vector2(0.5f, 1f), new Vector2(220f, 28f), new Vector2(-170f, y), 21f, TextAlign.Left);
             keys[i] = UiBuilder.Label(card, "HelpKeys" + i, "", new Vector2(0.5f, 1f), new Vector2(420f, 28f), new Vector2(110f, y), 21f, TextAlign.Left);
             keys[i].Color = Muted;
@@ -35,7 +38,7 @@ public sealed partial class GamePlayHud
         for (int i = 0; i < rows.Length; i++) sources[i] = rows[i].How;
         card.AddComponent(new BindingTexts { texts = keys, sources = sources });
         UiBuilder.Label(card, "Goal", "Every enemy must fall before the countdown ends. Low on health? An advert buys 25 back.",
-            new Vector2(0.5f, 1f), new Vector2(680f, 28f), new Vector2(0f, -104f - rows.Length * 32f - 10f), 18f).Color = Muted;
+            new Vector2(0.5f, 1f), new Vector2(680f, 28f), new Vector2(0f, -104f - rows.Length * RowStep - 10f), 18f).Color = Muted;
 
         if (nextLevel)
         {

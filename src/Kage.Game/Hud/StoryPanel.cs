@@ -21,6 +21,9 @@ public static class StoryPanel
     /// <summary>Letters to a line of the story at its size, with room to spare.</summary>
     public const int LineLength = 62;
 
+    /// <summary>The panel's top edge below the screen's top: under the HUD's help and pause buttons, which it would cover.</summary>
+    public const float Top = 160f;
+
     private static readonly Rgba HeadingColor = new(0.95f, 0.72f, 0.3f, 1f);
 
     /// <summary>
@@ -30,8 +33,8 @@ public static class StoryPanel
     public static SceneObject Build(GameWorld world, string text, string name = "Story", string? heading = null)
     {
         UiCanvas canvas = UiBuilder.Canvas(world, name + "Canvas", sortingOrder: 30);
-        float height = heading != null ? 178f : 150f;
-        SceneObject panel = UiBuilder.Panel(canvas.Object, name, new Vector2(0.5f, 1f), new Vector2(900f, height), new Vector2(0f, -190f - (height - 150f) * 0.5f)).Object;
+        float height = heading != null ? 160f : 150f;
+        SceneObject panel = UiBuilder.Panel(canvas.Object, name, new Vector2(0.5f, 1f), new Vector2(900f, height), new Vector2(0f, -Top - height * 0.5f)).Object;
         if (heading != null)
         {
             UiText top = UiBuilder.Label(panel, "StoryHeading", heading, new Vector2(0.5f, 1f), new Vector2(860f, 30f), new Vector2(0f, -24f), 22f);

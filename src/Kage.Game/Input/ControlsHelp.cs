@@ -48,7 +48,9 @@ public static class ControlsHelp
         ("Sneak", b => Both(b, GameAction.Sneak)),
         ("Draw the sword", b => Both(b, GameAction.Sword)),
         ("Strike", b => $"{KeysOf(b, GameAction.StrikeLeft)} or {KeysOf(b, GameAction.StrikeRight)}, again to chain"),
-        ("Lock on", b => Both(b, GameAction.LockOn) + "; flick to the next enemy"),
+        ("Throw a shuriken", b => Both(b, GameAction.Shuriken) + ", the sword away"),
+        ("Lock on", b => Both(b, GameAction.LockOn)),
+        ("Change target", _ => "flick the mouse or the right stick"),
         ("Roll", _ => "double tap a direction"),
         ("Climb", b => Both(b, GameAction.Climb) + " at a wall or an edge"),
     };

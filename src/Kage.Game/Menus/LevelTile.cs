@@ -15,6 +15,11 @@ public sealed class LevelTile
     private const float Band = 26f;
     private static readonly Rgba ShutPicture = new(0.42f, 0.42f, 0.46f, 1f);
 
+    // Until the plan arrives the frame is a dark well, not a glaring white box.
+    private static readonly Rgba NoPicture = new(0.12f, 0.13f, 0.16f, 1f);
+
+    private bool isOpen;
+
     private LevelTile(UiButton button, UiTextureImage picture, UiText number, UiImage lockImage, UiText title)
     {
         Button = button;
@@ -35,7 +40,7 @@ public sealed class LevelTile
         UiButton b = MenuLook.Button(panel, "Level" + level, "", MenuLook.Centre, Size, shift, onClick, primary: true);
         var pictureSize = new Vector2(Size.X - 8f, Size.Y - Band - 6f);
         SceneObject frame = UiBuilder.Node(b.Object, "Picture", MenuLook.Top, pictureSize, new Vector2(0f, -4f - pictureSize.Y * 0.5f));
-        UiTextureImage picture = frame.AddComponent(new UiTextureImage { Color = Rgba.White, BlocksPointer = false });
+        UiTextureImage picture = frame.AddComponent(new UiTextureImage { Color = NoPicture, BlocksPointer = false });
         float bandY = Band * 0.5f + 1f;
         UiText number = MenuLook.Label(b.Object, "Number", level.ToString(), MenuLook.BottomLeft, new Vector2(34f, Band), new Vector2(22f, bandY), 20f, MenuLook.Paper);
         SceneObject lockObj = UiBuilder.Node(b.Object, "lock", MenuLook.BottomLeft, new Vector2(16f, 18f), new Vector2(47f, bandY));
@@ -48,8 +53,9 @@ public sealed class LevelTile
     /// <summary>Shows the tile open or shut: a shut one keeps its focus and click (which says how it opens) but shows the lock and a dimmed picture.</summary>
     public void SetOpen(bool open)
     {
+        isOpen = open;
         Lock.Object.SetActive(!open);
-        Picture.Color = open ? Rgba.White : ShutPicture;
+        Picture.Color = PictureColor();
         Button.Object.GetComponent<UiImage>()!.Color = open ? MenuLook.Crimson : MenuLook.Slate;
     }
 
@@ -57,5 +63,8 @@ public sealed class LevelTile
     {
         if (entry.Picture != null) Picture.Texture = entry.Picture;
         if (entry.Title != null) Title.Text = entry.Title;
+        Picture.Color = PictureColor();
     }
+
+    private Rgba PictureColor() => Picture.Texture == null ? NoPicture : isOpen ? Rgba.White : ShutPicture;
 }

@@ -253,22 +253,22 @@ public sealed partial class PlaythroughBot
         if (!Armed || anim.mainState != HeroAnim.MainState.Combat) return;
         ClipState? clip = anim.CurrentActionClip;
         float t = clip?.Time ?? 0f;
-        switch (anim.attackState)
+        switch (combat.attackState)
         {
-            case HeroAnim.AttackState.Attack_L1 when t > 0.42f:
+            case HeroCombat.AttackState.Attack_L1 when t > 0.42f:
                 hands.Press(BotInput.Button.Fire1);
                 break;
-            case HeroAnim.AttackState.Attack_L2 when t > 0.45f:
-            case HeroAnim.AttackState.Attack_L3:
+            case HeroCombat.AttackState.Attack_L2 when t > 0.45f:
+            case HeroCombat.AttackState.Attack_L3:
                 hands.Press(BotInput.Button.Fire2);
                 break;
-            case HeroAnim.AttackState.Attack_R1 when t > 0.42f:
+            case HeroCombat.AttackState.Attack_R1 when t > 0.42f:
                 hands.Press(BotInput.Button.Fire2);
                 break;
-            case HeroAnim.AttackState.Attack_R2 when t > 0.45f:
-            case HeroAnim.AttackState.Attack_R3:
-            case HeroAnim.AttackState.None:
-            case HeroAnim.AttackState.DrawSword:
+            case HeroCombat.AttackState.Attack_R2 when t > 0.45f:
+            case HeroCombat.AttackState.Attack_R3:
+            case HeroCombat.AttackState.None:
+            case HeroCombat.AttackState.DrawSword:
                 hands.Press(BotInput.Button.Fire1);
                 break;
         }

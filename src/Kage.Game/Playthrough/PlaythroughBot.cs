@@ -29,6 +29,7 @@ public sealed partial class PlaythroughBot
     private HeroSwim swim = null!;
     private HeroPhysic physic = null!;
     private HeroAnim anim = null!;
+    private HeroCombat combat = null!;
     private HeroCamera? heroCamera;
     private Player? player;
     private LevelFlow? flow;
@@ -107,11 +108,12 @@ public sealed partial class PlaythroughBot
         swim = hero.GetComponent<HeroSwim>()!;
         physic = hero.GetComponent<HeroPhysic>()!;
         anim = hero.GetComponent<HeroAnim>()!;
+        combat = hero.GetComponent<HeroCombat>()!;
         heroCamera = hero.GetComponent<HeroCamera>();
         player = hero.GetComponent<Player>();
         flow = world.FindByName(LevelFlow.ObjectName)?.GetComponent<LevelFlow>();
         if (flow != null) levelSeen = true;
-        if (motor == null || climb == null || swim == null || physic == null || anim == null)
+        if (motor == null || climb == null || swim == null || physic == null || anim == null || combat == null)
         {
             Note("the hero lacks its motor, climb, swim, physics or animation; the bot cannot play it");
             finished = true;

@@ -26,6 +26,7 @@ public sealed class HeroSounds : Component
     private float[] _partSpeeds = Array.Empty<float>();
     private HeroMotor _motor = null!;
     private HeroAnim _anim = null!;
+    private HeroCombat _combat = null!;
     private HeroSwim? _swim;
     private HeroClimb? _climb;
     private HeroPhysic? _phys;
@@ -35,7 +36,7 @@ public sealed class HeroSounds : Component
     private bool _wasSwimming;
     private float _peakY;
     private float _airSince;
-    private HeroAnim.AttackState _lastAttack = HeroAnim.AttackState.None;
+    private HeroCombat.AttackState _lastAttack = HeroCombat.AttackState.None;
     private float _nextStroke;
     private float _nextShuffle;
     private float _nextImpact;
@@ -48,13 +49,14 @@ public sealed class HeroSounds : Component
     {
         _motor = GetComponent<HeroMotor>()!;
         _anim = GetComponent<HeroAnim>()!;
+        _combat = GetComponent<HeroCombat>()!;
         _swim = GetComponent<HeroSwim>();
         _climb = GetComponent<HeroClimb>();
         _phys = GetComponent<HeroPhysic>();
         _player = GetComponent<Player>();
         _motor.doJumpDel += OnJump;
         _motor.doEvadeDel += OnEvade;
-        _anim.doMeleeDel += OnStrike;
+        _combat.doMeleeDel += OnStrike;
         if (_climb != null) _climb.doClimbDel += OnClimb;
         Object.GetComponentsInChildren(_parts);
         _parts.RemoveAll(b => b.Object == Object);
@@ -75,7 +77,7 @@ public sealed class HeroSounds : Component
         if (strike == MeleeStrike.None) return;
         // The strike's own sound plays right after this event: give it a fresh variant and the strike's pitch.
         (SoundClip clip, float pitch) = SoundBank.Shared.SwordSwish.Next();
-        _anim.clipSwordAttack = clip;
+        _combat.clipSwordAttack = clip;
         _swishSource ??= FindSwishSource();
         if (_swishSource != null) _swishSource.Pitch = pitch * StrikePitch(strike);
     }
@@ -186,15 +188,15 @@ public sealed class HeroSounds : Component
 
     private void Attacks()
     {
-        HeroAnim.AttackState now = _anim.attackState;
+        HeroCombat.AttackState now = _combat.attackState;
         if (now == _lastAttack) return;
         _lastAttack = now;
-        if (now == HeroAnim.AttackState.DrawSword)
+        if (now == HeroCombat.AttackState.DrawSword)
         {
             bool armed = _anim.mainState == HeroAnim.MainState.Combat;
             Sfx.At(World, armed ? SoundBank.Shared.SwordDraw : SoundBank.Shared.SwordSheath, At, 0.8f);
         }
-        else if (now == HeroAnim.AttackState.ThrowShuriken)
+        else if (now == HeroCombat.AttackState.ThrowShuriken)
         {
             Sfx.At(World, SoundBank.Shared.Shuriken, At, 0.8f);
         }

@@ -40,9 +40,10 @@ public sealed class BareHandsTests
             run.World.Input.SetScriptButton("Fire1", f == 30);
             run.Frames(1);
             var anim = run.Hero.GetComponent<Kage.Game.Hero.HeroAnim>()!;
+            var combat = run.Hero.GetComponent<Kage.Game.Hero.HeroCombat>()!;
             float t = anim.CurrentActionClip?.NormalizedTime ?? 0f;
-            bool punching = anim.attackState is Kage.Game.Hero.HeroAnim.AttackState.Unarmed_L1;
-            Assert.True((punching && t >= BareHands.ActiveFrom && t <= BareHands.ActiveTo) == hands.HandsActive, $"frame {f}: {anim.attackState} at {t:0.000} of {anim.CurrentActionClip?.Name}, hands {hands.HandsActive}");
+            bool punching = combat.attackState is Kage.Game.Hero.HeroCombat.AttackState.Unarmed_L1;
+            Assert.True((punching && t >= BareHands.ActiveFrom && t <= BareHands.ActiveTo) == hands.HandsActive, $"frame {f}: {combat.attackState} at {t:0.000} of {anim.CurrentActionClip?.Name}, hands {hands.HandsActive}");
             Assert.False(hands.FeetActive);
             handsEverOn |= hands.HandsActive;
         }

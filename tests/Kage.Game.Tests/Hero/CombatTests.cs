@@ -1,5 +1,6 @@
 using Kage.Platform.Input;
 using static Kage.Game.Hero.HeroAnim;
+using static Kage.Game.Hero.HeroCombat;
 
 namespace Kage.Game.Tests.Hero;
 
@@ -12,7 +13,7 @@ public sealed class CombatTests
         // The draw clip runs out and the switch gate reopens.
         h.Run(1.5f);
         Assert.Equal(MainState.Combat, h.Anim.mainState);
-        Assert.Equal(AttackState.None, h.Anim.attackState);
+        Assert.Equal(AttackState.None, h.Combat.attackState);
         h.Events.Clear();
         return h;
     }
@@ -33,7 +34,7 @@ public sealed class CombatTests
 
         h.Press("C");
         Assert.Equal(MainState.Combat, h.Anim.mainState);
-        Assert.Equal(AttackState.DrawSword, h.Anim.attackState);
+        Assert.Equal(AttackState.DrawSword, h.Combat.attackState);
         h.Frames(1);
         Assert.True(h.Shows("sword_draw"));
         h.Run(0.3f);
@@ -47,14 +48,14 @@ public sealed class CombatTests
         h.Press("C");
         Assert.Equal(MainState.Combat, h.Anim.mainState);
         Assert.Equal(Kage.Game.Hero.HeroMotor.MoveState.Normal, h.Motor.moveState);
-        Assert.Equal(AttackState.DrawSword, h.Anim.attackState);
+        Assert.Equal(AttackState.DrawSword, h.Combat.attackState);
         h.Run(0.5f);
         Assert.True(h.HandSwords[0].ActiveSelf);
 
         h.Run(0.5f);
         h.Press("C");
         Assert.Equal(MainState.Normal, h.Anim.mainState);
-        Assert.Equal(AttackState.DrawSword, h.Anim.attackState);
+        Assert.Equal(AttackState.DrawSword, h.Combat.attackState);
         h.Frames(1);
         Assert.True(h.Shows("sword_holster"));
         h.Run(0.45f);
@@ -85,7 +86,7 @@ public sealed class CombatTests
         h.Press(first);
         for (int i = 0; i < next.Length; i++) PressAt(h, next[i], at[i]);
 
-        Assert.Equal(expected, h.Anim.attackState);
+        Assert.Equal(expected, h.Combat.attackState);
         Assert.Equal(melee, h.Values("doMeleeDel").ConvertAll(v => (string)v!).ToArray());
     }
 
@@ -100,12 +101,12 @@ public sealed class CombatTests
         Assert.True(h.Shows(clip));
         Assert.Equal(sounds + 1, h.Anim.Object.GetComponent<Platform.Audio.SoundSource>()!.PlayCount);
 
-        h.RunUntil(() => h.Anim.attackState == AttackState.None, 2f);
+        h.RunUntil(() => h.Combat.attackState == AttackState.None, 2f);
         Assert.Contains("None", h.Values("doMeleeDel"));
         Assert.True(h.Anim.CurrentActionClip!.Time > h.Anim.CurrentActionClip.Length - 0.1f - 0.02f);
 
         h.Press("Fire1");
-        Assert.Equal(AttackState.Attack_L1, h.Anim.attackState);
+        Assert.Equal(AttackState.Attack_L1, h.Combat.attackState);
     }
 
     [Fact]
@@ -116,18 +117,18 @@ public sealed class CombatTests
         var h = Armed();
         h.Press("Fire2");
         h.Run(0.1f);
-        Assert.Equal(AttackState.Attack_R1, h.Anim.attackState);
+        Assert.Equal(AttackState.Attack_R1, h.Combat.attackState);
 
         h.Press("V");
         Assert.Equal(MainState.Sneak, h.Anim.mainState);
-        Assert.Equal(AttackState.None, h.Anim.attackState);
+        Assert.Equal(AttackState.None, h.Combat.attackState);
         Assert.Equal("None", h.Values("doMeleeDel")[^1]);
 
         h.Run(0.2f);
         h.Press("V");
         h.Run(0.2f);
         h.Press("Fire1");
-        Assert.Equal(AttackState.Attack_L1, h.Anim.attackState);
+        Assert.Equal(AttackState.Attack_L1, h.Combat.attackState);
     }
 
     [Fact]
@@ -136,7 +137,7 @@ public sealed class CombatTests
         var h = Armed(trail: false);
         h.Press("Fire1");
         h.Press("Fire2");
-        Assert.Equal(AttackState.None, h.Anim.attackState);
+        Assert.Equal(AttackState.None, h.Combat.attackState);
     }
 
     public static TheoryData<string[], float[], AttackState, string> UnarmedChains => new()
@@ -163,11 +164,11 @@ public sealed class CombatTests
             if (presses[i] == "T") h.TapKey(Key.T);
             else h.Press(presses[i]);
         }
-        Assert.Equal(expected, h.Anim.attackState);
+        Assert.Equal(expected, h.Combat.attackState);
         Assert.True(h.Shows(clip), $"{clip} is not fading in");
         Assert.Empty(h.Values("doMeleeDel"));
 
-        h.RunUntil(() => h.Anim.attackState == AttackState.None, 2f);
+        h.RunUntil(() => h.Combat.attackState == AttackState.None, 2f);
         Assert.Equal(MainState.Normal, h.Anim.mainState);
     }
 
@@ -176,7 +177,7 @@ public sealed class CombatTests
     {
         var h = Armed();
         h.TapKey(Key.T);
-        Assert.Equal(AttackState.None, h.Anim.attackState);
+        Assert.Equal(AttackState.None, h.Combat.attackState);
     }
 
     public static TheoryData<bool, string[], float[], AttackState, float> Speeds => new()
@@ -207,7 +208,7 @@ public sealed class CombatTests
             if (presses[i] == "T") h.TapKey(Key.T);
             else h.Press(presses[i]);
         }
-        Assert.Equal(state, h.Anim.attackState);
+        Assert.Equal(state, h.Combat.attackState);
         // The first speed reaches the motor in the step after the attack starts.
         h.AlignToStep();
         h.Frames(1);

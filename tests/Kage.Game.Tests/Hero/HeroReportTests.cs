@@ -42,6 +42,6 @@ public sealed class HeroReportTests
         Assert.Contains("doEvadeDel", fields);
         // Nobody listens to the melee event here, so no strike starts and none is recorded.
         Assert.DoesNotContain("doMeleeDel", fields);
-        Assert.Null(h.Anim.doMeleeDel);
+        Assert.Null(h.Combat.doMeleeDel);
     }
 }

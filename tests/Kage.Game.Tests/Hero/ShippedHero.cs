@@ -26,6 +26,7 @@ internal sealed class ShippedHero
     public readonly RigidBody Body;
     public readonly HeroMotor Motor;
     public readonly HeroAnim Anim;
+    public readonly HeroCombat Combat;
     public readonly HeroClimb Climb;
     public readonly HeroSwim Swim;
     public readonly HeroPhysic Phys;
@@ -50,6 +51,7 @@ internal sealed class ShippedHero
         Body = Hero.GetComponent<RigidBody>()!;
         Motor = Hero.GetComponent<HeroMotor>()!;
         Anim = Hero.GetComponent<HeroAnim>()!;
+        Combat = Hero.GetComponent<HeroCombat>()!;
         Climb = Hero.GetComponent<HeroClimb>()!;
         Swim = Hero.GetComponent<HeroSwim>()!;
         Phys = Hero.GetComponent<HeroPhysic>()!;

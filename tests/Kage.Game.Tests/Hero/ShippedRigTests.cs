@@ -1,5 +1,6 @@
 using Kage.Platform.Input;
 using static Kage.Game.Hero.HeroAnim;
+using static Kage.Game.Hero.HeroCombat;
 
 namespace Kage.Game.Tests.Hero;
 
@@ -42,8 +43,8 @@ public sealed class ShippedRigTests
         h.Press("Fire1");
         h.RunUntil(() => h.Anim.CurrentActionClip!.Time >= 0.55f, 2f);
         h.Press("Fire1");
-        Assert.Equal(AttackState.Attack_L3, h.Anim.attackState);
-        h.RunUntil(() => h.Anim.attackState == AttackState.None, 2f);
+        Assert.Equal(AttackState.Attack_L3, h.Combat.attackState);
+        h.RunUntil(() => h.Combat.attackState == AttackState.None, 2f);
         Assert.Equal(new object?[] { "Atk_L1", "Atk_L2", "Atk_L3", "None" }, h.Values("doMeleeDel").GetRange(0, 4).ToArray());
 
         h.Axis("Vertical", -1f);

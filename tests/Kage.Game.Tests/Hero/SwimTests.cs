@@ -39,17 +39,17 @@ public sealed class SwimTests
         ShippedHero h = InPool(new Vector3(0f, 0f, 2f));
         h.Run(0.5f);
         h.Press("Fire1");
-        Assert.Equal(HeroAnim.AttackState.Unarmed_L1, h.Anim.attackState);
+        Assert.Equal(HeroCombat.AttackState.Unarmed_L1, h.Combat.attackState);
 
         h.Hero.Placement.Position = new Vector3(0f, Top - 1.6f, 10f);
         h.Body.Velocity = Vector3.Zero;
         Assert.True(h.RunUntil(() => h.Anim.mainState == HeroAnim.MainState.Swimming, 1f));
         h.Frames(1);
-        Assert.Equal(HeroAnim.AttackState.None, h.Anim.attackState);
+        Assert.Equal(HeroCombat.AttackState.None, h.Combat.attackState);
 
         h.Press("Fire1");
         h.Frames(1);
-        Assert.Equal(HeroAnim.AttackState.None, h.Anim.attackState);
+        Assert.Equal(HeroCombat.AttackState.None, h.Combat.attackState);
     }
 
     [Fact]

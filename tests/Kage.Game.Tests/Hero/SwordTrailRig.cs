@@ -24,6 +24,7 @@ internal sealed class SwordTrailRig
         Hero = World.Create("Hero");
         Anim = Hero.AddComponent<HeroAnim>();
         Anim.Enabled = false;
+        Combat = Hero.AddComponent<HeroCombat>();
         Anim.mainState = HeroAnim.MainState.Combat;
         Sword = World.Create("sword_hand", Hero);
         SceneObject tip = World.Create("tip", Sword);
@@ -40,11 +41,12 @@ internal sealed class SwordTrailRig
     public GameHost Host { get; }
     public SceneObject Hero { get; }
     public HeroAnim Anim { get; }
+    public HeroCombat Combat { get; }
     public SceneObject Sword { get; }
     public MeshHolder Mesh { get; }
     public SwordTrail Trail { get; }
 
-    public void Melee(string strike) => Anim.doMeleeDel!.Invoke(Enum.Parse<MeleeStrike>(strike));
+    public void Melee(string strike) => Combat.doMeleeDel!.Invoke(Enum.Parse<MeleeStrike>(strike));
 
     /// <summary>One frame with the sword's origin moved to x metres along the world x axis.</summary>
     public void StepAt(float x)

@@ -25,6 +25,7 @@ internal sealed class TestHero
     public readonly RigidBody Body;
     public readonly HeroMotor Motor;
     public readonly HeroAnim Anim;
+    public readonly HeroCombat Combat;
     public readonly HeroClimb Climb;
     public readonly HeroSwim Swim;
     public readonly HeroPhysic Phys;
@@ -86,6 +87,7 @@ internal sealed class TestHero
         if (!shippedRig) Hero.AddComponent<BindPose>();
         Motor = Hero.AddComponent<HeroMotor>();
         Anim = Hero.AddComponent<HeroAnim>();
+        Combat = Hero.AddComponent<HeroCombat>();
         Climb = Hero.AddComponent<HeroClimb>();
         Swim = Hero.AddComponent<HeroSwim>();
         Phys = Hero.AddComponent<HeroPhysic>();
@@ -104,9 +106,9 @@ internal sealed class TestHero
         Motor.doCombatDel += () => Note("doCombatDel", null);
         Motor.doEvadeDel += key => Note("doEvadeDel", EventNames<EvadeKey>.Of(key));
         Motor.doSneakDel += b => Note("doSneakDel", b);
-        Anim.doSpeedDel += f => Note("doSpeedDel", f);
+        Combat.doSpeedDel += f => Note("doSpeedDel", f);
         Anim.doSwitchDel += b => Note("doSwitchDel", b);
-        if (trail) Anim.doMeleeDel += strike => Note("doMeleeDel", EventNames<MeleeStrike>.Of(strike));
+        if (trail) Combat.doMeleeDel += strike => Note("doMeleeDel", EventNames<MeleeStrike>.Of(strike));
 
         // One frame wires everything; then let the body settle on the ground.
         Run(0.5f);

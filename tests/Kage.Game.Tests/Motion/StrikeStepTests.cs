@@ -48,7 +48,7 @@ public sealed class StrikeStepTests
     [Fact]
     public void StepSpeed_RisesAndFallsBackToRest_OverItsWindow()
     {
-        var step = new HeroAnim.StrikeStep(0.2f, 0.4f, 0.35f);
+        var step = new HeroCombat.StrikeStep(0.2f, 0.4f, 0.35f);
         Assert.Equal(0f, step.SpeedAt(0.19f));
         Assert.Equal(0f, step.SpeedAt(0.2f), 4);
         Assert.Equal(0.35f * MathF.PI / 0.4f, step.SpeedAt(0.3f), 4);

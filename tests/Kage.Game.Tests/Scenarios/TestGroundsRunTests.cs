@@ -26,6 +26,7 @@ public sealed class TestGroundsRunTests
             Hero = World.FindWithTag("Player")!;
             Motor = Hero.GetComponent<HeroMotor>()!;
             Anim = Hero.GetComponent<HeroAnim>()!;
+            Combat = Hero.GetComponent<HeroCombat>()!;
         }
 
         public GameWorld World { get; }
@@ -33,6 +34,7 @@ public sealed class TestGroundsRunTests
         public SceneObject Hero { get; }
         public HeroMotor Motor { get; }
         public HeroAnim Anim { get; }
+        public HeroCombat Combat { get; }
 
         public float FlatSpeed
         {
@@ -177,7 +179,7 @@ public sealed class TestGroundsRunTests
         for (int i = 0; i < 60 && !drew; i++)
         {
             run.For(Frame);
-            drew = run.Anim.attackState == HeroAnim.AttackState.DrawSword && run.Anim.Player.IsPlaying("sword_draw");
+            drew = run.Combat.attackState == HeroCombat.AttackState.DrawSword && run.Anim.Player.IsPlaying("sword_draw");
         }
 
         Assert.True(drew, "the first draw showed no sword_draw");
@@ -200,7 +202,7 @@ public sealed class TestGroundsRunTests
         {
             run.For(Frame);
             most = Math.Max(most, mesh.Triangles.Count);
-            ended = most > 0 && run.Anim.attackState == HeroAnim.AttackState.None;
+            ended = most > 0 && run.Combat.attackState == HeroCombat.AttackState.None;
         }
 
         Assert.True(most >= 6 * 4, $"at most {most / 6} quads drawn");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Platform;
+using Kage.Platform.Animation;
 using Kage.Platform.Scene;
 
 namespace Kage.Game.Hero;
@@ -8,7 +9,7 @@ namespace Kage.Game.Hero;
 // so the front foot lands ahead instead of the arms swinging over planted feet. With a foe
 // near, the strike assist's own step in decides where the hero goes: stepping ahead on top
 // of it would carry the hero away from a foe beside it, strike after strike.
-public sealed partial class HeroAnim
+public sealed partial class HeroCombat
 {
     /// <summary>A strike's step: the clip time (s) it runs between and how far the body goes.</summary>
     internal readonly record struct StrikeStep(float From, float To, float Metres)
@@ -40,21 +41,21 @@ public sealed partial class HeroAnim
     /// Every grounded physics step of a strike: within its step the body moves forward at
     /// least at the step's speed; faster running input keeps its own.
     /// </summary>
-    private void StepIntoStrike()
+    internal void StepIntoStrike(ClipState? clip)
     {
         if (attackState != steppedState)
         {
             steppedState = attackState;
             stepFree = attackState != AttackState.None && !FoeWithin(Fight.StrikeAssist.Reach);
         }
-        if (!stepFree || aC == null || !aC.IsPlaying) return;
-        if (StepOf(aC.Name) is not { } step || aC.Time < step.From || aC.Time > step.To) return;
+        if (!stepFree || clip == null || !clip.IsPlaying) return;
+        if (StepOf(clip.Name) is not { } step || clip.Time < step.From || clip.Time > step.To) return;
         Vector3 forward = hero.Forward;
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
         Vector3 v = body.Velocity;
         // The drag of this step takes its share after the move: ask for that much more.
         float keep = 1f - Math.Clamp(body.Drag * GameClock.PhysicsStepSeconds, 0f, 0.9f);
-        float want = step.SpeedAt(aC.Time) / keep;
+        float want = step.SpeedAt(clip.Time) / keep;
         float along = Vector3.Dot(v, forward);
         if (along >= want) return;
         body.Velocity = v + forward * (want - along);
