@@ -37,6 +37,9 @@ public sealed partial class UiSystem
     private bool _pointerWasDown;
     private bool _padSubmitWas;
     private Vector2 _lastPointer;
+
+    // Where the pointer was last frame (infinity while captured), so that only a moving pointer takes the focus.
+    private Vector2 _previousPointer = new(float.NaN);
     private bool _lastWasTouch;
 
     internal UiSystem(GameWorld world) => _world = world;
@@ -251,18 +254,22 @@ public sealed partial class UiSystem
             _lastWasTouch = false;
         }
         if (down) _lastPointer = pos;
+        // A pointer that stands still (or has just been freed from steering the view) under a
+        // panel that opens leaves the panel's first button the focus: Esc then Enter resumes.
+        bool moved = down || (pos != _previousPointer && !float.IsInfinity(_previousPointer.X));
+        _previousPointer = pos;
         UiButton? hit = ButtonAt(pos);
         if (_hovered != hit)
         {
             if (_hovered != null) _hovered.IsHovered = false;
             if (hit != null) hit.IsHovered = true;
             _hovered = hit;
-            // The pointer takes the focus with it, so one button shows as the one Enter would click.
-            if (hit != null && KeyboardNavigation)
-            {
-                if (hit != _selected) RaiseFeedback(UiFeedback.Move);
-                Select(hit);
-            }
+        }
+        // The pointer takes the focus with it, so one button shows as the one Enter would click.
+        if (hit != null && moved && hit != _selected && KeyboardNavigation)
+        {
+            RaiseFeedback(UiFeedback.Move);
+            Select(hit);
         }
         if (down && !_pointerWasDown) _pressed = hit;
         if (_pressed != null) _pressed.IsPressed = down && hit == _pressed;

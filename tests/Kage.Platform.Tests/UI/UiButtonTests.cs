@@ -203,6 +203,41 @@ public sealed class UiButtonTests
     }
 
     [Fact]
+    public void APointerFreedFromSteeringTheView_OverAButton_LeavesTheFocusWhereItWas_UntilItMoves()
+    {
+        using var rig = new UiRig();
+        SceneObject canvas = rig.Canvas("C", 0);
+        UiButton top = UiBuilder.Button(canvas, "Top", "Top", Centre, new Vector2(200, 60), new Vector2(0, 100));
+        UiButton middle = UiBuilder.Button(canvas, "Middle", "Middle", Centre, new Vector2(200, 60));
+        rig.World.Ui.Select(top);
+        Steering steering = rig.World.Create("Mouse").AddComponent<Steering>();
+        rig.World.Raw.MousePosition = new Vector2(640, 360);
+        rig.Host.Step(1f / 60f);
+
+        // A pause frees the cursor where it was held, in the middle, over the second button.
+        steering.Capture = false;
+        rig.Host.Step(1f / 60f);
+        rig.Host.Step(1f / 60f);
+        Assert.Same(top, rig.World.Ui.Selected);
+        Assert.True(middle.IsHovered);
+
+        rig.World.Raw.MousePosition = new Vector2(650, 362);
+        rig.Host.Step(1f / 60f);
+        Assert.Same(middle, rig.World.Ui.Selected);
+    }
+
+    /// <summary>The mouse steering the view, as in play, until told to let go.</summary>
+    private sealed class Steering : Kage.Platform.Input.InputControl
+    {
+        public bool Capture = true;
+
+        protected internal override void Feed(Kage.Platform.Input.RawInput raw, Kage.Platform.Input.VirtualInput input)
+        {
+            if (Capture) raw.CursorCaptureRequested = true;
+        }
+    }
+
+    [Fact]
     public void ASelectionCoveredByAModalCanvas_ComesBackWhenTheModalCloses_UnlessAnotherWasChosen()
     {
         using var rig = new UiRig();
