@@ -22,8 +22,9 @@ internal static class EnemyClips
         var clips = new List<ClipDraft>
         {
             ClipDraft.Cycle("idle", 2.4f, 8, ph => HeroClips.Breathe(stance, ph, 1.3f).Add("head", 0, 8 * Wave.Sin(ph))),
-            // The chase runs at 3 m/s.
-            ClipDraft.Cycle("run", 0.8f, 48, ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
+            // The chase runs at 3 m/s; walking to its place at 1 m/s plays it at 0.35: the feet move
+            // back between the two.
+            PlantedRun.Make("run", 0.8f, new PlantedRun.Stride((3f + 1f / 0.35f) / 2f, Stance: 0.25f), ph => HeroClips.GuardedJog.At(new Pose().Torso(14).Look(-10)
                 .Leg(-1, 0, 14).Leg(1, 0, 14).Arm(1, 30, 14, 72, 0, 30).Arm(-1, 34, -10, 78, 25, 20), ph)),
             // Struck down: recoil, knees give, fall on the back and lie still.
             ClipDraft.Moves("death", 1.3f, WrapMode.Once,
@@ -84,7 +85,6 @@ internal static class EnemyClips
         {
             if (c.Name.StartsWith("attack", StringComparison.Ordinal)) continue;
             if (c.Name != "run") c.Floored();
-            else c.RunOnFloor(0.04f).PlantFeet(3f);
         }
         return clips;
     }

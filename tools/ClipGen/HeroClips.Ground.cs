@@ -10,6 +10,12 @@ internal static partial class HeroClips
     public const float WalkLength = 0.95f;
     public const float JogLength = 0.58f;
 
+    // The sprint plays the jog at 1.5 instead of 1.05, so the body covers 5.35 m a clip second
+    // instead of 4.46: the feet move back halfway between, and a short stance (a long flight)
+    // leaves each step only a little of the difference to slide.
+    public static readonly float JogAndSprintPace = (4.68f / 1.05f + 8.03f / 1.5f) / 2f;
+    public static readonly PlantedRun.Stride JogStride = new(JogAndSprintPace, Stance: 0.09f);
+
     public static readonly Gait Walk = new(Swing: 27);
     public static readonly Gait Jog = new(Swing: 48, Bias: 6, LoadKnee: 20, SwingKnee: 88, SwingKneeAt: 0.69f, Toes: 10,
         ArmSwing: 32, ElbowFwd: 18, Bob: 0.03f, BobLowAt: 0.15f, HipYaw: 7, Twist: 11, PushAt: 0.38f);
@@ -22,7 +28,7 @@ internal static partial class HeroClips
     {
         clips.Add(ClipDraft.Cycle("idle", 2.4f, 8, ph => Breathe(Stand(), ph, 1f)));
         clips.Add(ClipDraft.Cycle("walk", WalkLength, 24, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
-        clips.Add(ClipDraft.Cycle("jogging", JogLength, 48, ph => Jog.At(Runner(11, 78), ph).Add("root", 0, 0, 0)));
+        clips.Add(PlantedRun.Make("jogging", JogLength, JogStride, ph => Jog.At(Runner(11, 78), ph)));
         clips.Add(ClipDraft.Cycle("run2", 0.5f, 12, ph => Sprint.At(Runner(16, 88), ph)));
         clips.Add(Turn("turn_L", Stand(), -1, 0.8f));
         clips.Add(Turn("turn_R", Stand(), 1, 0.8f));

@@ -19,7 +19,7 @@ internal static partial class HeroClips
         {
             if (Array.IndexOf(OnTheGround, c.Name) >= 0) c.Floored();
         }
-        foreach (string n in new[] { "jogging", "run2", "sword_jogging", "balance_jogging" }) Find(clips, n).RunOnFloor();
+        foreach (string n in new[] { "run2", "sword_jogging", "balance_jogging" }) Find(clips, n).RunOnFloor();
         // The gaits' feet stay where they come down, at the speed the game moves the body.
         foreach ((string name, float metresPerClipSecond, bool lowerHips) in Planted) Find(clips, name).PlantFeet(metresPerClipSecond, lowerHips);
         Find(clips, "jump").Floored(0f, 0.2f);
@@ -31,7 +31,7 @@ internal static partial class HeroClips
     /// <summary>The gaits whose feet are planted: the body's speed over the rate the game plays the clip.</summary>
     public static readonly (string Name, float MetresPerClipSecond, bool LowerHips)[] Planted =
     {
-        ("walk", 2.07f / 1.05f, true), ("jogging", 4.68f / 1.05f, false), ("sneak", 2.07f, true),
+        ("walk", 2.07f / 1.05f, true), ("sneak", 2.07f, true),
         ("sword_walk", 2.07f, true), ("sword_jogging", 4.68f, false),
     };
 

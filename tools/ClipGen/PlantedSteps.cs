@@ -65,7 +65,7 @@ internal static class PlantedSteps
     }
 
     /// <summary>The largest value within <paramref name="reach"/> samples of each, then averaged over as many.</summary>
-    private static float[] Smoothed(float[] v, int reach)
+    internal static float[] Smoothed(float[] v, int reach)
     {
         var most = new float[v.Length];
         for (int i = 0; i < v.Length; i++)
@@ -110,7 +110,7 @@ internal static class PlantedSteps
     /// Bends the hip (pitch and roll) and the knee so that the ankle comes to the target (a
     /// Newton search on the real rig); the knee never straightens past 2°.
     /// </summary>
-    private static Pose PlaceAnkle(Pose pose, int side, Vector3 target)
+    internal static Pose PlaceAnkle(Pose pose, int side, Vector3 target)
     {
         string thigh = "thigh" + Pose.S(side);
         string shin = "shin" + Pose.S(side);

@@ -81,7 +81,9 @@ public sealed class FootstepTests
         {
             host.RunFrames((int)(3f / Frame), Frame);
             var sounds = world.Events.Entries.Where(e => e.Field == "sound").Select(e => e.Value.Text).ToList();
-            Assert.True(sounds.Count(s => s == "step_water") >= 6, string.Join(", ", sounds));
+            // Wading plays the jog slowly (a step about every 0.7 s): every step of it splashes.
+            Assert.True(sounds.Count(s => s == "step_water") >= 3, string.Join(", ", sounds));
+            Assert.Equal(feet.Steps, sounds.Count(s => s is not null && s.StartsWith("step_", StringComparison.Ordinal)));
             Assert.DoesNotContain("swim_stroke", sounds);
         }
     }

@@ -11,9 +11,12 @@ public sealed class FootSlideTests
     public static TheoryData<string, string, float, float, float> Gaits => new()
     {
         { ClipLibrary.Hero, "walk", 1.05f, 2.07f, 0.035f },
-        { ClipLibrary.Hero, "jogging", 1.05f, 4.68f, 0.05f },
+        // One jog clip serves the run and, played at 1.5, the sprint.
+        { ClipLibrary.Hero, "jogging", 1.05f, 4.68f, FootSlide.MostSlide },
+        { ClipLibrary.Hero, "jogging", 1.5f, 8.03f, FootSlide.MostSlide },
         { ClipLibrary.Hero, "sneak", 1f, 2.07f, 0.03f },
-        { ClipLibrary.Enemy, "run", 1f, 3f, 0.05f },
+        { ClipLibrary.Enemy, "run", 1f, 3f, FootSlide.MostSlide },
+        { ClipLibrary.Enemy, "run", 0.35f, 1f, FootSlide.MostSlide },
         // Standing strikes: the feet step, and a planted one stays within the aim.
         { ClipLibrary.Enemy, "attack1", 1f, 0f, FootSlide.MostSlide },
         { ClipLibrary.Enemy, "attack2", 1f, 0f, FootSlide.MostSlide },
