@@ -36,6 +36,36 @@ public sealed class HelpPanelTests
     }
 
     [Fact]
+    public void F1_OpensTheHelpInPlay_AndClosesItAgain_ButNotOverThePausePanel()
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Park();
+        Tap(run, Key.F1);
+        Assert.True(run.Flow.helpPanel!.ActiveSelf);
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+
+        Tap(run, Key.F1);
+        Assert.False(run.Flow.helpPanel.ActiveSelf);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+
+        // Opened from the pause panel, the help stays until Resume or Esc.
+        run.Flow.Pause();
+        run.Flow.ShowHelp();
+        run.Frames(1);
+        Tap(run, Key.F1);
+        Assert.True(run.Flow.helpPanel.ActiveSelf);
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+    }
+
+    private static void Tap(LevelRun run, Key key)
+    {
+        run.World.Raw.SetKey(key, true);
+        run.Frames(1);
+        run.World.Raw.SetKey(key, false);
+        run.Frames(1);
+    }
+
+    [Fact]
     public void TheHelpPanelsLastLine_StandsAboveItsButton_InsideTheCard()
     {
         using var run = new LevelRun(enemies: 1);

@@ -76,10 +76,12 @@ public sealed partial class LevelFlow
 
     public void ToMainMenu() => World.LoadScene(MainMenuScene);
 
-    /// <summary>F1 opens the help panel while playing.</summary>
+    /// <summary>F1 opens the help panel while playing, and closes it again when it was opened so.</summary>
     private void HandleHelpKey()
     {
-        if (!ended && !paused && Raw.WasPressed(Key.F1)) ShowHelp();
+        if (ended || !Raw.WasPressed(Key.F1)) return;
+        if (!paused) ShowHelp();
+        else if (helpPanel is { ActiveSelf: true } && pausePanel is not { ActiveSelf: true }) Resume();
     }
 
     /// <summary>A panel is up: the controls rest (and free the mouse), and the keyboard starts on its first button.</summary>
