@@ -89,15 +89,7 @@ public static class HeroTemplate
         world.Physics.IgnoreLayerCollision(GameLayers.Hero, GameLayers.HeroBones);
         world.Physics.IgnoreLayerCollision(GameLayers.HeroBones, GameLayers.HeroBones);
 
-        hero.AddComponent(new CapsuleCollider
-        {
-            Radius = CapsuleRadius,
-            Height = CapsuleHeight,
-            Center = new Vector3(0f, CapsuleHeight / 2f, 0f),
-        });
-        // Frictionless, so that only the motor's drag slows the hero on the ground; the
-        // placement is interpolated between physics steps so the camera follows smoothly.
-        hero.AddComponent(new RigidBody { Mass = HeroMass, FreezeRotation = true, Friction = 0f, Interpolate = true });
+        AddBody(hero);
 
         var hands = new SceneObject?[SwordModels.Count];
         var holsters = new SceneObject?[SwordModels.Count];
@@ -113,7 +105,7 @@ public static class HeroTemplate
             holsters[i] = holster;
         }
 
-        var motor = hero.AddComponent<HeroMotor>();
+        AddMotor(hero);
         hero.AddComponent<Fight.StrikeAssist>();
         Fight.BareHands.Build(hero, rig.Bone("hand_L"), rig.Bone("hand_R"), rig.Bone("foot_L"), rig.Bone("foot_R"));
         hero.AddComponent(new Fight.ShurikenThrower { hand = rig.Bone("hand_R") });
@@ -121,28 +113,7 @@ public static class HeroTemplate
         hero.AddComponent<Fight.FigureTint>();
         // Only the flash: a shove or a held pose could throw the hero off a beam or an edge.
         hero.AddComponent(new Fight.HitReaction { knockBack = false, hitStop = false });
-        // "Mouse X" arrives as a tenth of the pointer's pixels per frame: about 0.15° a pixel at 60 fps.
-        motor.mouseRotSpeed = 90f;
-        // The push repeats in every step that Jump is held on the ground: held, the jump
-        // clears about 1.2 m; a quick tap about half a metre.
-        motor.jumpPower = JumpPower;
-        // The ground test looks past the hero's own ragdoll parts, which are solid while it lies.
-        motor.groundLayers = GameLayers.AllBut(GameLayers.HeroBones);
-
-        var anim = hero.AddComponent<HeroAnim>();
-        anim.rootBone = rig.Root;
-        anim.spine = rig.Spine;
-        anim.spine2 = rig.Spine2;
-        anim.head = rig.Head;
-        anim.sword_Hand_temp = hands;
-        anim.sword_Holster_temp = holsters;
-
-        hero.AddComponent(new HeroCombat { clipSwordAttack = Sound.SoundBank.Shared.SwordSwish.Variants[0] });
-        hero.AddComponent<HeroClimb>();
-        // Turning in water reads "Mouse X" once a physics step; this also sets how fast the
-        // body follows the camera into a dive (a fifth of a second or so).
-        hero.AddComponent(new HeroSwim { rotationSpeed = 45f });
-        hero.AddComponent<HeroPhysic>();
+        AddMovement(hero, rig.Root, rig.Spine, rig.Spine2, rig.Head, hands, holsters);
 
         hero.AddComponent(new HeroCamera
         {
@@ -167,6 +138,53 @@ public static class HeroTemplate
         hero.AddComponent<FallGuard>();
         hero.AddComponent<ContactShadow>();
         return hero;
+    }
+
+    /// <summary>The hero's capsule and body.</summary>
+    public static RigidBody AddBody(SceneObject hero)
+    {
+        hero.AddComponent(new CapsuleCollider
+        {
+            Radius = CapsuleRadius,
+            Height = CapsuleHeight,
+            Center = new Vector3(0f, CapsuleHeight / 2f, 0f),
+        });
+        // Frictionless, so that only the motor's drag slows the hero on the ground; the
+        // placement is interpolated between physics steps so the camera follows smoothly.
+        return hero.AddComponent(new RigidBody { Mass = HeroMass, FreezeRotation = true, Friction = 0f, Interpolate = true });
+    }
+
+    /// <summary>The hero's motor with its designer values (added before the fight components, which read it).</summary>
+    public static HeroMotor AddMotor(SceneObject hero)
+    {
+        var motor = hero.AddComponent<HeroMotor>();
+        // "Mouse X" arrives as a tenth of the pointer's pixels per frame: about 0.15° a pixel at 60 fps.
+        motor.mouseRotSpeed = 90f;
+        // The push repeats in every step that Jump is held on the ground: held, the jump
+        // clears about 1.2 m; a quick tap about half a metre.
+        motor.jumpPower = JumpPower;
+        // The ground test looks past the hero's own ragdoll parts, which are solid while it lies.
+        motor.groundLayers = GameLayers.AllBut(GameLayers.HeroBones);
+        return motor;
+    }
+
+    /// <summary>The animation, attack rules, climbing, swimming and body physics, on the given bones and swords.</summary>
+    public static void AddMovement(SceneObject hero, Placement root, Placement spine, Placement spine2, Placement head, SceneObject?[] hands, SceneObject?[] holsters)
+    {
+        var anim = hero.AddComponent<HeroAnim>();
+        anim.rootBone = root;
+        anim.spine = spine;
+        anim.spine2 = spine2;
+        anim.head = head;
+        anim.sword_Hand_temp = hands;
+        anim.sword_Holster_temp = holsters;
+
+        hero.AddComponent(new HeroCombat { clipSwordAttack = Sound.SoundBank.Shared.SwordSwish.Variants[0] });
+        hero.AddComponent<HeroClimb>();
+        // Turning in water reads "Mouse X" once a physics step; this also sets how fast the
+        // body follows the camera into a dive (a fifth of a second or so).
+        hero.AddComponent(new HeroSwim { rotationSpeed = 45f });
+        hero.AddComponent<HeroPhysic>();
     }
 
     private static SceneObject BuildCamera(GameWorld world, Vector3 heroPosition, float yaw)

@@ -108,7 +108,8 @@ public sealed class MotorSpeedTests
     public void MouseX_TurnsTheHero_UnlessShiftIsHeld()
     {
         var h = new TestHero();
-        h.Axis("Mouse X", 90f);
+        // The shipped turn: a quarter turn in a second of "Mouse X" held at 90 / mouseRotSpeed.
+        h.Axis("Mouse X", 90f / h.Motor.mouseRotSpeed);
         h.Run(1f);
         float yaw = h.Hero.Placement.EulerAngles.Y;
         Assert.True(MathF.Abs(yaw - 90f) < 1f, $"yaw {yaw}");

@@ -43,11 +43,4 @@ internal static class TestGround
         o.Placement.Position = centre;
         o.AddComponent(new BoxCollider { Size = size });
     }
-
-    /// <summary>A 1.8 m capsule with its origin at the feet that slides without friction.</summary>
-    public static RigidBody AddCapsuleBody(SceneObject hero)
-    {
-        hero.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
-        return hero.AddComponent(new RigidBody { Mass = 70f, FreezeRotation = true, Friction = 0f });
-    }
 }

@@ -13,7 +13,10 @@ namespace Kage.Game.Tests.Hero;
 
 /// <summary>
 /// A minimal hero on flat static ground, driven through the real frame loop with fixed
-/// 1/60 s frames and scripted input. It records every action event it sees.
+/// 1/60 s frames and scripted input. It records every action event it sees. Its body, motor
+/// and movement components come from <see cref="HeroTemplate"/> with the shipped values; it
+/// leaves out the fight components, camera and ragdoll, and shows still test clips unless
+/// asked for the shipped rig.
 /// </summary>
 internal sealed class TestHero
 {
@@ -50,7 +53,7 @@ internal sealed class TestHero
 
         Hero = new SceneObject("Hero") { Tag = "Player" };
         Hero.Placement.Position = start ?? Vector3.Zero;
-        Body = TestGround.AddCapsuleBody(Hero);
+        Body = HeroTemplate.AddBody(Hero);
         Placement root;
         Placement spine;
         Placement spine2;
@@ -85,18 +88,13 @@ internal sealed class TestHero
 
         // The shipped clips pose the bones themselves.
         if (!shippedRig) Hero.AddComponent<BindPose>();
-        Motor = Hero.AddComponent<HeroMotor>();
-        Anim = Hero.AddComponent<HeroAnim>();
-        Combat = Hero.AddComponent<HeroCombat>();
-        Climb = Hero.AddComponent<HeroClimb>();
-        Swim = Hero.AddComponent<HeroSwim>();
-        Phys = Hero.AddComponent<HeroPhysic>();
-        Anim.rootBone = root;
-        Anim.spine = spine;
-        Anim.spine2 = spine2;
-        Anim.head = head;
-        Anim.sword_Hand_temp = HandSwords;
-        Anim.sword_Holster_temp = HolsterSwords;
+        Motor = HeroTemplate.AddMotor(Hero);
+        HeroTemplate.AddMovement(Hero, root, spine, spine2, head, HandSwords, HolsterSwords);
+        Anim = Hero.GetComponent<HeroAnim>()!;
+        Combat = Hero.GetComponent<HeroCombat>()!;
+        Climb = Hero.GetComponent<HeroClimb>()!;
+        Swim = Hero.GetComponent<HeroSwim>()!;
+        Phys = Hero.GetComponent<HeroPhysic>()!;
         tune?.Invoke(this);
 
         World.Add(Hero);
