@@ -88,21 +88,21 @@ internal static class FootSlide
         }
 
         // Per foot, its planted stretches: while heel or toe is down, the points that are down
-        // add what they move over the ground.
+        // add what they move over the ground. The loop is walked from a moment that foot is up,
+        // so a stance across the seam of the loop counts as the one step it is.
         var slides = new List<float>();
         for (int side = 0; side < 2; side++)
         {
+            int start = 0;
+            while (start < n && IsDown(soles, side, start + 1, floor)) start++;
             float slide = 0f;
             bool planted = false;
-            for (int i = 1; i <= n; i++)
+            for (int step = 1; step <= n; step++)
             {
-                bool heel = soles[2 * side, i].Y < floor + DownWithin && soles[2 * side, i - 1].Y < floor + DownWithin;
-                bool toe = soles[2 * side + 1, i].Y < floor + DownWithin && soles[2 * side + 1, i - 1].Y < floor + DownWithin;
-                if (heel || toe)
+                int i = (start + step - 1) % n + 1;
+                if (IsDown(soles, side, i, floor))
                 {
-                    float move = MathF.Min(heel ? Flat(soles[2 * side, i] - soles[2 * side, i - 1]) : float.MaxValue,
-                        toe ? Flat(soles[2 * side + 1, i] - soles[2 * side + 1, i - 1]) : float.MaxValue);
-                    slide += move;
+                    slide += Slide(soles, side, i, floor);
                     planted = true;
                 }
                 else if (planted)
@@ -123,6 +123,22 @@ internal static class FootSlide
             sum += v;
         }
         return (slides.Count, worst, sum / slides.Count);
+    }
+
+    // A sole point (heel or toe of a foot) is down at sample i and the one before it.
+    private static bool PointDown(Vector3[,] soles, int point, int i, float floor) =>
+        soles[point, i].Y < floor + DownWithin && soles[point, i - 1].Y < floor + DownWithin;
+
+    private static bool IsDown(Vector3[,] soles, int side, int i, float floor) =>
+        PointDown(soles, 2 * side, i, floor) || PointDown(soles, 2 * side + 1, i, floor);
+
+    /// <summary>What the foot's down points move over the ground from sample i - 1 to i: the lesser, as the foot rolls over the other.</summary>
+    private static float Slide(Vector3[,] soles, int side, int i, float floor)
+    {
+        bool heel = PointDown(soles, 2 * side, i, floor);
+        bool toe = PointDown(soles, 2 * side + 1, i, floor);
+        return MathF.Min(heel ? Flat(soles[2 * side, i] - soles[2 * side, i - 1]) : float.MaxValue,
+            toe ? Flat(soles[2 * side + 1, i] - soles[2 * side + 1, i - 1]) : float.MaxValue);
     }
 
     private static float Flat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);

@@ -17,6 +17,7 @@ internal static partial class HeroClips
     public static readonly PlantedRun.Stride JogStride = new(JogAndSprintPace, Stance: 0.09f);
 
     public static readonly Gait Walk = new(Swing: 27);
+    public static readonly PlantedRun.Stride WalkStride = new(2.07f / 1.05f, Stance: 0.52f, Ahead: 0.05f, Lift: 0.22f, Sink: 0.02f);
     public static readonly Gait Jog = new(Swing: 48, Bias: 6, LoadKnee: 20, SwingKnee: 88, SwingKneeAt: 0.69f, Toes: 10,
         ArmSwing: 32, ElbowFwd: 18, Bob: 0.03f, BobLowAt: 0.15f, HipYaw: 7, Twist: 11, PushAt: 0.38f);
     public static readonly Gait Sprint = Jog with { Swing = 44, Bias = 10, SwingKnee = 110, ArmSwing = 46, Bob = 0.035f };
@@ -27,7 +28,7 @@ internal static partial class HeroClips
     private static void Ground(List<ClipDraft> clips)
     {
         clips.Add(ClipDraft.Cycle("idle", 2.4f, 8, ph => Breathe(Stand(), ph, 1f)));
-        clips.Add(ClipDraft.Cycle("walk", WalkLength, 24, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
+        clips.Add(PlantedRun.Make("walk", WalkLength, WalkStride, ph => Walk.At(Stand().Torso(4).Look(-2), ph)));
         clips.Add(PlantedRun.Make("jogging", JogLength, JogStride, ph => Jog.At(Runner(11, 78), ph)));
         clips.Add(ClipDraft.Cycle("run2", 0.5f, 12, ph => Sprint.At(Runner(16, 88), ph)));
         clips.Add(Turn("turn_L", Stand(), -1, 0.8f));

@@ -31,7 +31,7 @@ internal static partial class HeroClips
     /// <summary>The gaits whose feet are planted: the body's speed over the rate the game plays the clip.</summary>
     public static readonly (string Name, float MetresPerClipSecond, bool LowerHips)[] Planted =
     {
-        ("walk", 2.07f / 1.05f, true), ("sneak", 2.07f, true),
+        ("sneak", 2.07f, true),
         ("sword_walk", 2.07f, true), ("sword_jogging", 4.68f, false),
     };
 

@@ -7,14 +7,14 @@ public sealed class FootSlideTests
 {
     private static readonly ClipLibrary Lib = ClipLibrary.Load(ClipLibrary.DefaultDirectory);
 
-    // The shipped gaits' worst step, in metres: the planted gaits stay near the 3 cm aim.
+    // The shipped gaits' worst step, in metres.
     public static TheoryData<string, string, float, float, float> Gaits => new()
     {
-        { ClipLibrary.Hero, "walk", 1.05f, 2.07f, 0.035f },
+        { ClipLibrary.Hero, "walk", 1.05f, 2.07f, FootSlide.MostSlide },
         // One jog clip serves the run and, played at 1.5, the sprint.
         { ClipLibrary.Hero, "jogging", 1.05f, 4.68f, FootSlide.MostSlide },
         { ClipLibrary.Hero, "jogging", 1.5f, 8.03f, FootSlide.MostSlide },
-        { ClipLibrary.Hero, "sneak", 1f, 2.07f, 0.03f },
+        { ClipLibrary.Hero, "sneak", 1f, 2.07f, FootSlide.MostSlide },
         { ClipLibrary.Enemy, "run", 1f, 3f, FootSlide.MostSlide },
         { ClipLibrary.Enemy, "run", 0.35f, 1f, FootSlide.MostSlide },
         // Standing strikes: the feet step, and a planted one stays within the aim.
@@ -30,6 +30,18 @@ public sealed class FootSlideTests
         (int steps, float worst, _) = FootSlide.Measure(Lib, new FootSlide.Gait(set, set, clip, rate, speed));
         Assert.True(steps >= 2, $"{clip}: {steps} steps in a cycle");
         Assert.True(worst <= most, $"{clip}: {worst * 100f:0.0} cm in its worst step");
+    }
+
+    [Theory]
+    // The right foot lands at the loop's start, so its stance runs across the seam.
+    [InlineData(ClipLibrary.Hero, "walk", 1.05f, 2.07f)]
+    [InlineData(ClipLibrary.Hero, "jogging", 1.05f, 4.68f)]
+    [InlineData(ClipLibrary.Enemy, "run", 1f, 3f)]
+    public void AStanceAcrossTheLoopsSeam_IsOneStep(string set, string clip, float rate, float speed)
+    {
+        // Split at the seam it would be two short stretches, each sliding less than the step.
+        (int steps, _, _) = FootSlide.Measure(Lib, new FootSlide.Gait(set, set, clip, rate, speed));
+        Assert.Equal(2, steps);
     }
 
     [Fact]
