@@ -132,11 +132,11 @@ public sealed class PlayerTests
         using var run = new LevelRun(enemies: 1);
         run.Park();
         run.Frames(1);
-        Tap(run, Key.R);
+        run.Tap(Key.R);
         Assert.Equal(0, run.Ads.Count("rewarded"));
         run.Player.health = 20f;
         run.Frames(1);
-        Tap(run, Key.R);
+        run.Tap(Key.R);
         Assert.Equal(1, run.Ads.Count("rewarded"));
         run.Ads.FinishVideo(true);
         Assert.Equal(45f, run.Player.health);
@@ -164,13 +164,13 @@ public sealed class PlayerTests
         run.World.Launch.Dev = true;
         run.Park();
         run.Frames(1);
-        Tap(run, Key.B);
+        run.Tap(Key.B);
         Assert.Equal(0f, run.World.Clock.TimeScale);
-        Tap(run, Key.N);
+        run.Tap(Key.N);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
         run.Flow.Pause();
-        Tap(run, Key.N);
+        run.Tap(Key.N);
         Assert.Equal(0f, run.World.Clock.TimeScale);
         Assert.True(run.Flow.IsPaused);
     }
@@ -181,7 +181,7 @@ public sealed class PlayerTests
         using var run = new LevelRun(enemies: 1);
         run.Park();
         run.Frames(1);
-        Tap(run, Key.B);
+        run.Tap(Key.B);
         Assert.Equal(1f, run.World.Clock.TimeScale);
     }
 
@@ -216,13 +216,5 @@ public sealed class PlayerTests
         d.Placement.Position = at + new Vector3(0f, 1f, 0f);
         d.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2f, 2f, 2f) });
         return d;
-    }
-
-    private static void Tap(LevelRun run, Key key)
-    {
-        run.World.Raw.SetKey(key, true);
-        run.Frames(1);
-        run.World.Raw.SetKey(key, false);
-        run.Frames(1);
     }
 }

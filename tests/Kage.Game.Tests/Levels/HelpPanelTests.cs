@@ -40,11 +40,11 @@ public sealed class HelpPanelTests
     {
         using var run = new LevelRun(enemies: 1);
         run.Park();
-        Tap(run, Key.F1);
+        run.Tap(Key.F1);
         Assert.True(run.Flow.helpPanel!.ActiveSelf);
         Assert.Equal(0f, run.World.Clock.TimeScale);
 
-        Tap(run, Key.F1);
+        run.Tap(Key.F1);
         Assert.False(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
@@ -52,17 +52,9 @@ public sealed class HelpPanelTests
         run.Flow.Pause();
         run.Flow.ShowHelp();
         run.Frames(1);
-        Tap(run, Key.F1);
+        run.Tap(Key.F1);
         Assert.True(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(0f, run.World.Clock.TimeScale);
-    }
-
-    private static void Tap(LevelRun run, Key key)
-    {
-        run.World.Raw.SetKey(key, true);
-        run.Frames(1);
-        run.World.Raw.SetKey(key, false);
-        run.Frames(1);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
 using Kage.Platform;
 using Kage.Platform.Hosting;
+using Kage.Platform.Input;
 using Kage.Platform.Scene;
 using Kage.Platform.Settings;
 
@@ -64,6 +65,15 @@ internal sealed class LevelRun : IDisposable
     public void Frames(int n) => Host.RunFrames(n, Frame);
 
     public void For(float seconds) => Frames((int)MathF.Round(seconds / Frame));
+
+    /// <summary>A key pressed for one frame and let go on the next.</summary>
+    public void Tap(Key key)
+    {
+        World.Raw.SetKey(key, true);
+        Frames(1);
+        World.Raw.SetKey(key, false);
+        Frames(1);
+    }
 
     /// <summary>Runs frames until the condition holds; fails after the limit (unscaled seconds).</summary>
     public void Until(Func<bool> condition, float limitSeconds = 10f)

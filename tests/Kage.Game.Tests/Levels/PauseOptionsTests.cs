@@ -8,33 +8,25 @@ namespace Kage.Game.Tests.Levels;
 /// <summary>The options from the pause panel, and the help panel on the player's bindings.</summary>
 public sealed class PauseOptionsTests
 {
-    private static void Tap(LevelRun run, Key key)
-    {
-        run.World.Raw.SetKey(key, true);
-        run.Frames(1);
-        run.World.Raw.SetKey(key, false);
-        run.Frames(1);
-    }
-
     [Fact]
     public void OptionsFromThePausePanel_EscapeClosesOnlyThem_AndTheNextEscapeResumes()
     {
         using var run = new LevelRun(enemies: 1);
         run.Park();
         run.For(0.2f);
-        Tap(run, Key.Escape);
+        run.Tap(Key.Escape);
         Assert.True(run.Flow.pausePanel!.ActiveSelf);
 
         run.World.FindByName("Options")!.GetComponent<UiButton>()!.Click();
         run.Frames(2);
         Assert.True(OptionsPanel.IsOpen(run.World));
 
-        Tap(run, Key.Escape);
+        run.Tap(Key.Escape);
         Assert.False(OptionsPanel.IsOpen(run.World));
         Assert.True(run.Flow.pausePanel.ActiveSelf);
         Assert.Equal(0f, run.World.Clock.TimeScale);
 
-        Tap(run, Key.Escape);
+        run.Tap(Key.Escape);
         Assert.False(run.Flow.pausePanel.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
         Assert.Equal(0, run.World.FaultCount);
