@@ -4,28 +4,35 @@ namespace Kage.Bench.Suite;
 
 /// <summary>
 /// One round of the game against its own frame replayed: the game's frames of the last seconds
-/// before the captured one (the scene the capture holds), the replay's figures, and their ratio.
+/// before the captured one (the scene the capture holds), the replay's figures, and their ratio
+/// to the replays on either side of the game's run.
 /// </summary>
 internal sealed record ReplayRound(double GameMedianMs, double GameP99Ms, FloorFigures Replay)
 {
-    public double Ratio => GameMedianMs / Replay.MedianMs;
+    /// <summary>The replay's median to set the game against: this round's, or its mean with the round before's, so that a load that rises or falls through the rounds falls on both sides.</summary>
+    public double ReplayMedianMs { get; init; } = Replay.MedianMs;
+
+    public double Ratio => GameMedianMs / ReplayMedianMs;
 }
 
 /// <summary>
 /// The Arena at a fixed full scale against the same work drawn by a bare raylib loop: each round
-/// runs the game, which captures its last frame, then replays that capture for as long; the
-/// rounds run in turn, so a change of the machine's load falls on both sides.
+/// runs the game, which captures its last frame, then replays that capture; the rounds run in
+/// turn, and each game run is set against the replays just before and just after it.
 /// </summary>
 internal static class ReferenceRun
 {
     /// <summary>Seconds before the captured frame whose frames the replay is compared with: the crowd is where the capture shows it.</summary>
     public const double RecentSeconds = 3;
 
+    public const int Rounds = 5;
+
     public static ReferenceRow Measure(SuiteResults results, GameRun runs, SuiteScene arena, (int Width, int Height) size, double seconds, int rounds, string work)
     {
         var reports = new List<RunReport>();
         var replayed = new List<ReplayRound>();
         string? picture = null;
+        FloorFigures? before = null;
         for (int round = 1; round <= rounds; round++)
         {
             string tag = $"{size.Width}x{size.Height}-{round}";
@@ -37,14 +44,21 @@ internal static class ReferenceRun
             if (Kept(results, problem) is not null || game == null || !File.Exists(capture))
             {
                 if (game != null) results.Problems.Add($"the game wrote no frame capture at {size.Width}x{size.Height}");
+                before = null;
                 continue;
             }
             reports.Add(game);
             Say($"reference {size.Width}x{size.Height}, round {round} of {rounds}: the captured frame replayed");
-            (FloorFigures? replay, string? replayProblem) = FrameReplay.RunProcess(work, capture, size, Math.Min(seconds, 10), round == 1 ? replayShot : null);
-            if (Kept(results, replayProblem) is not null || replay == null) continue;
+            (FloorFigures? replay, string? replayProblem) = FrameReplay.RunProcess(work, capture, size, Math.Min(seconds, ReplaySeconds), round == 1 ? replayShot : null);
+            if (Kept(results, replayProblem) is not null || replay == null)
+            {
+                before = null;
+                continue;
+            }
             (double median, double p99) = Recent(game.Series);
-            replayed.Add(new ReplayRound(median, p99, replay));
+            double against = before == null ? replay.MedianMs : (before.MedianMs + replay.MedianMs) / 2;
+            replayed.Add(new ReplayRound(median, p99, replay) { ReplayMedianMs = against });
+            before = replay;
             if (round == 1) picture = ImageDiff.Compare(gameShot, replayShot) ?? "the two pictures could not be compared";
         }
         Say($"reference {size.Width}x{size.Height}: an empty frame");
@@ -52,6 +66,8 @@ internal static class ReferenceRun
         Kept(results, emptyProblem);
         return new ReferenceRow(arena.Label, size, MedianReport(reports), empty) { Rounds = replayed, Picture = picture };
     }
+
+    private const double ReplaySeconds = 6;
 
     /// <summary>Median and p99 of the frames in the last <see cref="RecentSeconds"/> of a run.</summary>
     public static (double Median, double P99) Recent(FrameSeries s)

@@ -69,7 +69,7 @@ internal static class ResultsTable
         {
             b.AppendLine(F($"Against this machine's floor, in the same run{LoadNote(r)}: the game at a fixed 100 % scale, and a bare raylib window that only clears and presents (unpaced):"));
             b.AppendLine();
-            b.AppendLine(F($"and the game's last frame captured (every draw, its shaders, textures and vertices) and drawn every frame by a bare raylib loop of the same size, vsync and frame cap; the ratio sets the game's frames of its last {ReferenceRun.RecentSeconds:0} s (the scene the capture holds) against the replay's, median of the rounds run in turn:"));
+            b.AppendLine(F($"and the game's last frame captured (every draw, its shaders, textures and vertices) and drawn every frame by a bare raylib loop of the same size, vsync and frame cap; the ratio sets the game's frames of its last {ReferenceRun.RecentSeconds:0} s (the scene the capture holds) against the replays just before and after that game run (the mean of their medians), median of {ReferenceRun.Rounds} rounds run in turn:"));
             b.AppendLine();
             b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms | game, last 3 s: median ms | p99 ms | replay median ms | replay p99 ms | ratio | ratios of the rounds |");
             b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");

@@ -155,10 +155,10 @@ internal static class SuiteProgram
     private static void RunReference(SuiteResults results, GameRun runs, double seconds, string work, bool quick)
     {
         SuiteScene arena = SuiteScene.All.First(s => s.FrameGoal);
-        foreach ((int w, int h) in WindowSizes) results.References.Add(ReferenceRun.Measure(results, runs, arena, (w, h), seconds, quick ? 1 : ReferenceRounds, work));
+        // Shorter game runs than the windowed part's, so that more rounds fit: the crowd has closed in by then.
+        double gameSeconds = Math.Min(seconds, 10);
+        foreach ((int w, int h) in WindowSizes) results.References.Add(ReferenceRun.Measure(results, runs, arena, (w, h), gameSeconds, quick ? 1 : ReferenceRun.Rounds, work));
     }
-
-    private const int ReferenceRounds = 3;
 
     private static T? Keep<T>(SuiteResults results, (T? Figures, string? Problem) run) where T : class
     {
