@@ -136,6 +136,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _capturePacedFps = pacedFps;
     }
 
+    /// <summary>True from <see cref="RequestCapture"/> until the capture file is written.</summary>
+    public bool CapturePending => _capturePath != null;
+
     private void StartCapture(GameWorld world)
     {
         _recorder = new FrameRecorder(world.Screen.Width, world.Screen.Height, world.Options.VSync, _capturePacedFps);

@@ -75,7 +75,7 @@ internal static class FrameReplay
     }
 
     // The game's own pacing: sleep most of what is left of the period, spin the rest.
-    private static long Pace(long last, long period)
+    internal static long Pace(long last, long period)
     {
         if (period > 0)
         {
@@ -87,7 +87,7 @@ internal static class FrameReplay
         return Stopwatch.GetTimestamp();
     }
 
-    private static void SaveScreen(string path)
+    internal static void SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         Image img = RL.LoadImageFromScreen();

@@ -42,11 +42,6 @@ internal sealed class ReplayScene : IDisposable
         for (int i = 0; i < _textures.Length; i++) _textures[i] = LoadTexture(capture.Textures[i]);
         _meshes = new Mesh[capture.Meshes.Count];
         for (int i = 0; i < _meshes.Length; i++) _meshes[i] = LoadMesh(capture.Meshes[i]);
-        if (capture.ShapesTexture >= 0)
-        {
-            Vector4 r = capture.ShapesRect;
-            RL.SetShapesTexture(_textures[capture.ShapesTexture], new Rectangle(r.X, r.Y, r.Z, r.W));
-        }
         _setupUniforms = NeededUniforms(capture.Setup);
         _frameUniforms = NeededUniforms(capture.Frame);
     }
@@ -72,7 +67,21 @@ internal sealed class ReplayScene : IDisposable
         return needed;
     }
 
-    private unsafe void Draw(List<CaptureOp> ops, bool[] uniformsNeeded)
+    // The game's shapes draw through its own atlas: the replay's copy is used only for its own draws.
+    private void Draw(List<CaptureOp> ops, bool[] uniformsNeeded)
+    {
+        Texture2D shapes = RL.GetShapesTexture();
+        Rectangle shapesRect = RL.GetShapesTextureRectangle();
+        if (_capture.ShapesTexture >= 0)
+        {
+            Vector4 r = _capture.ShapesRect;
+            RL.SetShapesTexture(_textures[_capture.ShapesTexture], new Rectangle(r.X, r.Y, r.Z, r.W));
+        }
+        DrawOps(ops, uniformsNeeded);
+        RL.SetShapesTexture(shapes, shapesRect);
+    }
+
+    private unsafe void DrawOps(List<CaptureOp> ops, bool[] uniformsNeeded)
     {
         for (int i = 0; i < ops.Count; i++)
         {
