@@ -40,6 +40,10 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private bool _open;
     private string _scratchDir = "";
     private long _frameStart;
+    // The last frame, drawn and flushed to the rasterizer, is presented only once the next frame
+    // has read its input and simulated: on the software renderer the two overlap.
+    private bool _presentPending;
+    private double _presentMs;
     private string? _capturePath;
     private int _capturePacedFps;
     private FrameRecorder? _recorder;
@@ -174,7 +178,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     public void ReadInput(GameWorld world)
     {
-        _frameStart = Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
+        if (_frameStart != 0) FrameMilliseconds = Stopwatch.GetElapsedTime(_frameStart, start).TotalMilliseconds;
+        _frameStart = start;
+        _presentMs = 0;
+        // The events of the time since the last frame: ending a frame no longer polls them.
+        RL.PollInputEvents();
         if (_capturePath != null && _recorder == null) StartCapture(world);
         _view.BeginFrame(_options.RenderScale ?? world.Options.RenderScale);
         _window.Apply(world);
@@ -209,6 +218,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int w = world.Screen.Width;
         int h = world.Screen.Height;
         (int vw, int vh) = _view.ViewSize(w, h);
+        PresentPending();
         RL.BeginDrawing();
         _renderer.ShadowQuality = ShadowQuality(world);
         _renderer.Prepare(world, vw, vh);
@@ -250,8 +260,11 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         }
         UpdateCursor(world.Raw);
         PublishStats(world.Report.Render, w, h);
-        WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-        RL.EndDrawing();
+        WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds - _presentMs;
+        // Drawn, and handed to the rasterizer; presented by the next frame (see PresentPending).
+        Rlgl.DrawRenderBatchActive();
+        GpuFlush.Submit();
+        _presentPending = true;
         _view.EndFrame(BudgetMilliseconds(world));
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
@@ -279,8 +292,24 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         return 1000.0 / Math.Max(1, fps);
     }
 
-    /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>
+    /// <summary>Milliseconds of the last frame from reading input to the end of drawing, without presenting the frame before it.</summary>
     public double WorkMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds between the starts of the last two frames.</summary>
+    public double FrameMilliseconds { get; private set; } = 1000.0 / 60.0;
+
+    /// <summary>
+    /// Presents the last frame drawn, waiting for the rasterizer to finish it. A frame calls it
+    /// before it draws; a tool drawing frames of its own in the game's window calls it first.
+    /// </summary>
+    public void PresentPending()
+    {
+        if (!_presentPending) return;
+        long start = Stopwatch.GetTimestamp();
+        RL.SwapScreenBuffer();
+        _presentPending = false;
+        _presentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
 
     private void UpdateCursor(RawInput raw)
     {

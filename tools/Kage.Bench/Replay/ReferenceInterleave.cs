@@ -59,6 +59,7 @@ internal sealed class ReferenceInterleave : IBetweenFrames, IDisposable
                 return false;
             }
             _capturing = false;
+            backend.PresentPending();
             return Load(pacedFps);
         }
         if (_scene != null) _gameMs.Add(control.LastStepMs);
@@ -72,6 +73,10 @@ internal sealed class ReferenceInterleave : IBetweenFrames, IDisposable
         }
         if (_scene == null || ++_inBlock < BlockFrames) return false;
         _inBlock = 0;
+        // The game's last frame waits to be presented by its next; presented now, its cost is its own.
+        long present = Stopwatch.GetTimestamp();
+        backend.PresentPending();
+        _gameMs[^1] += Stopwatch.GetElapsedTime(present).TotalMilliseconds;
         DrawBlock(pacedFps);
         return true;
     }

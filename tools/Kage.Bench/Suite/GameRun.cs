@@ -20,17 +20,21 @@ internal sealed class GameRun
     /// <summary>Runs the scene and returns its report, or null with the reason when the run failed.</summary>
     public (RunReport? Report, string? Problem) Run(SuiteScene scene, double seconds, (int Width, int Height)? window, params string[] extra)
     {
-        (RunReport? report, _, string? problem) = Run(["game"], scene, seconds, window, extra);
+        (RunReport? report, _, string? problem) = Run(["game"], "", scene, seconds, window, extra);
         return (report, problem);
     }
 
-    /// <summary>Runs a scene of this tool's through one of its commands that hosts the game (<paramref name="host"/>, e.g. "game"), and returns what it printed too.</summary>
-    public (RunReport? Report, string Output, string? Problem) Run(string[] host, SuiteScene scene, double seconds, (int Width, int Height)? window, params string[] extra)
+    /// <summary>
+    /// Runs a scene of this tool's through one of its commands that hosts the game
+    /// (<paramref name="host"/>, e.g. "game"), with these lines in its options file, and returns what it printed too.
+    /// </summary>
+    public (RunReport? Report, string Output, string? Problem) Run(string[] host, string options, SuiteScene scene, double seconds, (int Width, int Height)? window, params string[] extra)
     {
         int n = ++_count;
         string report = Path.Combine(_workDir, $"run{n:000}.json");
         string dataDir = Path.Combine(_workDir, $"data{n:000}");
         PrepareDataFolder(dataDir);
+        if (options.Length > 0) File.WriteAllText(Path.Combine(dataDir, Kage.Platform.Options.OptionsStore.FileName), options);
 
         var game = new List<string>();
         if (scene.BenchHost)

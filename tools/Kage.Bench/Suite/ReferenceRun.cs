@@ -38,7 +38,8 @@ internal static class ReferenceRun
     {
         string dir = Path.Combine(work, $"reference-{size.Width}x{size.Height}");
         Say($"reference {size.Width}x{size.Height}: {arena.Label} at 100 %, in turn with its own frame replayed");
-        (RunReport? game, string output, string? problem) = runs.Run(["reference", dir], arena, seconds, size, "--render-scale", "100");
+        // Unpaced on both sides: a paced frame ahead of its budget hides its rasterizer's work in the wait.
+        (RunReport? game, string output, string? problem) = runs.Run(["reference", dir], "window.vsync=off\nwindow.frameRateCap=0\n", arena, seconds, size, "--render-scale", "100");
         InTurnFigures? inTurn = null;
         if (Kept(results, problem) == null)
         {
