@@ -190,6 +190,7 @@ public sealed partial class GameWorld : IDisposable
     {
         c.Sequence = ++_sequence;
         c.CachedWorld = this;
+        ByNameCall.Prepare(c.GetType());
         _components.Add(c);
         _frame.Add(c);
         _physics.Add(c);
