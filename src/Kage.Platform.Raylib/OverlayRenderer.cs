@@ -179,7 +179,7 @@ internal sealed class OverlayRenderer
         if (c.Kind == UiDrawKind.Text)
         {
             Use(_text.TextureFor(c.FontSize));
-            _text.DrawInRect(c.Text, dest, c.FontSize, color, c.Align);
+            _text.DrawInRect(c.ShownText, dest, c.FontSize, color, c.Align);
             return;
         }
         if (c.Texture == null)

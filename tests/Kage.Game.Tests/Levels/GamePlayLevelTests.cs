@@ -27,7 +27,7 @@ public sealed class GamePlayLevelTests : IDisposable
 
     private static SceneObject? Story(LevelRun run) => Manager(run).story[Manager(run).CurrentLevel - 1];
 
-    private static string StoryText(LevelRun run) => Named<UiText>(Story(run)!, "StoryText").Text;
+    private static string StoryText(LevelRun run) => Named<UiText>(Story(run)!, "StoryText").Shown.ToString();
 
     /// <summary>The component on the object of that name under <paramref name="root"/>.</summary>
     private static T Named<T>(SceneObject root, string name) where T : class
