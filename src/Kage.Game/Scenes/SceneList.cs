@@ -10,6 +10,7 @@ public static class SceneList
 {
     public static void RegisterAll(GameWorld world)
     {
+        Input.GameActions.UseIn(world);
         RegisterEffects(world);
         // The main menu's Options button draws the options over the menu.
         OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
