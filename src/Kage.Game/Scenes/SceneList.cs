@@ -10,6 +10,7 @@ public static class SceneList
 {
     public static void RegisterAll(GameWorld world)
     {
+        Input.GameActions.UseIn(world);
         RegisterEffects(world);
         // Blades and stars send it to every component of what they hit.
         SceneObject.ExpectMessage("ApplyDamage");
