@@ -234,6 +234,7 @@ public static class GameLauncher
         else if (options.Headless)
         {
             if (options.ScreenshotPath != null) world.Log.Write("--screenshot needs a window; ignored in a headless run.");
+            if (options.CaptureFramePath != null) world.Log.Write("--capture-frame needs a window; ignored in a headless run.");
             using PlayGc? gc = monkey != null ? new PlayGc(world) : null;
             code = HeadlessRunner.Run(control, options.HeadlessFrameSeconds);
         }

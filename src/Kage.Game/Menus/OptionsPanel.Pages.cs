@@ -16,6 +16,7 @@ public sealed partial class OptionsPanel
 {
     private const float WindowWidth = 1180f;
     private const float WindowHeight = 680f;
+    private const float WindowLift = 8f;
     private const float LabelX = 60f;
     private const float ControlsX = 600f;
     // Nine rows of the display page fit above the status line.
@@ -38,7 +39,9 @@ public sealed partial class OptionsPanel
     private void Build(SceneObject root)
     {
         UiBuilder.Panel(root, "Shade", Centre, new Vector2(4000f, 4000f), color: new Rgba(0f, 0f, 0f, 0.55f));
-        SceneObject window = UiBuilder.Panel(root, "Window", Centre, new Vector2(WindowWidth, WindowHeight), color: new Rgba(0.06f, 0.07f, 0.09f, 0.96f)).Object;
+        // Opaque, and lifted clear of the main menu's bottom line (the build, the key hints),
+        // which stays readable under it.
+        SceneObject window = UiBuilder.Panel(root, "Window", Centre, new Vector2(WindowWidth, WindowHeight), new Vector2(0f, WindowLift), new Rgba(0.06f, 0.07f, 0.09f, 1f)).Object;
         UiBuilder.Label(window, "Title", "Options", TopLeft, new Vector2(400f, 50f), new Vector2(LabelX + 200f, -42f), 40f, TextAlign.Left);
 
         for (int i = 0; i < PageNames.Length; i++)
