@@ -13,7 +13,15 @@ public sealed partial class SoundBank
     private static readonly Lazy<SoundBank> Made = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly List<SoundSet> _all = new();
 
-    public static SoundBank Shared => Made.Value;
+    public static SoundBank Shared
+    {
+        get
+        {
+            if (Made.IsValueCreated) return Made.Value;
+            using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.Sounds);
+            return Made.Value;
+        }
+    }
 
     /// <summary>Starts making the sounds on a worker, so the first scene that needs them waits less.</summary>
     public static void Warm() => Task.Run(() => Made.Value);

@@ -18,6 +18,7 @@ public static class LevelFiles
     /// </summary>
     public static LevelLoad<LevelFile> Load(string fileName, GameLog log, string? directory = null)
     {
+        using LoadStages.Scope stage = LoadStages.Here(LoadStages.LevelFile);
         string folder = directory ?? Directory;
         LevelPalette palette = LevelPalette.Empty;
         // A folder of the designer's own may leave the palette out: the shipped one serves.
