@@ -28,10 +28,10 @@ public static class LevelFiles
     /// <see cref="LoadPrefetched"/> takes the result. Asking again for the same file while one
     /// is on its way does nothing.
     /// </summary>
-    public static void Prefetch(string fileName, string? directory = null)
+    public static Task Prefetch(string fileName, string? directory = null)
     {
         string key = Path.GetFullPath(Path.Combine(directory ?? Directory, fileName));
-        Prefetched.GetOrAdd(key, _ => Task.Run(() => Read(fileName, directory)));
+        return Prefetched.GetOrAdd(key, _ => Task.Run(() => Read(fileName, directory)));
     }
 
     /// <summary>
