@@ -1,4 +1,5 @@
 using Kage.Game.Input;
+using Kage.Game.Menus;
 using Kage.Platform.Options;
 
 namespace Kage.Game.Tests.Menus;
@@ -81,7 +82,7 @@ public sealed class OptionsFileBeforeTests
     {
         var log = new List<string>();
 
-        OptionsStore store = OptionsStore.InMemory(EveryOptionChanged, GameActions.All, log.Add);
+        OptionsStore store = OptionsStore.InMemory(EveryOptionChanged, GameActions.All, GameOptions.All, log.Add);
 
         Assert.Empty(log);
         Assert.Equal(EveryOptionChanged, OptionsStore.ToText(store.Options));
@@ -99,7 +100,7 @@ public sealed class OptionsFileBeforeTests
     {
         var log = new List<string>();
 
-        OptionsStore store = OptionsStore.InMemory("# hand edited\n" + lines + "\nsound.music=35\n", GameActions.All, log.Add);
+        OptionsStore store = OptionsStore.InMemory("# hand edited\n" + lines + "\nsound.music=35\n", GameActions.All, GameOptions.All, log.Add);
 
         string text = OptionsStore.ToText(store.Options);
         Assert.Contains("\n" + written + "\n", text);
