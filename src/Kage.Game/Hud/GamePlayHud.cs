@@ -38,6 +38,11 @@ public sealed partial class GamePlayHud
     public UiCanvas Canvas { get; }
     public SceneObject GamePlay { get; private set; } = null!;
     public SceneObject EnemyBars { get; private set; } = null!;
+
+    /// <summary>The enemies' markers, drawn over all of their bars.</summary>
+    public SceneObject EnemyTags { get; private set; } = null!;
+
+    private SceneObject EnemyBarLayer { get; set; } = null!;
     public UiSlider PlayerLife { get; private set; } = null!;
     public SceneObject Hlth { get; private set; } = null!;
     public SceneObject BloodHit { get; private set; } = null!;
@@ -76,7 +81,7 @@ public sealed partial class GamePlayHud
     /// <summary>A health bar for an enemy, kept over the given head by <see cref="EnemyHealthBar"/>.</summary>
     public UiSlider AddEnemyBar(string name, Placement head)
     {
-        UiSlider bar = UiBuilder.Slider(EnemyBars, name + "_hud", 100f, 100f, Vector2.Zero, new Vector2(84f, 10f));
+        UiSlider bar = UiBuilder.Slider(EnemyBarLayer, name + "_hud", 100f, 100f, Vector2.Zero, new Vector2(84f, 10f));
         bar.FillColor = HealthFill;
         bar.BackgroundColor = new Rgba(0.05f, 0.05f, 0.06f, 0.85f);
         bar.Object.AddComponent(new EnemyHealthBar { target = head });
@@ -88,6 +93,10 @@ public sealed partial class GamePlayHud
         GamePlay = UiBuilder.Stretch(root, "GamePlay");
         // Under everything else, so that bars over heads never cover the displays.
         EnemyBars = UiBuilder.Stretch(GamePlay, "EnemyBars");
+        // Every bar first, then every marker: a marker never hides under another enemy's bar.
+        EnemyBarLayer = UiBuilder.Stretch(EnemyBars, "Bars");
+        EnemyBarLayer.AddComponent<CrowdBars>();
+        EnemyTags = UiBuilder.Stretch(EnemyBars, "Tags");
 
         BloodHit = UiBuilder.Stretch(GamePlay, "BloodHit");
         UiTextureImage vignette = BloodHit.AddComponent<UiTextureImage>();
