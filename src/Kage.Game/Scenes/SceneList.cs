@@ -12,6 +12,8 @@ public static class SceneList
     {
         Input.GameActions.UseIn(world);
         RegisterEffects(world);
+        // Blades and stars send it to every component of what they hit.
+        SceneObject.ExpectMessage("ApplyDamage");
         // The main menu's Options button draws the options over the menu.
         OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);

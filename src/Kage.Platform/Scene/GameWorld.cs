@@ -28,7 +28,8 @@ public sealed partial class GameWorld : IDisposable
     private readonly List<InputControl> _controls = new();
     private readonly List<Component> _activationQueue = new();
     private readonly List<Component> _loadQueue = new();
-    private readonly List<SceneObject> _destroyed = new();
+    // Room for a fight's falls in one frame, so that the first does not grow it in play.
+    private readonly List<SceneObject> _destroyed = new(16);
     private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
     private int _batchDepth;
     private int _sequence;
@@ -190,6 +191,7 @@ public sealed partial class GameWorld : IDisposable
     {
         c.Sequence = ++_sequence;
         c.CachedWorld = this;
+        ByNameCall.Prepare(c.GetType());
         _components.Add(c);
         _frame.Add(c);
         _physics.Add(c);
@@ -316,6 +318,8 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
+    private readonly Stack<List<SceneObject>> _hierarchyLists = new([new List<SceneObject>(64)]);
+
     /// <summary>Destroys an object and its hierarchy now (it leaves the lists at the end of the frame), or after a delay of scaled game time.</summary>
     public void Destroy(SceneObject obj, float delay = 0f)
     {
@@ -325,14 +329,20 @@ public sealed partial class GameWorld : IDisposable
             _delayedDestroys.Add((Clock.ExactTime + delay, obj, null));
             return;
         }
-        var hierarchy = new List<SceneObject>();
+        // Lists kept for the purpose: a fallen enemy is destroyed in play. A destroy may destroy
+        // others from its components' handlers, so each level of that takes its own list.
+        List<SceneObject> hierarchy = _hierarchyLists.Count > 0 ? _hierarchyLists.Pop() : new List<SceneObject>(64);
         obj.CollectHierarchy(hierarchy);
-        foreach (SceneObject o in hierarchy)
+        for (int h = 0; h < hierarchy.Count; h++)
         {
+            SceneObject o = hierarchy[h];
             bool live = o.IsLive;
-            foreach (Component c in o.Components) DestroyComponentNow(c, live);
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i], live);
         }
-        foreach (SceneObject o in hierarchy) o.IsDestroyed = true;
+        for (int h = 0; h < hierarchy.Count; h++) hierarchy[h].IsDestroyed = true;
+        hierarchy.Clear();
+        _hierarchyLists.Push(hierarchy);
         _destroyed.Add(obj);
         StructureVersion++;
     }
