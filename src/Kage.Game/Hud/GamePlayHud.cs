@@ -23,7 +23,8 @@ public sealed partial class GamePlayHud
     /// <summary>The pause, help and end panels: over the story panel and level 1's title card.</summary>
     public const int PanelsSortingOrder = 40;
 
-    private static readonly Rgba Backing = new(0.04f, 0.05f, 0.07f, 0.6f);
+    // Dark enough that a bright board or sky behind the health and the clock does not cross their figures.
+    private static readonly Rgba Backing = new(0.04f, 0.05f, 0.07f, 0.8f);
     private static readonly Rgba HealthFill = new(0.82f, 0.16f, 0.12f, 1f);
     private static readonly Rgba ReserveFill = new(0.95f, 0.75f, 0.25f, 1f);
     private static readonly Rgba TimeFill = new(0.85f, 0.85f, 0.9f, 1f);
