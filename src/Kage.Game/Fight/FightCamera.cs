@@ -92,7 +92,7 @@ public sealed class FightCamera : Component
 
     private void SeeThrough(Vector3 eye, Vector3 heroFeet)
     {
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         for (int i = 0; i < enemies.Count; i++)
         {
             NinjaAI e = enemies[i];

@@ -36,6 +36,8 @@ public static class GamePlayScene
 
     private static void BuildLevel(GameWorld world, int level, bool practice)
     {
+        // Read while the displays and controls are built.
+        LevelContents.Prefetch(world, level);
         GameLayers.SeparateWeapons(world.Physics);
         BackgroundMusic.AddTo(world, MusicTracks.Piece.Play, volume: 0.4f);
         SceneObject flowObject = world.Create(LevelFlow.ObjectName);
