@@ -110,6 +110,7 @@ public static class GameLauncher
         using var world = new GameWorld(store, seed);
         world.Log.EchoToConsole = options.Verbose;
         Kage.Game.Sound.SoundDirector.Install(world);
+        ContentWarmUp.Start();
         if (store.FilePath != null && world.Log.OpenFile(Path.Combine(folder, LogFileName)) is { } logProblem)
         {
             error.WriteLine($"kage: the log file {Path.Combine(folder, LogFileName)} cannot be written ({logProblem.TrimEnd('.')}); playing on without it.");

@@ -68,6 +68,7 @@ public sealed class ClipLibrary
 
     public static ClipLibrary Load(string directory)
     {
+        using LoadStages.Scope stage = LoadStages.Here(LoadStages.Clips);
         var lib = new ClipLibrary();
         foreach ((string set, string[] required) in SetDefinitions) lib.LoadSet(directory, set, required);
         return lib;

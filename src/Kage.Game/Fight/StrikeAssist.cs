@@ -141,7 +141,7 @@ public sealed class StrikeAssist : Component
     /// </summary>
     public static NinjaAI? Choose(GameWorld world, Vector3 hero, Vector3 forward, List<NinjaAI> scratch)
     {
-        world.FindAll(scratch);
+        EnemyRoster.Of(world).CopyTo(scratch);
         Vector3 ahead = Flat(forward);
         if (ahead.LengthSquared() < 1e-6f) ahead = Vector3.UnitZ;
         ahead = Vector3.Normalize(ahead);

@@ -133,6 +133,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The frame count when the last scene was built: its first frame is the next one.</summary>
     public long SceneStartFrame { get; private set; }
 
+    /// <summary>Where each scene load's time goes, from the build to the end of its first frame.</summary>
+    public LoadStages LoadStages { get; } = new();
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     // ---- objects -------------------------------------------------------------------------
@@ -205,6 +208,7 @@ public sealed partial class GameWorld : IDisposable
     private void FlushLoads()
     {
         if (_loadQueue.Count == 0) return;
+        using LoadStages.Scope stage = LoadStages.Measure(LoadStages.ComponentLoads);
         var batch = _loadQueue.ToArray();
         _loadQueue.Clear();
         foreach (Component c in batch) EnsureLoaded(c);
@@ -497,6 +501,7 @@ public sealed partial class GameWorld : IDisposable
             throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        LoadStages.BeginBuild();
         ClearScene();
         CurrentSceneName = def.Name;
         CurrentSceneIndex = def.BuildIndex;
@@ -510,6 +515,7 @@ public sealed partial class GameWorld : IDisposable
             EndBatch();
         }
         SceneStarted?.Invoke(this);
+        LoadStages.EndBuild();
         SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SceneStartFrame = Clock.FrameCount;
         SceneStarts++;
