@@ -77,8 +77,7 @@ public sealed partial class PhysicsWorld
         m.SetResult(grounded, groundNormal, hitAny, !underMiddle);
         if (m.Native != null)
         {
-            m.Native.Position = pl.Position;
-            m.Native.Orientation = pl.Rotation;
+            Teleport(m.Native, pl.Position, pl.Rotation);
             m.NativeSyncedVersion = pl.Version;
         }
     }
