@@ -1,3 +1,4 @@
+using Kage.Platform.Raylib.Capture;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -41,13 +42,20 @@ internal sealed class DepthMap : IDisposable
     public Texture2D Texture { get; private set; }
 
     /// <summary>Binds the map and clears its depth (or keeps it, to draw more into it); draw the casters, then <see cref="End"/>.</summary>
-    public void Begin(bool clear = true)
+    public void Begin(bool clear = true, FrameRecorder? recorder = null)
     {
         RL.BeginTextureMode(_target);
         if (clear) Rlgl.ClearScreenBuffers();
+        recorder?.BeginTarget(_framebuffer, clear);
     }
 
-    public void End() => RL.EndTextureMode();
+    public void End(FrameRecorder? recorder = null)
+    {
+        RL.EndTextureMode();
+        recorder?.EndTarget();
+    }
+
+    public uint Framebuffer => _framebuffer;
 
     // Unloading the framebuffer deletes the depth texture attached to it.
     public void Dispose()

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Kage.Platform.Raylib.Capture;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -40,35 +42,38 @@ internal sealed class LitShader : IDisposable
             fragment = fragment.Replace(ShaderSources.ManualSamplers, ShaderSources.ComparedSamplers)
                 .Replace(ShaderSources.ManualLookup, ShaderSources.ComparedLookup);
         }
-        Shader = RL.LoadShaderFromMemory(instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex, fragment);
+        _vertexSource = instanced ? ShaderSources.LitInstancedVertex : ShaderSources.LitVertex;
+        _fragmentSource = fragment;
+        _instanced = instanced;
+        Shader = RL.LoadShaderFromMemory(_vertexSource, fragment);
         unsafe
         {
-            Shader.Locs[(int)ShaderLocationIndex.VectorView] = RL.GetShaderLocation(Shader, "viewPos");
+            Shader.Locs[(int)ShaderLocationIndex.VectorView] = Location("viewPos");
             if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         }
-        _sunDir = RL.GetShaderLocation(Shader, "sunDir");
-        _sunColor = RL.GetShaderLocation(Shader, "sunColor");
-        _ambient = RL.GetShaderLocation(Shader, "ambient");
-        _fogColor = RL.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = RL.GetShaderLocation(Shader, "fogDensity");
-        _unlit = RL.GetShaderLocation(Shader, "unlit");
-        _textured = RL.GetShaderLocation(Shader, "textured");
-        _rim = RL.GetShaderLocation(Shader, "rim");
-        _worldTile = RL.GetShaderLocation(Shader, "worldTile");
-        _shadowsOn = RL.GetShaderLocation(Shader, "shadowsOn");
-        _shadowTexel = RL.GetShaderLocation(Shader, "shadowTexel");
-        _lightVp = RL.GetShaderLocation(Shader, "lightVP");
-        _lightVp2 = RL.GetShaderLocation(Shader, "lightVP2");
-        _shadowTexel2 = RL.GetShaderLocation(Shader, "shadowTexel2");
-        _movingCasters = RL.GetShaderLocation(Shader, "movingCasters");
-        _lampCount = RL.GetShaderLocation(Shader, "lampCount");
-        _lampPlaces = RL.GetShaderLocation(Shader, "lampPlaces");
-        _lampColors = RL.GetShaderLocation(Shader, "lampColors");
+        _sunDir = Location("sunDir");
+        _sunColor = Location("sunColor");
+        _ambient = Location("ambient");
+        _fogColor = Location("fogColor");
+        _fogDensity = Location("fogDensity");
+        _unlit = Location("unlit");
+        _textured = Location("textured");
+        _rim = Location("rim");
+        _worldTile = Location("worldTile");
+        _shadowsOn = Location("shadowsOn");
+        _shadowTexel = Location("shadowTexel");
+        _lightVp = Location("lightVP");
+        _lightVp2 = Location("lightVP2");
+        _shadowTexel2 = Location("shadowTexel2");
+        _movingCasters = Location("movingCasters");
+        _lampCount = Location("lampCount");
+        _lampPlaces = Location("lampPlaces");
+        _lampColors = Location("lampColors");
         unsafe
         {
             // The shadow map rides on the second material slot, which DrawMesh binds with the rest.
-            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = RL.GetShaderLocation(Shader, "shadowMap");
-            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = RL.GetShaderLocation(Shader, "shadowMap2");
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Location("shadowMap");
+            Shader.Locs[(int)ShaderLocationIndex.MapNormal] = Location("shadowMap2");
         }
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
@@ -77,31 +82,68 @@ internal sealed class LitShader : IDisposable
     public Shader Shader;
     public Material Material;
 
+    private readonly string _vertexSource;
+    private readonly string _fragmentSource;
+    private readonly bool _instanced;
+    private readonly Dictionary<int, string> _names = new();
+
+    /// <summary>Told of every uniform set while a frame is captured.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
+    private int Location(string name)
+    {
+        int loc = RL.GetShaderLocation(Shader, name);
+        if (loc >= 0) _names[loc] = name;
+        return loc;
+    }
+
+    /// <summary>Gives a capture the shader as compiled and its uniforms' names.</summary>
+    public void Describe(FrameRecorder recorder) =>
+        recorder.AddShader(Shader, _vertexSource, _fragmentSource, _names, [null, "shadowMap", "shadowMap2"], _instanced ? "instanceTransform" : null, "viewPos");
+
+    private void Set<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        RL.SetShaderValue(Shader, loc, value, type);
+        Recorder?.Uniform(Shader, loc, type, MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in value)));
+    }
+
+    private void SetMatrix(int loc, in Matrix4x4 m)
+    {
+        RL.SetShaderValueMatrix(Shader, loc, m);
+        Recorder?.UniformMatrix(Shader, loc, m);
+    }
+
+    private void SetVec4s(int loc, Vector4[] values, int count)
+    {
+        RL.SetShaderValueV(Shader, loc, values, ShaderUniformDataType.Vec4, count);
+        Recorder?.Uniform(Shader, loc, ShaderUniformDataType.Vec4, MemoryMarshal.AsBytes(values.AsSpan(0, count)), count);
+    }
+
     public bool IsValid => Shader.Id != 0;
 
     public void SetFrame(in FrameLight light, Vector3 viewPos)
     {
-        RL.SetShaderValue(Shader, _sunDir, light.SunDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _sunColor, light.SunColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _ambient, light.Ambient, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _fogColor, light.FogColor, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, _fogDensity, light.FogDensity, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _shadowsOn, light.ShadowsOn ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(Shader, _shadowTexel, light.ShadowTexel, ShaderUniformDataType.Float);
-        RL.SetShaderValueMatrix(Shader, _lightVp, light.LightViewProjection);
-        RL.SetShaderValueMatrix(Shader, _lightVp2, light.MovingLightViewProjection);
-        RL.SetShaderValue(Shader, _shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, _movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(Shader, _lampCount, light.LampCount, ShaderUniformDataType.Int);
+        Set(_sunDir, light.SunDirection, ShaderUniformDataType.Vec3);
+        Set(_sunColor, light.SunColor, ShaderUniformDataType.Vec3);
+        Set(_ambient, light.Ambient, ShaderUniformDataType.Vec3);
+        Set(_fogColor, light.FogColor, ShaderUniformDataType.Vec3);
+        Set(_fogDensity, light.FogDensity, ShaderUniformDataType.Float);
+        Set(_shadowsOn, light.ShadowsOn ? 1 : 0, ShaderUniformDataType.Int);
+        Set(_shadowTexel, light.ShadowTexel, ShaderUniformDataType.Float);
+        SetMatrix(_lightVp, light.LightViewProjection);
+        SetMatrix(_lightVp2, light.MovingLightViewProjection);
+        Set(_shadowTexel2, light.MovingShadowTexel, ShaderUniformDataType.Float);
+        Set(_movingCasters, light.MovingCasters > 0 ? 1 : 0, ShaderUniformDataType.Int);
+        Set(_lampCount, light.LampCount, ShaderUniformDataType.Int);
         _lastLampCount = light.LampCount;
         if (light.LampCount > 0)
         {
-            RL.SetShaderValueV(Shader, _lampPlaces, light.LampPlaces, ShaderUniformDataType.Vec4, light.LampCount);
-            RL.SetShaderValueV(Shader, _lampColors, light.LampColors, ShaderUniformDataType.Vec4, light.LampCount);
+            SetVec4s(_lampPlaces, light.LampPlaces, light.LampCount);
+            SetVec4s(_lampColors, light.LampColors, light.LampCount);
         }
         unsafe
         {
-            RL.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);
+            Set(Shader.Locs[(int)ShaderLocationIndex.VectorView], viewPos, ShaderUniformDataType.Vec3);
         }
         _lastUnlit = -1;
         _lastTextured = -1;
@@ -116,7 +158,7 @@ internal sealed class LitShader : IDisposable
     {
         if (count == _lastLampCount) return;
         _lastLampCount = count;
-        RL.SetShaderValue(Shader, _lampCount, count, ShaderUniformDataType.Int);
+        Set(_lampCount, count, ShaderUniformDataType.Int);
     }
 
     public void SetUnlit(bool unlit)
@@ -124,7 +166,7 @@ internal sealed class LitShader : IDisposable
         int v = unlit ? 1 : 0;
         if (v == _lastUnlit) return;
         _lastUnlit = v;
-        RL.SetShaderValue(Shader, _unlit, v, ShaderUniformDataType.Int);
+        Set(_unlit, v, ShaderUniformDataType.Int);
     }
 
     public void SetRim(bool rim)
@@ -132,7 +174,7 @@ internal sealed class LitShader : IDisposable
         int v = rim ? 1 : 0;
         if (v == _lastRim) return;
         _lastRim = v;
-        RL.SetShaderValue(Shader, _rim, v, ShaderUniformDataType.Int);
+        Set(_rim, v, ShaderUniformDataType.Int);
     }
 
     /// <summary>Colour and texture of the next draws; the default white texture means untextured and skips the lookup.</summary>
@@ -143,12 +185,12 @@ internal sealed class LitShader : IDisposable
         if (t != _lastTextured)
         {
             _lastTextured = t;
-            RL.SetShaderValue(Shader, _textured, t, ShaderUniformDataType.Int);
+            Set(_textured, t, ShaderUniformDataType.Int);
         }
         if (t == 1 && metresPerRepeat != _lastWorldTile)
         {
             _lastWorldTile = metresPerRepeat;
-            RL.SetShaderValue(Shader, _worldTile, metresPerRepeat, ShaderUniformDataType.Float);
+            Set(_worldTile, metresPerRepeat, ShaderUniformDataType.Float);
         }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Platform.Raylib.Capture;
 using Kage.Platform.Rendering;
 using Kage.Platform.UI;
 using Raylib_cs;
@@ -26,6 +27,28 @@ internal sealed class OverlayRenderer
     public int Batches { get; private set; }
 
     private uint _batchTexture;
+
+    /// <summary>Told of every quad while a frame is captured; null in play.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
+    private void TexturePro(Texture2D t, Rectangle src, Rectangle dest, Color color)
+    {
+        RL.DrawTexturePro(t, src, dest, Vector2.Zero, 0f, color);
+        Recorder?.TextureRect(t, src, dest, color);
+    }
+
+    private void Rect(Rectangle dest, Color color)
+    {
+        RL.DrawRectangleRec(dest, color);
+        Recorder?.ShapeRect(dest, color);
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Recorder?.Flush();
+        Flushed();
+    }
 
     // The 2D batch draws in one call until its texture changes.
     private void Use(uint texture)
@@ -55,7 +78,7 @@ internal sealed class OverlayRenderer
                 beforeFade(world, fade);
             }
             Use(RL.GetShapesTexture().Id);
-            RL.DrawRectangle(0, 0, width, height, GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
+            Rect(new Rectangle(0, 0, width, height), GpuMeshes.ToColor(world.Fade.Color with { A = fade }));
         }
         DrawNotice(world, width, height);
     }
@@ -73,8 +96,11 @@ internal sealed class OverlayRenderer
         float y = height - h - 24f * scale;
         float alpha = Math.Clamp(world.Notices.Remaining / 0.5f, 0f, 1f);
         Use(RL.GetShapesTexture().Id);
-        RL.DrawRectangleRec(new Rectangle(x, y, w, h), new Color(0.05f, 0.05f, 0.07f, 0.88f * alpha));
-        RL.DrawRectangleLinesEx(new Rectangle(x, y, w, h), MathF.Max(1f, 2f * scale), new Color(0.95f, 0.75f, 0.25f, alpha));
+        Rect(new Rectangle(x, y, w, h), new Color(0.05f, 0.05f, 0.07f, 0.88f * alpha));
+        var frame = new Rectangle(x, y, w, h);
+        var edge = new Color(0.95f, 0.75f, 0.25f, alpha);
+        RL.DrawRectangleLinesEx(frame, MathF.Max(1f, 2f * scale), edge);
+        Recorder?.RectLines(frame, MathF.Max(1f, 2f * scale), edge);
         Use(_text.TextureFor(size));
         _text.DrawInRect(text, new Rectangle(x + 10f, y, w - 20f, h), size, new Color(1f, 1f, 1f, alpha), TextAlign.Center);
     }
@@ -90,7 +116,7 @@ internal sealed class OverlayRenderer
             Texture2D t = _textures.Get(s.Texture);
             Use(t.Id);
             var dest = new Rectangle(r.X, height - r.Y - r.Height, r.Width, r.Height);
-            RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, GpuMeshes.ToColor(s.Color));
+            TexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, GpuMeshes.ToColor(s.Color));
         }
     }
 
@@ -109,28 +135,28 @@ internal sealed class OverlayRenderer
                 Texture2D t = c.Kind == GuiDrawKind.Texture ? _textures.Get(c.Texture) : RL.GetShapesTexture();
                 Rectangle src = c.Kind == GuiDrawKind.Texture ? new Rectangle(0, 0, t.Width, t.Height) : RL.GetShapesTextureRectangle();
                 Use(t.Id);
-                TurnedQuad(t, src, dest, c.Matrix, color);
+                TurnedQuad(t, src, dest, c.Matrix, color, Recorder);
                 continue;
             }
             if (turned)
             {
-                Rlgl.DrawRenderBatchActive();
-                Flushed();
+                Flush();
                 Rlgl.PushMatrix();
                 Matrix3x2 m = c.Matrix;
                 var m4 = new Matrix4x4(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
                 Rlgl.MultMatrixf(Matrix4x4.Transpose(m4));
+                Recorder?.PushMatrix(Matrix4x4.Transpose(m4));
             }
             switch (c.Kind)
             {
                 case GuiDrawKind.Texture:
                     Texture2D t = _textures.Get(c.Texture);
                     Use(t.Id);
-                    RL.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, Vector2.Zero, 0f, color);
+                    TexturePro(t, new Rectangle(0, 0, t.Width, t.Height), dest, color);
                     break;
                 case GuiDrawKind.Rect:
                     Use(RL.GetShapesTexture().Id);
-                    RL.DrawRectangleRec(dest, color);
+                    Rect(dest, color);
                     break;
                 case GuiDrawKind.Label:
                     Use(_text.TextureFor(c.FontSize));
@@ -139,15 +165,15 @@ internal sealed class OverlayRenderer
             }
             if (turned)
             {
-                Rlgl.DrawRenderBatchActive();
-                Flushed();
+                Flush();
                 Rlgl.PopMatrix();
+                Recorder?.PopMatrix();
             }
         }
     }
 
     /// <summary>A textured quad with its corners moved by the GUI matrix, in raylib's corner order and texture layout.</summary>
-    private static void TurnedQuad(Texture2D t, Rectangle src, Rectangle dest, Matrix3x2 m, Color color)
+    private static void TurnedQuad(Texture2D t, Rectangle src, Rectangle dest, Matrix3x2 m, Color color, FrameRecorder? recorder)
     {
         float w = Math.Max(1, t.Width);
         float h = Math.Max(1, t.Height);
@@ -170,6 +196,13 @@ internal sealed class OverlayRenderer
         Rlgl.Vertex2f(topRight.X, topRight.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (recorder == null) return;
+        recorder.BeginQuads(t);
+        recorder.Vertex(new Vector3(topLeft, 0f), new Vector2(u0, v0), color);
+        recorder.Vertex(new Vector3(bottomLeft, 0f), new Vector2(u0, v1), color);
+        recorder.Vertex(new Vector3(bottomRight, 0f), new Vector2(u1, v1), color);
+        recorder.Vertex(new Vector3(topRight, 0f), new Vector2(u1, v0), color);
+        recorder.EndQuads();
     }
 
     private void DrawCommand(in UiDrawCommand c, int height)
@@ -179,18 +212,18 @@ internal sealed class OverlayRenderer
         if (c.Kind == UiDrawKind.Text)
         {
             Use(_text.TextureFor(c.FontSize));
-            _text.DrawInRect(c.Text, dest, c.FontSize, color, c.Align);
+            _text.DrawInRect(c.ShownText, dest, c.FontSize, color, c.Align);
             return;
         }
         if (c.Texture == null)
         {
             Use(RL.GetShapesTexture().Id);
-            RL.DrawRectangleRec(dest, color);
+            Rect(dest, color);
             return;
         }
         Texture2D t = _textures.Get(c.Texture);
         Use(t.Id);
         var src = new Rectangle(c.Uv.X * t.Width, c.Uv.Y * t.Height, c.Uv.Width * t.Width, c.Uv.Height * t.Height);
-        RL.DrawTexturePro(t, src, dest, Vector2.Zero, 0f, color);
+        TexturePro(t, src, dest, color);
     }
 }

@@ -5,6 +5,7 @@ using Kage.Platform.Audio.Mixing;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
+using Kage.Platform.Raylib.Capture;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -39,6 +40,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private bool _open;
     private string _scratchDir = "";
     private long _frameStart;
+    private string? _capturePath;
+    private int _capturePacedFps;
+    private FrameRecorder? _recorder;
 
     public RaylibBackend(DesktopOptions options)
     {
@@ -121,9 +125,54 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _pendingShotUnderFade = true;
     }
 
+    /// <summary>
+    /// Writes the next two frames' draws to a capture file: the first also redraws the level's
+    /// shadow map, the second is a steady frame (see <see cref="Rendering.Capture.CapturedFrame"/>).
+    /// </summary>
+    /// <param name="pacedFps">The rate the loop keeps to (0: unpaced), for a replay to keep to as well.</param>
+    public void RequestCapture(string path, int pacedFps)
+    {
+        _capturePath = path;
+        _capturePacedFps = pacedFps;
+    }
+
+    private void StartCapture(GameWorld world)
+    {
+        _recorder = new FrameRecorder(world.Screen.Width, world.Screen.Height, world.Options.VSync, _capturePacedFps);
+        if (_text.SharedShapes is { } shapes) _recorder.SetShapesTexture(shapes.Texture, shapes.Rect);
+        _renderer.Recorder = _recorder;
+        _ui.Recorder = _recorder;
+        _text.Recorder = _recorder;
+    }
+
+    private void FinishCapture(GameWorld world)
+    {
+        if (_recorder == null || _capturePath == null) return;
+        if (!_recorder.InSteadyFrame)
+        {
+            _recorder.StartSteadyFrame();
+            return;
+        }
+        _renderer.Recorder = null;
+        _ui.Recorder = null;
+        _text.Recorder = null;
+        try
+        {
+            _recorder.Save(_capturePath);
+            world.Log.Write($"Frame capture saved: {Path.GetFullPath(_capturePath)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            world.Log.Write($"Frame capture could not be written to {_capturePath}: {e.Message}");
+        }
+        _recorder = null;
+        _capturePath = null;
+    }
+
     public void ReadInput(GameWorld world)
     {
         _frameStart = Stopwatch.GetTimestamp();
+        if (_capturePath != null && _recorder == null) StartCapture(world);
         _view.BeginFrame(_options.RenderScale ?? world.Options.RenderScale);
         _window.Apply(world);
         world.Screen.Width = Math.Max(1, RL.GetScreenWidth());
@@ -162,6 +211,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _renderer.Prepare(world, vw, vh);
         if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
+            if (_recorder != null) world.Log.Write("The frame capture leaves out the screen effects of this frame.");
             // The effects' own target takes the scaled size, and their composite stretches it.
             RL.BeginTextureMode(_post.SceneTarget(vw, vh));
             _renderer.Draw(world, vw, vh);
@@ -170,6 +220,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         }
         else if (vw != w || vh != h)
         {
+            if (_recorder != null) world.Log.Write("The frame capture holds the view at full size only; this frame is scaled.");
             RL.BeginTextureMode(_view.Target(vw, vh));
             _renderer.Draw(world, vw, vh);
             RL.EndTextureMode();
@@ -201,6 +252,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _view.EndFrame(BudgetMilliseconds(world));
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
+        FinishCapture(world);
     }
 
     private void PublishStats(RenderStats r, int w, int h)

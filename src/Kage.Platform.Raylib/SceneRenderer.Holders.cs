@@ -122,16 +122,16 @@ internal sealed partial class SceneRenderer
             Material m = e.Holder.Material ?? DefaultHolderMaterial;
             if ((m.Blend != BlendKind.Opaque) != transparent) continue;
             if (transparent) SetBlend(m.Blend);
-            if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (m.DoubleSided) Culling(false);
             _lit.SetUnlit(m.Unlit);
             _lit.SetLook(GpuMeshes.ToColor(m.Color), _textures.Get(m.Texture), m.Texture?.MetresPerRepeat ?? 0f);
-            RL.DrawMesh(e.Mesh, _lit.Material, Matrix4x4.Transpose(e.Holder.Placement.World));
+            DrawMesh(e.Mesh, _lit.Material, Matrix4x4.Transpose(e.Holder.Placement.World));
             DrawCalls++;
             Triangles += e.Mesh.TriangleCount;
             if (m.DoubleSided)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableBackfaceCulling();
+                Flush();
+                Culling(true);
             }
         }
     }

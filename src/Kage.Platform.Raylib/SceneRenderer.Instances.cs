@@ -202,7 +202,7 @@ internal sealed partial class SceneRenderer
             GroupKey k = g.Key;
             if ((k.Blend != BlendKind.Opaque) != transparent) continue;
             if (transparent) SetBlend(k.Blend);
-            if (k.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (k.DoubleSided) Culling(false);
             shader.SetUnlit(k.Unlit);
             shader.SetRim(k.Rim);
             shader.SetLook(Color.White, _textures.Get(k.Texture), k.Texture?.MetresPerRepeat ?? 0f);
@@ -212,16 +212,20 @@ internal sealed partial class SceneRenderer
             Triangles += (long)mesh.TriangleCount * g.Count;
             if (k.DoubleSided)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableBackfaceCulling();
+                Flush();
+                Culling(true);
             }
         }
     }
 
     // A run of a shared list, drawn in place.
-    private static unsafe void DrawShared(Mesh mesh, Raylib_cs.Material material, Matrix4x4[] list, int offset, int count)
+    private unsafe void DrawShared(Mesh mesh, Raylib_cs.Material material, Matrix4x4[] list, int offset, int count)
     {
-        fixed (Matrix4x4* first = &list[offset]) RL.DrawMeshInstanced(mesh, material, first, count);
+        fixed (Matrix4x4* first = &list[offset])
+        {
+            RL.DrawMeshInstanced(mesh, material, first, count);
+            _recorder?.Instanced(mesh, material, first, count);
+        }
     }
 
     private void DrawInstanceShadows()

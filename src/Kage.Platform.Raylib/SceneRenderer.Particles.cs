@@ -51,14 +51,16 @@ internal sealed partial class SceneRenderer
             if (!e.IsActiveAndEnabled || e.LiveCount == 0) continue;
             if (!any)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableBackfaceCulling();
-                RL.BeginBlendMode(BlendMode.Alpha);
+                Flush();
+                Culling(false);
+                SetBlend(BlendKind.Alpha);
                 any = true;
             }
             bool flat = e.IsFlat;
-            Rlgl.SetTexture(flat ? _ring.Id : _softDot.Id);
+            Texture2D texture = flat ? _ring : _softDot;
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            _recorder?.BeginQuads(texture);
             ReadOnlySpan<Particle> live = e.Live;
             for (int k = 0; k < live.Length; k++)
             {
@@ -69,16 +71,21 @@ internal sealed partial class SceneRenderer
                 Vector3 b = flat ? new Vector3(0, 0, s) : up * s;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Quad(p.Position, a, b);
+                _recorder?.Vertex(p.Position - a + b, new Vector2(0, 0), c);
+                _recorder?.Vertex(p.Position - a - b, new Vector2(0, 1), c);
+                _recorder?.Vertex(p.Position + a - b, new Vector2(1, 1), c);
+                _recorder?.Vertex(p.Position + a + b, new Vector2(1, 0), c);
             }
             Rlgl.End();
+            _recorder?.EndQuads();
             Rlgl.SetTexture(0);
             DrawCalls++;
             Triangles += 2L * live.Length;
         }
         if (any)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
+            Flush();
+            Culling(true);
         }
     }
 

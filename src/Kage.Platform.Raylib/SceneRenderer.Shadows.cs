@@ -157,11 +157,11 @@ internal sealed partial class SceneRenderer
             _levelPart = -1;
             return;
         }
-        _levelBack.Begin(clear: _levelPart == 0);
-        View3D.Begin(_nextLevelMap.View, _nextLevelMap.Projection);
+        _levelBack.Begin(clear: _levelPart == 0, _recorder);
+        View3D.Begin(_nextLevelMap.View, _nextLevelMap.Projection, _recorder);
         DrawStaticShadows(_nextLevelFrustum, _levelPart, LevelParts);
-        View3D.End();
-        _levelBack.End();
+        View3D.End(_recorder);
+        _levelBack.End(_recorder);
         if (++_levelPart < LevelParts) return;
         (_levelTarget, _levelBack) = (_levelBack, _levelTarget);
         _levelMapFrustum = _nextLevelFrustum;
@@ -188,12 +188,12 @@ internal sealed partial class SceneRenderer
     // Draws one map and returns its light view-projection in raylib's layout.
     private Matrix4x4 DrawMap(DepthMap target, LightView map, bool statics)
     {
-        target.Begin();
-        View3D.Begin(map.View, map.Projection);
+        target.Begin(recorder: _recorder);
+        View3D.Begin(map.View, map.Projection, _recorder);
         if (statics) DrawStaticShadows(_levelMapFrustum);
         else DrawInstanceShadows();
-        View3D.End();
-        target.End();
+        View3D.End(_recorder);
+        target.End(_recorder);
         return Matrix4x4.Transpose(map.View * map.Projection);
     }
 

@@ -82,6 +82,7 @@ internal sealed partial class SceneRenderer
 
     private void RebuildStatics()
     {
+        using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.StaticMeshes);
         DisposeStatics();
         var building = new Dictionary<BatchKey, ChunkBuild>();
         for (int i = 0; i < _views.Count; i++)
@@ -183,7 +184,7 @@ internal sealed partial class SceneRenderer
             shader.SetLook(Color.White, _textures.Get(b.Texture), b.Texture?.MetresPerRepeat ?? 0f);
             float distance = MathF.Max(b.Bounds.DistanceTo(eye), 0.01f);
             Mesh mesh = Pick(b, _pixelScale / distance);
-            RL.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
+            DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
             DrawCalls++;
             Triangles += mesh.TriangleCount;
         }
@@ -200,7 +201,7 @@ internal sealed partial class SceneRenderer
             StaticBatch b = _batches[i];
             if (!b.CastsShadow || b.Blend != BlendKind.Opaque || !map.Intersects(b.Bounds)) continue;
             Mesh mesh = Pick(b, texelsPerMetre);
-            RL.DrawMesh(mesh, _depthMaterial, Matrix4x4.Identity);
+            DrawMesh(mesh, _depthMaterial, Matrix4x4.Identity);
             ShadowDrawCalls++;
             ShadowTriangles += mesh.TriangleCount;
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kage.Platform.Mathx;
+using Kage.Platform.Raylib.Capture;
 using Kage.Platform.Rendering;
 using Raylib_cs;
 using Material = Kage.Platform.Rendering.Material;
@@ -56,6 +57,48 @@ internal sealed partial class SceneRenderer : IDisposable
     public int Culled { get; private set; }
 
     public CameraPose Camera;
+
+    private FrameRecorder? _recorder;
+
+    /// <summary>Told of every draw while a frame is captured; null in play.</summary>
+    public FrameRecorder? Recorder
+    {
+        get => _recorder;
+        set
+        {
+            _recorder = value;
+            foreach (LitShader s in _shaders) s.Recorder = value;
+            if (value == null) return;
+            foreach (LitShader s in _shaders) s.Describe(value);
+            value.AddShader(_depth, ShaderSources.DepthVertex, ShaderSources.DepthFragment, new Dictionary<int, string>(), [], null, null);
+            value.AddShader(_depthInstanced, ShaderSources.DepthInstancedVertex, ShaderSources.DepthFragment, new Dictionary<int, string>(), [], "instanceTransform", null);
+            foreach (DepthMap? m in new[] { _levelTarget, _levelBack, _movingTarget })
+            {
+                if (m != null && m.IsValid) value.AddDepthMap(m.Framebuffer, m.Texture.Id, m.Size);
+            }
+            // A steady frame reuses the level's map: the capture's first frame draws it whole.
+            _levelDrawn = false;
+        }
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        _recorder?.Flush();
+    }
+
+    private void Culling(bool on)
+    {
+        if (on) Rlgl.EnableBackfaceCulling();
+        else Rlgl.DisableBackfaceCulling();
+        _recorder?.Culling(on);
+    }
+
+    private void DrawMesh(Mesh mesh, RlMaterial material, in Matrix4x4 transform)
+    {
+        RL.DrawMesh(mesh, material, transform);
+        _recorder?.Mesh(mesh, material, transform);
+    }
 
     /// <summary>Set when a shader fell back to raylib's plain one (the backend logs it once).</summary>
     public string? ShaderProblem { get; private set; }
@@ -118,22 +161,25 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         DrawSky(width, height);
         foreach (LitShader s in _shaders) s.SetFrame(_light, Camera.Position);
-        View3D.Begin(Camera.View, Camera.Projection);
+        View3D.Begin(Camera.View, Camera.Projection, _recorder);
         // Nearer things first, so the depth test spares shading what they hide: moving things
         // (often close to the camera), then the level with its floors last.
         DrawInstances(transparent: false);
         DrawHolders(transparent: false);
         DrawStatics(transparent: false);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableDepthMask();
+        _recorder?.DepthMask(false);
         DrawStatics(transparent: true);
         DrawInstances(transparent: true);
         DrawHolders(transparent: true);
         DrawParticles(world);
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableDepthMask();
+        _recorder?.DepthMask(true);
         RL.EndBlendMode();
-        View3D.End();
+        _recorder?.EndBlend();
+        View3D.End(_recorder);
     }
 
     private void FindCamera(GameWorld world, int width, int height)
@@ -227,8 +273,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Color top = GpuMeshes.ToColor(_skyTop);
         Color low = GpuMeshes.ToColor(_skyHorizon);
         RL.ClearBackground(low);
-        if (h > 0) RL.DrawRectangleGradientV(0, 0, width, h, top, low);
-        Rlgl.DrawRenderBatchActive();
+        _recorder?.Clear(low);
+        if (h > 0)
+        {
+            RL.DrawRectangleGradientV(0, 0, width, h, top, low);
+            _recorder?.Gradient(new Rectangle(0, 0, width, h), top, low);
+        }
+        Flush();
     }
 
     public void Dispose()
@@ -246,16 +297,10 @@ internal sealed partial class SceneRenderer : IDisposable
         if (_depthInstanced.Id != 0) RL.UnloadShader(_depthInstanced);
     }
 
-    private static void SetBlend(BlendKind blend)
+    private void SetBlend(BlendKind blend)
     {
-        switch (blend)
-        {
-            case BlendKind.Additive:
-                RL.BeginBlendMode(BlendMode.Additive);
-                break;
-            default:
-                RL.BeginBlendMode(BlendMode.Alpha);
-                break;
-        }
+        BlendMode mode = blend == BlendKind.Additive ? BlendMode.Additive : BlendMode.Alpha;
+        RL.BeginBlendMode(mode);
+        _recorder?.Blend(mode);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Platform.Raylib.Capture;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -24,6 +25,12 @@ internal sealed class TextDrawer : IDisposable
 
     public bool UsesTrueType => _own;
 
+    /// <summary>Told of every glyph drawn while a frame is captured; null in play.</summary>
+    public FrameRecorder? Recorder { get; set; }
+
+    /// <summary>The texture and texel rectangle raylib's shapes draw with (see <see cref="ShareAtlasWithShapes"/>).</summary>
+    public (Texture2D Texture, Rectangle Rect)? SharedShapes { get; private set; }
+
     /// <summary>The glyph atlas text of this size samples.</summary>
     public uint TextureFor(float size) => Pick(size).Texture.Id;
 
@@ -47,7 +54,10 @@ internal sealed class TextDrawer : IDisposable
             }
         }
         RL.UnloadImage(img);
-        if (white) RL.SetShapesTexture(atlas, new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1));
+        if (!white) return;
+        var rect = new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
+        RL.SetShapesTexture(atlas, rect);
+        SharedShapes = (atlas, rect);
     }
 
     public void Init(Action<string> log)
@@ -115,11 +125,30 @@ internal sealed class TextDrawer : IDisposable
         {
             char ch = text[i];
             int g = RL.GetGlyphIndex(font, ch);
-            if (ch != ' ' && ch != '\t') RL.DrawTextCodepoint(font, ch, new Vector2(x, topLeft.Y), size, color);
+            if (ch != ' ' && ch != '\t')
+            {
+                RL.DrawTextCodepoint(font, ch, new Vector2(x, topLeft.Y), size, color);
+                Recorder?.TextureRect(font.Texture, GlyphSource(font, g), GlyphDest(font, g, new Vector2(x, topLeft.Y), scale), color);
+            }
             float adv = font.Glyphs[g].AdvanceX;
             if (adv == 0) adv = font.Recs[g].Width;
             x += adv * scale + Spacing(size);
         }
+    }
+
+    // Where raylib's glyph draw takes its texels from and puts them, padding included.
+    private static unsafe Rectangle GlyphSource(Font font, int g)
+    {
+        Rectangle r = font.Recs[g];
+        float pad = font.GlyphPadding;
+        return new Rectangle(r.X - pad, r.Y - pad, r.Width + 2f * pad, r.Height + 2f * pad);
+    }
+
+    private static unsafe Rectangle GlyphDest(Font font, int g, Vector2 at, float scale)
+    {
+        Rectangle r = font.Recs[g];
+        float pad = font.GlyphPadding;
+        return new Rectangle(at.X + font.Glyphs[g].OffsetX * scale - pad * scale, at.Y + font.Glyphs[g].OffsetY * scale - pad * scale, (r.Width + 2f * pad) * scale, (r.Height + 2f * pad) * scale);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Platform.Raylib.Capture;
 using Raylib_cs;
 
 namespace Kage.Platform.Raylib;
@@ -12,8 +13,9 @@ internal static class View3D
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    public static void Begin(Matrix4x4 view, Matrix4x4 projection)
+    public static void Begin(Matrix4x4 view, Matrix4x4 projection, FrameRecorder? recorder = null)
     {
+        recorder?.BeginView(view, projection);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -26,8 +28,9 @@ internal static class View3D
         Rlgl.SetCullFace(CullFront);
     }
 
-    public static void End()
+    public static void End(FrameRecorder? recorder = null)
     {
+        recorder?.EndView();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.MatrixMode(MatrixMode.Projection);

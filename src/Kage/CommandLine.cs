@@ -29,6 +29,7 @@ public static class CommandLine
         var scenario = new Option<string>("--scenario") { CustomParser = r => Value(r, "--scenario"), Description = "Scripted input: lines of 'time verb name [value]' (verbs axis, press, down, up, key, shot, click; a line may start 'optional' after its time; a failed click exits 2)", HelpName = "FILE" };
         var report = new Option<string>("--report") { CustomParser = r => Value(r, "--report"), Description = "Write a JSON report when the run ends", HelpName = "FILE" };
         var screenshot = new Option<string>("--screenshot") { CustomParser = r => Value(r, "--screenshot"), Description = "Windowed: save a PNG of the last frame", HelpName = "FILE" };
+        var captureFrame = new Option<string>("--capture-frame") { CustomParser = r => Value(r, "--capture-frame"), Description = "Windowed: write every draw of the last frame to FILE (a benchmark's replay draws it again)", HelpName = "FILE" };
         var clip = new Option<string>("--clip") { CustomParser = r => Value(r, "--clip"), Description = "The clip the ClipViewer scene starts with", HelpName = "NAME" };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the log to stderr" };
         var frameRate = new Option<int?>("--frame-rate") { CustomParser = r => WholeNumber(r, "--frame-rate", RunOptions.MinFrameRate, RunOptions.MaxFrameRate), Description = $"Headless: frames of 1/N s ({RunOptions.MinFrameRate}..{RunOptions.MaxFrameRate}, default {RunOptions.DefaultFrameRate}); physics still steps every 0.02 s", HelpName = "N" };
@@ -51,7 +52,7 @@ public static class CommandLine
         var dev = new Option<bool>("--dev") { Description = "Developer run: the testers' keys work (in play 7, 8, 9, 0 set the time scale and a Reset button reloads; in a level B stops game time and N restarts it; in the main menu 0 and 9 load the splash and the menu)" };
 
         var root = new RootCommand("Kage: a 3D ninja action game.");
-        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows, audioOut, renderScale })
+        foreach (Option o in new Option[] { scene, level, dataDir, configDir, headless, seconds, frames, scenario, report, screenshot, captureFrame, clip, verbose, spawn, frameRate, promoFeed, enemies, noAds, dev, record, replay, seed, monkey, gameSeconds, bot, route, levels, windowSize, shadows, audioOut, renderScale })
         {
             root.Options.Add(o);
         }
@@ -62,7 +63,7 @@ public static class CommandLine
             if (r.GetResult(replay) != null)
             {
                 // A replay starts as its recording did; anything that would change that is refused.
-                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, clip, spawn, frameRate, record, seed, monkey, promoFeed, gameSeconds })
+                foreach (Option o in new Option[] { scene, level, dataDir, configDir, seconds, frames, scenario, screenshot, captureFrame, clip, spawn, frameRate, record, seed, monkey, promoFeed, gameSeconds })
                 {
                     if (r.GetResult(o) != null) r.AddError($"--replay plays the recording as it was made; leave out {o.Name}.");
                 }
@@ -125,6 +126,7 @@ public static class CommandLine
             ScenarioPath = result.GetValue(scenario),
             ReportPath = result.GetValue(report),
             ScreenshotPath = result.GetValue(screenshot),
+            CaptureFramePath = result.GetValue(captureFrame),
             Clip = result.GetValue(clip),
             Verbose = result.GetValue(verbose),
             Spawn = result.GetValue(spawn),

@@ -1,4 +1,4 @@
-using Kage.Game.Hero;
+using Kage.Game.Input;
 using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Hosting;
@@ -8,19 +8,13 @@ namespace Kage;
 /// <summary><c>--monkey SEED</c>: the monkey player with its soak watch, and the summary line when the run ends.</summary>
 internal sealed class MonkeyRun
 {
-    private static readonly string[] PassingMainStates =
-    {
-        nameof(HeroAnim.MainState.Jumping), nameof(HeroAnim.MainState.Falling), nameof(HeroAnim.MainState.Landing),
-        nameof(HeroAnim.MainState.Evade), nameof(HeroAnim.MainState.Physic),
-    };
-
     private readonly MonkeyPlayer _monkey;
     private readonly SoakWatch _watch;
 
     private MonkeyRun(GameWorld world, int seed)
     {
-        _monkey = new MonkeyPlayer(seed) { OpenMenu = static w => OptionsPanel.Open(w) };
-        _watch = new SoakWatch(world, PassingMainStates);
+        _monkey = new MonkeyPlayer(seed, GameActions.Monkey) { OpenMenu = static w => OptionsPanel.Open(w) };
+        _watch = new SoakWatch(world);
     }
 
     public static MonkeyRun Start(GameHost host, int seed)

@@ -21,6 +21,8 @@ public sealed record RunOptions
     /// <summary>Where the final mix is written as a WAV file (--audio-out), or null.</summary>
     public string? AudioOutPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>Where the last frame's draws are written (<c>--capture-frame</c>), or null.</summary>
+    public string? CaptureFramePath { get; init; }
     public string? Clip { get; init; }
     public bool Verbose { get; init; }
     public bool Dev { get; init; }

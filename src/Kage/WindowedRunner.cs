@@ -67,17 +67,28 @@ public static class WindowedRunner
             frameSeconds = Math.Clamp(pacer.EndFrame(), 0.0005f, MaxFrameSeconds);
         }
 
-        if (options.ScreenshotPath != null)
+        if (options.CaptureFramePath != null)
+        {
+            // Two frames more: one that redraws the level's shadow map, then the steady one.
+            backend.RequestCapture(options.CaptureFramePath, PacedFps(world.Options, backend.NeedsPacing, desktop.TargetFps));
+            DrawAgain(backend, world);
+        }
+        if (options.ScreenshotPath != null || options.CaptureFramePath != null)
         {
             // The last frame again, unchanged: draw it once more with the capture on.
-            backend.RequestScreenshot(options.ScreenshotPath);
-            backend.ReadInput(world);
-            backend.RenderScene(world);
-            backend.RenderOverlay(world);
+            if (options.ScreenshotPath != null) backend.RequestScreenshot(options.ScreenshotPath);
+            DrawAgain(backend, world);
         }
         host.Backend = null;
         world.Log.Write($"Windowed frames: {world.Clock.FrameCount}; 3D draws last frame {backend.DrawCalls} (+{backend.ShadowDrawCalls} shadow).");
         return 0;
+    }
+
+    private static void DrawAgain(RaylibBackend backend, GameWorld world)
+    {
+        backend.ReadInput(world);
+        backend.RenderScene(world);
+        backend.RenderOverlay(world);
     }
 
     /// <summary>

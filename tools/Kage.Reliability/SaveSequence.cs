@@ -56,7 +56,7 @@ internal sealed class SaveSequence
                 _options.SaveIfChanged();
                 break;
             default:
-                GameAction a = GameActions.All[_rng.Next(GameActions.Count)];
+                InputAction a = _options.Options.Bindings.Actions[_rng.Next(_options.Options.Bindings.Actions.Count)];
                 _options.Options.Bindings.Bind(a, BindingSlot.AltKey, InputBinding.Of(Keys[_rng.Next(Keys.Length)]));
                 _options.SaveIfChanged();
                 break;

@@ -1,3 +1,4 @@
+using Kage.Game.Input;
 using Kage.Game.Menus;
 using Kage.Platform.Options;
 using Kage.Platform.Settings;
@@ -17,7 +18,7 @@ internal sealed record StoreState(IReadOnlyList<KeyValuePair<string, int>> Progr
     public static StoreState Read(string data, string config, List<string> problems)
     {
         StoredSettings progress = StoredSettings.Open(data, problems.Add);
-        OptionsStore options = OptionsStore.Open(config, problems.Add);
+        OptionsStore options = OptionsStore.Open(config, GameActions.All, problems.Add);
         return new StoreState(Values(progress), OptionsStore.ToText(options.Options));
     }
 
@@ -34,7 +35,7 @@ internal sealed record StoreState(IReadOnlyList<KeyValuePair<string, int>> Progr
     {
         StoredSettings memory = StoredSettings.InMemory();
         foreach (var kv in start.Progress) memory.SetInt(kv.Key, kv.Value);
-        OptionsStore options = OptionsStore.InMemory(start.Options);
+        OptionsStore options = OptionsStore.InMemory(start.Options, GameActions.All);
         var sequence = new SaveSequence(seed, options, new SavedProgress(memory));
         var states = new List<StoreState>(steps + 1) { start };
         for (int i = 0; i < steps; i++)

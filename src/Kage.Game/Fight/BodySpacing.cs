@@ -41,7 +41,7 @@ public sealed class BodySpacing : Component
 
     protected override void OnFrame()
     {
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         int n = enemies.Count;
         if (pushes.Length < n) pushes = new Vector3[Math.Max(n, pushes.Length * 2)];
         Vector3 hero = Placement.Position;

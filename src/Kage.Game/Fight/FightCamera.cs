@@ -92,7 +92,7 @@ public sealed class FightCamera : Component
 
     private void SeeThrough(Vector3 eye, Vector3 chest)
     {
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         Vector3 line = chest - eye;
         float len2 = line.LengthSquared();
         for (int i = 0; i < enemies.Count; i++)

@@ -27,7 +27,7 @@ internal sealed class HeroReportSource : IReportSampleSource
         this.phys = phys;
     }
 
-    public HeroSample? Sample()
+    public IReportSample? Sample()
     {
         if (anim.IsDestroyed || !anim.Object.IsLive) return null;
         return new HeroSample(

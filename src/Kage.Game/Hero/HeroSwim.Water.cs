@@ -9,6 +9,9 @@ namespace Kage.Game.Hero;
 // Getting into and out of the water, the dive tilt and the splash.
 public sealed partial class HeroSwim
 {
+    internal const float ResplashSeconds = 1.5f;
+    private float leftWaterAt = float.NegativeInfinity;
+
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Object.Name != WaterName || !waters.Enter(other)) return;
@@ -20,7 +23,9 @@ public sealed partial class HeroSwim
         // Every swim starts level; the last one's tilt is not carried over.
         curAngle = 0f;
         rb.UseGravity = false;
-        StartRoutine(LateFX("FX_Splash", 0f));
+        // A body riding the surface (a knocked-down one above all) bobs out and back in about
+        // once a second: one splash for the fall, not a new one at every bob.
+        if (Clock.Time - leftWaterAt >= ResplashSeconds) StartRoutine(LateFX("FX_Splash", 0f));
         surfSplash?.SetActive(true);
     }
 
@@ -35,6 +40,7 @@ public sealed partial class HeroSwim
 
         isSwimming = false;
         distY = 0f;
+        leftWaterAt = Clock.Time;
         // Out of the water the hero always falls again, also when it leaves as a ragdoll.
         rb.UseGravity = true;
         surfSplash?.SetActive(false);

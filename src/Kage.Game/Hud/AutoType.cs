@@ -9,14 +9,14 @@ public sealed class AutoType : Component
     /// <summary>Seconds between two letters (0..1).</summary>
     public float letterPause = 0.2f;
 
-    private string message = "";
     private Routine? _typing;
 
     /// <summary>Clears the label and types the message into it; a second call starts over with its own text.</summary>
     public void typeText(UiText txt, string messg)
     {
-        message = messg;
-        txt.Text = "";
+        // The label holds the whole message and shows more of it letter by letter: no string per letter.
+        txt.Text = messg;
+        txt.ShownLetters = 0;
         // Two typings into one label would interleave their letters.
         _typing?.Stop();
         _typing = StartRoutine(TypeText(txt));
@@ -27,14 +27,15 @@ public sealed class AutoType : Component
     {
         _typing?.Stop();
         _typing = null;
-        txt.Text = message;
+        txt.ShownLetters = int.MaxValue;
     }
 
     private IEnumerator<Wait> TypeText(UiText txt)
     {
-        for (int i = 0; i < message.Length; i++)
+        int length = txt.Text.Length;
+        for (int i = 1; i <= length; i++)
         {
-            txt.Text += message[i];
+            txt.ShownLetters = i;
             yield return Wait.Frame;
             yield return Wait.ForSeconds(letterPause);
         }

@@ -22,7 +22,8 @@ public sealed class EnemyHealthBar : Component
     /// <summary>Beyond this distance from the camera the bar fades out.</summary>
     public float maxDistance = 30f;
 
-    private readonly List<CameraView> cameras = new();
+    // Room for the cameras a scene holds, so that the first look-up in play does not grow it.
+    private readonly List<CameraView> cameras = new(8);
     private CameraView? view;
     private UiRect? rect;
     private UiCanvas? canvas;

@@ -16,6 +16,7 @@ public sealed partial class OptionsPanel
 {
     private const float WindowWidth = 1180f;
     private const float WindowHeight = 680f;
+    private const float WindowLift = 8f;
     private const float LabelX = 60f;
     private const float ControlsX = 600f;
     // Nine rows of the display page fit above the status line.
@@ -38,7 +39,9 @@ public sealed partial class OptionsPanel
     private void Build(SceneObject root)
     {
         UiBuilder.Panel(root, "Shade", Centre, new Vector2(4000f, 4000f), color: new Rgba(0f, 0f, 0f, 0.55f));
-        SceneObject window = UiBuilder.Panel(root, "Window", Centre, new Vector2(WindowWidth, WindowHeight), color: new Rgba(0.06f, 0.07f, 0.09f, 0.96f)).Object;
+        // Opaque, and lifted clear of the main menu's bottom line (the build, the key hints),
+        // which stays readable under it.
+        SceneObject window = UiBuilder.Panel(root, "Window", Centre, new Vector2(WindowWidth, WindowHeight), new Vector2(0f, WindowLift), new Rgba(0.06f, 0.07f, 0.09f, 1f)).Object;
         UiBuilder.Label(window, "Title", "Options", TopLeft, new Vector2(400f, 50f), new Vector2(LabelX + 200f, -42f), 40f, TextAlign.Left);
 
         for (int i = 0; i < PageNames.Length; i++)
@@ -135,7 +138,7 @@ public sealed partial class OptionsPanel
         Header(p, y, "Key", ControlsX + 130f);
         Header(p, y, "Alternate", ControlsX + 390f);
         y += 32f;
-        foreach (GameAction a in GameActions.All)
+        foreach (InputAction a in World.Options.Bindings.Actions.All)
         {
             BindingRowLabel(p, y, a);
             BindingButton(p, y, a, BindingSlot.Key, ControlsX + 130f);
@@ -151,10 +154,10 @@ public sealed partial class OptionsPanel
         float y = 150f;
         Header(p, y, "Pad button", ControlsX + 260f);
         y += 32f;
-        foreach (GameAction a in GameActions.All)
+        foreach (InputAction a in World.Options.Bindings.Actions.All)
         {
             BindingRowLabel(p, y, a);
-            if (GameActions.HasPadSlot(a)) BindingButton(p, y, a, BindingSlot.Pad, ControlsX + 260f);
+            if (a.HasPadSlot) BindingButton(p, y, a, BindingSlot.Pad, ControlsX + 260f);
             else UiBuilder.Label(p, "Fixed" + a, "Left stick or d-pad", TopLeft, new Vector2(500f, 30f), new Vector2(ControlsX + 260f, -y), 21f).Color = Dim;
             y += 31f;
         }
@@ -164,7 +167,7 @@ public sealed partial class OptionsPanel
     private void Header(SceneObject page, float y, string text, float x) =>
         UiBuilder.Label(page, "Head" + text, text, TopLeft, new Vector2(240f, 28f), new Vector2(x, -y), 20f).Color = Dim;
 
-    private static void BindingRowLabel(SceneObject page, float y, GameAction a) =>
+    private static void BindingRowLabel(SceneObject page, float y, InputAction a) =>
         UiBuilder.Label(page, "Label" + a, ControlsHelp.ActionLabel(a), TopLeft, new Vector2(480f, 30f), new Vector2(LabelX + 240f, -y), 22f, TextAlign.Left);
 
     private void Choice(SceneObject page, ref float y, string label, Func<PlayerOptions, string> show, Action<PlayerOptions, int> step)
@@ -192,7 +195,7 @@ public sealed partial class OptionsPanel
         y += 18f;
     }
 
-    private void BindingButton(SceneObject page, float y, GameAction a, BindingSlot slot, float x)
+    private void BindingButton(SceneObject page, float y, InputAction a, BindingSlot slot, float x)
     {
         UiButton b = UiBuilder.Button(page, $"Bind {a} {slot}", "", TopLeft, new Vector2(240f, 28f), new Vector2(x, -y), () => BeginCapture(a, slot));
         _bindingButtons[(a, slot)] = b;
@@ -206,7 +209,7 @@ public sealed partial class OptionsPanel
     private void ResetPage()
     {
         PlayerOptions o = World.Options;
-        var d = new PlayerOptions();
+        var d = new PlayerOptions(o.Bindings.Actions);
         ClearMarks();
         switch (_page)
         {

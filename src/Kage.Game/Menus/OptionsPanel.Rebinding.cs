@@ -9,20 +9,20 @@ public sealed partial class OptionsPanel
     private static readonly MouseButton[] MouseButtons = Enum.GetValues<MouseButton>();
     private static readonly PadButton[] PadButtons = Enum.GetValues<PadButton>();
 
-    private (GameAction Action, BindingSlot Slot)? _capture;
+    private (InputAction Action, BindingSlot Slot)? _capture;
     private long _captureFrame;
     private InputBinding _releaseFirst;
     private UiCanvasGroup? _group;
-    private readonly Dictionary<(GameAction, BindingSlot), UiButton> _bindingButtons = new();
+    private readonly Dictionary<(InputAction, BindingSlot), UiButton> _bindingButtons = new();
     private readonly List<UiButton> _marked = new();
 
     /// <summary>The action and slot waiting for an input, if any.</summary>
-    public (GameAction Action, BindingSlot Slot)? Capturing => _capture;
+    public (InputAction Action, BindingSlot Slot)? Capturing => _capture;
 
-    private bool IsCapturing(GameAction a, BindingSlot slot) => _capture is { } c && c.Action == a && c.Slot == slot;
+    private bool IsCapturing(InputAction a, BindingSlot slot) => _capture is { } c && c.Action == a && c.Slot == slot;
 
     /// <summary>The next key or mouse button (pad button for the pad column) pressed goes to this slot.</summary>
-    public void BeginCapture(GameAction action, BindingSlot slot)
+    public void BeginCapture(InputAction action, BindingSlot slot)
     {
         _capture = (action, slot);
         _captureFrame = Clock.FrameCount;
@@ -77,7 +77,7 @@ public sealed partial class OptionsPanel
         return InputBinding.None;
     }
 
-    private void Apply(GameAction action, BindingSlot slot, InputBinding input)
+    private void Apply(InputAction action, BindingSlot slot, InputBinding input)
     {
         BindResult r = World.Options.Bindings.Bind(action, slot, input);
         if (r.Refused != null)
@@ -100,7 +100,7 @@ public sealed partial class OptionsPanel
     }
 
     /// <summary>The slots a rebinding changed keep the accent colour until the next one, so a swap is seen.</summary>
-    private void Mark(GameAction action, BindingSlot slot, (GameAction, BindingSlot)? other)
+    private void Mark(InputAction action, BindingSlot slot, (InputAction, BindingSlot)? other)
     {
         ClearMarks();
         if (_bindingButtons.TryGetValue((action, slot), out UiButton? a)) _marked.Add(a);

@@ -10,7 +10,10 @@ public static class SceneList
 {
     public static void RegisterAll(GameWorld world)
     {
+        Input.GameActions.UseIn(world);
         RegisterEffects(world);
+        // Blades and stars send it to every component of what they hit.
+        SceneObject.ExpectMessage("ApplyDamage");
         // The main menu's Options button draws the options over the menu.
         OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);

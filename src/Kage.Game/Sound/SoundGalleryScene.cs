@@ -35,6 +35,8 @@ public static class SoundGalleryScene
     public sealed class GalleryTour : Component
     {
         private readonly List<(string Label, float Seconds, Action Play)> _steps = new();
+        // "3 of 57" for each step, made with the steps: a step shown in play allocates nothing.
+        private string[] _counts = Array.Empty<string>();
         private UiText? _now, _how;
         private SoundListener? _ears;
         private int _index = -1;
@@ -98,6 +100,8 @@ public static class SoundGalleryScene
                 StartRoutine(HitLater(2.5f));
             });
             foreach (var s in _steps) TotalSeconds += s.Seconds;
+            _counts = new string[_steps.Count];
+            for (int i = 0; i < _counts.Length; i++) _counts[i] = $"{i + 1} of {_steps.Count}";
             Log.Write($"Sound gallery: {_steps.Count} sounds in {TotalSeconds:0.0} s.");
         }
 
@@ -134,7 +138,7 @@ public static class SoundGalleryScene
             (string label, float seconds, Action play) = _steps[_index];
             _nextAt = Clock.UnscaledTime + seconds;
             if (_now != null) _now.Text = label;
-            if (_how != null) _how.Text = $"{_index + 1} of {_steps.Count}";
+            if (_how != null) _how.Text = _counts[_index];
             play();
         }
     }

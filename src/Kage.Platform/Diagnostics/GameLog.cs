@@ -14,6 +14,7 @@ public sealed class GameLog : IDisposable
     // Room for a long session's lines at once, so that writing one in play does not grow the list.
     private readonly List<LogLine> _lines = new(1024);
     private StreamWriter? _file;
+    private readonly char[] _stamp = new char[96];
     private Func<float> _clock = static () => 0f;
 
     public IReadOnlyList<LogLine> Lines => _lines;
@@ -62,10 +63,7 @@ public sealed class GameLog : IDisposable
         {
             if (_file != null)
             {
-                _file.Write(WallClock().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                _file.Write(" game ");
-                _file.Write(t.ToString("0.000", CultureInfo.InvariantCulture));
-                _file.Write(" s  ");
+                WriteStamp(WallClock(), t);
                 _file.WriteLine(line);
             }
         }
@@ -73,6 +71,25 @@ public sealed class GameLog : IDisposable
         {
             _file = null;
         }
+    }
+
+    private const string WallFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+
+    // Formatted into a buffer kept for the log's life, so that a line written in play allocates nothing.
+    private void WriteStamp(DateTime wall, float gameTime)
+    {
+        Span<char> b = _stamp;
+        const string game = " game ", seconds = " s  ";
+        if (!wall.TryFormat(b, out int n, WallFormat, CultureInfo.InvariantCulture)
+            || !gameTime.TryFormat(b[(n + game.Length)..^seconds.Length], out int m, "0.000", CultureInfo.InvariantCulture))
+        {
+            _file!.Write($"{wall.ToString(WallFormat, CultureInfo.InvariantCulture)}{game}{gameTime.ToString("0.000", CultureInfo.InvariantCulture)}{seconds}");
+            return;
+        }
+        game.CopyTo(b[n..]);
+        n += game.Length + m;
+        seconds.CopyTo(b[n..]);
+        _file!.Write(b[..(n + seconds.Length)]);
     }
 
     public void Dispose()

@@ -6,8 +6,8 @@ namespace Kage.Platform.Hosting;
 
 /// <summary>
 /// A seeded player who presses random but plausible input, for soaks: in play it runs, turns,
-/// jumps, sprints, toggles walk, sneak and the sword, strikes in bursts, rolls, throws and
-/// holds the climb button, sometimes on the gamepad; where menus or panels show it clicks their
+/// jumps, taps the game's toggles, strikes in bursts, rolls and holds the game's held action
+/// (<see cref="MonkeyActions"/>), sometimes on the gamepad; where menus or panels show it clicks their
 /// buttons. It presses the player's bindings, so rebinding keeps it plausible. Every
 /// <see cref="SceneSeconds"/> it moves on to the next registered scene, so a long run visits
 /// them all. It writes the devices' raw state before each frame, as a backend would.
@@ -15,6 +15,7 @@ namespace Kage.Platform.Hosting;
 public sealed class MonkeyPlayer
 {
     private readonly Random _rng;
+    private readonly MonkeyActions _actions;
     private readonly List<string> _scenes = new();
     private readonly List<UiButton> _buttons = new();
     private GameHost? _host;
@@ -25,13 +26,13 @@ public sealed class MonkeyPlayer
     private int _sceneIndex = -1;
 
     // Play: the intent held until its timer runs out.
-    private float _moveLeft, _jumpLeft, _climbLeft, _clickLeft, _toggleLeft, _lookLeft, _padLeft, _menuLeft;
-    private float _jumpHeld, _climbHeld;
+    private float _moveLeft, _jumpLeft, _holdLeft, _clickLeft, _toggleLeft, _lookLeft, _padLeft, _menuLeft;
+    private float _jumpHeld, _holdHeld;
     private int _clicksToGo;
     private int _strikeStage;
     private float _moveX, _moveY, _yaw, _yawTarget, _pitch;
     private bool _onPad;
-    private GameAction? _tap;
+    private InputAction? _tap;
     private int _tapFrames;
     private int _doubleTap;
 
@@ -39,9 +40,10 @@ public sealed class MonkeyPlayer
     private int _clickStage;
     private Vector2 _pointer = new(640f, 360f);
 
-    public MonkeyPlayer(int seed)
+    public MonkeyPlayer(int seed, MonkeyActions actions)
     {
         _rng = new Random(seed);
+        _actions = actions;
         _menuLeft = Range(20f, 60f);
     }
 
@@ -143,10 +145,10 @@ public sealed class MonkeyPlayer
             _jumpLeft = Range(1f, 6f);
             _jumpHeld = Range(0.05f, 0.5f);
         }
-        if ((_climbLeft -= dt) <= 0f)
+        if ((_holdLeft -= dt) <= 0f)
         {
-            _climbLeft = Range(3f, 10f);
-            _climbHeld = Range(0.3f, 4f);
+            _holdLeft = Range(3f, 10f);
+            _holdHeld = Range(0.3f, 4f);
         }
         if ((_clickLeft -= dt) <= 0f)
         {
@@ -156,15 +158,10 @@ public sealed class MonkeyPlayer
         if ((_toggleLeft -= dt) <= 0f)
         {
             _toggleLeft = Range(2f, 9f);
-            _tap = _rng.Next(7) switch
-            {
-                0 => GameAction.Sprint,
-                1 => GameAction.Walk,
-                2 => GameAction.Sneak,
-                3 => GameAction.Sword,
-                4 => GameAction.Shuriken,
-                _ => null,
-            };
+            // Two picks more than there are taps tap nothing, and leave room for a double tap.
+            IReadOnlyList<InputAction> taps = _actions.Taps;
+            int pick = _rng.Next(taps.Count + 2);
+            _tap = pick < taps.Count ? taps[pick] : null;
             _tapFrames = 2;
             // Now and then a double tap of a direction, which rolls.
             if (_tap == null && Chance(0.6)) _doubleTap = 8;
@@ -176,7 +173,7 @@ public sealed class MonkeyPlayer
         }
 
         _jumpHeld -= dt;
-        _climbHeld -= dt;
+        _holdHeld -= dt;
         if (_onPad) PlayPad(raw, b);
         else PlayKeys(raw, b, dt);
     }
@@ -191,16 +188,16 @@ public sealed class MonkeyPlayer
             dx = 0f;
             _doubleTap--;
         }
-        Hold(raw, b, GameAction.MoveForward, dy > 0f);
-        Hold(raw, b, GameAction.MoveBack, dy < 0f);
-        Hold(raw, b, GameAction.MoveLeft, dx < 0f);
-        Hold(raw, b, GameAction.MoveRight, dx > 0f);
-        Hold(raw, b, GameAction.Jump, _jumpHeld > 0f);
-        Hold(raw, b, GameAction.Climb, _climbHeld > 0f);
+        Hold(raw, b, _actions.Forward, dy > 0f);
+        Hold(raw, b, _actions.Back, dy < 0f);
+        Hold(raw, b, _actions.Left, dx < 0f);
+        Hold(raw, b, _actions.Right, dx > 0f);
+        Hold(raw, b, _actions.Jump, _jumpHeld > 0f);
+        Hold(raw, b, _actions.Hold, _holdHeld > 0f);
         if (_tap is { } t && _tapFrames-- > 0) Hold(raw, b, t, _tapFrames > 0);
         if (_clicksToGo > 0)
         {
-            GameAction strike = Chance(0.5) ? GameAction.StrikeLeft : GameAction.StrikeRight;
+            InputAction strike = Chance(0.5) ? _actions.LeftStrike : _actions.RightStrike;
             // Down one frame, up the next.
             if (_strikeStage++ % 2 == 0) Hold(raw, b, strike, true);
             else _clicksToGo--;
@@ -214,24 +211,26 @@ public sealed class MonkeyPlayer
         raw.PadConnected = true;
         raw.PadLeftStick = _doubleTap > 0 ? new Vector2(0f, _doubleTap-- is 8 or 7 or 4 or 3 ? 1f : 0f) : new Vector2(_moveX, _moveY) * 0.9f;
         raw.PadRightStick = new Vector2(Math.Clamp(_yaw / 12f, -1f, 1f), Math.Clamp(_pitch / 4f, -1f, 1f));
-        Press(raw, b.Get(GameAction.Jump, BindingSlot.Pad), _jumpHeld > 0f);
-        Press(raw, b.Get(GameAction.Climb, BindingSlot.Pad), _climbHeld > 0f);
-        if (_tap is { } t && _tapFrames-- > 0) Press(raw, b.Get(t, BindingSlot.Pad), _tapFrames > 0);
+        Press(raw, PadOf(b, _actions.Jump), _jumpHeld > 0f);
+        Press(raw, PadOf(b, _actions.Hold), _holdHeld > 0f);
+        if (_tap is { } t && _tapFrames-- > 0) Press(raw, PadOf(b, t), _tapFrames > 0);
         if (_clicksToGo > 0)
         {
-            if (_strikeStage++ % 2 == 0) Press(raw, b.Get(Chance(0.5) ? GameAction.StrikeLeft : GameAction.StrikeRight, BindingSlot.Pad), true);
+            if (_strikeStage++ % 2 == 0) Press(raw, PadOf(b, Chance(0.5) ? _actions.LeftStrike : _actions.RightStrike), true);
             else _clicksToGo--;
         }
     }
 
     /// <summary>Holds an action's first keyboard-or-mouse input, whichever slot has one.</summary>
-    private static void Hold(RawInput raw, ActionBindings b, GameAction a, bool down)
+    private static void Hold(RawInput raw, ActionBindings b, InputAction a, bool down)
     {
-        if (!down) return;
+        if (!down || !b.Actions.Contains(a)) return;
         InputBinding k = b.Get(a, BindingSlot.Key);
         if (k.IsNone) k = b.Get(a, BindingSlot.AltKey);
         Press(raw, k, true);
     }
+
+    private static InputBinding PadOf(ActionBindings b, InputAction a) => b.Actions.Contains(a) && a.HasPadSlot ? b.Get(a, BindingSlot.Pad) : InputBinding.None;
 
     private static void Press(RawInput raw, InputBinding input, bool down)
     {

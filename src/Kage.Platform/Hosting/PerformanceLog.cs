@@ -58,6 +58,11 @@ public sealed class PerformanceLog
         if (_pending != null && world.Clock.FrameCount > _pending.StartFrame)
         {
             _pending.FirstFrameMs = frameMs;
+            if (!world.LoadStages.Loading)
+            {
+                _pending.Stages = world.LoadStages.Last;
+                _pending.CompileMs = world.LoadStages.LastCompileMs;
+            }
             if (_processStart is { } start) _pending.ShownAtMs = (DateTime.Now - start).TotalMilliseconds;
             _pending = null;
             _sceneShownAt = now;

@@ -44,7 +44,7 @@ public sealed class ReportRecorder
         _samples.Add(new ReportSample(_world.Clock.Time, _world.CurrentSceneName, Panel(), Hero()) { Level = Level(), FrameMs = frameMs, RenderScale = _world.Report.Render.RenderScale });
     }
 
-    private HeroSample? Hero()
+    private IReportSample? Hero()
     {
         IReportSampleSource? source = _world.Report.SampleSource;
         if (source == null) return null;
@@ -60,7 +60,7 @@ public sealed class ReportRecorder
         }
     }
 
-    private LevelSample? Level()
+    private IReportMember? Level()
     {
         ILevelReportSource? source = _world.Report.LevelSource;
         if (source == null) return null;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kage.Platform.Diagnostics;
@@ -92,52 +91,15 @@ public static class ReportWriter
         w.WriteNumber("frameMs", Math.Round(sample.FrameMs, 3));
         w.WriteNumber("renderScale", Round(sample.RenderScale));
         // No hero (a menu, or before one is placed): the sample has no hero member.
-        if (sample.Hero is { } hero) WriteHero(w, hero);
-        if (sample.Level is { } level) WriteLevel(w, level);
+        if (sample.Hero is { } hero) WriteMember(w, hero);
+        if (sample.Level is { } level) WriteMember(w, level);
         w.WriteEndObject();
     }
 
-    private static void WriteLevel(Utf8JsonWriter w, LevelSample level)
+    private static void WriteMember(Utf8JsonWriter w, IReportMember member)
     {
-        w.WriteStartObject("level");
-        w.WriteNumber("number", level.Number);
-        w.WriteNumber("enemies", level.Enemies);
-        w.WriteNumber("timeLeft", Round(level.TimeLeft));
-        w.WriteNumber("score", level.Score);
-        w.WriteString("result", level.Result);
-        w.WriteBoolean("paused", level.Paused);
-        if (level.NearestEnemyM is { } nearest) w.WriteNumber("nearestEnemyM", Round(nearest));
-        else w.WriteNull("nearestEnemyM");
-        if (level.LockedTarget == null) w.WriteNull("lockedTarget");
-        else w.WriteString("lockedTarget", level.LockedTarget);
-        w.WriteEndObject();
-    }
-
-    private static void WriteHero(Utf8JsonWriter w, HeroSample hero)
-    {
-        w.WriteStartObject("hero");
-        WriteVector(w, "position", hero.Position);
-        WriteVector(w, "velocity", hero.Velocity);
-        w.WriteBoolean("grounded", hero.Grounded);
-        w.WriteString("mainState", hero.MainState);
-        w.WriteString("moveState", hero.MoveState);
-        w.WriteString("attackState", hero.AttackState);
-        w.WriteString("climbState", hero.ClimbState);
-        w.WriteString("climb", hero.Climb);
-        w.WriteNumber("health", Round(hero.Health));
-        if (hero.Clip == null) w.WriteNull("clip");
-        else w.WriteString("clip", hero.Clip);
-        w.WriteBoolean("swimming", hero.Swimming);
-        w.WriteBoolean("ragdoll", hero.Ragdoll);
-        w.WriteBoolean("alive", hero.Alive);
-        if (hero.Camera is { } camera)
-        {
-            w.WriteStartObject("camera");
-            WriteVector(w, "position", camera.Position);
-            w.WriteNumber("toHeadM", Round(camera.ToHeadM));
-            w.WriteNumber("heroFade", Round(camera.HeroFade));
-            w.WriteEndObject();
-        }
+        w.WriteStartObject(member.Name);
+        member.WriteFields(w);
         w.WriteEndObject();
     }
 
@@ -149,26 +111,10 @@ public static class ReportWriter
             case EventValueKind.Text: w.WriteStringValue(v.Text); break;
             case EventValueKind.Flag: w.WriteBooleanValue(v.Number != 0); break;
             case EventValueKind.Integer: w.WriteNumberValue((long)v.Number); break;
-            case EventValueKind.Vector: WriteVectorValue(w, v.Vector); break;
+            case EventValueKind.Vector: ReportJson.WriteVectorValue(w, v.Vector); break;
             default: w.WriteNumberValue(Round((float)v.Number)); break;
         }
     }
 
-    private static void WriteVector(Utf8JsonWriter w, string name, Vector3 v)
-    {
-        w.WritePropertyName(name);
-        WriteVectorValue(w, v);
-    }
-
-    private static void WriteVectorValue(Utf8JsonWriter w, Vector3 v)
-    {
-        w.WriteStartArray();
-        w.WriteNumberValue(Round(v.X));
-        w.WriteNumberValue(Round(v.Y));
-        w.WriteNumberValue(Round(v.Z));
-        w.WriteEndArray();
-    }
-
-    // Floats printed through double show noise digits; four decimals are what a reader needs.
-    private static double Round(float value) => float.IsFinite(value) ? Math.Round((double)value, 4) : 0;
+    private static double Round(float value) => ReportJson.Round(value);
 }

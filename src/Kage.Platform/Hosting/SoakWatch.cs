@@ -16,22 +16,27 @@ public sealed class SoakWatch
     public const double WarmUpSeconds = 60;
 
     private readonly GameWorld _world;
-    private readonly HashSet<string> _passingMainStates;
     private readonly List<string> _problems = new();
+    private readonly List<Passing> _passing = new();
     private double _nextCheck = 1;
-    private string _main = "", _attack = "";
-    private double _mainSince, _attackSince, _coveredSince = -1;
-    private bool _mainReported, _attackReported, _coveredReported;
+    private double _coveredSince = -1;
+    private bool _coveredReported;
     private string _still = "";
     private Vector3 _stillAt;
     private double _stillFor, _lastCheckTime;
     private bool _stillReported;
 
-    /// <param name="passingMainStates">Hero main states that always end by themselves (a jump, a fall, a roll).</param>
-    public SoakWatch(GameWorld world, IEnumerable<string> passingMainStates)
+    /// <summary>How long the figure has been in one state of a kind that must end by itself (<see cref="IReportSample.PassingState"/>).</summary>
+    private sealed class Passing
+    {
+        public string Held = "";
+        public double Since;
+        public bool Reported;
+    }
+
+    public SoakWatch(GameWorld world)
     {
         _world = world;
-        _passingMainStates = new HashSet<string>(passingMainStates, StringComparer.Ordinal);
     }
 
     public void Attach(GameHost host) => host.AfterFrame += OnAfterFrame;
@@ -99,7 +104,7 @@ public sealed class SoakWatch
 
     private void CheckHero()
     {
-        HeroSample? hero = null;
+        IReportSample? hero = null;
         try
         {
             hero = _world.Report.SampleSource?.Sample();
@@ -109,10 +114,14 @@ public sealed class SoakWatch
             Problem($"the hero sample failed: {e.Message}");
         }
         double t = _world.Clock.ExactTime;
-        string main = hero != null && _passingMainStates.Contains(hero.MainState) ? hero.MainState : "";
-        string attack = hero != null && hero.AttackState != "None" ? hero.AttackState : "";
-        Track(main, ref _main, ref _mainSince, ref _mainReported, t, "main state", hero);
-        Track(attack, ref _attack, ref _attackSince, ref _attackReported, t, "attack", hero);
+        int kinds = hero?.PassingStateCount ?? 0;
+        while (_passing.Count < kinds) _passing.Add(new Passing());
+        for (int i = 0; i < _passing.Count; i++)
+        {
+            // With no figure (or fewer kinds) a kind is in no state, which ends its stretch.
+            (string what, string value) = i < kinds ? hero!.PassingState(i) : ("", "");
+            Track(_passing[i], value, t, what, hero);
+        }
         TrackStill(hero, t);
     }
 
@@ -120,7 +129,7 @@ public sealed class SoakWatch
     /// Under a player's ever-changing input the hero moves or changes state; one that does
     /// neither for a minute (no panel open) has stopped answering.
     /// </summary>
-    private void TrackStill(HeroSample? hero, double t)
+    private void TrackStill(IReportSample? hero, double t)
     {
         double step = t - _lastCheckTime;
         _lastCheckTime = t;
@@ -129,7 +138,7 @@ public sealed class SoakWatch
             _still = "";
             return;
         }
-        string state = hero.MainState + "/" + hero.MoveState + "/" + hero.AttackState + "/" + hero.ClimbState + "/" + hero.Clip;
+        string state = hero.State;
         if (state != _still || Vector3.Distance(hero.Position, _stillAt) > 0.5f)
         {
             _still = state;
@@ -146,21 +155,21 @@ public sealed class SoakWatch
         Problem($"the hero has neither moved nor changed state ({state}) for {_stillFor:0} s of game time in {_world.CurrentSceneName}");
     }
 
-    private void Track(string value, ref string held, ref double since, ref bool reported, double t, string what, HeroSample? hero)
+    private void Track(Passing p, string value, double t, string what, IReportSample? hero)
     {
-        if (value != held)
+        if (value != p.Held)
         {
-            held = value;
-            since = t;
-            reported = false;
+            p.Held = value;
+            p.Since = t;
+            p.Reported = false;
             return;
         }
-        if (value.Length == 0 || reported || t - since <= StuckSeconds) return;
-        reported = true;
+        if (value.Length == 0 || p.Reported || t - p.Since <= StuckSeconds) return;
+        p.Reported = true;
         Stuck++;
         // The rest of the hero's state says where to look.
-        string state = hero == null ? "" : $" ({hero.MainState}/{hero.MoveState}/{hero.AttackState}/{hero.ClimbState}/{hero.Clip})";
-        Problem($"the hero's {what} {value} has lasted {t - since:0} s of game time in {_world.CurrentSceneName}{state}");
+        string state = hero == null ? "" : $" ({hero.State})";
+        Problem($"the hero's {what} {value} has lasted {t - p.Since:0} s of game time in {_world.CurrentSceneName}{state}");
     }
 
     private void CheckCover(double now)

@@ -5,7 +5,7 @@ namespace Kage.Platform.Input;
 /// action and slot that held the input before and what they hold now (the old binding of
 /// the slot that was rebound: the two swapped).
 /// </summary>
-public readonly record struct BindResult(bool Changed, string? Refused, GameAction? ClashAction, BindingSlot ClashSlot, InputBinding ClashNowHas)
+public readonly record struct BindResult(bool Changed, string? Refused, InputAction? ClashAction, BindingSlot ClashSlot, InputBinding ClashNowHas)
 {
     public static BindResult Unchanged => default;
 

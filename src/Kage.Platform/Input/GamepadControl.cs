@@ -6,12 +6,9 @@ namespace Kage.Platform.Input;
 /// <summary>
 /// A gamepad: the left stick (or the d-pad) gives "Horizontal" and "Vertical", the right stick
 /// "Mouse X" and "Mouse Y" (scaled by the stick sensitivity, Y turned over when asked); the
-/// buttons drive the actions the player's bindings give them (by default South jumps, West and
-/// North strike, East climbs, the shoulders draw the sword and sneak, the left stick's press
-/// walks). The game reads a few keys directly (left shift to sprint, W, A, S, D for the
-/// double-tap rolls, T for the shuriken), so the pad holds those too: the sprint and shuriken
-/// buttons hold their keys, and the left stick pushed past <see cref="FlickThreshold"/> holds
-/// the key of that direction, so a double flick rolls. Sticks read 0 inside the options' dead zone.
+/// buttons drive the actions the player's bindings give them (their defaults are the game's). The game reads a few keys directly (<see cref="InputAction.GameKey"/>), so the pad
+/// holds those too: a button holds its action's key, and the left stick pushed past
+/// <see cref="FlickThreshold"/> holds the key of that direction (W, A, S, D), so a double flick rolls. Sticks read 0 inside the options' dead zone.
 /// </summary>
 public sealed class GamepadControl : InputControl
 {
@@ -38,14 +35,14 @@ public sealed class GamepadControl : InputControl
         input.SetAxis("Mouse Y", options.InvertStickY ? -look.Y : look.Y);
 
         ActionBindings b = options.Bindings;
-        IReadOnlyList<GameAction> actions = GameActions.All;
+        IReadOnlyList<InputAction> actions = b.Actions.All;
         for (int i = 0; i < actions.Count; i++)
         {
-            GameAction a = actions[i];
+            InputAction a = actions[i];
             if (!b.PadDown(raw, a)) continue;
-            string? button = GameActions.ButtonName(a);
+            string? button = a.Button;
             if (button != null) input.PressButton(button);
-            Key gameKey = GameActions.GameKey(a);
+            Key gameKey = a.GameKey;
             if (gameKey != Key.None) raw.HoldKeyThisFrame(gameKey);
         }
         if (move.Y > FlickThreshold) raw.HoldKeyThisFrame(Key.W);

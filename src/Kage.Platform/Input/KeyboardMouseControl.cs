@@ -4,10 +4,10 @@ namespace Kage.Platform.Input;
 
 /// <summary>
 /// The desktop's controls, through the player's bindings (<see cref="PlayerOptions.Bindings"/>):
-/// the movement actions give "Horizontal" and "Vertical", mouse motion "Mouse X" and "Mouse Y"
-/// (scaled by the mouse sensitivity, Y turned over when asked), and the other actions their
-/// virtual buttons. The keys the game reads directly (W, A, S, D, left shift, T) follow the
-/// actions behind them: the control takes those keys over and holds each one while its
+/// actions with an axis move it ("Horizontal" and "Vertical"), mouse motion gives "Mouse X" and
+/// "Mouse Y" (scaled by the mouse sensitivity, Y turned over when asked), and the other actions
+/// their virtual buttons. The keys the game reads directly (<see cref="InputAction.GameKey"/>)
+/// follow the actions behind them: the control takes those keys over and holds each one while its
 /// action's binding is held, so a rebound sprint or forward reaches the hero too. While it is
 /// live it asks for the cursor to be captured (when <see cref="CaptureCursor"/> is set and no
 /// panel holds the pointer).
@@ -32,8 +32,16 @@ public sealed class KeyboardMouseControl : InputControl
     /// </summary>
     public float ReleaseSeconds { get; set; } = 0.12f;
 
-    private float _horizontal;
-    private float _vertical;
+    // Each axis the actions move, with where it stands now (it settles back after a release).
+    private readonly List<AxisState> _axes = new();
+    private InputActionSet? _axesOf;
+
+    private sealed class AxisState(string name)
+    {
+        public readonly string Name = name;
+        public float Keys;
+        public float Value;
+    }
 
     protected internal override void Feed(RawInput raw, VirtualInput input)
     {
@@ -43,13 +51,20 @@ public sealed class KeyboardMouseControl : InputControl
         // A click on the UI is the UI's, not an attack; without the mouse, clicks are only the UI's.
         bool mouseForGame = UseMouse && (capture || !World.Ui.IsOverUi(raw.MousePosition));
 
+        IReadOnlyList<InputAction> actions = b.Actions.All;
+        if (_axesOf != b.Actions) FindAxes(b.Actions);
+        foreach (AxisState axis in _axes) axis.Keys = 0f;
+        for (int i = 0; i < actions.Count; i++)
+        {
+            InputAction a = actions[i];
+            if (a.Axis != null && b.KeyboardDown(raw, a, mouseForGame)) AxisOf(a.Axis).Keys += a.AxisDirection;
+        }
         float step = ReleaseSeconds > 0f ? World.Clock.UnscaledDeltaTime / ReleaseSeconds : 1f;
-        float h = Held(raw, b, GameAction.MoveRight, mouseForGame) - Held(raw, b, GameAction.MoveLeft, mouseForGame);
-        float v = Held(raw, b, GameAction.MoveForward, mouseForGame) - Held(raw, b, GameAction.MoveBack, mouseForGame);
-        _horizontal = Settle(_horizontal, h, step);
-        _vertical = Settle(_vertical, v, step);
-        input.SetAxis("Horizontal", _horizontal);
-        input.SetAxis("Vertical", _vertical);
+        foreach (AxisState axis in _axes)
+        {
+            axis.Value = Settle(axis.Value, Math.Clamp(axis.Keys, -1f, 1f), step);
+            input.SetAxis(axis.Name, axis.Value);
+        }
 
         if (UseMouse)
         {
@@ -58,21 +73,37 @@ public sealed class KeyboardMouseControl : InputControl
             input.SetAxis("Mouse Y", raw.MouseDelta.Y * scale * (options.InvertMouseY ? -1f : 1f));
         }
 
-        IReadOnlyList<GameAction> actions = GameActions.All;
         for (int i = 0; i < actions.Count; i++)
         {
-            GameAction a = actions[i];
-            Key gameKey = GameActions.GameKey(a);
+            InputAction a = actions[i];
+            Key gameKey = a.GameKey;
             if (gameKey != Key.None) raw.TakeOverKeyThisFrame(gameKey);
             if (!b.KeyboardDown(raw, a, mouseForGame)) continue;
-            string? button = GameActions.ButtonName(a);
+            string? button = a.Button;
             if (button != null) input.PressButton(button);
             if (gameKey != Key.None) raw.HoldKeyThisFrame(gameKey);
         }
         if (capture) raw.CursorCaptureRequested = true;
     }
 
-    private static float Held(RawInput raw, ActionBindings b, GameAction a, bool mouseForGame) => b.KeyboardDown(raw, a, mouseForGame) ? 1f : 0f;
+    private void FindAxes(InputActionSet actions)
+    {
+        _axesOf = actions;
+        _axes.Clear();
+        foreach (InputAction a in actions.All)
+        {
+            if (a.Axis != null && !_axes.Exists(x => x.Name == a.Axis)) _axes.Add(new AxisState(a.Axis));
+        }
+    }
+
+    private AxisState AxisOf(string name)
+    {
+        foreach (AxisState axis in _axes)
+        {
+            if (axis.Name == name) return axis;
+        }
+        throw new InvalidOperationException($"No axis '{name}'.");
+    }
 
     /// <summary>Held keys set the axis at once; with none held it runs back toward 0 by <paramref name="step"/>.</summary>
     private static float Settle(float current, float keys, float step)

@@ -19,17 +19,16 @@ internal static class OptionsFile
 
     private sealed record Entry(string Name, Func<PlayerOptions, string> Get, Func<PlayerOptions, string, bool> TrySet);
 
-    private sealed record BindingEntry(string Name, GameAction Action, BindingSlot Slot);
+    private sealed record BindingEntry(string Name, InputAction Action, BindingSlot Slot);
 
     private static readonly Entry[] Entries = BuildEntries();
-    private static readonly BindingEntry[] BindingEntries = BuildBindingEntries();
 
     public static string Format(PlayerOptions o)
     {
         var sb = new StringBuilder(2048);
         sb.Append(Header).Append('\n');
         foreach (Entry e in Entries) sb.Append(e.Name).Append('=').Append(e.Get(o)).Append('\n');
-        foreach (BindingEntry b in BindingEntries) sb.Append(b.Name).Append('=').Append(o.Bindings.Get(b.Action, b.Slot).ToString()).Append('\n');
+        foreach (BindingEntry b in BindingEntriesOf(o.Bindings.Actions)) sb.Append(b.Name).Append('=').Append(o.Bindings.Get(b.Action, b.Slot).ToString()).Append('\n');
         return sb.ToString();
     }
 
@@ -41,7 +40,8 @@ internal static class OptionsFile
     {
         var problems = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        var lineOf = new Dictionary<(GameAction, BindingSlot), int>();
+        BindingEntry[] bindingEntries = BindingEntriesOf(into.Bindings.Actions);
+        var lineOf = new Dictionary<(InputAction, BindingSlot), int>();
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i] is not { } read)
@@ -60,7 +60,7 @@ internal static class OptionsFile
             string name = line[..eq].Trim();
             string value = line[(eq + 1)..].Trim();
             Entry? entry = Find(name);
-            BindingEntry? binding = entry == null ? FindBinding(name) : null;
+            BindingEntry? binding = entry == null ? FindBinding(bindingEntries, name) : null;
             if (entry == null && binding == null)
             {
                 problems.Add($"line {i + 1} names no option (\"{Shown(name)}\")");
@@ -88,27 +88,27 @@ internal static class OptionsFile
         var cleared = into.Bindings.KeepOneHolderEach((a, slot) => lineOf.TryGetValue((a, slot), out int n) ? n : int.MaxValue);
         foreach (var (a, slot, input) in cleared)
         {
-            if (lineOf.TryGetValue((a, slot), out int n)) problems.Add($"line {n}: {input} is bound to another action already; {NameOf(a, slot)} is left unbound");
+            if (lineOf.TryGetValue((a, slot), out int n)) problems.Add($"line {n}: {input} is bound to another action already; {NameOf(bindingEntries, a, slot)} is left unbound");
         }
         return problems;
     }
 
-    private static BindingEntry? FindBinding(string name)
+    private static BindingEntry? FindBinding(BindingEntry[] entries, string name)
     {
-        foreach (BindingEntry b in BindingEntries)
+        foreach (BindingEntry b in entries)
         {
             if (b.Name == name) return b;
         }
         return null;
     }
 
-    private static string NameOf(GameAction a, BindingSlot slot)
+    private static string NameOf(BindingEntry[] entries, InputAction a, BindingSlot slot)
     {
-        foreach (BindingEntry b in BindingEntries)
+        foreach (BindingEntry b in entries)
         {
             if (b.Action == a && b.Slot == slot) return b.Name;
         }
-        return a.ToString();
+        return a.StoredName;
     }
 
     private static Entry? Find(string name)
@@ -166,15 +166,16 @@ internal static class OptionsFile
         return list.ToArray();
     }
 
-    private static BindingEntry[] BuildBindingEntries()
+    // Made when a file is read or written, never per frame.
+    private static BindingEntry[] BindingEntriesOf(InputActionSet actions)
     {
         var list = new List<BindingEntry>();
-        foreach (GameAction a in GameActions.All)
+        foreach (InputAction a in actions.All)
         {
-            string n = GameActions.FileName(a);
+            string n = a.StoredName;
             list.Add(new BindingEntry("keys." + n, a, BindingSlot.Key));
             list.Add(new BindingEntry("keys." + n + ".alt", a, BindingSlot.AltKey));
-            if (GameActions.HasPadSlot(a)) list.Add(new BindingEntry("pad." + n, a, BindingSlot.Pad));
+            if (a.HasPadSlot) list.Add(new BindingEntry("pad." + n, a, BindingSlot.Pad));
         }
         return list.ToArray();
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Kage.Platform.Input;
 using Kage.Platform.Settings;
 
 namespace Kage.Platform.Options;
@@ -47,10 +48,13 @@ public sealed class OptionsStore
     /// <summary>Options that are never written (replays, the monkey, tests).</summary>
     public static OptionsStore InMemory(PlayerOptions? options = null) => new(null, options ?? new PlayerOptions(), null);
 
+    /// <summary>Default options over the game's actions, never written.</summary>
+    public static OptionsStore InMemory(InputActionSet actions) => InMemory(new PlayerOptions(actions));
+
     /// <summary>Options that are never written, read from the text of an options file (a recording keeps them so).</summary>
-    public static OptionsStore InMemory(string text, Action<string>? log = null)
+    public static OptionsStore InMemory(string text, InputActionSet actions, Action<string>? log = null)
     {
-        var options = new PlayerOptions();
+        var options = new PlayerOptions(actions);
         foreach (string problem in OptionsFile.Parse(text, options)) log?.Invoke($"Recorded options: {problem}.");
         return InMemory(options);
     }
@@ -59,10 +63,11 @@ public sealed class OptionsStore
     public static string ToText(PlayerOptions options) => OptionsFile.Format(options);
 
     /// <summary>Reads the options kept in <paramref name="folder"/>; never throws for a bad file or folder.</summary>
-    public static OptionsStore Open(string folder, Action<string>? log = null)
+    /// <param name="actions">The game's actions: their bindings are lines of the file too.</param>
+    public static OptionsStore Open(string folder, InputActionSet actions, Action<string>? log = null)
     {
         string path = Path.Combine(Path.GetFullPath(folder), FileName);
-        var options = new PlayerOptions();
+        var options = new PlayerOptions(actions);
         Load(path, options, log);
         return new OptionsStore(path, options, log);
     }

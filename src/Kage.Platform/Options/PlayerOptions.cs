@@ -39,7 +39,19 @@ public sealed class PlayerOptions
     private ShadowQuality _shadows = ShadowQuality.Medium;
     private RenderScaleMode _renderScale = RenderScaleMode.Auto;
 
-    public ActionBindings Bindings { get; } = ActionBindings.Defaults();
+    /// <summary>Options without rebindable actions (a platform on its own, tests).</summary>
+    public PlayerOptions()
+        : this(InputActionSet.Empty)
+    {
+    }
+
+    /// <param name="actions">The game's actions, which the bindings and the options file hold.</param>
+    public PlayerOptions(InputActionSet actions)
+    {
+        Bindings = ActionBindings.Defaults(actions);
+    }
+
+    public ActionBindings Bindings { get; }
 
     /// <summary>Changes whenever any option or binding changes.</summary>
     public int Revision => _revision + Bindings.Revision;

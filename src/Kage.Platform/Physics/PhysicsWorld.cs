@@ -330,6 +330,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c)
     {
+        using Diagnostics.LoadStages.Scope stage = Diagnostics.LoadStages.Here(Diagnostics.LoadStages.PhysicsBodies);
         Component? host;
         JBody? native;
         if (c is CharacterMover self)

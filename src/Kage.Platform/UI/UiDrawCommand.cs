@@ -15,4 +15,10 @@ public readonly record struct UiDrawCommand(
     PixelRect Uv,
     string? Text,
     float FontSize,
-    TextAlign Align);
+    TextAlign Align)
+{
+    /// <summary>Letters of <see cref="Text"/> drawn from its start (a label being typed in shows part of it).</summary>
+    public int TextShown { get; init; } = int.MaxValue;
+
+    public ReadOnlySpan<char> ShownText => Text.AsSpan(0, Math.Clamp(TextShown, 0, Text?.Length ?? 0));
+}

@@ -28,10 +28,10 @@ public sealed partial class UiSystem
                     AddSlider(into, s, e);
                     break;
                 case UiText t:
-                    if (t.Text.Length > 0)
+                    if (t.Shown.Length > 0)
                     {
                         float size = t.FontSize * e.Scale * _world.Options.TextScale;
-                        into.Add(new UiDrawCommand(UiDrawKind.Text, e.Rect, Fade(t.Color, e.Opacity), null, FullUv, t.Text, size, t.Align));
+                        into.Add(new UiDrawCommand(UiDrawKind.Text, e.Rect, Fade(t.Color, e.Opacity), null, FullUv, t.Text, size, t.Align) { TextShown = t.Shown.Length });
                     }
                     break;
                 case UiButton b:

@@ -209,7 +209,7 @@ public sealed class CliTests() : RunFolder("kage-cli")
         var (code, output, _) = Run("--help");
 
         Assert.Equal(0, code);
-        foreach (string option in new[] { "--scene", "--level", "--data-dir", "--headless", "--seconds", "--frames", "--scenario", "--report", "--screenshot", "--spawn", "--frame-rate" })
+        foreach (string option in new[] { "--scene", "--level", "--data-dir", "--headless", "--seconds", "--frames", "--scenario", "--report", "--screenshot", "--capture-frame", "--spawn", "--frame-rate" })
         {
             Assert.Contains(option, output);
         }

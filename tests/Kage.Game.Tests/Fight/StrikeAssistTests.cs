@@ -1,5 +1,6 @@
 using Kage.Game.Levels.Files;
 using Kage.Game.Enemies;
+using Kage.Game.Fight;
 using Kage.Game.Hero;
 using Kage.Game.Hud;
 using Kage.Game.Levels.Play;
@@ -56,5 +57,18 @@ public sealed class StrikeAssistTests(Xunit.Abstractions.ITestOutputHelper outpu
         output.WriteLine($"aim assist off: enemy health {ai.health}, hero {run.Player.health:0.#} after {run.Time:0.0} s");
         Assert.False(won);
         Assert.DoesNotContain(run.World.Events.Entries, e => e.Field == "strikeAssist");
+    }
+
+    [Theory]
+    [InlineData(HeroCombat.AttackState.Attack_L1, true)]
+    [InlineData(HeroCombat.AttackState.Attack_R3, true)]
+    [InlineData(HeroCombat.AttackState.Unarmed_L1, true)]
+    [InlineData(HeroCombat.AttackState.Unarmed_R2, true)]
+    [InlineData(HeroCombat.AttackState.ThrowShuriken, true)]
+    [InlineData(HeroCombat.AttackState.DrawSword, false)]
+    [InlineData(HeroCombat.AttackState.None, false)]
+    public void TheAssistTurnsIntoBlows_NotIntoTheDraw(HeroCombat.AttackState state, bool turns)
+    {
+        Assert.Equal(turns, StrikeAssist.IsStrike(state));
     }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Kage.Game.Hero;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Hosting;
 
@@ -12,7 +14,7 @@ public sealed class HeroReportTests
         h.Axis("Vertical", 1f);
         h.Run(3f);
 
-        HeroSample? s = h.World.Report.SampleSource!.Sample();
+        var s = h.World.Report.SampleSource!.Sample() as HeroSample;
         Assert.NotNull(s);
         Assert.Equal("Normal", s.MainState);
         Assert.Equal("Normal", s.MoveState);
@@ -43,5 +45,25 @@ public sealed class HeroReportTests
         // Nobody listens to the melee event here, so no strike starts and none is recorded.
         Assert.DoesNotContain("doMeleeDel", fields);
         Assert.Null(h.Combat.doMeleeDel);
+    }
+
+    [Fact]
+    public void TheHeroMember_WritesItsFieldsInTheReportsOrder()
+    {
+        var h = new TestHero();
+        var recorder = new ReportRecorder(h.World, 4);
+        h.Frames(1);
+        recorder.RecordFrame(0, 0);
+        using var stream = new MemoryStream();
+
+        ReportWriter.Write(stream, recorder, "Test");
+
+        JsonElement hero = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("samples")[0].GetProperty("hero");
+        Assert.Equal(
+            new[] { "position", "velocity", "grounded", "mainState", "moveState", "attackState", "climbState", "climb", "health", "clip", "swimming", "ragdoll", "alive", "camera" },
+            hero.EnumerateObject().Select(p => p.Name).ToArray());
+        Assert.Equal(JsonValueKind.Array, hero.GetProperty("position").ValueKind);
+        Assert.Equal(100, hero.GetProperty("health").GetDouble());
+        Assert.Equal(new[] { "position", "toHeadM", "heroFade" }, hero.GetProperty("camera").EnumerateObject().Select(p => p.Name).ToArray());
     }
 }

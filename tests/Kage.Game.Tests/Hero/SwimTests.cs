@@ -201,6 +201,39 @@ public sealed class SwimTests
         Assert.False(h.Blur.Enabled || h.Glow.Enabled);
     }
 
+    /// <summary>Every splash made while the frames run, each counted once.</summary>
+    private static HashSet<SceneObject> SplashesOver(ShippedHero h, float seconds, HashSet<SceneObject>? into = null)
+    {
+        into ??= new HashSet<SceneObject>();
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            h.Frames(1);
+            foreach (SceneObject o in h.World.Objects)
+            {
+                if (o.Name == "FX_Splash") into.Add(o);
+            }
+        }
+        return into;
+    }
+
+    [Theory]
+    [InlineData(HeroSwim.ResplashSeconds - 0.1f, 1)]
+    [InlineData(HeroSwim.ResplashSeconds + 0.1f, 2)]
+    public void GoingBackIntoTheWater_SplashesAgain_OnlyAfterAWhileOut(float secondsOut, int expected)
+    {
+        ShippedHero h = InPool(new Vector3(0f, Top - 1.6f, 10f));
+        HashSet<SceneObject> splashes = SplashesOver(h, 0.5f);
+
+        h.Hero.Placement.Position = new Vector3(0f, 0f, 30f);
+        SplashesOver(h, secondsOut, splashes);
+        Assert.False(h.Swim.isSwimming);
+        h.Hero.Placement.Position = new Vector3(0f, Top - 1.6f, 10f);
+        SplashesOver(h, 0.3f, splashes);
+
+        Assert.True(h.Swim.isSwimming);
+        Assert.Equal(expected, splashes.Count);
+    }
+
     [Fact]
     public void LeavingOneOfTwoOverlappingVolumes_KeepsTheHeroSwimming()
     {

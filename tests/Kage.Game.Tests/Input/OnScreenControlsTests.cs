@@ -16,6 +16,7 @@ public sealed class OnScreenControlsTests
         public Level(bool option = false)
         {
             World = new GameWorld();
+            GameActions.UseIn(World);
             if (option) World.Settings.SetInt(TouchControlsSwitch.OptionKey, 1);
             Host = new GameHost(World);
             Keys = World.Create("Desktop").AddComponent<KeyboardMouseControl>();

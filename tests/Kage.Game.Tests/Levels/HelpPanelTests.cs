@@ -16,10 +16,10 @@ public sealed class HelpPanelTests
         using var run = new LevelRun(enemies: 1);
         run.Park();
         ActionBindings bindings = run.World.Options.Bindings;
-        var keyOf = new Dictionary<GameAction, string>();
+        var keyOf = new Dictionary<InputAction, string>();
         for (int i = 0; i < GameActions.All.Count; i++)
         {
-            GameAction a = GameActions.All[i];
+            InputAction a = GameActions.All[i];
             bindings.Bind(a, BindingSlot.Key, InputBinding.Of(Unused[i]));
             keyOf[a] = InputBinding.Of(Unused[i]).DisplayName;
         }

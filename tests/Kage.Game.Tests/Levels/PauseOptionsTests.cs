@@ -1,4 +1,5 @@
 using Kage.Game.Hud;
+using Kage.Game.Input;
 using Kage.Game.Menus;
 using Kage.Platform.Input;
 using Kage.Platform.UI;
@@ -42,7 +43,7 @@ public sealed class PauseOptionsTests
         UiText jump = run.World.FindByName("HelpKeys2")!.GetComponent<UiText>()!;
         Assert.StartsWith("Space · South", jump.Text);
 
-        run.World.Options.Bindings.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.J));
+        run.World.Options.Bindings.Bind(GameActions.Jump, BindingSlot.Key, InputBinding.Of(Key.J));
         run.Frames(1);
 
         Assert.StartsWith("J · South", jump.Text);

@@ -29,16 +29,34 @@ public sealed class SmallScriptTests
         rig.Host.Step(ScriptRig.Frame);
 
         typer.typeText(label, "Ninja");
-        var lengthAtFrame = new List<int> { label.Text.Length };
+        var lengthAtFrame = new List<int> { label.Shown.Length };
         for (int i = 0; i < 70; i++)
         {
             rig.Host.Step(ScriptRig.Frame);
-            lengthAtFrame.Add(label.Text.Length);
+            lengthAtFrame.Add(label.Shown.Length);
         }
 
-        Assert.Equal("Ninja", label.Text);
+        Assert.Equal("Ninja", label.Shown.ToString());
         // A letter at once, then one every frame plus 0.2 s (13 frames at 60 fps).
         for (int n = 1; n <= 5; n++) Assert.InRange(lengthAtFrame.IndexOf(n), (n - 1) * 13 - 1, (n - 1) * 13 + 1);
+    }
+
+    [Fact]
+    public void TypingLetters_AllocatesNothing()
+    {
+        var rig = new ScriptRig();
+        UiText label = rig.World.Create("Story").AddComponent<UiText>();
+        AutoType typer = rig.World.Create("Typer").AddComponent<AutoType>();
+        typer.letterPause = 0f;
+        rig.Host.Step(ScriptRig.Frame);
+        typer.typeText(label, new string('x', 150));
+        rig.Host.RunFrames(10);
+
+        // Each round types a few letters: a string per letter would show in every round.
+        long bytes = Support.SteadyAllocation.Bytes(() => rig.Host.RunFrames(4));
+
+        Assert.Equal(0, bytes);
+        Assert.InRange(label.Shown.Length, 17, 149);
     }
 
     [Fact]
@@ -55,7 +73,7 @@ public sealed class SmallScriptTests
         typer.typeText(label, "XYZ");
         rig.For(1f);
 
-        Assert.Equal("XYZ", label.Text);
+        Assert.Equal("XYZ", label.Shown.ToString());
     }
 
     [Theory]
@@ -74,10 +92,10 @@ public sealed class SmallScriptTests
         panel.SetActive(true);
         float frame = 1f / framesPerSecond;
         rig.Host.RunFrames((int)((StoryPanel.TypingSeconds - 0.1f) * framesPerSecond), frame);
-        Assert.NotEqual(story, label.Text);
-        Assert.StartsWith(label.Text, story);
+        Assert.NotEqual(story, label.Shown.ToString());
+        Assert.StartsWith(label.Shown.ToString(), story);
         rig.Host.RunFrames((int)(0.2f * framesPerSecond), frame);
-        Assert.Equal(story, label.Text);
+        Assert.Equal(story, label.Shown.ToString());
     }
 
     [Fact]

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Kage.Game.Input;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
-using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
 using Kage.Platform.UI;
+using Kage.Platform;
 
 namespace Kage.Game.Tests.Menus;
 
@@ -25,7 +26,7 @@ public sealed class OptionsPanelTests : IDisposable
     private GameWorld NewWorld()
     {
         var world = new GameWorld();
-        world.OptionsStore = OptionsStore.Open(_config);
+        world.OptionsStore = OptionsStore.Open(_config, GameActions.All);
         SceneList.RegisterAll(world);
         return world;
     }
@@ -134,19 +135,19 @@ public sealed class OptionsPanelTests : IDisposable
         Frames();
         // The first binding button is selected on the page: Enter starts the capture.
         Tap(Key.Enter);
-        Assert.Equal((GameAction.MoveForward, BindingSlot.Key), panel.Capturing);
+        Assert.Equal((GameActions.MoveForward, BindingSlot.Key), panel.Capturing);
 
         Tap(Key.Space);
 
         Assert.Null(panel.Capturing);
         ActionBindings b = _world.Options.Bindings;
-        Assert.Equal(InputBinding.Of(Key.Space), b.Get(GameAction.MoveForward, BindingSlot.Key));
-        Assert.Equal(InputBinding.Of(Key.W), b.Get(GameAction.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.Space), b.Get(GameActions.MoveForward, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.W), b.Get(GameActions.Jump, BindingSlot.Key));
         Assert.Contains("Space was on Jump", Status);
         Assert.Equal(3, panel.Page);
 
         using GameWorld restarted = NewWorld();
-        Assert.Equal(InputBinding.Of(Key.W), restarted.Options.Bindings.Get(GameAction.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.W), restarted.Options.Bindings.Get(GameActions.Jump, BindingSlot.Key));
     }
 
     [Fact]
@@ -155,7 +156,7 @@ public sealed class OptionsPanelTests : IDisposable
         OptionsPanel panel = OpenScene();
         panel.ShowPage(3);
         Frames();
-        panel.BeginCapture(GameAction.Climb, BindingSlot.AltKey);
+        panel.BeginCapture(GameActions.Climb, BindingSlot.AltKey);
         // The pointer rests on "Back" while the player clicks to bind the button.
         _world.Raw.MousePosition = new Vector2(1060f, 720f - 664f);
         Frames();
@@ -165,8 +166,8 @@ public sealed class OptionsPanelTests : IDisposable
         Frames(3);
 
         Assert.True(OptionsPanel.IsOpen(_world));
-        Assert.Equal(InputBinding.Of(MouseButton.Left), _world.Options.Bindings.Get(GameAction.Climb, BindingSlot.AltKey));
-        Assert.True(_world.Options.Bindings.Get(GameAction.StrikeLeft, BindingSlot.Key).IsNone, "the left strike gave its button up");
+        Assert.Equal(InputBinding.Of(MouseButton.Left), _world.Options.Bindings.Get(GameActions.Climb, BindingSlot.AltKey));
+        Assert.True(_world.Options.Bindings.Get(GameActions.StrikeLeft, BindingSlot.Key).IsNone, "the left strike gave its button up");
 
         // Clicks work again once the button is up.
         _world.Raw.MouseLeft = true;
@@ -182,7 +183,7 @@ public sealed class OptionsPanelTests : IDisposable
         OptionsPanel panel = OpenScene();
         panel.ShowPage(3);
         Frames();
-        panel.BeginCapture(GameAction.Jump, BindingSlot.Key);
+        panel.BeginCapture(GameActions.Jump, BindingSlot.Key);
         Frames();
 
         Tap(Key.F5);
@@ -192,12 +193,12 @@ public sealed class OptionsPanelTests : IDisposable
         Tap(Key.Escape);
         Assert.Null(panel.Capturing);
         Assert.True(OptionsPanel.IsOpen(_world));
-        Assert.Equal(InputBinding.Of(Key.Space), _world.Options.Bindings.Get(GameAction.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.Space), _world.Options.Bindings.Get(GameActions.Jump, BindingSlot.Key));
 
-        panel.BeginCapture(GameAction.Jump, BindingSlot.Key);
+        panel.BeginCapture(GameActions.Jump, BindingSlot.Key);
         Frames();
         Tap(Key.Backspace);
-        Assert.True(_world.Options.Bindings.Get(GameAction.Jump, BindingSlot.Key).IsNone);
+        Assert.True(_world.Options.Bindings.Get(GameActions.Jump, BindingSlot.Key).IsNone);
     }
 
     [Fact]
@@ -210,7 +211,7 @@ public sealed class OptionsPanelTests : IDisposable
         // South on the selected button (Jump's pad button) starts the capture and is not bound.
         _world.Raw.SetPadButton((int)PadButton.South, true);
         Frames(3);
-        Assert.Equal((GameAction.Jump, BindingSlot.Pad), panel.Capturing);
+        Assert.Equal((GameActions.Jump, BindingSlot.Pad), panel.Capturing);
         _world.Raw.SetPadButton((int)PadButton.South, false);
         Frames();
         _world.Raw.SetPadButton((int)PadButton.RightStick, true);
@@ -218,7 +219,7 @@ public sealed class OptionsPanelTests : IDisposable
         _world.Raw.SetPadButton((int)PadButton.RightStick, false);
         Frames();
 
-        Assert.Equal(InputBinding.Of(PadButton.RightStick), _world.Options.Bindings.Get(GameAction.Jump, BindingSlot.Pad));
+        Assert.Equal(InputBinding.Of(PadButton.RightStick), _world.Options.Bindings.Get(GameActions.Jump, BindingSlot.Pad));
         Assert.Null(panel.Capturing);
     }
 
@@ -240,7 +241,7 @@ public sealed class OptionsPanelTests : IDisposable
     public void ASceneThatEndsDuringACapture_LeavesTheNextScenesMenusTheirKeys()
     {
         OptionsPanel panel = OpenScene();
-        panel.BeginCapture(GameAction.Jump, BindingSlot.Key);
+        panel.BeginCapture(GameActions.Jump, BindingSlot.Key);
         Frames();
         Assert.False(_world.Ui.KeyboardNavigation);
 
@@ -256,7 +257,7 @@ public sealed class OptionsPanelTests : IDisposable
     {
         OptionsPanel first = OpenScene();
         first.ShowPage(3);
-        first.BeginCapture(GameAction.Jump, BindingSlot.Key);
+        first.BeginCapture(GameActions.Jump, BindingSlot.Key);
         Frames();
         first.Close();
         Frames();
@@ -298,12 +299,12 @@ public sealed class OptionsPanelTests : IDisposable
     {
         OptionsPanel panel = OpenScene();
         _world.Options.MasterVolume = 10;
-        _world.Options.Bindings.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.J));
+        _world.Options.Bindings.Bind(GameActions.Jump, BindingSlot.Key, InputBinding.Of(Key.J));
         panel.ShowPage(3);
         Button("Reset").Click();
         Frames();
 
-        Assert.Equal(InputBinding.Of(Key.Space), _world.Options.Bindings.Get(GameAction.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.Space), _world.Options.Bindings.Get(GameActions.Jump, BindingSlot.Key));
         Assert.Equal(10, _world.Options.MasterVolume);
     }
 }

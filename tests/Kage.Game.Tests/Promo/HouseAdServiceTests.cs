@@ -1,3 +1,4 @@
+using Kage.Game.Input;
 using Kage.Game.Promo;
 using Kage.Platform;
 using Kage.Platform.Hosting;
@@ -24,6 +25,7 @@ public sealed class HouseAdServiceTests
         {
             Store = store ?? StoredSettings.InMemory();
             World = new GameWorld(Store);
+            GameActions.UseIn(World);
             World.Scenes.Register("Empty", 0, static w => w.Create("thing"));
             World.Scenes.Register("Other", 1, static w => w.Create("other"));
             World.StartScene("Empty");

@@ -69,4 +69,39 @@ public sealed class GameLogFileTests : IDisposable
 
         Assert.Matches(new Regex(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z game 0\.000 s  now$"), File.ReadAllLines(LogPath)[0]);
     }
+
+    [Fact]
+    public void WritingALineToTheFile_AllocatesNothing_OnceWarm()
+    {
+        using var log = new GameLog { WallClock = () => new DateTime(2027, 1, 4, 17, 0, 0, DateTimeKind.Utc) };
+        float t = 0f;
+        log.UseClock(() => t);
+        log.OpenFile(LogPath);
+        log.Write("warm up");
+
+        long least = long.MaxValue;
+        for (int round = 0; round < 8; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                t += 1.25f;
+                log.Write("Enemy_3");
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Theory]
+    [InlineData(float.MaxValue, "340282300000000000000000000000000000000.000")]
+    [InlineData(float.NaN, "NaN")]
+    [InlineData(-0.0004f, "-0.000")]
+    public void AGameTimeOfAnySize_IsWrittenWhole(float gameTime, string shown)
+    {
+        RunWithLog("edge", gameTime);
+
+        Assert.Equal($"2027-01-04T17:00:00.000Z game {shown} s  edge", File.ReadAllLines(LogPath)[0]);
+    }
 }

@@ -10,9 +10,24 @@ public sealed class ReportTests
     {
         public bool Present;
 
-        public HeroSample? Sample() => Present
-            ? new HeroSample(new Vector3(1, 2, 3), new Vector3(0, -1, 0), true, "Normal", "Normal", "None", "None", 100, "idle")
-            : null;
+        public IReportSample? Sample() => Present ? new FakeSample(new Vector3(1, 2, 3), "idle") : null;
+    }
+
+    /// <summary>A member the game adds writes its own fields, with the report's rounding.</summary>
+    private sealed record FakeSample(Vector3 Position, string Clip) : IReportSample
+    {
+        public string Name => "hero";
+        public string State => Clip;
+        public int PassingStateCount => 0;
+        public (string What, string Value) PassingState(int index) => ("", "");
+
+        public void WriteFields(Utf8JsonWriter w)
+        {
+            ReportJson.WriteVector(w, "position", Position);
+            w.WriteBoolean("grounded", true);
+            ReportJson.WriteNumber(w, "health", 100.00004f);
+            w.WriteString("clip", Clip);
+        }
     }
 
     private sealed class FakePanels : IReportPanelSource

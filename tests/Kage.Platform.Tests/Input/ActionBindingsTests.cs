@@ -10,14 +10,14 @@ public sealed class ActionBindingsTests
     [Fact]
     public void BindingAnInputAnotherActionHolds_SwapsTheTwo_AndNamesTheOther()
     {
-        var b = ActionBindings.Defaults();
+        var b = ActionBindings.Defaults(TestActions.All);
 
-        BindResult r = b.Bind(GameAction.Jump, BindingSlot.Key, W);
+        BindResult r = b.Bind(TestActions.Jump, BindingSlot.Key, W);
 
         Assert.True(r.Changed);
-        Assert.Equal(W, b.Get(GameAction.Jump, BindingSlot.Key));
-        Assert.Equal(Space, b.Get(GameAction.MoveForward, BindingSlot.Key));
-        Assert.Equal(GameAction.MoveForward, r.ClashAction);
+        Assert.Equal(W, b.Get(TestActions.Jump, BindingSlot.Key));
+        Assert.Equal(Space, b.Get(TestActions.MoveForward, BindingSlot.Key));
+        Assert.Equal(TestActions.MoveForward, r.ClashAction);
         Assert.Equal(BindingSlot.Key, r.ClashSlot);
         Assert.Equal(Space, r.ClashNowHas);
     }
@@ -25,80 +25,80 @@ public sealed class ActionBindingsTests
     [Fact]
     public void ClashWithTheSameActionsOtherSlot_SwapsWithinTheAction()
     {
-        var b = ActionBindings.Defaults();
+        var b = ActionBindings.Defaults(TestActions.All);
 
-        b.Bind(GameAction.MoveForward, BindingSlot.Key, InputBinding.Of(Key.Up));
+        b.Bind(TestActions.MoveForward, BindingSlot.Key, InputBinding.Of(Key.Up));
 
-        Assert.Equal(InputBinding.Of(Key.Up), b.Get(GameAction.MoveForward, BindingSlot.Key));
-        Assert.Equal(W, b.Get(GameAction.MoveForward, BindingSlot.AltKey));
+        Assert.Equal(InputBinding.Of(Key.Up), b.Get(TestActions.MoveForward, BindingSlot.Key));
+        Assert.Equal(W, b.Get(TestActions.MoveForward, BindingSlot.AltKey));
     }
 
     [Fact]
     public void TakingAnInputIntoAnEmptySlot_LeavesTheOtherActionUnbound()
     {
-        var b = ActionBindings.Defaults();
+        var b = ActionBindings.Defaults(TestActions.All);
 
-        BindResult r = b.Bind(GameAction.Shuriken, BindingSlot.AltKey, W);
+        BindResult r = b.Bind(TestActions.Shuriken, BindingSlot.AltKey, W);
 
-        Assert.Equal(InputBinding.None, b.Get(GameAction.MoveForward, BindingSlot.Key));
-        Assert.Equal(GameAction.MoveForward, r.ClashAction);
+        Assert.Equal(InputBinding.None, b.Get(TestActions.MoveForward, BindingSlot.Key));
+        Assert.Equal(TestActions.MoveForward, r.ClashAction);
         Assert.True(r.ClashNowHas.IsNone);
     }
 
     [Fact]
     public void PadClash_SwapsPadButtons_AndNeverTouchesTheKeyboardColumns()
     {
-        var b = ActionBindings.Defaults();
+        var b = ActionBindings.Defaults(TestActions.All);
 
-        b.Bind(GameAction.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
+        b.Bind(TestActions.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
 
-        Assert.Equal(InputBinding.Of(PadButton.South), b.Get(GameAction.Climb, BindingSlot.Pad));
-        Assert.Equal(InputBinding.Of(PadButton.East), b.Get(GameAction.Jump, BindingSlot.Pad));
-        Assert.Equal(Space, b.Get(GameAction.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(PadButton.South), b.Get(TestActions.Climb, BindingSlot.Pad));
+        Assert.Equal(InputBinding.Of(PadButton.East), b.Get(TestActions.Jump, BindingSlot.Pad));
+        Assert.Equal(Space, b.Get(TestActions.Jump, BindingSlot.Key));
     }
 
-    public static TheoryData<GameAction, BindingSlot, InputBinding> Refused => new()
+    public static TheoryData<InputAction, BindingSlot, InputBinding> Refused => new()
     {
-        { GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.Escape) },
-        { GameAction.Jump, BindingSlot.AltKey, InputBinding.Of(Key.F11) },
-        { GameAction.Jump, BindingSlot.Key, InputBinding.Of(PadButton.South) },
-        { GameAction.Jump, BindingSlot.Pad, InputBinding.Of(Key.J) },
-        { GameAction.Jump, BindingSlot.Pad, InputBinding.Of(PadButton.Start) },
-        { GameAction.Sword, BindingSlot.Pad, InputBinding.Of(PadButton.DpadUp) },
-        { GameAction.MoveForward, BindingSlot.Pad, InputBinding.Of(PadButton.North) },
+        { TestActions.Jump, BindingSlot.Key, InputBinding.Of(Key.Escape) },
+        { TestActions.Jump, BindingSlot.AltKey, InputBinding.Of(Key.F11) },
+        { TestActions.Jump, BindingSlot.Key, InputBinding.Of(PadButton.South) },
+        { TestActions.Jump, BindingSlot.Pad, InputBinding.Of(Key.J) },
+        { TestActions.Jump, BindingSlot.Pad, InputBinding.Of(PadButton.Start) },
+        { TestActions.Sword, BindingSlot.Pad, InputBinding.Of(PadButton.DpadUp) },
+        { TestActions.MoveForward, BindingSlot.Pad, InputBinding.Of(PadButton.North) },
     };
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void ReservedOrMisplacedInputs_AreRefusedWithAReason_AndChangeNothing(GameAction action, BindingSlot slot, InputBinding input)
+    public void ReservedOrMisplacedInputs_AreRefusedWithAReason_AndChangeNothing(InputAction action, BindingSlot slot, InputBinding input)
     {
-        var b = ActionBindings.Defaults();
+        var b = ActionBindings.Defaults(TestActions.All);
 
         BindResult r = b.Bind(action, slot, input);
 
         Assert.False(r.Changed);
         Assert.False(string.IsNullOrEmpty(r.Refused));
-        Assert.True(b.SameAs(ActionBindings.Defaults()));
+        Assert.True(b.SameAs(ActionBindings.Defaults(TestActions.All)));
     }
 
     [Fact]
     public void ResetKeyboard_RestoresTheKeys_AndKeepsThePad()
     {
-        var b = ActionBindings.Defaults();
-        b.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.J));
-        b.Bind(GameAction.Jump, BindingSlot.Pad, InputBinding.Of(PadButton.North));
+        var b = ActionBindings.Defaults(TestActions.All);
+        b.Bind(TestActions.Jump, BindingSlot.Key, InputBinding.Of(Key.J));
+        b.Bind(TestActions.Jump, BindingSlot.Pad, InputBinding.Of(PadButton.North));
 
         b.ResetKeyboard();
 
-        Assert.Equal(Space, b.Get(GameAction.Jump, BindingSlot.Key));
-        Assert.Equal(InputBinding.Of(PadButton.North), b.Get(GameAction.Jump, BindingSlot.Pad));
+        Assert.Equal(Space, b.Get(TestActions.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(PadButton.North), b.Get(TestActions.Jump, BindingSlot.Pad));
     }
 
     [Fact]
     public void Defaults_BindEveryInputOnce()
     {
-        var b = ActionBindings.Defaults();
-        foreach (GameAction a in GameActions.All)
+        var b = ActionBindings.Defaults(TestActions.All);
+        foreach (InputAction a in TestActions.All.All)
         {
             foreach (BindingSlot s in Enum.GetValues<BindingSlot>())
             {

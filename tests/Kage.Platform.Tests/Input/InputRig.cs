@@ -9,7 +9,7 @@ internal sealed class InputRig : IDisposable
 {
     public InputRig()
     {
-        World = new GameWorld();
+        World = new GameWorld { OptionsStore = Kage.Platform.Options.OptionsStore.InMemory(TestActions.All) };
         Host = new GameHost(World);
     }
 

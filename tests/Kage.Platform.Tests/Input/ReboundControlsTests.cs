@@ -28,8 +28,8 @@ public sealed class ReboundControlsTests
         rig.Add<KeyboardMouseControl>();
         KeyProbe probe = rig.Add<KeyProbe>("Probe");
         ActionBindings b = rig.World.Options.Bindings;
-        b.Bind(GameAction.MoveForward, BindingSlot.Key, InputBinding.Of(Key.I));
-        b.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
+        b.Bind(TestActions.MoveForward, BindingSlot.Key, InputBinding.Of(Key.I));
+        b.Bind(TestActions.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
 
         rig.Raw.SetKey(Key.I, true);
         rig.Step();
@@ -53,8 +53,8 @@ public sealed class ReboundControlsTests
         rig.Add<KeyboardMouseControl>();
         KeyProbe probe = rig.Add<KeyProbe>("Probe");
         ActionBindings b = rig.World.Options.Bindings;
-        b.Bind(GameAction.Sprint, BindingSlot.Key, InputBinding.Of(MouseButton.Middle));
-        b.Bind(GameAction.Shuriken, BindingSlot.Key, InputBinding.Of(Key.Q));
+        b.Bind(TestActions.Sprint, BindingSlot.Key, InputBinding.Of(MouseButton.Middle));
+        b.Bind(TestActions.Shuriken, BindingSlot.Key, InputBinding.Of(Key.Q));
 
         rig.Raw.MouseMiddle = true;
         rig.Raw.SetKey(Key.LeftShift, true);
@@ -91,7 +91,7 @@ public sealed class ReboundControlsTests
         using var rig = new InputRig();
         rig.Add<GamepadControl>();
         KeyProbe probe = rig.Add<KeyProbe>("Probe");
-        rig.World.Options.Bindings.Bind(GameAction.Jump, BindingSlot.Pad, InputBinding.Of(PadButton.North));
+        rig.World.Options.Bindings.Bind(TestActions.Jump, BindingSlot.Pad, InputBinding.Of(PadButton.North));
         rig.World.Options.InvertStickY = true;
         rig.World.Options.PadDeadZone = 0;
         rig.Raw.PadConnected = true;

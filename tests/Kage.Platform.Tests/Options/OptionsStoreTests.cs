@@ -2,6 +2,7 @@ using System.Text;
 using Kage.Platform.Input;
 using Kage.Platform.Options;
 using Kage.Platform.Settings;
+using Kage.Platform.Tests.Input;
 using Kage.Platform.Tests.Settings;
 
 namespace Kage.Platform.Tests.Options;
@@ -13,7 +14,7 @@ public sealed class OptionsStoreTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private OptionsStore Open() => OptionsStore.Open(_dir.Path, _log.Add);
+    private OptionsStore Open() => OptionsStore.Open(_dir.Path, TestActions.All, _log.Add);
 
     private string FilePath => _dir.File(OptionsStore.FileName);
 
@@ -38,9 +39,9 @@ public sealed class OptionsStoreTests : IDisposable
         o.MotionBlur = false;
         o.Shadows = Kage.Platform.Rendering.ShadowQuality.Low;
         o.RenderScale = Kage.Platform.Rendering.Scaling.RenderScaleMode.ThreeQuarters;
-        o.Bindings.Bind(GameAction.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
-        o.Bindings.Bind(GameAction.Sprint, BindingSlot.AltKey, InputBinding.Of(MouseButton.Middle));
-        o.Bindings.Bind(GameAction.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
+        o.Bindings.Bind(TestActions.Jump, BindingSlot.Key, InputBinding.Of(Key.W));
+        o.Bindings.Bind(TestActions.Sprint, BindingSlot.AltKey, InputBinding.Of(MouseButton.Middle));
+        o.Bindings.Bind(TestActions.Climb, BindingSlot.Pad, InputBinding.Of(PadButton.South));
     }
 
     [Fact]
@@ -56,8 +57,8 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(WindowMode.Borderless, second.Options.WindowMode);
         Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Low, second.Options.Shadows);
         Assert.Equal(Kage.Platform.Rendering.Scaling.RenderScaleMode.ThreeQuarters, second.Options.RenderScale);
-        Assert.Equal(InputBinding.Of(Key.Space), second.Options.Bindings.Get(GameAction.MoveForward, BindingSlot.Key));
-        Assert.NotEqual(OptionsFile.Format(new PlayerOptions()), OptionsFile.Format(second.Options));
+        Assert.Equal(InputBinding.Of(Key.Space), second.Options.Bindings.Get(TestActions.MoveForward, BindingSlot.Key));
+        Assert.NotEqual(OptionsFile.Format(new PlayerOptions(TestActions.All)), OptionsFile.Format(second.Options));
         Assert.Empty(_log);
         Assert.Equal(new[] { OptionsStore.FileName }, _dir.Names());
     }
@@ -98,8 +99,8 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(80, o.MusicVolume);
         Assert.Equal(100, o.MouseSensitivity);
         Assert.Equal(0, o.FrameRateCap);
-        Assert.Equal(InputBinding.Of(Key.Space), o.Bindings.Get(GameAction.Jump, BindingSlot.Key));
-        Assert.Equal(InputBinding.Of(Key.J), o.Bindings.Get(GameAction.Sneak, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.Space), o.Bindings.Get(TestActions.Jump, BindingSlot.Key));
+        Assert.Equal(InputBinding.Of(Key.J), o.Bindings.Get(TestActions.Sneak, BindingSlot.Key));
         Assert.False(o.CameraShake);
         Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Medium, o.Shadows);
         foreach (int line in new[] { 2, 4, 5, 6, 7, 10, 11, 12 }) Assert.Contains(_log, l => l.Contains($"line {line}"));
@@ -129,8 +130,8 @@ public sealed class OptionsStoreTests : IDisposable
 
         ActionBindings b = Open().Options.Bindings;
 
-        Assert.Equal(InputBinding.Of(Key.K), b.Get(GameAction.MoveForward, BindingSlot.Key));
-        Assert.True(b.Get(GameAction.Jump, BindingSlot.Key).IsNone);
+        Assert.Equal(InputBinding.Of(Key.K), b.Get(TestActions.MoveForward, BindingSlot.Key));
+        Assert.True(b.Get(TestActions.Jump, BindingSlot.Key).IsNone);
         Assert.Contains(_log, l => l.Contains("line 2") && l.Contains("keys.jump"));
     }
 
@@ -141,8 +142,8 @@ public sealed class OptionsStoreTests : IDisposable
 
         ActionBindings b = Open().Options.Bindings;
 
-        Assert.Equal(InputBinding.Of(Key.W), b.Get(GameAction.Jump, BindingSlot.Key));
-        Assert.True(b.Get(GameAction.MoveForward, BindingSlot.Key).IsNone);
+        Assert.Equal(InputBinding.Of(Key.W), b.Get(TestActions.Jump, BindingSlot.Key));
+        Assert.True(b.Get(TestActions.MoveForward, BindingSlot.Key).IsNone);
         Assert.Empty(_log);
     }
 
@@ -160,7 +161,7 @@ public sealed class OptionsStoreTests : IDisposable
 
         OptionsStore store = Open();
 
-        Assert.Equal(OptionsFile.Format(new PlayerOptions()), OptionsFile.Format(store.Options));
+        Assert.Equal(OptionsFile.Format(new PlayerOptions(TestActions.All)), OptionsFile.Format(store.Options));
         Assert.False(File.Exists(FilePath), why);
         Assert.Single(_log);
         Assert.Contains("using the default options", _log[0]);

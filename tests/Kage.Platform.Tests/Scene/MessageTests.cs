@@ -1,3 +1,4 @@
+using Kage.Platform.Scene;
 using Kage.Platform.Hosting;
 
 namespace Kage.Platform.Tests.Scene;
@@ -93,6 +94,35 @@ public sealed class MessageTests
         Assert.Equal(4f, t.Damage);
         Assert.Equal(4, c.Hits);
         Assert.Equal(201f, only.Damage);
+        Assert.Equal(0, bytes);
+    }
+
+    // Kinds no other test sends to, so their look-ups start cold.
+    private sealed class FirstHitTarget : Component
+    {
+        public float Damage;
+
+        public void TakeFirstHit(float amount) => Damage += amount;
+    }
+
+    private sealed class FirstHitBystander : Component;
+
+    [Fact]
+    public void AnExpectedFloatMessage_IsLookedUpWhenItsReceiversAreAdded_SoTheFirstSendAllocatesNothing()
+    {
+        SceneObject.ExpectMessage("TakeFirstHit");
+        var warm = _world.Create("warm");
+        warm.AddComponent<Target>();
+        warm.Message("ApplyDamage", 1f);
+        var enemy = _world.Create("enemy");
+        FirstHitTarget t = enemy.AddComponent<FirstHitTarget>();
+        enemy.AddComponent<FirstHitBystander>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        enemy.Message("TakeFirstHit", 5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5f, t.Damage);
         Assert.Equal(0, bytes);
     }
 }

@@ -3,6 +3,7 @@ using System.Text;
 using Kage.Platform.Options;
 using Kage.Platform.Recording;
 using Kage.Platform.Settings;
+using Kage.Platform.Tests.Input;
 
 namespace Kage.Platform.Tests.Settings;
 
@@ -69,7 +70,7 @@ public sealed class HandEditedFileTests : IDisposable
         string path = _dir.File(OptionsStore.FileName);
         File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. Bytes("sound.master=40\nsound.music=1"), 0xFF, .. Bytes("\n look.invertMouse = on\n")]);
 
-        PlayerOptions o = OptionsStore.Open(_dir.Path, _log.Add).Options;
+        PlayerOptions o = OptionsStore.Open(_dir.Path, TestActions.All, _log.Add).Options;
 
         Assert.Equal(40, o.MasterVolume);
         Assert.Equal(new PlayerOptions().MusicVolume, o.MusicVolume);
@@ -112,9 +113,9 @@ public sealed class HandEditedFileTests : IDisposable
     {
         PutInPlace(kind, _dir.File(OptionsStore.FileName));
 
-        OptionsStore store = Within(() => OptionsStore.Open(_dir.Path, _log.Add));
+        OptionsStore store = Within(() => OptionsStore.Open(_dir.Path, TestActions.All, _log.Add));
 
-        Assert.Equal(OptionsFile.Format(new PlayerOptions()), OptionsFile.Format(store.Options));
+        Assert.Equal(OptionsFile.Format(new PlayerOptions(TestActions.All)), OptionsFile.Format(store.Options));
         Assert.Contains("not a regular file", Assert.Single(_log));
     }
 

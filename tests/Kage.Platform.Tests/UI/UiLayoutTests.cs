@@ -27,6 +27,37 @@ public sealed class UiLayoutTests
         Assert.Equal(0.25f, cmds.Find(c => c.Kind == UiDrawKind.Text).Color.A, 4);
     }
 
+    [Theory]
+    [InlineData(0, null)]
+    [InlineData(1, "N")]
+    [InlineData(4, "Ninj")]
+    [InlineData(5, "Ninja")]
+    [InlineData(6, "Ninja")]
+    [InlineData(-1, null)]
+    public void ALabelBeingTypedIn_DrawsOnlyItsShownLetters(int shown, string? drawn)
+    {
+        using var rig = new UiRig();
+        UiText label = rig.Canvas("C", 0).AddComponent<UiText>();
+        label.Text = "Ninja";
+        label.ShownLetters = shown;
+
+        List<UiDrawCommand> texts = rig.Draw().FindAll(c => c.Kind == UiDrawKind.Text);
+        Assert.Equal(drawn, texts.Count == 0 ? null : texts.Single().ShownText.ToString());
+    }
+
+    [Fact]
+    public void SettingALabelsText_ShowsAllOfIt()
+    {
+        using var rig = new UiRig();
+        UiText label = rig.Canvas("C", 0).AddComponent<UiText>();
+        label.Text = "Ninja";
+        label.ShownLetters = 2;
+
+        label.Text = "Kage";
+
+        Assert.Equal("Kage", rig.Draw().Single(c => c.Kind == UiDrawKind.Text).ShownText.ToString());
+    }
+
     [Fact]
     public void GroupAtZeroOpacity_DrawsNothingBelowIt()
     {

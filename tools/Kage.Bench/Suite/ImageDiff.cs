@@ -10,20 +10,34 @@ namespace Kage.Bench.Suite;
 /// </summary>
 internal static class ImageDiff
 {
-    public static unsafe int Run(string[] args)
+    public static int Run(string[] args)
     {
         if (args.Length < 2)
         {
             Console.Error.WriteLine("imgdiff BEFORE.png AFTER.png [DIFF.png]");
             return 2;
         }
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        Image a = RL.LoadImage(args[0]);
-        Image b = RL.LoadImage(args[1]);
-        if (a.Width == 0 || b.Width == 0 || a.Width != b.Width || a.Height != b.Height)
+        string? line = Compare(args[0], args[1], args.Length > 2 ? args[2] : null);
+        if (line == null)
         {
             Console.Error.WriteLine("imgdiff: the images cannot be read or differ in size.");
             return 2;
+        }
+        Console.WriteLine(line);
+        return 0;
+    }
+
+    /// <summary>How two pictures differ, in one line; null when either cannot be read or their sizes differ.</summary>
+    public static unsafe string? Compare(string before, string after, string? diffPath = null)
+    {
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        Image a = RL.LoadImage(before);
+        Image b = RL.LoadImage(after);
+        if (a.Width == 0 || b.Width == 0 || a.Width != b.Width || a.Height != b.Height)
+        {
+            if (a.Width != 0) RL.UnloadImage(a);
+            if (b.Width != 0) RL.UnloadImage(b);
+            return null;
         }
         RL.ImageFormat(ref a, PixelFormat.UncompressedR8G8B8A8);
         RL.ImageFormat(ref b, PixelFormat.UncompressedR8G8B8A8);
@@ -44,12 +58,11 @@ internal static class ImageDiff
             byte v = (byte)Math.Min(255, 64 + diff * 4);
             pd[i] = new Color(v, v, v, (byte)255);
         }
-        Console.WriteLine($"{changed} of {n} pixels differ ({100.0 * changed / n:0.00} %); {over8} by more than 8, {over32} by more than 32; the largest difference is {worst}.");
-        if (args.Length > 2) RL.ExportImage(d, args[2]);
+        if (diffPath != null) RL.ExportImage(d, diffPath);
         RL.UnloadImage(a);
         RL.UnloadImage(b);
         RL.UnloadImage(d);
-        return 0;
+        return $"{changed} of {n} pixels differ ({100.0 * changed / n:0.00} %); {over8} by more than 8, {over32} by more than 32; the largest difference is {worst}.";
     }
 
     public static int Pair(string[] args)

@@ -9,6 +9,7 @@ internal static class ResultsTable
     public const double FrameBudgetMs = 16.7;
     public const double HeadlessBudgetMs = 0.5;
     public const double PhysicsRatioGoal = 1.15;
+    public const double ReplayRatioGoal = 1.15;
     public const double StartupGoalMs = 2000;
     public const double LoadGoalMs = 1000;
     public const int LatencyGoalFrames = 2;
@@ -68,13 +69,26 @@ internal static class ResultsTable
         {
             b.AppendLine(F($"Against this machine's floor, in the same run{LoadNote(r)}: the game at a fixed 100 % scale, and a bare raylib window that only clears and presents (unpaced):"));
             b.AppendLine();
-            b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms |");
-            b.AppendLine("|---|---|---|---|---|---|");
+            b.AppendLine(F($"and the game's last frame captured (every draw, its shaders, textures and vertices) and drawn every frame by a bare raylib loop of the same size, vsync and frame cap; the ratio sets the game's frames of its last {ReferenceRun.RecentSeconds:0} s (the scene the capture holds) against the replay's, median of the rounds run in turn:"));
+            b.AppendLine();
+            b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms | game, last 3 s: median ms | p99 ms | replay median ms | replay p99 ms | ratio | ratios of the rounds |");
+            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (ReferenceRow row in r.References)
             {
                 string game = row.Game == null ? "failed | " : F($"{row.Game.MedianMs:0.00} | {row.Game.P99Ms:0.00}");
                 string empty = row.Empty == null ? "failed | " : F($"{row.Empty.MedianMs:0.000} | {row.Empty.P99Ms:0.000}");
-                b.AppendLine($"| {row.Scene} | {row.Size.Width}×{row.Size.Height} | {game} | {empty} |");
+                string replay = "failed | | | | |";
+                if (row.Rounds.Count > 0)
+                {
+                    ReplayRound mid = row.Rounds.OrderBy(x => x.Ratio).ElementAt(row.Rounds.Count / 2);
+                    replay = F($"{mid.GameMedianMs:0.00} | {mid.GameP99Ms:0.00} | {mid.Replay.MedianMs:0.00} | {mid.Replay.P99Ms:0.00} | {row.Ratio:0.000} | {string.Join(", ", row.Rounds.Select(x => F($"{x.Ratio:0.000}")))}");
+                }
+                b.AppendLine($"| {row.Scene} | {row.Size.Width}×{row.Size.Height} | {game} | {empty} | {replay} |");
+            }
+            b.AppendLine();
+            foreach (ReferenceRow row in r.References)
+            {
+                if (row.Picture != null) b.AppendLine($"- {row.Size.Width}×{row.Size.Height}, the replay's picture against the game's: {row.Picture}");
             }
             b.AppendLine();
         }
@@ -133,6 +147,10 @@ internal static class ResultsTable
         {
             if (!scene.FrameGoal || rep == null) continue;
             Goal(b, F($"{scene.Label}: windowed p99 at {w}×{h}, render scale {r.RenderScale}{LoadNote(r)}, ≤ {FrameBudgetMs} ms"), F($"{rep.P99Ms:0.00} ms (scale down to {rep.RenderScaleMin:0.00})"), rep.P99Ms <= FrameBudgetMs);
+        }
+        foreach (ReferenceRow row in r.References)
+        {
+            if (row.Rounds.Count > 0) Goal(b, F($"{row.Scene} at 100 % and {row.Size.Width}×{row.Size.Height}: ≤ {ReplayRatioGoal} × its own frame replayed by a bare raylib loop"), F($"{row.Ratio:0.000} ×"), row.Ratio <= ReplayRatioGoal);
         }
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {

@@ -84,7 +84,7 @@ internal static class SuiteProgram
                         results.Windowed.Add((scene, (w, h), Keep(results, runs.Run(scene, windowedSeconds, (w, h), "--render-scale", renderScale))));
                     }
                 }
-                if (parts.Contains("reference")) RunReference(results, runs, windowedSeconds, work);
+                if (parts.Contains("reference")) RunReference(results, runs, windowedSeconds, work, quick);
             }
             SuiteScene first = StartupScene();
             results.StartupScene = first.Label;
@@ -148,19 +148,17 @@ internal static class SuiteProgram
         return panels;
     }
 
-    /// <summary>The Arena at a fixed full scale, and a bare raylib loop's empty frame (clear and present) at each size: the machine's floor.</summary>
-    private static void RunReference(SuiteResults results, GameRun runs, double seconds, string work)
+    /// <summary>
+    /// At each size, the Arena at a fixed full scale against its own captured frame drawn by a bare
+    /// raylib loop (rounds in turn), and a bare loop's empty frame (clear and present): the machine's floor.
+    /// </summary>
+    private static void RunReference(SuiteResults results, GameRun runs, double seconds, string work, bool quick)
     {
         SuiteScene arena = SuiteScene.All.First(s => s.FrameGoal);
-        foreach ((int w, int h) in WindowSizes)
-        {
-            Say($"reference {w}x{h}: {arena.Label} at 100 %");
-            RunReport? game = Keep(results, runs.Run(arena, seconds, (w, h), "--render-scale", "100"));
-            Say($"reference {w}x{h}: an empty frame");
-            FloorFigures? empty = Keep(results, EmptyFrame.RunProcess(work, (w, h), Math.Min(seconds, 5)));
-            results.References.Add(new ReferenceRow(arena.Label, (w, h), game, empty));
-        }
+        foreach ((int w, int h) in WindowSizes) results.References.Add(ReferenceRun.Measure(results, runs, arena, (w, h), seconds, quick ? 1 : ReferenceRounds, work));
     }
+
+    private const int ReferenceRounds = 3;
 
     private static T? Keep<T>(SuiteResults results, (T? Figures, string? Problem) run) where T : class
     {

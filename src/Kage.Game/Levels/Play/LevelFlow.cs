@@ -201,7 +201,7 @@ public sealed partial class LevelFlow : Component
     {
         private static readonly string[] Results = { "playing", "complete", "gameover" };
 
-        public LevelSample? Sample()
+        public IReportMember? Sample()
         {
             if (flow.IsDestroyed) return null;
             return new LevelSample(flow.LevelNumber, flow.EnemyCount, MathF.Max(0f, flow.time), SavedProgress.Of(flow.World).Score, Results[(int)flow.Result], flow.paused)

@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kage.Bench.Suite;
+using Kage.Platform.Rendering.Capture;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kage.Bench.Replay;
+
+/// <summary>
+/// <c>replay FILE SECONDS [--shot PNG]</c>: draws a frame capture (the game's
+/// <c>--capture-frame</c>) every frame in a window of the capture's size, with the game's vsync
+/// and frame cap, and times each frame as the game does (from the start of drawing to the
+/// presented buffer; the wait for the cap left out). Prints "replay MEDIAN P99 FRAMES".
+/// </summary>
+internal static class FrameReplay
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length is not (2 or 4) || !double.TryParse(args[1], CultureInfo.InvariantCulture, out double seconds) || seconds <= 0
+            || (args.Length == 4 && args[2] != "--shot"))
+        {
+            Console.Error.WriteLine("replay FILE SECONDS [--shot PNG]");
+            return 2;
+        }
+        CapturedFrame? capture = FrameCaptureFile.Read(args[0], out string? problem);
+        if (capture == null)
+        {
+            Console.Error.WriteLine($"replay: {problem}");
+            return 2;
+        }
+        string? shot = args.Length == 4 ? Path.GetFullPath(args[3]) : null;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | (capture.VSync ? ConfigFlags.VSyncHint : 0));
+        RL.InitWindow(capture.Width, capture.Height, "replay");
+        List<double> times;
+        using (var scene = new ReplayScene(capture))
+        {
+            RL.BeginDrawing();
+            scene.DrawSetup();
+            RL.EndDrawing();
+            times = Loop(scene, capture, seconds, shot);
+        }
+        RL.CloseWindow();
+        double median = Kage.Platform.Hosting.PerformanceLog.Percentile(times, 0.5);
+        double p99 = Kage.Platform.Hosting.PerformanceLog.Percentile(times, 0.99);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"replay {median:0.000} {p99:0.000} {times.Count}"));
+        return 0;
+    }
+
+    private static List<double> Loop(ReplayScene scene, CapturedFrame capture, double seconds, string? shot)
+    {
+        var times = new List<double>(4096);
+        long period = capture.PacedFps > 0 ? Stopwatch.Frequency / capture.PacedFps : 0;
+        long last = Stopwatch.GetTimestamp();
+        var run = Stopwatch.StartNew();
+        while (run.Elapsed.TotalSeconds < seconds && !RL.WindowShouldClose())
+        {
+            long start = Stopwatch.GetTimestamp();
+            RL.BeginDrawing();
+            scene.DrawFrame();
+            // The first second warms up, as the game's steady figures leave out each scene's first second.
+            bool steady = run.Elapsed.TotalSeconds >= 1;
+            if (shot != null && steady)
+            {
+                SaveScreen(shot);
+                shot = null;
+                steady = false;
+            }
+            RL.EndDrawing();
+            if (steady) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            last = Pace(last, period);
+        }
+        return times;
+    }
+
+    // The game's own pacing: sleep most of what is left of the period, spin the rest.
+    private static long Pace(long last, long period)
+    {
+        if (period > 0)
+        {
+            long due = last + period;
+            long left = due - Stopwatch.GetTimestamp();
+            if (left > Stopwatch.Frequency / 500) Thread.Sleep((int)((left - Stopwatch.Frequency / 1000) * 1000 / Stopwatch.Frequency));
+            while (Stopwatch.GetTimestamp() < due) Thread.SpinWait(50);
+        }
+        return Stopwatch.GetTimestamp();
+    }
+
+    private static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image img = RL.LoadImageFromScreen();
+        if (!RL.ExportImage(img, path)) Console.Error.WriteLine($"replay: the picture could not be written to {path}");
+        RL.UnloadImage(img);
+    }
+
+    /// <summary>Runs the replay in a process of its own under a virtual screen of the capture's size.</summary>
+    public static (FloorFigures? Figures, string? Problem) RunProcess(string workDir, string capture, (int Width, int Height) size, double seconds, string? shot = null)
+    {
+        var start = new ProcessStartInfo { FileName = "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
+        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
+        foreach (string a in new[] { "-a", "-s", $"-screen 0 {size.Width}x{size.Height}x24", host, Path.Combine(AppContext.BaseDirectory, "Kage.Bench.dll"), "replay", capture, seconds.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        if (shot != null)
+        {
+            start.ArgumentList.Add("--shot");
+            start.ArgumentList.Add(shot);
+        }
+        using Process? p = Process.Start(start);
+        if (p == null) return (null, "the replay could not be started");
+        Task<string> err = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(seconds * 4 + 60)))
+        {
+            p.Kill(entireProcessTree: true);
+            return (null, "the replay did not end in time");
+        }
+        foreach (string line in output.Split('\n'))
+        {
+            string[] f = line.Trim().Split(' ');
+            if (f.Length == 4 && f[0] == "replay" && double.TryParse(f[1], CultureInfo.InvariantCulture, out double median) && double.TryParse(f[2], CultureInfo.InvariantCulture, out double p99) && int.TryParse(f[3], out int frames))
+            {
+                return (new FloorFigures(median, p99, frames), null);
+            }
+        }
+        return (null, $"the replay gave no figures: {err.Result.Trim()}");
+    }
+}
