@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < trigger.Shapes.Count; s++)
             {
                 RigidBodyShape shape = trigger.Shapes[s];
-                shape.CalculateBoundingBox(in qt, in pt, out JBoundingBox box);
+                ColliderShapes.ExactBox(shape, in qt, in pt, out JBoundingBox box);
                 _queryHits.Clear();
                 _jitter.DynamicTree.Query(_queryHits, in box);
                 for (int h = 0; h < _queryHits.Count; h++) TestTriggerCandidate(trigger, shape, ref qt, ref pt, _queryHits[h]);
