@@ -77,7 +77,7 @@ public static class EnemyNinja
         if (hud != null)
         {
             var (shape, colour) = Fight.MarkerKinds.For(name);
-            Fight.EnemyTag.Add(hud.EnemyBars, ai, rig.Head, shape, colour);
+            Fight.EnemyTag.Add(hud.EnemyTags, ai, rig.Head, shape, colour);
         }
         enemy.AddComponent<Fight.FigureTint>();
         enemy.AddComponent<Fight.HitReaction>();

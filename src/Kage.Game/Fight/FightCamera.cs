@@ -85,36 +85,38 @@ public sealed class FightCamera : Component
         ToHeadM = Vector3.Distance(cam.Position, headAt);
         HeroFade = Math.Clamp(k * 1.6f, 0f, 1f) * MostFade;
         if (heroTint != null) heroTint.Opacity = 1f - HeroFade;
-        SeeThrough(cam.Position, Placement.Position + new Vector3(0f, 1.1f, 0f));
+        SeeThrough(cam.Position, Placement.Position);
     }
 
     private static readonly int WallMask = (1 << GameLayers.Ground) | (1 << GameLayers.Climbable);
 
-    private void SeeThrough(Vector3 eye, Vector3 chest)
+    private void SeeThrough(Vector3 eye, Vector3 heroFeet)
     {
         EnemyRoster.Of(World).CopyTo(enemies);
-        Vector3 line = chest - eye;
-        float len2 = line.LengthSquared();
         for (int i = 0; i < enemies.Count; i++)
         {
             NinjaAI e = enemies[i];
             FigureTint? tint = e.GetComponent<FigureTint>();
             if (tint == null) continue;
-            tint.Opacity = InTheWay(e.Placement.Position, eye, line, len2) ? InTheWayOpacity : 1f;
+            tint.Opacity = InTheWay(e.Placement.Position, eye, heroFeet) ? InTheWayOpacity : 1f;
         }
         enemies.Clear();
     }
 
+    /// <summary>Metres of an upright figure, the hero's and an enemy's alike.</summary>
+    public const float FigureHeight = 2f;
+
     /// <summary>
-    /// A body standing at <paramref name="feet"/> (an upright figure, 2 m tall) comes near the
-    /// line from the eye to the hero, short of the hero. Seen from above: within
-    /// <see cref="InTheWayMetres"/> of the line at the hero, widening by <see cref="NearWidening"/>
-    /// toward the eye; the line at that point passes at the body's height.
+    /// A body standing at <paramref name="feet"/> (an upright figure, <see cref="FigureHeight"/>
+    /// tall) covers some of the hero standing at <paramref name="heroFeet"/>, seen from the eye.
+    /// Seen from above: within <see cref="InTheWayMetres"/> of the line to the hero at the hero,
+    /// widening by <see cref="NearWidening"/> toward the eye, and short of the hero. From the
+    /// side: the body's height there meets the sight lines from the hero's feet to its head, not
+    /// only the one to its chest (a camera looking down sees a body at mid-way over the hero's legs).
     /// </summary>
-    public static bool InTheWay(Vector3 feet, Vector3 eye, Vector3 line, float lineLengthSquared)
+    public static bool InTheWay(Vector3 feet, Vector3 eye, Vector3 heroFeet)
     {
-        if (lineLengthSquared < 1e-6f) return false;
-        var flat = new Vector2(line.X, line.Z);
+        var flat = new Vector2(heroFeet.X - eye.X, heroFeet.Z - eye.Z);
         float flat2 = flat.LengthSquared();
         if (flat2 < 1e-6f) return false;
         var toFeet = new Vector2(feet.X - eye.X, feet.Z - eye.Z);
@@ -123,7 +125,8 @@ public sealed class FightCamera : Component
         // Nearer the eye a figure covers more of the view: the band widens toward the camera.
         float reach = InTheWayMetres + NearWidening * (1f - t);
         if ((toFeet - flat * t).LengthSquared() >= reach * reach) return false;
-        float height = eye.Y + line.Y * t - feet.Y;
-        return height >= 0f && height <= 2f;
+        float low = eye.Y + (heroFeet.Y - eye.Y) * t;
+        float high = eye.Y + (heroFeet.Y + FigureHeight - eye.Y) * t;
+        return low <= feet.Y + FigureHeight && high >= feet.Y;
     }
 }

@@ -86,6 +86,9 @@ public static class GamePlayScene
         // has a template of its own, and a fall's first box would otherwise be made in play.
         SpawnPool pool = SpawnPool.For(world);
         foreach (SceneObject enemy in kit.Enemies) pool.Prewarm(enemy.GetComponent<NinjaAI>()?.coinBox ?? coinBox, 1);
+        // The hero's splashes and a fall's dust, a few of each at once.
+        if (world.Resources.Load("FX_Splash") is { } splash) pool.Prewarm(splash, 2);
+        if (world.Resources.Load("FX_Dust") is { } dust) pool.Prewarm(dust, 4);
     }
 
     private static void WirePlayer(SceneObject hero, GamePlayHud hud)

@@ -48,27 +48,34 @@ public sealed class FightCameraTests
         Assert.Equal(1f, run.Hero.GetComponent<FigureTint>()!.Opacity);
     }
 
-    public static TheoryData<Vector3, bool> Bodies => new()
+    public static TheoryData<float, Vector3, bool> Bodies => new()
     {
-        // feet of a body, seen from an eye at (0, 1.6, −4) toward the hero's chest at (0, 1.1, 0)
-        { new Vector3(0f, 0f, -2f), true },
-        { new Vector3(0.7f, 0f, -2f), true },
-        { new Vector3(0.75f, 0f, -2f), false },
-        { new Vector3(0.85f, 0f, -3.8f), true },
-        { new Vector3(0f, 2.5f, -2f), false },
-        { new Vector3(0f, 0f, -4.5f), false },
-        { new Vector3(0f, 0f, 1f), false },
-        { new Vector3(0f, 0f, -0.1f), false },
+        // The eye's height, and the feet of a body seen from the eye at (0, height, −4) toward
+        // the hero standing at the origin.
+        { 1.6f, new Vector3(0f, 0f, -2f), true },
+        { 1.6f, new Vector3(0.7f, 0f, -2f), true },
+        { 1.6f, new Vector3(0.75f, 0f, -2f), false },
+        { 1.6f, new Vector3(0.85f, 0f, -3.8f), true },
+        { 1.6f, new Vector3(0f, 2.5f, -2f), false },
+        { 1.6f, new Vector3(0f, -2.1f, -2f), false },
+        { 1.6f, new Vector3(0f, 0f, -4.5f), false },
+        { 1.6f, new Vector3(0f, 0f, 1f), false },
+        { 1.6f, new Vector3(0f, 0f, -0.1f), false },
+        // Looking down from high up: the line to the chest passes over a head at mid-way, but
+        // the body still covers the hero's legs; near the eye it is all under the view.
+        { 3.6f, new Vector3(0f, 0f, -2f), true },
+        { 3.6f, new Vector3(0f, 0f, -3.4f), false },
+        // Looking up from low down, at a body standing higher on a slope.
+        { 0.4f, new Vector3(0f, 1.3f, -1.5f), true },
     };
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void AFigureIsSeeThrough_OnlyWhenItStandsInTheLineOfSight_ShortOfTheHero(Vector3 feet, bool inTheWay)
+    public void AFigureIsSeeThrough_OnlyWhenItCoversTheHero_ShortOfTheHero(float eyeHeight, Vector3 feet, bool inTheWay)
     {
-        var eye = new Vector3(0f, 1.6f, -4f);
-        Vector3 line = new Vector3(0f, 1.1f, 0f) - eye;
+        var eye = new Vector3(0f, eyeHeight, -4f);
 
-        Assert.Equal(inTheWay, FightCamera.InTheWay(feet, eye, line, line.LengthSquared()));
+        Assert.Equal(inTheWay, FightCamera.InTheWay(feet, eye, Vector3.Zero));
     }
 
     [Fact]
