@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly FrameOverlay _overlay;
     private readonly WindowSettings _window = new();
     private readonly ScaledView _view = new();
+    private readonly OverlappedPresent _present = new();
     private SceneRenderer _renderer = null!;
     private OverlayRenderer _ui = null!;
     private string? _pendingShot;
@@ -206,7 +207,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int w = world.Screen.Width;
         int h = world.Screen.Height;
         (int vw, int vh) = _view.ViewSize(w, h);
-        RL.BeginDrawing();
+        _present.BeginFrame();
         _renderer.ShadowQuality = ShadowQuality(world);
         _renderer.Prepare(world, vw, vh);
         if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
@@ -248,7 +249,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         UpdateCursor(world.Raw);
         PublishStats(world.Report.Render, w, h);
         WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-        RL.EndDrawing();
+        _present.EndFrame();
         _view.EndFrame(BudgetMilliseconds(world));
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
@@ -332,6 +333,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _present.ShowPending();
         _audio.Dispose();
         _post.Dispose();
         _view.Dispose();
