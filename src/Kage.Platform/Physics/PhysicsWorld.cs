@@ -363,9 +363,11 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = pl.Version;
         bool child = host != null && !ReferenceEquals(host.Object, c.Object);
         c.CreateShapes(scale, new Collider.ShapeSink(c, c.RelPosition, c.RelRotation, child));
+        bool movedByCode = host is CharacterMover || (host is RigidBody { IsKinematic: true });
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             RigidBodyShape s = c.Shapes[i];
+            if (movedByCode) ColliderShapes.Loosen(s);
             native.AddShape(s, MassInertiaUpdateMode.Preserve);
             _shapeOwners[s.ShapeId] = c;
         }
