@@ -61,6 +61,9 @@ public static class ComponentOrder
     /// <summary>The enemy tag comes after the health bars: it may hide its enemy's.</summary>
     public const int EnemyTag = 210;
 
+    /// <summary>The crowd's bars are sorted out once every bar and marker has been placed.</summary>
+    public const int CrowdBars = 220;
+
     /// <summary>Foot contacts read the frame's final bone poses.</summary>
     public const int FootContacts = 500;
 

@@ -12,6 +12,7 @@ internal static class GpuMeshes
 
     public static unsafe Mesh Upload(MeshData data, bool dynamic = false)
     {
+        using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.MeshUpload);
         int vc = data.VertexCount;
         int ic = data.Indices.Count;
         var mesh = new Mesh(vc, ic / 3);

@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private readonly FrameOverlay _overlay;
     private readonly WindowSettings _window = new();
     private readonly ScaledView _view = new();
+    private readonly OverlappedPresent _present = new();
     private SceneRenderer _renderer = null!;
     private OverlayRenderer _ui = null!;
     private string? _pendingShot;
@@ -40,10 +41,6 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     private bool _open;
     private string _scratchDir = "";
     private long _frameStart;
-    // The last frame, drawn and flushed to the rasterizer, is presented only once the next frame
-    // has read its input and simulated: on the software renderer the two overlap.
-    private bool _presentPending;
-    private double _presentMs;
     private string? _capturePath;
     private int _capturePacedFps;
     private FrameRecorder? _recorder;
@@ -181,9 +178,6 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         long start = Stopwatch.GetTimestamp();
         if (_frameStart != 0) FrameMilliseconds = Stopwatch.GetElapsedTime(_frameStart, start).TotalMilliseconds;
         _frameStart = start;
-        _presentMs = 0;
-        // The events of the time since the last frame: ending a frame no longer polls them.
-        RL.PollInputEvents();
         if (_capturePath != null && _recorder == null) StartCapture(world);
         _view.BeginFrame(_options.RenderScale ?? world.Options.RenderScale);
         _window.Apply(world);
@@ -218,9 +212,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         int w = world.Screen.Width;
         int h = world.Screen.Height;
         (int vw, int vh) = _view.ViewSize(w, h);
-        PresentPending();
-        RL.BeginDrawing();
+        _present.BeginFrame();
         _renderer.ShadowQuality = ShadowQuality(world);
+        _renderer.DetailDrop = _view.DetailDrop;
         _renderer.Prepare(world, vw, vh);
         if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
@@ -260,11 +254,8 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         }
         UpdateCursor(world.Raw);
         PublishStats(world.Report.Render, w, h);
-        WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds - _presentMs;
-        // Drawn, and handed to the rasterizer; presented by the next frame (see PresentPending).
-        Rlgl.DrawRenderBatchActive();
-        GpuFlush.Submit();
-        _presentPending = true;
+        WorkMilliseconds = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        _present.EndFrame();
         _view.EndFrame(BudgetMilliseconds(world));
         _textures.EndFrame();
         if (_screenshotKey) ClearRaylibCaptures();
@@ -283,6 +274,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         r.Width = w;
         r.Height = h;
         r.RenderScale = _view.Scale;
+        r.DetailDrop = _view.DetailDrop;
     }
 
     // The frame rate the loop keeps to: the player's cap, else the rate it paces an unsynced display at.
@@ -292,24 +284,14 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         return 1000.0 / Math.Max(1, fps);
     }
 
-    /// <summary>Milliseconds of the last frame from reading input to the end of drawing, without presenting the frame before it.</summary>
+    /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>
     public double WorkMilliseconds { get; private set; }
 
     /// <summary>Milliseconds between the starts of the last two frames.</summary>
     public double FrameMilliseconds { get; private set; } = 1000.0 / 60.0;
 
-    /// <summary>
-    /// Presents the last frame drawn, waiting for the rasterizer to finish it. A frame calls it
-    /// before it draws; a tool drawing frames of its own in the game's window calls it first.
-    /// </summary>
-    public void PresentPending()
-    {
-        if (!_presentPending) return;
-        long start = Stopwatch.GetTimestamp();
-        RL.SwapScreenBuffer();
-        _presentPending = false;
-        _presentMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
+    /// <summary>Shows the last frame if it still waits for the next one (see <see cref="OverlappedPresent"/>): a tool drawing frames of its own in the game's window calls it first.</summary>
+    public void PresentPending() => _present.ShowPending();
 
     private void UpdateCursor(RawInput raw)
     {
@@ -364,6 +346,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
     public void Dispose()
     {
         if (!_open) return;
+        _present.ShowPending();
         _audio.Dispose();
         _post.Dispose();
         _view.Dispose();

@@ -82,6 +82,7 @@ internal sealed partial class SceneRenderer
 
     private void RebuildStatics()
     {
+        using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.StaticMeshes);
         DisposeStatics();
         var building = new Dictionary<BatchKey, ChunkBuild>();
         for (int i = 0; i < _views.Count; i++)

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Kage.Platform.Raylib;
 
 /// <summary>
@@ -24,16 +22,11 @@ internal static unsafe class ShadowCompare
 
     static ShadowCompare()
     {
-        foreach (string name in LibraryNames())
-        {
-            if (!NativeLibrary.TryLoad(name, out IntPtr lib)) continue;
-            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out IntPtr bind) && NativeLibrary.TryGetExport(lib, "glTexParameteri", out IntPtr param))
-            {
-                BindTexture = (delegate* unmanaged<uint, uint, void>)bind;
-                TexParameter = (delegate* unmanaged<uint, uint, int, void>)param;
-                return;
-            }
-        }
+        IntPtr bind = SystemGl.Find("glBindTexture");
+        IntPtr param = SystemGl.Find("glTexParameteri");
+        if (bind == IntPtr.Zero || param == IntPtr.Zero) return;
+        BindTexture = (delegate* unmanaged<uint, uint, void>)bind;
+        TexParameter = (delegate* unmanaged<uint, uint, int, void>)param;
     }
 
     public static bool Available => BindTexture != null && TexParameter != null;
@@ -49,12 +42,5 @@ internal static unsafe class ShadowCompare
         TexParameter(Texture2D, CompareFunc, LessOrEqual);
         BindTexture(Texture2D, 0);
         return true;
-    }
-
-    private static string[] LibraryNames()
-    {
-        if (OperatingSystem.IsWindows()) return ["opengl32.dll"];
-        if (OperatingSystem.IsMacOS()) return ["/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-        return ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
     }
 }

@@ -34,22 +34,18 @@ internal sealed class TextureCache : IDisposable
         tex = White;
         if (t.Width > 0 && t.Height > 0 && t.Pixels.Length >= t.Width * t.Height * 4)
         {
-            int bytes = t.Width * t.Height * 4;
+            int bytes = MipChain.TotalBytes(t.Width, t.Height);
             var img = new Image
             {
                 Width = t.Width,
                 Height = t.Height,
-                Mipmaps = 1,
+                Mipmaps = MipChain.LevelCount(t.Width, t.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
                 Data = RL.MemAlloc((uint)bytes),
             };
-            fixed (byte* src = t.Pixels)
-            {
-                Buffer.MemoryCopy(src, img.Data, bytes, bytes);
-            }
+            MipChain.Build(t.Pixels, t.Width, t.Height, new Span<byte>(img.Data, bytes));
             tex = RL.LoadTextureFromImage(img);
             RL.UnloadImage(img);
-            RL.GenTextureMipmaps(ref tex);
             RL.SetTextureFilter(tex, TextureFilter.Trilinear);
             // Pictures drawn once across a rectangle must not bleed their far edge into the near one.
             RL.SetTextureWrap(tex, t.Transient ? TextureWrap.Clamp : TextureWrap.Repeat);

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Kage.Platform;
 using Kage.Platform.Animation;
 using Kage.Platform.Diagnostics;
+using Kage.Platform.Settings;
 
 namespace Kage.Game.Content;
 
@@ -26,6 +27,9 @@ public sealed class ClipLibrary
 
     private static readonly object SharedLock = new();
     private static ClipLibrary? _shared;
+
+    // The hero's clips are half a megabyte; room to grow, and a bound on a device in a file's place.
+    private const long MaxClipFileBytes = 16 * 1024 * 1024;
 
     private readonly Dictionary<string, List<AnimationClip>> _sets = new(StringComparer.Ordinal);
     private readonly List<string> _problems = new();
@@ -64,6 +68,7 @@ public sealed class ClipLibrary
 
     public static ClipLibrary Load(string directory)
     {
+        using LoadStages.Scope stage = LoadStages.Here(LoadStages.Clips);
         var lib = new ClipLibrary();
         foreach ((string set, string[] required) in SetDefinitions) lib.LoadSet(directory, set, required);
         return lib;
@@ -106,7 +111,7 @@ public sealed class ClipLibrary
         List<AnimationClip> clips;
         try
         {
-            clips = ClipFileReader.Read(File.ReadAllText(path), file, NinjaRig.BoneNameSet, _problems);
+            clips = ClipFileReader.Read(BoundedFile.ReadAllText(path, MaxClipFileBytes), file, NinjaRig.BoneNameSet, _problems);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using Kage.Platform.Diagnostics;
+using Kage.Platform.Settings;
 
 namespace Kage.Game.Content;
 
@@ -29,18 +30,12 @@ public sealed class GameConfig
         var config = new GameConfig();
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
+            if (!File.Exists(path) && !Directory.Exists(path))
             {
                 log.Write($"Game config {path} not found; addresses stay empty.");
                 return config;
             }
-            if (info.Length > MaxBytes)
-            {
-                log.Write($"Game config {path} is larger than {MaxBytes} bytes; ignored.");
-                return config;
-            }
-            config.Parse(File.ReadAllLines(path), path, log);
+            config.Parse(BoundedFile.ReadAllText(path, MaxBytes).Split('\n'), path, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,3 +1,4 @@
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Content;
@@ -7,6 +8,7 @@ public static class TextureMaker
 {
     public static TextureRef Make(string name, int width, int height, Func<int, int, Rgba> pixel)
     {
+        using LoadStages.Scope stage = LoadStages.Here(LoadStages.Textures);
         var bytes = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
         {

@@ -39,7 +39,7 @@ public sealed partial class NinjaAI
             return true;
         }
         TurnToward(targetFollow.Placement.Position);
-        Walk(GroundPace.ArrivalSpeed(speed, toSlot - CloseDistance, GroundPace.EnemyBraking));
+        Walk(GroundPace.ArrivalSpeed(speed, toSlot - CloseDistance, GroundPace.EnemyBraking), DropToward(targetFollow.Placement.Position));
         PlayRun();
         return true;
     }
@@ -75,7 +75,7 @@ public sealed partial class NinjaAI
         if (player == null || d < nearest || d > followRange) return;
         TurnToward(player.Position);
         // Brakes in time to stand where the chase ends, not a braking distance past it.
-        Walk(GroundPace.ArrivalSpeed(0.5f * maxForwardSpeed, d - nearest, GroundPace.EnemyBraking));
+        Walk(GroundPace.ArrivalSpeed(0.5f * maxForwardSpeed, d - nearest, GroundPace.EnemyBraking), DropToward(player.Position));
         PlayRun();
     }
 
@@ -96,8 +96,17 @@ public sealed partial class NinjaAI
     /// <summary>The body's speed (m/s) at which the run clip's planted foot keeps pace with the ground.</summary>
     internal const float RunClipPace = 3f;
 
-    /// <summary>Along its forward at the speed while on the ground, keeping its momentum in the air, with gravity.</summary>
-    private void Walk(float metresPerSecond)
+    /// <summary>The deepest drop an enemy walks off on its way to a place on its own floor, m.</summary>
+    public const float FloorDrop = 1f;
+
+    /// <summary>
+    /// A place on its own floor is not worth a fall: across a gap between roofs, or circling the
+    /// hero on a bridge, it stops at the edge. One below (the hero jumped down) is reached by walking off.
+    /// </summary>
+    private float DropToward(Vector3 place) => place.Y < Placement.Position.Y - FloorDrop ? float.PositiveInfinity : FloorDrop;
+
+    /// <summary>Along its forward at the speed while on the ground, keeping its momentum in the air, with gravity; drops deeper than maxDrop are not walked off.</summary>
+    private void Walk(float metresPerSecond, float maxDrop)
     {
         if (controller == null || controller.IsGrounded)
         {
@@ -105,7 +114,7 @@ public sealed partial class NinjaAI
             target.Y = 0f;
             PaceToward(target);
         }
-        MoveWithGravity();
+        HeldFromDrops(maxDrop);
     }
 
     /// <summary>On the ground the enemy gathers and sheds speed as the hero does, not at once.</summary>
@@ -120,7 +129,16 @@ public sealed partial class NinjaAI
     private void Fall()
     {
         if (controller == null || controller.IsGrounded) PaceToward(Vector3.Zero);
+        // Nor does it slide off an edge as it comes to a stop there.
+        HeldFromDrops(player != null ? DropToward(player.Position) : float.PositiveInfinity);
+    }
+
+    /// <summary>Its own move, with gravity; a knock-back still throws it off whatever the drop.</summary>
+    private void HeldFromDrops(float maxDrop)
+    {
+        if (controller != null) controller.MaxDrop = maxDrop;
         MoveWithGravity();
+        if (controller != null) controller.MaxDrop = float.PositiveInfinity;
     }
 
     private void MoveWithGravity()

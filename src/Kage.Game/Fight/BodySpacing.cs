@@ -41,7 +41,7 @@ public sealed class BodySpacing : Component
 
     protected override void OnFrame()
     {
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         int n = enemies.Count;
         if (pushes.Length < n) pushes = new Vector3[Math.Max(n, pushes.Length * 2)];
         Vector3 hero = Placement.Position;
@@ -73,12 +73,22 @@ public sealed class BodySpacing : Component
             Vector3 from = p.Position + new Vector3(0f, 0.9f, 0f);
             float room = len;
             if (Physics.Raycast(from, push / len, len + BodyRadius, WallMask, out RayHit hit)) room = MathF.Max(0f, hit.Distance - BodyRadius);
-            if (room > 0f) p.Position += push / len * room;
+            if (room > 0f && !OffTheEdge(enemies[i], p.Position + push / len * room)) p.Position += push / len * room;
         }
         enemies.Clear();
     }
 
     /// <summary>How far <paramref name="a"/> must move away from <paramref name="b"/> to stand <paramref name="gap"/> off it; zero when it already does.</summary>
+    /// <summary>
+    /// One standing on an edge is not pushed out over a drop it would not walk off (off a
+    /// bridge, into the gap between roofs): only then is the ground under the new place looked for.
+    /// </summary>
+    private bool OffTheEdge(NinjaAI enemy, Vector3 to)
+    {
+        if (enemy.GetComponent<CharacterMover>() is not { OnEdge: true }) return false;
+        return !Physics.Raycast(to + new Vector3(0f, 0.05f, 0f), -Vector3.UnitY, NinjaAI.FloorDrop + 0.05f, WallMask);
+    }
+
     public static Vector3 Apart(Vector3 a, Vector3 b, float gap, int tieBreak)
     {
         if (MathF.Abs(a.Y - b.Y) > HeightReach) return Vector3.Zero;

@@ -48,7 +48,8 @@ public sealed class EnemyTag : Component
     /// <summary>The tag's colour.</summary>
     public Rgba colour = Rgba.White;
 
-    private readonly List<CameraView> cameras = new();
+    // Room for the cameras a scene holds, so that the first look-up in play does not grow it.
+    private readonly List<CameraView> cameras = new(8);
     private CameraView? view;
     private UiRect? rect;
     private UiImage? image;

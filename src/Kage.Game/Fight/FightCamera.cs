@@ -22,11 +22,23 @@ public sealed class FightCamera : Component
     public const float RiseStart = 0.5f;
 
     /// <summary>How far up and to the right the camera goes once right at the head, metres.</summary>
-    public const float RiseUp = 0.95f;
+    public const float RiseUp = 2f;
     public const float RiseAside = 0.5f;
 
-    /// <summary>Most the hero fades (a faint outline stays, so the player never loses it).</summary>
-    public const float MostFade = 0.6f;
+    /// <summary>Most the hero fades: enough to see past the shoulder, never so far that the hero reads as a smudge.</summary>
+    public const float MostFade = 0.35f;
+
+    /// <summary>Degrees off the view's middle the hero's chest may lie once the camera has risen (the view's half height is 30).</summary>
+    public const float MostOffAxis = 18f;
+
+    private const float ChestHeight = 1.1f;
+
+    /// <summary>Metres from the head within which a wall has pushed the camera in, and the hero is kept in view.</summary>
+    public const float KeepFrom = 1f;
+
+    /// <summary>Metres from the head within which the hero starts to fade, and is faded the most.</summary>
+    public const float FadeFrom = 0.8f;
+    public const float FadeFull = 0.4f;
 
     /// <summary>Metres ahead of the hero the raised camera looks at.</summary>
     public const float LookAhead = 1.2f;
@@ -82,39 +94,64 @@ public sealed class FightCamera : Component
                     cam.Rotation = Quaternion.Slerp(cam.Rotation, Angles.LookRotation(look - raised), k);
             }
         }
+        // Pushed in by a wall, the camera looks past the hero: keep the hero in the picture.
+        if (before < KeepFrom) KeepInView(Placement.Position + new Vector3(0f, ChestHeight, 0f));
         ToHeadM = Vector3.Distance(cam.Position, headAt);
-        HeroFade = Math.Clamp(k * 1.6f, 0f, 1f) * MostFade;
+        // Only a camera still at the head sees through the hero; one risen over it sees it whole.
+        HeroFade = Math.Clamp((FadeFrom - ToHeadM) / (FadeFrom - FadeFull), 0f, 1f) * MostFade;
         if (heroTint != null) heroTint.Opacity = 1f - HeroFade;
-        SeeThrough(cam.Position, Placement.Position + new Vector3(0f, 1.1f, 0f));
+        SeeThrough(cam.Position, Placement.Position);
     }
 
     private static readonly int WallMask = (1 << GameLayers.Ground) | (1 << GameLayers.Climbable);
 
-    private void SeeThrough(Vector3 eye, Vector3 chest)
+    /// <summary>
+    /// Turns the risen camera toward the hero just as far as keeps the chest within
+    /// <see cref="MostOffAxis"/> of the view's middle: squeezed into a corner, the look ahead
+    /// past the shoulder would leave the hero under the bottom of the picture.
+    /// </summary>
+    private void KeepInView(Vector3 chest)
     {
-        World.FindAll(enemies);
-        Vector3 line = chest - eye;
-        float len2 = line.LengthSquared();
+        Vector3 forward = cam!.Forward;
+        Vector3 to = chest - cam.Position;
+        float len = to.Length();
+        if (len < 1e-3f || forward.LengthSquared() < 1e-6f) return;
+        to /= len;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward), to), -1f, 1f)) * Angles.RadToDeg;
+        if (off <= MostOffAxis) return;
+        Vector3 axis = Vector3.Cross(forward, to);
+        if (axis.LengthSquared() < 1e-8f) return;
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), (off - MostOffAxis) * Angles.DegToRad);
+        cam.Rotation = Angles.LookRotation(Vector3.Transform(forward, turn));
+    }
+
+    private void SeeThrough(Vector3 eye, Vector3 heroFeet)
+    {
+        EnemyRoster.Of(World).CopyTo(enemies);
         for (int i = 0; i < enemies.Count; i++)
         {
             NinjaAI e = enemies[i];
             FigureTint? tint = e.GetComponent<FigureTint>();
             if (tint == null) continue;
-            tint.Opacity = InTheWay(e.Placement.Position, eye, line, len2) ? InTheWayOpacity : 1f;
+            tint.Opacity = InTheWay(e.Placement.Position, eye, heroFeet) ? InTheWayOpacity : 1f;
         }
         enemies.Clear();
     }
 
+    /// <summary>Metres of an upright figure, the hero's and an enemy's alike.</summary>
+    public const float FigureHeight = 2f;
+
     /// <summary>
-    /// A body standing at <paramref name="feet"/> (an upright figure, 2 m tall) comes near the
-    /// line from the eye to the hero, short of the hero. Seen from above: within
-    /// <see cref="InTheWayMetres"/> of the line at the hero, widening by <see cref="NearWidening"/>
-    /// toward the eye; the line at that point passes at the body's height.
+    /// A body standing at <paramref name="feet"/> (an upright figure, <see cref="FigureHeight"/>
+    /// tall) covers some of the hero standing at <paramref name="heroFeet"/>, seen from the eye.
+    /// Seen from above: within <see cref="InTheWayMetres"/> of the line to the hero at the hero,
+    /// widening by <see cref="NearWidening"/> toward the eye, and short of the hero. From the
+    /// side: the body's height there meets the sight lines from the hero's feet to its head, not
+    /// only the one to its chest (a camera looking down sees a body at mid-way over the hero's legs).
     /// </summary>
-    public static bool InTheWay(Vector3 feet, Vector3 eye, Vector3 line, float lineLengthSquared)
+    public static bool InTheWay(Vector3 feet, Vector3 eye, Vector3 heroFeet)
     {
-        if (lineLengthSquared < 1e-6f) return false;
-        var flat = new Vector2(line.X, line.Z);
+        var flat = new Vector2(heroFeet.X - eye.X, heroFeet.Z - eye.Z);
         float flat2 = flat.LengthSquared();
         if (flat2 < 1e-6f) return false;
         var toFeet = new Vector2(feet.X - eye.X, feet.Z - eye.Z);
@@ -123,7 +160,8 @@ public sealed class FightCamera : Component
         // Nearer the eye a figure covers more of the view: the band widens toward the camera.
         float reach = InTheWayMetres + NearWidening * (1f - t);
         if ((toFeet - flat * t).LengthSquared() >= reach * reach) return false;
-        float height = eye.Y + line.Y * t - feet.Y;
-        return height >= 0f && height <= 2f;
+        float low = eye.Y + (heroFeet.Y - eye.Y) * t;
+        float high = eye.Y + (heroFeet.Y + FigureHeight - eye.Y) * t;
+        return low <= feet.Y + FigureHeight && high >= feet.Y;
     }
 }

@@ -24,13 +24,12 @@ public static class FightReport
     {
         SceneObject? hero = world.FindWithTag("Player");
         if (hero == null) return null;
-        // Only while a report is written: a list of its own keeps the frame's code free of shared state.
-        var enemies = new List<NinjaAI>();
-        world.FindAll(enemies);
+        IReadOnlyList<NinjaAI> enemies = EnemyRoster.Of(world).Current;
         Vector3 h = hero.Placement.Position;
         float best = float.PositiveInfinity;
-        foreach (NinjaAI e in enemies)
+        for (int i = 0; i < enemies.Count; i++)
         {
+            NinjaAI e = enemies[i];
             if (!e.isAlive) continue;
             Vector3 p = e.Placement.Position;
             best = MathF.Min(best, new Vector2(p.X - h.X, p.Z - h.Z).Length());

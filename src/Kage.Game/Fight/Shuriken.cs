@@ -113,7 +113,7 @@ public sealed class Shuriken : Component
     /// <summary>The living enemy whose body the segment enters first, and how far along it does.</summary>
     private NinjaAI? FirstEnemy(Vector3 from, Vector3 step, out float at)
     {
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         NinjaAI? best = null;
         at = float.MaxValue;
         float len = step.Length();

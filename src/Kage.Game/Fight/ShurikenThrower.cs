@@ -66,7 +66,7 @@ public sealed class ShurikenThrower : Component
         forward.Y = 0f;
         forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
         float cosAim = MathF.Cos(AimHalfAngle * Angles.DegToRad);
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         Vector3 best = forward;
         float bestD = float.MaxValue;
         for (int i = 0; i < enemies.Count; i++)

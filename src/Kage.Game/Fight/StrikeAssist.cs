@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.Hero;
 using Kage.Game.Enemies;
 using Kage.Game.Hud;
+using Kage.Game.Menus;
 using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Mathx;
@@ -76,7 +77,7 @@ public sealed class StrikeAssist : Component
         }
         Vector3 to = Flat(target.Placement.Position - Placement.Position);
         float d = to.Length();
-        float stop = lastState <= HeroCombat.AttackState.Attack_R3 ? StrikeDistance : BareHandDistance;
+        float stop = HeroCombat.IsSwordStrike(lastState) ? StrikeDistance : BareHandDistance;
         if (d <= stop)
         {
             stepLeft = 0f;
@@ -88,16 +89,16 @@ public sealed class StrikeAssist : Component
         body.Velocity = new Vector3(v.X, body.Velocity.Y, v.Z);
     }
 
-    public static bool IsStrike(HeroCombat.AttackState s) => s is >= HeroCombat.AttackState.Attack_L1 and <= HeroCombat.AttackState.Attack_R3
-        or HeroCombat.AttackState.Unarmed_L1 or HeroCombat.AttackState.Unarmed_L2 or HeroCombat.AttackState.Unarmed_R1 or HeroCombat.AttackState.Unarmed_R2
-        or HeroCombat.AttackState.ThrowShuriken;
+    /// <summary>A blow the assist turns the hero into: a sword strike, a punch, a kick or a throw (not the draw).</summary>
+    public static bool IsStrike(HeroCombat.AttackState s) => HeroCombat.IsSwordStrike(s)
+        || s is HeroCombat.AttackState.Unarmed_L1 or HeroCombat.AttackState.Unarmed_L2 or HeroCombat.AttackState.Unarmed_R1 or HeroCombat.AttackState.Unarmed_R2 or HeroCombat.AttackState.ThrowShuriken;
 
     private void Begin()
     {
         target = null;
         turnLeft = 0f;
         stepLeft = 0f;
-        if (!World.Options.AimAssist) return;
+        if (!World.Options.Get(GameOptions.AimAssist)) return;
         target = LockedInReach() ?? Choose(World, Placement.Position, Placement.Forward, enemies);
         if (target == null) return;
         turnLeft = TurnSeconds;
@@ -141,7 +142,7 @@ public sealed class StrikeAssist : Component
     /// </summary>
     public static NinjaAI? Choose(GameWorld world, Vector3 hero, Vector3 forward, List<NinjaAI> scratch)
     {
-        world.FindAll(scratch);
+        EnemyRoster.Of(world).CopyTo(scratch);
         Vector3 ahead = Flat(forward);
         if (ahead.LengthSquared() < 1e-6f) ahead = Vector3.UnitZ;
         ahead = Vector3.Normalize(ahead);

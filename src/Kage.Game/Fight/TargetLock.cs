@@ -106,7 +106,7 @@ public sealed class TargetLock : Component
 
     private NinjaAI? Nearest()
     {
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         Vector3 eye = cam?.Position ?? Placement.Position;
         Vector3 ahead = Normal(ViewForward);
         float cosView = MathF.Cos(ViewHalfAngle * Angles.DegToRad);
@@ -131,7 +131,7 @@ public sealed class TargetLock : Component
     private NinjaAI? NextOnSide(int side)
     {
         if (target == null) return null;
-        World.FindAll(enemies);
+        EnemyRoster.Of(World).CopyTo(enemies);
         Vector3 hero = Placement.Position;
         float now = Yaw(target.Placement.Position - hero);
         NinjaAI? best = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
@@ -170,7 +171,7 @@ public sealed partial class HeroPhysic
         yield return Wait.ForSeconds(time);
         SceneObject? fx = LoadEffect(nameFX);
         if (fx == null || rootBone == null) yield break;
-        World.Instantiate(fx, rootBone.Position, Quaternion.Identity);
+        SpawnPool.Spawn(World, fx, rootBone.Position, Quaternion.Identity);
     }
 
     private void SpawnFX(string nameFX, CollisionReport c)
@@ -178,7 +179,7 @@ public sealed partial class HeroPhysic
         SceneObject? fx = LoadEffect(nameFX);
         if (fx == null || c.Contacts.Count == 0) return;
         ContactPoint contact = c.Contacts[0];
-        World.Instantiate(fx, contact.Point, Angles.FromToRotation(Angles.Up, contact.Normal));
+        SpawnPool.Spawn(World, fx, contact.Point, Angles.FromToRotation(Angles.Up, contact.Normal));
     }
 
     private SceneObject? LoadEffect(string nameFX)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Mathx;
 using Kage.Platform.Physics;
@@ -9,6 +10,11 @@ namespace Kage.Game.Hero;
 // Getting into and out of the water, the dive tilt and the splash.
 public sealed partial class HeroSwim
 {
+    private const string SplashName = "FX_Splash";
+
+    internal const float ResplashSeconds = 1.5f;
+    private float leftWaterAt = float.NegativeInfinity;
+
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.Object.Name != WaterName || !waters.Enter(other)) return;
@@ -20,7 +26,9 @@ public sealed partial class HeroSwim
         // Every swim starts level; the last one's tilt is not carried over.
         curAngle = 0f;
         rb.UseGravity = false;
-        StartRoutine(LateFX("FX_Splash", 0f));
+        // A body riding the surface (a knocked-down one above all) bobs out and back in about
+        // once a second: one splash for the fall, not a new one at every bob.
+        if (Clock.Time - leftWaterAt >= ResplashSeconds) Splash();
         surfSplash?.SetActive(true);
     }
 
@@ -35,6 +43,7 @@ public sealed partial class HeroSwim
 
         isSwimming = false;
         distY = 0f;
+        leftWaterAt = Clock.Time;
         // Out of the water the hero always falls again, also when it leaves as a ragdoll.
         rb.UseGravity = true;
         surfSplash?.SetActive(false);
@@ -66,15 +75,15 @@ public sealed partial class HeroSwim
         return 60f + (a - 150f) * 8f;
     }
 
-    private IEnumerator<Wait> LateFX(string nameFX, float time)
+    // Shown at once from the pool: a splash costs no new objects and no routine.
+    private void Splash()
     {
-        yield return Wait.ForSeconds(time);
-        SceneObject? fx = World.Resources.Load(nameFX);
+        SceneObject? fx = World.Resources.Load(SplashName);
         if (fx == null)
         {
-            Log.Write($"No effect named \"{nameFX}\" among the resources; the water shows none.");
-            yield break;
+            Log.Write($"No effect named \"{SplashName}\" among the resources; the water shows none.");
+            return;
         }
-        World.Instantiate(fx, hero.Position, Quaternion.Identity);
+        SpawnPool.Spawn(World, fx, hero.Position, Quaternion.Identity);
     }
 }

@@ -187,7 +187,8 @@ public static class HeroTemplate
         hero.AddComponent<HeroPhysic>();
     }
 
-    private static SceneObject BuildCamera(GameWorld world, Vector3 heroPosition, float yaw)
+    /// <summary>The camera that follows a hero standing at <paramref name="heroPosition"/>, facing <paramref name="yaw"/> degrees, placed where it will settle.</summary>
+    public static SceneObject BuildCamera(GameWorld world, Vector3 heroPosition, float yaw)
     {
         SceneObject cam = world.Create("HeroCamera");
         // Start where the camera will settle, so the first frame does not swing in.

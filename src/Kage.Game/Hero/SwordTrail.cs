@@ -67,6 +67,7 @@ public sealed class SwordTrail : Component
         }
         if (endPoint == null) Log.Write($"TrailFX on '{Object.Name}' has no end point; it draws nothing.");
         combat.doMeleeDel += DoAtkState;
+        ReserveForLongestStrike();
     }
 
     public void DoAtkState(MeleeStrike strike) => atkState = strike;
@@ -216,6 +217,20 @@ public sealed class SwordTrail : Component
 
     // A lifetime of zero or less would divide by zero: such sections count as fully aged.
     private float Fraction(float age) => time > 0f ? Math.Clamp(age / time, 0f, 1f) : 1f;
+
+    /// <summary>Frame rate the trail's room is made for up front; faster frames may grow it once.</summary>
+    internal const int ReservedFramesPerSecond = 60;
+
+    // A strike's sections are one a frame for as long as they last, each with up to the most
+    // edges: room for all of them is made at load, so the first long swing allocates nothing.
+    private void ReserveForLongestStrike()
+    {
+        int sectionsKept = (int)MathF.Ceiling(Math.Clamp(time, 0f, 2f) * ReservedFramesPerSecond) + 2;
+        int points = 1 + (sectionsKept - 1) * MostEdgesBetween;
+        sections.EnsureCapacity(sectionsKept);
+        EnsureCapacity(points);
+        mf?.Reserve(2 * points, 6 * (points - 1));
+    }
 
     private void EnsureCapacity(int n)
     {

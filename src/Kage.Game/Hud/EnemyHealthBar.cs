@@ -32,6 +32,21 @@ public sealed class EnemyHealthBar : Component
     /// <summary>The bar is on screen this frame.</summary>
     public bool OnScreen { get; private set; }
 
+    /// <summary>Metres from the camera to the point the bar floats over, this frame.</summary>
+    public float Distance { get; private set; }
+
+    /// <summary>Placed on screen and not hidden since (by its marker behind a wall, or by a nearer bar).</summary>
+    internal bool Shows => OnScreen && group is { Opacity: > 0f } && Object.ActiveInHierarchy;
+
+    /// <summary>The bar's corners this frame, canvas pixels from the bottom left.</summary>
+    internal Vector2 Min => rect?.OffsetMin ?? Vector2.Zero;
+    internal Vector2 Max => rect?.OffsetMax ?? Vector2.Zero;
+
+    internal void Hide()
+    {
+        if (group != null) group.Opacity = 0f;
+    }
+
     // After the hero camera (100), so the bar sits where this frame's picture shows the head.
     public override int Order => ComponentOrder.CameraShake;
 
@@ -53,7 +68,8 @@ public sealed class EnemyHealthBar : Component
     {
         if (target == null || view == null || rect == null || target.Object.IsDestroyed) return false;
         Vector3 head = target.Position + new Vector3(0f, heightAbove, 0f);
-        if (Vector3.Distance(head, view.Placement.Position) > maxDistance) return false;
+        Distance = Vector3.Distance(head, view.Placement.Position);
+        if (Distance > maxDistance) return false;
         float w = World.Screen.Width;
         float h = World.Screen.Height;
         if (!view.WorldToScreen(head, w, h, out Vector2 px)) return false;

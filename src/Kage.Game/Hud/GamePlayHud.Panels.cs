@@ -17,9 +17,14 @@ public sealed partial class GamePlayHud
     // The help panel's rows, close enough that every control fits above its button.
     private const float RowStep = 30f;
 
+    private const float ButtonStep = 64f;
+
+    /// <summary>The card left below its last button.</summary>
+    internal const float BottomMargin = 36f;
+
     private void BuildPanels(SceneObject root, LevelFlow flow, string levelName, bool nextLevel)
     {
-        PausePanel = Panel(root, "pausePanel", "Paused", levelName, 524f,
+        PausePanel = Panel(root, "pausePanel", "Paused", levelName, null,
             ("Resume", flow.Resume), ("Help", flow.ShowHelp), ("Options", flow.OpenOptions), ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
 
         HelpPanel = Panel(root, "pausePanel2", "How to play", null, 580f, ("Resume", flow.Resume));
@@ -42,18 +47,18 @@ public sealed partial class GamePlayHud
 
         if (nextLevel)
         {
-            LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 400f,
+            LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", null,
                 ("Next level", flow.NextLevel), ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
             NextButton = LevelComplete.Placement.GetChild(0).Object.GetComponentInChildren<UiButton>()!.Object;
         }
         else
         {
-            LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", 340f,
+            LevelComplete = Panel(root, "LevelComplete", "Level complete", "Every enemy is down.", null,
                 ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
         }
-        GameOver = Panel(root, "GameOver", "Game over", "Your health ran out, or the time did.", 340f,
+        GameOver = Panel(root, "GameOver", "Game over", "Your health ran out, or the time did.", null,
             ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
-        GameComplete = Panel(root, "GAMECOMPLETE", "Game complete", "All twenty levels are cleared. The clan is broken.", 340f,
+        GameComplete = Panel(root, "GAMECOMPLETE", "Game complete", "All twenty levels are cleared. The clan is broken.", null,
             ("Replay", flow.Replay), ("Main menu", flow.ToMainMenu));
 
         LastInstruction = UiBuilder.Node(root, "LASTINSTRUCTION", new Vector2(0.5f, 1f), new Vector2(760f, 80f), new Vector2(0f, -200f));
@@ -74,11 +79,16 @@ public sealed partial class GamePlayHud
         LastInstruction.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 1f), new Vector2(760f, height + 20f), new Vector2(0f, -200f - height * 0.5f + 30f));
     }
 
-    /// <summary>A hidden full-screen panel: a dimmed screen, a card with a title, an optional line and a column of buttons.</summary>
-    private static SceneObject Panel(SceneObject root, string name, string title, string? line, float height, params (string Caption, Action OnClick)[] buttons)
+    /// <summary>
+    /// A hidden full-screen panel: a dimmed screen, a card with a title, an optional line and a
+    /// column of buttons. Without a height the card ends a margin below its last button.
+    /// </summary>
+    private static SceneObject Panel(SceneObject root, string name, string title, string? line, float? fixedHeight, params (string Caption, Action OnClick)[] buttons)
     {
         SceneObject panel = UiBuilder.Stretch(root, name);
         float width = 720f;
+        float top = line != null ? 160f : 130f;
+        float height = fixedHeight ?? top + (buttons.Length - 1) * ButtonStep + ButtonSize.Y * 0.5f + BottomMargin;
         // A little below the middle, clear of a banner along the top.
         UiImage card = UiBuilder.Panel(panel, "Card", Centre, new Vector2(width, height), new Vector2(0f, -30f), Window);
         UiBuilder.Panel(card.Object, "Stripe", new Vector2(0.5f, 1f), new Vector2(width, 8f), new Vector2(0f, -4f), Accent).BlocksPointer = false;
@@ -88,11 +98,11 @@ public sealed partial class GamePlayHud
             UiText text = UiBuilder.Label(card.Object, "Line", line, new Vector2(0.5f, 1f), new Vector2(width - 40f, 32f), new Vector2(0f, -96f), 22f);
             text.Color = Muted;
         }
-        float first = -(line != null ? 160f : 130f);
-        if (buttons.Length == 1) first = -height + 60f;
+        float first = -top;
+        if (fixedHeight != null && buttons.Length == 1) first = -height + 60f;
         for (int i = 0; i < buttons.Length; i++)
         {
-            UiBuilder.Button(card.Object, buttons[i].Caption.Replace(' ', '_'), buttons[i].Caption, new Vector2(0.5f, 1f), ButtonSize, new Vector2(0f, first - i * 64f), buttons[i].OnClick);
+            UiBuilder.Button(card.Object, buttons[i].Caption.Replace(' ', '_'), buttons[i].Caption, new Vector2(0.5f, 1f), ButtonSize, new Vector2(0f, first - i * ButtonStep), buttons[i].OnClick);
         }
         // A dimmed screen under the card, drawn first.
         UiImage dim = panel.AddComponent<UiImage>();

@@ -23,7 +23,8 @@ public sealed partial class GamePlayHud
     /// <summary>The pause, help and end panels: over the story panel and level 1's title card.</summary>
     public const int PanelsSortingOrder = 40;
 
-    private static readonly Rgba Backing = new(0.04f, 0.05f, 0.07f, 0.6f);
+    // Dark enough that a bright board or sky behind the health and the clock does not cross their figures.
+    private static readonly Rgba Backing = new(0.04f, 0.05f, 0.07f, 0.8f);
     private static readonly Rgba HealthFill = new(0.82f, 0.16f, 0.12f, 1f);
     private static readonly Rgba ReserveFill = new(0.95f, 0.75f, 0.25f, 1f);
     private static readonly Rgba TimeFill = new(0.85f, 0.85f, 0.9f, 1f);
@@ -38,6 +39,11 @@ public sealed partial class GamePlayHud
     public UiCanvas Canvas { get; }
     public SceneObject GamePlay { get; private set; } = null!;
     public SceneObject EnemyBars { get; private set; } = null!;
+
+    /// <summary>The enemies' markers, drawn over all of their bars.</summary>
+    public SceneObject EnemyTags { get; private set; } = null!;
+
+    private SceneObject EnemyBarLayer { get; set; } = null!;
     public UiSlider PlayerLife { get; private set; } = null!;
     public SceneObject Hlth { get; private set; } = null!;
     public SceneObject BloodHit { get; private set; } = null!;
@@ -76,7 +82,7 @@ public sealed partial class GamePlayHud
     /// <summary>A health bar for an enemy, kept over the given head by <see cref="EnemyHealthBar"/>.</summary>
     public UiSlider AddEnemyBar(string name, Placement head)
     {
-        UiSlider bar = UiBuilder.Slider(EnemyBars, name + "_hud", 100f, 100f, Vector2.Zero, new Vector2(84f, 10f));
+        UiSlider bar = UiBuilder.Slider(EnemyBarLayer, name + "_hud", 100f, 100f, Vector2.Zero, new Vector2(84f, 10f));
         bar.FillColor = HealthFill;
         bar.BackgroundColor = new Rgba(0.05f, 0.05f, 0.06f, 0.85f);
         bar.Object.AddComponent(new EnemyHealthBar { target = head });
@@ -88,6 +94,10 @@ public sealed partial class GamePlayHud
         GamePlay = UiBuilder.Stretch(root, "GamePlay");
         // Under everything else, so that bars over heads never cover the displays.
         EnemyBars = UiBuilder.Stretch(GamePlay, "EnemyBars");
+        // Every bar first, then every marker: a marker never hides under another enemy's bar.
+        EnemyBarLayer = UiBuilder.Stretch(EnemyBars, "Bars");
+        EnemyBarLayer.AddComponent<CrowdBars>();
+        EnemyTags = UiBuilder.Stretch(EnemyBars, "Tags");
 
         BloodHit = UiBuilder.Stretch(GamePlay, "BloodHit");
         UiTextureImage vignette = BloodHit.AddComponent<UiTextureImage>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kage.Game.Levels.Files;
 using Kage.Platform.Mathx;
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Looks;
@@ -21,6 +22,7 @@ public static class LevelPlan
 
     public static TextureRef Draw(LevelFile level, int width, int height)
     {
+        using LoadStages.Scope stage = LoadStages.Here(LoadStages.Textures);
         var plan = new Canvas(level, width, height);
         foreach (LevelFloor f in level.Floors) plan.Floor(f);
         plan.Pieces(Matrix4x4.Identity, level.Blocks, level.Climbables, level.Ramps, level.Props);

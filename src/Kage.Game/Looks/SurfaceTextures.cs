@@ -1,3 +1,4 @@
+using Kage.Platform.Diagnostics;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Looks;
@@ -46,6 +47,7 @@ public static class SurfaceTextures
 
     private static TextureRef Make(SurfaceKind kind)
     {
+        using LoadStages.Scope stage = LoadStages.Here(LoadStages.Textures);
         Func<float, float, float> grey = Pattern(kind);
         var greys = new float[Size * Size];
         double sum = 0;

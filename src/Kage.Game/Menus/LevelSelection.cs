@@ -113,6 +113,7 @@ public sealed class LevelSelection : Component
         }
         // Entered from the menus, the level opens with its fly-over.
         World.Services.Set(new FlyOverRequest());
+        Levels.Building.LevelContents.Prefetch(World, SavedProgress.Of(World).Level);
         StartRoutine(StartGame());
         if (Array.IndexOf(InterstitialLevels, SavedProgress.Of(World).Level) >= 0) World.Ads.ShowInterstitial();
     }

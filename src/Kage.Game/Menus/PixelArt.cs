@@ -23,6 +23,7 @@ internal sealed class PixelArt
     /// <summary>Paints a colour where <paramref name="distance"/> (pixels, negative inside) says the shape is, over what is there.</summary>
     public PixelArt Paint(Rgba color, Func<float, float, float> distance)
     {
+        using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.Textures);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -56,6 +57,7 @@ internal sealed class PixelArt
 
     public TextureRef Make(string name)
     {
+        using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.Textures);
         var bytes = new byte[_rgba.Length];
         for (int i = 0; i < bytes.Length; i++) bytes[i] = (byte)MathF.Round(Math.Clamp(_rgba[i], 0f, 1f) * 255f);
         return new TextureRef(name, Width, Height, bytes);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kage.Platform.Diagnostics;
+using Kage.Platform.Settings;
 
 namespace Kage.Game.Playthrough;
 
@@ -34,13 +35,15 @@ public sealed class Route
     /// <summary>No steps: the bot only hunts.</summary>
     public static Route Hunt { get; } = new("(no route)", Array.Empty<RouteStep>());
 
+    private const long MaxFileBytes = 1024 * 1024;
+
     /// <exception cref="RouteFormatException">The file cannot be read, or a line is wrong.</exception>
     public static Route Load(string path)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Rendering;
+using Kage.Platform.Settings;
 using Kage.Platform.Web;
 
 namespace Kage.Game.Promo;
@@ -15,18 +16,21 @@ public static partial class PromoContent
     public const string FeedFile = "feed.xml";
     public const string FeaturedFile = "featured.txt";
 
+    // Above any shipped feed or picture; the download caps still apply after it.
+    private const long MaxShippedBytes = 16 * 1024 * 1024;
+
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content", "promo");
 
     /// <summary>A bare picture file name: no folders, so nothing outside content/promo can be named.</summary>
     public static bool IsPictureName(string name) => name.Length <= 64 && PictureName().IsMatch(name);
 
     public static WebDownload ReadFeed(WebDownloads web) =>
-        web.ReadDocument("content/promo/" + FeedFile, static () => File.OpenRead(Path.Combine(Folder, FeedFile)));
+        web.ReadDocument("content/promo/" + FeedFile, static () => OpenShipped(Path.Combine(Folder, FeedFile)));
 
     public static WebDownload ReadPicture(WebDownloads web, string name)
     {
         string path = Path.Combine(Folder, name);
-        return web.ReadImage(name, () => File.OpenRead(path));
+        return web.ReadImage(name, () => OpenShipped(path));
     }
 
     // The shipped pictures do not change during a run: each is decoded once, not again with
@@ -44,7 +48,7 @@ public static partial class PromoContent
         if (Loaded.TryGetValue(name, out TextureRef? known)) return known;
         try
         {
-            TextureRef picture = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(Folder, name)), Path.GetFileNameWithoutExtension(name));
+            TextureRef picture = PngDecoder.Decode(BoundedFile.ReadAllBytes(Path.Combine(Folder, name), MaxShippedBytes), Path.GetFileNameWithoutExtension(name));
             picture.Transient = true;
             return Loaded.GetOrAdd(name, picture);
         }
@@ -66,7 +70,7 @@ public static partial class PromoContent
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            lines = BoundedFile.ReadAllText(path, MaxShippedBytes).Split('\n');
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -89,6 +93,9 @@ public static partial class PromoContent
         }
         return games;
     }
+
+    // Never a plain open: a pipe in a shipped file's place would hold the reading task forever.
+    private static MemoryStream OpenShipped(string path) => new(BoundedFile.ReadAllBytes(path, MaxShippedBytes), writable: false);
 
     [GeneratedRegex(@"^[A-Za-z0-9][A-Za-z0-9_.-]*\.png$")]
     private static partial Regex PictureName();

@@ -36,6 +36,8 @@ public static class GamePlayScene
 
     private static void BuildLevel(GameWorld world, int level, bool practice)
     {
+        // Read while the displays and controls are built.
+        LevelContents.Prefetch(world, level);
         GameLayers.SeparateWeapons(world.Physics);
         BackgroundMusic.AddTo(world, MusicTracks.Piece.Play, volume: 0.4f);
         SceneObject flowObject = world.Create(LevelFlow.ObjectName);
@@ -80,7 +82,13 @@ public static class GamePlayScene
         flow.hintCanvas = hud.HintCanvas.Object;
         if (!practice) LevelScripts.Place(world, kit, hero, hud, controls);
 
-        SpawnPool.For(world).Prewarm(coinBox, kit.Enemies.Count);
+        // A box for each enemy, of its own worth: a box of another worth than the standard one
+        // has a template of its own, and a fall's first box would otherwise be made in play.
+        SpawnPool pool = SpawnPool.For(world);
+        foreach (SceneObject enemy in kit.Enemies) pool.Prewarm(enemy.GetComponent<NinjaAI>()?.coinBox ?? coinBox, 1);
+        // The hero's splashes and a fall's dust, a few of each at once.
+        if (world.Resources.Load("FX_Splash") is { } splash) pool.Prewarm(splash, 2);
+        if (world.Resources.Load("FX_Dust") is { } dust) pool.Prewarm(dust, 4);
     }
 
     private static void WirePlayer(SceneObject hero, GamePlayHud hud)

@@ -59,14 +59,17 @@ public static partial class MainMenuScene
         TesterKeys.AddSceneKeys(world);
     }
 
+    // The screen's bottom line, low enough to stay clear of the options window over the menu.
+    internal const float BottomLineY = 13f;
+
     private static void AddKeyHints(SceneObject root)
     {
-        MenuLook.Label(root, "KeyHints", "↑ ↓ ← →  choose     Enter  select     Esc  back", new Vector2(1f, 0f), new Vector2(520f, 24f), new Vector2(-280f, 20f), 16f, MenuLook.Muted, TextAlign.Right);
+        MenuLook.Label(root, "KeyHints", "↑ ↓ ← →  choose     Enter  select     Esc  back", new Vector2(1f, 0f), new Vector2(520f, 24f), new Vector2(-280f, BottomLineY), 16f, MenuLook.Muted, TextAlign.Right);
     }
 
     /// <summary>The build in the corner, so a player's screenshot or bug report says which one it was.</summary>
     private static void AddVersion(SceneObject root)
     {
-        MenuLook.Label(root, "Version", $"v{GameVersion.Number}  {GameVersion.Commit}", new Vector2(0f, 0f), new Vector2(320f, 24f), new Vector2(180f, 20f), 16f, MenuLook.Muted, TextAlign.Left);
+        MenuLook.Label(root, "Version", $"v{GameVersion.Number}  {GameVersion.Commit}", new Vector2(0f, 0f), new Vector2(320f, 24f), new Vector2(180f, BottomLineY), 16f, MenuLook.Muted, TextAlign.Left);
     }
 }

@@ -12,6 +12,10 @@ public static class SceneList
     {
         Input.GameActions.UseIn(world);
         RegisterEffects(world);
+        // Blades and stars send it to every component of what they hit.
+        SceneObject.ExpectMessage("ApplyDamage");
+        // A jump's fall test, called a clip's length after the jump.
+        Component.ExpectCall(nameof(Hero.HeroAnim.Fall));
         // The main menu's Options button draws the options over the menu.
         OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
@@ -28,7 +32,7 @@ public static class SceneList
         world.Scenes.Register(Sound.SoundGalleryScene.Name, 22, Sound.SoundGalleryScene.Build);
     }
 
-    /// <summary>"FX_Splash" and "FX_Dust" burst once and remove themselves; "FX_WaterSurf" rings the water while it is shown.</summary>
+    /// <summary>"FX_Splash", "FX_Dust" and "FX_Blood" burst each time they are shown and then hide; "FX_WaterSurf" rings the water while it is shown.</summary>
     private static void RegisterEffects(GameWorld world)
     {
         world.Resources.Register("FX_Splash", static () => Burst("FX_Splash", ParticleStyle.Splash, 28));
@@ -45,14 +49,14 @@ public static class SceneList
         });
     }
 
+    // Shown through the scene's spawn pool: a burst that has died out waits hidden to be shown again.
     private static SceneObject Burst(string name, ParticleStyle style, int count)
     {
         var o = new SceneObject(name);
         ParticleEmitter e = o.AddComponent<ParticleEmitter>();
         e.Style = style;
-        e.BurstOnStart = count;
         e.MaxParticles = count;
-        e.DestroyWhenDone = true;
+        o.AddComponent(new Levels.Play.PooledBurst { count = count });
         return o;
     }
 }

@@ -76,7 +76,7 @@ public sealed class HeroSounds : Component
     {
         if (strike == MeleeStrike.None) return;
         // The strike's own sound plays right after this event: give it a fresh variant and the strike's pitch.
-        (SoundClip clip, float pitch) = SoundBank.Shared.SwordSwish.Next();
+        (SoundClip clip, float pitch) = SoundBank.Shared.SwordSwish.Next(World);
         _combat.clipSwordAttack = clip;
         _swishSource ??= FindSwishSource();
         if (_swishSource != null) _swishSource.Pitch = pitch * StrikePitch(strike);

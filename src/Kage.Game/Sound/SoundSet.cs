@@ -1,17 +1,19 @@
+using Kage.Platform;
 using Kage.Platform.Audio;
 
 namespace Kage.Game.Sound;
 
 /// <summary>
 /// A sound with its variants: each play takes the next variant in a shuffled order and a small
-/// pitch step of its own, so twenty steps or strikes in a row never sound alike. Its own
-/// counter does the choosing, so sound never draws from the game's random numbers.
+/// pitch step of its own, so twenty steps or strikes in a row never sound alike. A counter of
+/// the world's own does the choosing (<see cref="SoundVariantCounters"/>), so sound never draws
+/// from the game's random numbers, and a world's sounds repeat whatever other worlds in the
+/// process play (the sets are shared content).
 /// </summary>
 public sealed class SoundSet
 {
     private readonly SoundClip[] _variants;
     private readonly float _pitchSpread;
-    private uint _state;
 
     public SoundSet(string name, SoundClip[] variants, float pitchSpread = 0.06f, float volume = 1f, SoundChannel channel = SoundChannel.Effects, bool ducksMusic = false)
     {
@@ -23,9 +25,9 @@ public sealed class SoundSet
         Channel = channel;
         DucksMusic = ducksMusic;
         // Seeded from the name (not string.GetHashCode, which changes per process), so runs repeat.
-        _state = 2166136261u;
-        foreach (char c in name) _state = (_state ^ c) * 16777619u;
-        _state |= 1u;
+        uint seed = 2166136261u;
+        foreach (char c in name) seed = (seed ^ c) * 16777619u;
+        Seed = seed | 1u;
     }
 
     public string Name { get; }
@@ -34,24 +36,27 @@ public sealed class SoundSet
     public bool DucksMusic { get; }
     public IReadOnlyList<SoundClip> Variants => _variants;
 
-    /// <summary>The next variant and its pitch; never the same variant twice running when there are several.</summary>
-    public (SoundClip Clip, float Pitch) Next()
+    /// <summary>Where every world's counter for this sound starts.</summary>
+    internal uint Seed { get; }
+
+    /// <summary>The next variant and its pitch in this world; never the same variant twice running when there are several.</summary>
+    public (SoundClip Clip, float Pitch) Next(GameWorld world) => SoundVariantCounters.Of(world).Next(this);
+
+    internal (SoundClip Clip, float Pitch) Next(ref uint state, ref int last)
     {
-        uint a = Step(), b = Step();
+        uint a = Step(ref state), b = Step(ref state);
         int index = (int)(a % (uint)_variants.Length);
-        if (_variants.Length > 1 && index == _last) index = (index + 1) % _variants.Length;
-        _last = index;
+        if (_variants.Length > 1 && index == last) index = (index + 1) % _variants.Length;
+        last = index;
         float u = (b & 0xFFFF) / 65535f * 2f - 1f;
         return (_variants[index], 1f + u * _pitchSpread);
     }
 
-    private int _last = -1;
-
-    private uint Step()
+    private static uint Step(ref uint state)
     {
-        _state ^= _state << 13;
-        _state ^= _state >> 17;
-        _state ^= _state << 5;
-        return _state;
+        state ^= state << 13;
+        state ^= state >> 17;
+        state ^= state << 5;
+        return state;
     }
 }

@@ -25,6 +25,7 @@ public sealed class GameHost
 
     public void Step(float frameSeconds)
     {
+        World.LoadStages.BeginFrame();
         Backend?.ReadInput(World);
         BeforeFrame?.Invoke(this, frameSeconds);
         World.BeginFrame(frameSeconds);
@@ -35,6 +36,7 @@ public sealed class GameHost
         World.RunGui();
         Backend?.RenderOverlay(World);
         World.EndFrame();
+        if (World.LoadStages.EndFrame()) World.Log.Write(World.LoadStages.Describe(World.CurrentSceneName));
         AfterFrame?.Invoke(this);
     }
 

@@ -58,6 +58,11 @@ public sealed class PerformanceLog
         if (_pending != null && world.Clock.FrameCount > _pending.StartFrame)
         {
             _pending.FirstFrameMs = frameMs;
+            if (!world.LoadStages.Loading)
+            {
+                _pending.Stages = world.LoadStages.Last;
+                _pending.CompileMs = world.LoadStages.LastCompileMs;
+            }
             if (_processStart is { } start) _pending.ShownAtMs = (DateTime.Now - start).TotalMilliseconds;
             _pending = null;
             _sceneShownAt = now;
@@ -74,6 +79,7 @@ public sealed class PerformanceLog
         _triangles.Add(r.Triangles + r.ShadowTriangles);
         _culled.Add(r.Culled);
         _renderScale.Add(r.RenderScale);
+        DetailDropMax = Math.Max(DetailDropMax, r.DetailDrop);
         Width = r.Width;
         Height = r.Height;
     }
@@ -88,6 +94,9 @@ public sealed class PerformanceLog
     public double CulledMedian => Percentile(_culled, 0.5);
     public double RenderScaleMedian => Percentile(_renderScale, 0.5);
     public double RenderScaleMin => Percentile(_renderScale, 0);
+
+    /// <summary>The most steps of detail a steady frame gave up at the lowest scale.</summary>
+    public int DetailDropMax { get; private set; }
 
     /// <summary>Bytes allocated over the steady frames divided by their number (a median would hide a rare allocation).</summary>
     public double SteadyAllocMean

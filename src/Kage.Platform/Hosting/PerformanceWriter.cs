@@ -38,6 +38,7 @@ internal static class PerformanceWriter
             w.WriteNumber("culledMedian", p.CulledMedian);
             w.WriteNumber("renderScaleMedian", Round(p.RenderScaleMedian));
             w.WriteNumber("renderScaleMin", Round(p.RenderScaleMin));
+            w.WriteNumber("detailDropMax", p.DetailDropMax);
             w.WriteEndObject();
         }
         w.WriteStartArray("scenes");
@@ -49,6 +50,10 @@ internal static class PerformanceWriter
             w.WriteNumber("firstFrameMs", Round(s.FirstFrameMs));
             w.WriteNumber("loadMs", Round(s.LoadMs));
             w.WriteNumber("shownAtMs", Round(s.ShownAtMs));
+            w.WriteNumber("compileMs", Round(s.CompileMs));
+            w.WriteStartObject("stages");
+            foreach ((string name, double ms) in s.Stages) w.WriteNumber(name, Round(ms));
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kage.Platform.Diagnostics;
 using Kage.Platform.Input;
+using Kage.Platform.Settings;
 
 namespace Kage.Platform.Hosting;
 
@@ -18,6 +19,8 @@ namespace Kage.Platform.Hosting;
 /// </remarks>
 public sealed class ScenarioScript
 {
+    // A hand-written script is a few kilobytes; the cap keeps a device in its place from filling memory.
+    private const long MaxFileBytes = 4 * 1024 * 1024;
     private const string Verbs = "axis, press, down, up, key, shot, click";
 
     private ScenarioScript(IReadOnlyList<ScenarioStep> steps) => Steps = steps;
@@ -33,7 +36,7 @@ public sealed class ScenarioScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -24,6 +24,12 @@ public sealed class SceneLoad
     /// <summary>From the process's start to the end of the scene's first frame; NaN when the process start is unknown.</summary>
     public double ShownAtMs { get; internal set; } = double.NaN;
 
+    /// <summary>Where the load's time went (see <see cref="Diagnostics.LoadStages"/>); empty while it is still loading.</summary>
+    public IReadOnlyList<(string Name, double Ms)> Stages { get; internal set; } = Array.Empty<(string, double)>();
+
+    /// <summary>Milliseconds of the load the main thread spent compiling code; NaN while it is still loading.</summary>
+    public double CompileMs { get; internal set; } = double.NaN;
+
     /// <summary>From the start of the build to the end of the first frame.</summary>
     public double LoadMs => BuildMs + FirstFrameMs;
 }

@@ -46,8 +46,21 @@ public sealed class CharacterMover : Collider
     /// <summary>The steepest ground it stands on and walks up, in degrees from level.</summary>
     public float SlopeLimit { get; set; } = 45f;
 
+    /// <summary>
+    /// The deepest drop, in metres, that a move from standing walks off: one that would leave the
+    /// ground above a deeper one is not made (the mover stays where it stood). Infinite by
+    /// default: anything is walked off.
+    /// </summary>
+    public float MaxDrop { get; set; } = float.PositiveInfinity;
+
     /// <summary>Whether the last move ended standing on walkable ground.</summary>
     public bool IsGrounded { get; private set; }
+
+    /// <summary>
+    /// The last move ended standing on an edge, held by the side of its cap rather than on
+    /// ground under its middle: whoever pushes it further may push it off.
+    /// </summary>
+    public bool OnEdge { get; private set; }
 
     /// <summary>The ground normal under the mover after the last move (up when not grounded).</summary>
     public Vector3 GroundNormal { get; private set; } = Vector3.UnitY;
@@ -71,9 +84,10 @@ public sealed class CharacterMover : Collider
         Physics.MoveCharacter(this, displacement);
     }
 
-    internal void SetResult(bool grounded, Vector3 normal, bool hit)
+    internal void SetResult(bool grounded, Vector3 normal, bool hit, bool onEdge)
     {
         IsGrounded = grounded;
+        OnEdge = grounded && onEdge;
         GroundNormal = grounded ? normal : Vector3.UnitY;
         HitSomething = hit;
     }

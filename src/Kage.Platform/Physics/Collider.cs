@@ -59,11 +59,11 @@ public abstract class Collider : Component
             if (HostNative == null || Shapes.Count == 0) return AxisBox.At(Object.Placement.Position);
             JQuaternion q = HostNative.Orientation;
             JVector p = HostNative.Position;
-            Shapes[0].CalculateBoundingBox(in q, in p, out JBoundingBox box);
+            ColliderShapes.ExactBox(Shapes[0], in q, in p, out JBoundingBox box);
             var result = new AxisBox(box.Min, box.Max);
             for (int i = 1; i < Shapes.Count; i++)
             {
-                Shapes[i].CalculateBoundingBox(in q, in p, out box);
+                ColliderShapes.ExactBox(Shapes[i], in q, in p, out box);
                 result = result.Union(new AxisBox(box.Min, box.Max));
             }
             return result;

@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
         // Edges higher than this above the feet are walls, not steps.
         float stepTop = center.Y - half - radius + m.StepOffset + skin;
 
+        Vector3 start = center;
+        bool wasGrounded = m.IsGrounded;
         var horizontal = new Vector3(displacement.X, 0f, displacement.Z);
         if (displacement.Y > 0f) center += Vector3.UnitY * Free(m, center, radius, half, Vector3.UnitY, displacement.Y, mask, ref hitAny);
 
@@ -55,19 +57,40 @@ public sealed partial class PhysicsWorld
                 center.Y -= down;
             }
         }
+        bool underMiddle = false;
         if (CastMover(m, center, radius, half, -Vector3.UnitY, 3f * skin, mask, out RayHit ground) && Walkable(m, ground, mask, minUpDot, stepTop, out Vector3 n))
         {
             grounded = true;
             groundNormal = n;
+            // Touching flat ground with the bottom of its cap, not resting on an edge by its side.
+            underMiddle = ground.Normal.Y > 0.999f;
+        }
+        if (wasGrounded && !underMiddle && float.IsFinite(m.MaxDrop) && horizontal.LengthSquared() > 1e-12f && OverDrop(m, center, radius, half, mask))
+        {
+            // Over a drop deeper than it walks off: the move is not made.
+            center = start;
+            grounded = true;
+            groundNormal = m.GroundNormal;
+            underMiddle = !m.OnEdge;
         }
         pl.Position = center - offset;
-        m.SetResult(grounded, groundNormal, hitAny);
+        m.SetResult(grounded, groundNormal, hitAny, !underMiddle);
         if (m.Native != null)
         {
-            m.Native.Position = pl.Position;
-            m.Native.Orientation = pl.Rotation;
+            Teleport(m.Native, pl.Position, pl.Rotation);
             m.NativeSyncedVersion = pl.Version;
         }
+    }
+
+    /// <summary>No ground within the mover's drop under the middle of its feet: off a ledge, or hanging over one by its edge.</summary>
+    private bool OverDrop(CharacterMover m, Vector3 center, float radius, float half, int mask)
+    {
+        Vector3 feet = center - new Vector3(0f, half + radius - 0.05f, 0f);
+        _castMask = mask;
+        _castIgnore = m.Native;
+        bool found = NearestRayHit(feet, -JVector.UnitY, MathF.Max(0f, m.MaxDrop) + 0.05f, out IDynamicTreeProxy? proxy, out _, out _);
+        _castIgnore = null;
+        return !found || proxy == null;
     }
 
     /// <summary>

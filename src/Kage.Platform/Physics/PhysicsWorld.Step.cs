@@ -94,7 +94,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Code moved the body's placement since the physics world last wrote it: teleport.</summary>
-    private static void PullBody(RigidBody rb)
+    private void PullBody(RigidBody rb)
     {
         Placement pl = rb.Object.Placement;
         if (pl.Version == rb.SyncedVersion || rb.Native == null) return;
@@ -102,9 +102,7 @@ public sealed partial class PhysicsWorld
         Vector3 p = pl.Position;
         Quaternion q = pl.Rotation;
         if (Near(p, rb.SyncedPosition) && Near(q, rb.SyncedRotation)) return;
-        rb.Native.Position = p;
-        rb.Native.Orientation = q;
-        rb.Native.SetActivationState(true);
+        Teleport(rb.Native, p, q);
         rb.SyncedPosition = rb.PrevPosition = rb.CurrPosition = p;
         rb.SyncedRotation = rb.PrevRotation = rb.CurrRotation = q;
         rb.ShowsInterpolated = false;
@@ -125,7 +123,7 @@ public sealed partial class PhysicsWorld
         WritePose(rb, p, q);
     }
 
-    private static void PullMover(CharacterMover m)
+    private void PullMover(CharacterMover m)
     {
         Placement pl = m.Object.Placement;
         if (pl.Version == m.NativeSyncedVersion || m.Native == null) return;
@@ -133,8 +131,7 @@ public sealed partial class PhysicsWorld
         Vector3 p = pl.Position;
         Quaternion q = pl.Rotation;
         if (Near(p, m.Native.Position) && Near(q, m.Native.Orientation)) return;
-        m.Native.Position = p;
-        m.Native.Orientation = q;
+        Teleport(m.Native, p, q);
     }
 
     /// <summary>Follows moved static colliders, moved child colliders and scale changes.</summary>

@@ -330,6 +330,7 @@ public sealed partial class PhysicsWorld
 
     private void Attach(Collider c)
     {
+        using Diagnostics.LoadStages.Scope stage = Diagnostics.LoadStages.Here(Diagnostics.LoadStages.PhysicsBodies);
         Component? host;
         JBody? native;
         if (c is CharacterMover self)
@@ -362,9 +363,11 @@ public sealed partial class PhysicsWorld
         c.SyncedVersion = pl.Version;
         bool child = host != null && !ReferenceEquals(host.Object, c.Object);
         c.CreateShapes(scale, new Collider.ShapeSink(c, c.RelPosition, c.RelRotation, child));
+        bool movedByCode = host is CharacterMover || (host is RigidBody { IsKinematic: true });
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             RigidBodyShape s = c.Shapes[i];
+            if (movedByCode) ColliderShapes.Loosen(s);
             native.AddShape(s, MassInertiaUpdateMode.Preserve);
             _shapeOwners[s.ShapeId] = c;
         }

@@ -20,6 +20,15 @@ public sealed class MeshHolder : Component
 
     public Material? Material { get; set; }
 
+    /// <summary>Room for a mesh of this size, made now so that reaching it in play allocates nothing.</summary>
+    public void Reserve(int vertices, int triangleIndices)
+    {
+        _vertices.EnsureCapacity(vertices);
+        _colors.EnsureCapacity(vertices);
+        _uvs.EnsureCapacity(vertices);
+        _triangles.EnsureCapacity(triangleIndices);
+    }
+
     public void Clear()
     {
         _vertices.Clear();

@@ -60,6 +60,13 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>Drops every live particle (an emitter used again starts empty).</summary>
+    public void Clear()
+    {
+        _count = 0;
+        _carry = 0f;
+    }
+
     protected internal override void OnFrame() => Advance(Clock.FrameDelta);
 
     internal void Advance(float dt)

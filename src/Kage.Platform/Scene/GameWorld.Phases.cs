@@ -62,6 +62,8 @@ public sealed partial class GameWorld
 
     private void RunActivations()
     {
+        if (_activationQueue.Count == 0) return;
+        using Diagnostics.LoadStages.Scope stage = LoadStages.Measure(Diagnostics.LoadStages.FirstActivations);
         for (int i = 0; i < _activationQueue.Count; i++)
         {
             Component c = _activationQueue[i];

@@ -28,7 +28,8 @@ public sealed partial class GameWorld : IDisposable
     private readonly List<InputControl> _controls = new();
     private readonly List<Component> _activationQueue = new();
     private readonly List<Component> _loadQueue = new();
-    private readonly List<SceneObject> _destroyed = new();
+    // Room for a fight's falls in one frame, so that the first does not grow it in play.
+    private readonly List<SceneObject> _destroyed = new(16);
     private readonly List<(double Due, SceneObject? Obj, Component? Comp)> _delayedDestroys = new();
     private int _batchDepth;
     private int _sequence;
@@ -132,6 +133,9 @@ public sealed partial class GameWorld : IDisposable
     /// <summary>The frame count when the last scene was built: its first frame is the next one.</summary>
     public long SceneStartFrame { get; private set; }
 
+    /// <summary>Where each scene load's time goes, from the build to the end of its first frame.</summary>
+    public LoadStages LoadStages { get; } = new();
+
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     // ---- objects -------------------------------------------------------------------------
@@ -190,6 +194,7 @@ public sealed partial class GameWorld : IDisposable
     {
         c.Sequence = ++_sequence;
         c.CachedWorld = this;
+        ByNameCall.Prepare(c.GetType());
         _components.Add(c);
         _frame.Add(c);
         _physics.Add(c);
@@ -203,6 +208,7 @@ public sealed partial class GameWorld : IDisposable
     private void FlushLoads()
     {
         if (_loadQueue.Count == 0) return;
+        using LoadStages.Scope stage = LoadStages.Measure(LoadStages.ComponentLoads);
         var batch = _loadQueue.ToArray();
         _loadQueue.Clear();
         foreach (Component c in batch) EnsureLoaded(c);
@@ -316,6 +322,8 @@ public sealed partial class GameWorld : IDisposable
         }
     }
 
+    private readonly Stack<List<SceneObject>> _hierarchyLists = new([new List<SceneObject>(64)]);
+
     /// <summary>Destroys an object and its hierarchy now (it leaves the lists at the end of the frame), or after a delay of scaled game time.</summary>
     public void Destroy(SceneObject obj, float delay = 0f)
     {
@@ -325,14 +333,20 @@ public sealed partial class GameWorld : IDisposable
             _delayedDestroys.Add((Clock.ExactTime + delay, obj, null));
             return;
         }
-        var hierarchy = new List<SceneObject>();
+        // Lists kept for the purpose: a fallen enemy is destroyed in play. A destroy may destroy
+        // others from its components' handlers, so each level of that takes its own list.
+        List<SceneObject> hierarchy = _hierarchyLists.Count > 0 ? _hierarchyLists.Pop() : new List<SceneObject>(64);
         obj.CollectHierarchy(hierarchy);
-        foreach (SceneObject o in hierarchy)
+        for (int h = 0; h < hierarchy.Count; h++)
         {
+            SceneObject o = hierarchy[h];
             bool live = o.IsLive;
-            foreach (Component c in o.Components) DestroyComponentNow(c, live);
+            IReadOnlyList<Component> components = o.Components;
+            for (int i = 0; i < components.Count; i++) DestroyComponentNow(components[i], live);
         }
-        foreach (SceneObject o in hierarchy) o.IsDestroyed = true;
+        for (int h = 0; h < hierarchy.Count; h++) hierarchy[h].IsDestroyed = true;
+        hierarchy.Clear();
+        _hierarchyLists.Push(hierarchy);
         _destroyed.Add(obj);
         StructureVersion++;
     }
@@ -487,6 +501,7 @@ public sealed partial class GameWorld : IDisposable
             throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
         }
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        LoadStages.BeginBuild();
         ClearScene();
         CurrentSceneName = def.Name;
         CurrentSceneIndex = def.BuildIndex;
@@ -500,6 +515,7 @@ public sealed partial class GameWorld : IDisposable
             EndBatch();
         }
         SceneStarted?.Invoke(this);
+        LoadStages.EndBuild();
         SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         SceneStartFrame = Clock.FrameCount;
         SceneStarts++;

@@ -180,6 +180,12 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Says that <see cref="Message(string, float)"/> with this operation is sent in play: every
+    /// component kind looks it up when it is first added, so the first send allocates nothing.
+    /// </summary>
+    public static void ExpectMessage(string operation) => ByNameCall.ExpectFloat(operation);
+
     /// <summary>The same with a float argument, allocating nothing once the operation has been looked up.</summary>
     public void Message(string operation, float argument)
     {

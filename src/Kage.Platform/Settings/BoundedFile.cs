@@ -7,7 +7,7 @@ namespace Kage.Platform.Settings;
 /// (a symbolic link to one is fine), never more than a bound, and never waiting on a FIFO
 /// or a device. /dev/zero or a pipe in a file's place costs one line, not the run.
 /// </summary>
-internal static class BoundedFile
+public static class BoundedFile
 {
     public enum Outcome
     {
@@ -39,6 +39,32 @@ internal static class BoundedFile
             return new(Outcome.Unreadable, [], $"it could not be read: {e.Message}");
         }
     }
+
+    /// <summary>
+    /// The whole file, or an <see cref="IOException"/> that says what is wrong with it, for
+    /// readers that already turn a read error into a line for the player.
+    /// </summary>
+    public static byte[] ReadAllBytes(string path, long maxBytes)
+    {
+        Result file = Read(path, maxBytes);
+        return file.Outcome switch
+        {
+            Outcome.Read => file.Bytes,
+            Outcome.Missing => throw new FileNotFoundException(file.Problem, path),
+            _ => throw new IOException(file.Problem),
+        };
+    }
+
+    /// <summary>The whole file as UTF-8 text (a leading byte-order mark dropped); throws as <see cref="ReadAllBytes"/>.</summary>
+    public static string ReadAllText(string path, long maxBytes)
+    {
+        byte[] bytes = ReadAllBytes(path, maxBytes);
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith(Utf8Bom)) text = text[Utf8Bom.Length..];
+        return System.Text.Encoding.UTF8.GetString(text);
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static SafeFileHandle Open(string path)
     {

@@ -44,7 +44,7 @@ public sealed class ImageCache
                     info.Delete();
                     return false;
                 }
-                data = File.ReadAllBytes(path);
+                data = Settings.BoundedFile.ReadAllBytes(path, maxBytes);
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -228,4 +228,39 @@ public sealed class NinjaAITests
         Assert.InRange(ai.Placement.Position.Y, -0.01f, 0.05f);
         Assert.True(ai.GetComponent<CharacterMover>()!.IsGrounded);
     }
+
+    /// <summary>
+    /// Two roofs 3 m up with a 2 m gap between them: the enemy on the west one, the hero across
+    /// the gap on the east one or down on the ground beyond it.
+    /// </summary>
+    [Theory]
+    [InlineData(3f, false)]
+    [InlineData(0f, true)]
+    public void AnEnemyChasingTheHero_StopsAtAGapOnItsOwnFloor_ButWalksOffToAHeroBelow(float heroHeight, bool jumpsDown)
+    {
+        var yard = new EnemyYard();
+        foreach (float x in new[] { -6f, 6f })
+        {
+            Kage.Platform.Scene.SceneObject roof = yard.World.Create("Roof");
+            roof.Layer = GameLayers.Ground;
+            roof.Placement.Position = new Vector3(x, 1.5f, 0f);
+            roof.AddComponent<BoxCollider>().Size = new Vector3(10f, 3f, 10f);
+        }
+        yard.Hero.Placement.Position = heroHeight > 0f ? new Vector3(4f, heroHeight, 0f) : new Vector3(1.5f, 0f, 8f);
+        NinjaAI ai = yard.Spawn(new Vector3(-5f, 3f, 0f) + Lift);
+
+        yard.For(6f);
+
+        Vector3 p = ai.Placement.Position;
+        Assert.True(ai.isAlive);
+        if (jumpsDown)
+        {
+            Assert.InRange(p.Y, -0.05f, 0.1f);
+        }
+        else
+        {
+            Assert.InRange(p.Y, 2.9f, 3.1f);
+            Assert.InRange(p.X, -2f, -0.6f);
+        }
+    }
 }

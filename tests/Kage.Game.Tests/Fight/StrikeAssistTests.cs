@@ -1,7 +1,9 @@
 using Kage.Game.Levels.Files;
 using Kage.Game.Enemies;
+using Kage.Game.Fight;
 using Kage.Game.Hero;
 using Kage.Game.Hud;
+using Kage.Game.Menus;
 using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Levels;
@@ -48,7 +50,7 @@ public sealed class StrikeAssistTests(Xunit.Abstractions.ITestOutputHelper outpu
     public void WithAimAssistOff_TheStrikesGoWhereTheHeroFaces_AndTheSamePlayerLoses()
     {
         using var run = new LevelRun(enemies: 1);
-        run.World.Options.AimAssist = false;
+        run.World.Options.Set(GameOptions.AimAssist, false);
         NinjaAI ai = ScriptedStriker.MakeKind(run, EnemyKinds.All.First(k => k.Name == "Kala"));
 
         bool won = ScriptedStriker.Fight(run, () => !ai.isAlive, seconds: 30f);
@@ -56,5 +58,18 @@ public sealed class StrikeAssistTests(Xunit.Abstractions.ITestOutputHelper outpu
         output.WriteLine($"aim assist off: enemy health {ai.health}, hero {run.Player.health:0.#} after {run.Time:0.0} s");
         Assert.False(won);
         Assert.DoesNotContain(run.World.Events.Entries, e => e.Field == "strikeAssist");
+    }
+
+    [Theory]
+    [InlineData(HeroCombat.AttackState.Attack_L1, true)]
+    [InlineData(HeroCombat.AttackState.Attack_R3, true)]
+    [InlineData(HeroCombat.AttackState.Unarmed_L1, true)]
+    [InlineData(HeroCombat.AttackState.Unarmed_R2, true)]
+    [InlineData(HeroCombat.AttackState.ThrowShuriken, true)]
+    [InlineData(HeroCombat.AttackState.DrawSword, false)]
+    [InlineData(HeroCombat.AttackState.None, false)]
+    public void TheAssistTurnsIntoBlows_NotIntoTheDraw(HeroCombat.AttackState state, bool turns)
+    {
+        Assert.Equal(turns, StrikeAssist.IsStrike(state));
     }
 }

@@ -70,25 +70,33 @@ public sealed class AnimHandlerTests
     [Fact]
     public void AClimbClipRoutine_BlocksANewOne_UntilItEnds_OrAnEdgeClearsItsFlag()
     {
-        // Each ledge routine that starts speeds the ledge clips up; every climb clip here lasts 1 s.
+        // Each ledge routine that starts speeds the ledge clips up; a routine lasts its clip's length.
         var h = Floating();
         ClipState ledge = h.Anim.Player["climb_ledge"]!;
+        float climbLength = h.Anim.Player["climb_1"]!.Length;
+        foreach (string n in new[] { "climb_2", "climb_3" }) Assert.Equal(climbLength, h.Anim.Player[n]!.Length);
+        foreach (string n in new[] { "climb_ledge2", "climb_ledge3" }) Assert.Equal(ledge.Length, h.Anim.Player[n]!.Length);
+
+        float climbEnds = h.Time + climbLength;
         h.Climb.doClimbDel!(ClimbMove.Climb);
         h.Frames(1);
         h.Climb.doClimbDel!(ClimbMove.Ledge);
         h.Run(0.5f);
+        Assert.True(h.Time < climbEnds);
         Assert.Equal(1f, ledge.Speed);
 
         h.Climb.doClimbDel!(ClimbMove.Edge);
+        float ledgeEnds = h.Time + ledge.Length;
         h.Climb.doClimbDel!(ClimbMove.Ledge);
         h.Frames(1);
         Assert.Equal(1.1f, ledge.Speed);
 
         // The first routine's end leaves the second's flag alone: no third starts until the second ends.
+        Assert.True(climbEnds + 0.1f < ledgeEnds);
         ledge.Speed = 1f;
-        h.Run(0.6f);
+        h.Run(climbEnds + 0.05f - h.Time);
         Assert.Equal(1f, ledge.Speed);
-        h.Run(0.5f);
+        h.Run(ledgeEnds + 0.05f - h.Time);
         Assert.Equal(1.1f, ledge.Speed);
     }
 
@@ -227,12 +235,20 @@ public sealed class AnimHandlerTests
     public void SidewaysRun_TwistsTheRootTowardTravel_AndTheSpineBack()
     {
         var h = new TestHero();
-        h.Axis("Horizontal", 1f);
-        h.Run(3f);
+        // The same run without the procedural turns: the root as the clip alone poses it.
+        var still = new TestHero(tune: t => t.Anim.useProceduralMotions = false);
+        foreach (TestHero t in new[] { h, still })
+        {
+            t.Axis("Horizontal", 1f);
+            t.Run(3f);
+        }
         Assert.True(h.Anim.CurrentTwist > 80f, $"twist {h.Anim.CurrentTwist}");
 
-        float rootYaw = Platform.Mathx.Angles.Between(h.Hero.Placement.Forward, h.RootBone.Forward);
-        Assert.True(MathF.Abs(rootYaw - h.Anim.CurrentTwist) < 1f, $"root {rootYaw}");
+        // The twist turns the root about the hero's up on top of the clip's pose: its heading moves by the twist.
+        float turned = Heading(h.RootBone.Forward) - Heading(still.RootBone.Forward);
+        if (turned > 180f) turned -= 360f;
+        if (turned < -180f) turned += 360f;
+        Assert.True(MathF.Abs(turned - h.Anim.CurrentTwist) < 1f, $"root turned {turned}, twist {h.Anim.CurrentTwist}");
 
         // Once the brake has brought the body to rest the twist is gone.
         h.Axis("Horizontal", 0f);
@@ -240,6 +256,8 @@ public sealed class AnimHandlerTests
         Assert.True(h.FlatSpeed < 0.01f);
         Assert.Equal(0f, h.Anim.CurrentTwist);
     }
+
+    private static float Heading(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 
     [Theory]
     [InlineData("climb", MainState.Climbing)]

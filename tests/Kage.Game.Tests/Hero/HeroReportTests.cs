@@ -60,9 +60,10 @@ public sealed class HeroReportTests
 
         JsonElement hero = JsonDocument.Parse(stream.ToArray()).RootElement.GetProperty("samples")[0].GetProperty("hero");
         Assert.Equal(
-            new[] { "position", "velocity", "grounded", "mainState", "moveState", "attackState", "climbState", "climb", "health", "clip", "swimming", "ragdoll", "alive" },
+            new[] { "position", "velocity", "grounded", "mainState", "moveState", "attackState", "climbState", "climb", "health", "clip", "swimming", "ragdoll", "alive", "camera" },
             hero.EnumerateObject().Select(p => p.Name).ToArray());
         Assert.Equal(JsonValueKind.Array, hero.GetProperty("position").ValueKind);
         Assert.Equal(100, hero.GetProperty("health").GetDouble());
+        Assert.Equal(new[] { "position", "toHeadM", "heroFade" }, hero.GetProperty("camera").EnumerateObject().Select(p => p.Name).ToArray());
     }
 }

@@ -10,7 +10,7 @@ public sealed class ShippedRigTests
     [Fact]
     public void TheShippedClips_HoldEveryClipTheHeroNeeds()
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         Assert.DoesNotContain(h.World.Log.Lines, l => l.Line.Contains("lacks") || l.Line.Contains("has no clip"));
         Assert.Equal(0, h.World.FaultCount);
     }
@@ -21,7 +21,7 @@ public sealed class ShippedRigTests
     [InlineData("Shift", 8.0f, "jogging")]
     public void HoldingForward_RunsAtTheMoveStatesSpeed_WithItsClip(string? toggle, float speed, string clip)
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         if (toggle == "Shift") h.TapKey(Key.LeftShift);
         else if (toggle != null) h.Press(toggle);
         h.Axis("Vertical", 1f);
@@ -34,7 +34,7 @@ public sealed class ShippedRigTests
     [Fact]
     public void ASwordChainAndARoll_RunThroughOnTheShippedClips()
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         h.Press("C");
         h.Run(1.5f);
         h.Events.Clear();

@@ -201,23 +201,87 @@ public sealed class SwimTests
         Assert.False(h.Blur.Enabled || h.Glow.Enabled);
     }
 
+    /// <summary>Every splash made while the frames run, each counted once.</summary>
+    /// <summary>Splashes shown: each time an "FX_Splash" comes up, also a pooled one shown again.</summary>
+    private sealed class Splashes
+    {
+        private readonly HashSet<SceneObject> _up = new();
+
+        public int Shown { get; private set; }
+
+        public void Look(ShippedHero h)
+        {
+            foreach (SceneObject o in h.World.Objects)
+            {
+                if (o.Name != "FX_Splash") continue;
+                if (!o.IsLive) _up.Remove(o);
+                else if (_up.Add(o)) Shown++;
+            }
+        }
+    }
+
+    private static Splashes SplashesOver(ShippedHero h, float seconds, Splashes? into = null)
+    {
+        into ??= new Splashes();
+        for (int i = 0; i < (int)MathF.Round(seconds * 60f); i++)
+        {
+            h.Frames(1);
+            into.Look(h);
+        }
+        return into;
+    }
+
+    [Theory]
+    [InlineData(HeroSwim.ResplashSeconds - 0.1f, 1)]
+    [InlineData(HeroSwim.ResplashSeconds + 0.1f, 2)]
+    public void GoingBackIntoTheWater_SplashesAgain_OnlyAfterAWhileOut(float secondsOut, int expected)
+    {
+        ShippedHero h = InPool(new Vector3(0f, Top - 1.6f, 10f));
+        Splashes splashes = SplashesOver(h, 0.5f);
+
+        h.Hero.Placement.Position = new Vector3(0f, 0f, 30f);
+        SplashesOver(h, secondsOut, splashes);
+        Assert.False(h.Swim.isSwimming);
+        h.Hero.Placement.Position = new Vector3(0f, Top - 1.6f, 10f);
+        SplashesOver(h, 0.3f, splashes);
+
+        Assert.True(h.Swim.isSwimming);
+        Assert.Equal(expected, splashes.Shown);
+    }
+
+    [Fact]
+    public void ASplashAfterTheFirstHasDiedOut_IsTheSameObjectShownAgain_AndGettingInAllocatesNothing()
+    {
+        ShippedHero h = InPool(new Vector3(0f, Top - 1.6f, 10f));
+        h.Frames(60);
+        SceneObject first = h.World.Objects.Single(o => o.Name == "FX_Splash");
+        var dry = new Vector3(0f, 0f, 30f);
+        var wet = new Vector3(0f, Top - 1.6f, 10f);
+        // Out long enough to splash again, in: once for the warm-up and then each measured round.
+        void OutAndIn()
+        {
+            h.Hero.Placement.Position = dry;
+            h.Frames((int)(HeroSwim.ResplashSeconds * 60f) + 6);
+            h.Hero.Placement.Position = wet;
+            h.Frames(6);
+        }
+        OutAndIn();
+
+        long bytes = Support.SteadyAllocation.Bytes(OutAndIn);
+
+        Assert.Equal(0, bytes);
+        Assert.True(h.Swim.isSwimming);
+        Assert.Same(first, h.World.Objects.Single(o => o.Name == "FX_Splash"));
+        Assert.True(first.IsLive);
+    }
+
     [Fact]
     public void LeavingOneOfTwoOverlappingVolumes_KeepsTheHeroSwimming()
     {
         // A second pool overlapping the first over z 12..14.
         ShippedHero h = InPool(new Vector3(0f, Top - 1.6f, 10f), w => ShippedHero.Water(w, new Vector3(0f, Top / 2, 16f), new Vector3(8f, Top, 8f)));
-        var splashes = new HashSet<SceneObject>();
-        void Watch(float seconds)
-        {
-            for (int i = 0; i < (int)(seconds * 60); i++)
-            {
-                h.Frames(1);
-                foreach (SceneObject o in h.World.Objects)
-                {
-                    if (o.Name == "FX_Splash") splashes.Add(o);
-                }
-            }
-        }
+        var splashes = new Splashes();
+        void Watch(float seconds) => SplashesOver(h, seconds, splashes);
         Watch(0.5f);
         foreach (float z in new[] { 13f, 17f })
         {
@@ -227,7 +291,7 @@ public sealed class SwimTests
             Assert.False(h.Body.UseGravity);
             Assert.False(h.Motor.CanMove);
         }
-        Assert.Single(splashes);
+        Assert.Equal(1, splashes.Shown);
 
         h.Hero.Placement.Position = new Vector3(0f, 0f, 30f);
         Watch(0.3f);

@@ -235,4 +235,36 @@ public sealed class SwordTrailTests
         });
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void TheFirstStrike_OfAFastSpinningBlade_AllocatesNothing()
+    {
+        // A blade turning 50° a frame lays the most edges between every two samples, for the whole time the trail keeps them.
+        static void Swing(SwordTrailRig rig, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                rig.Sword.Placement.SetPositionAndRotation(new Vector3(0.3f * i, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * 50f * MathF.PI / 180f));
+                rig.World.BeginFrame(1f / SwordTrail.ReservedFramesPerSecond);
+                rig.World.RunAfterFrame();
+            }
+        }
+        var warm = new SwordTrailRig(t => t.time = 0.4f);
+        warm.Melee("Atk_L1");
+        Swing(warm, 60);
+
+        long least = long.MaxValue;
+        for (int round = 0; round < 8; round++)
+        {
+            var rig = new SwordTrailRig(t => t.time = 0.4f);
+            rig.Melee("Atk_L1");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Swing(rig, 60);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.InRange(rig.Trail.Sections.Count, 24, 26);
+            Assert.True(rig.Mesh.Vertices.Count > 2 * 24 * (SwordTrail.MostEdgesBetween - 1));
+        }
+
+        Assert.Equal(0, least);
+    }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Kage.Game.Content;
 using Kage.Game.Hero;
+using Kage.Game.Scenes;
 using Kage.Platform;
-using Kage.Platform.Animation;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
 using Kage.Platform.Physics;
@@ -12,11 +11,10 @@ using Kage.Platform.Settings;
 namespace Kage.Game.Tests.Hero;
 
 /// <summary>
-/// A minimal hero on flat static ground, driven through the real frame loop with fixed
-/// 1/60 s frames and scripted input. It records every action event it sees. Its body, motor
-/// and movement components come from <see cref="HeroTemplate"/> with the shipped values; it
-/// leaves out the fight components, camera and ragdoll, and shows still test clips unless
-/// asked for the shipped rig.
+/// The hero as the scenes build it (<see cref="HeroTemplate.Build"/>: the shipped rig, clips,
+/// ragdoll, swords, fight components and its camera) on flat static ground, driven through the
+/// real frame loop with fixed 1/60 s frames and scripted input. It records every action event
+/// it sees.
 /// </summary>
 internal sealed class TestHero
 {
@@ -32,69 +30,40 @@ internal sealed class TestHero
     public readonly HeroClimb Climb;
     public readonly HeroSwim Swim;
     public readonly HeroPhysic Phys;
-    public readonly SceneObject[] HandSwords = new SceneObject[3];
-    public readonly SceneObject[] HolsterSwords = new SceneObject[3];
+    public readonly SceneObject[] HandSwords;
+    public readonly SceneObject[] HolsterSwords;
     public readonly Placement RootBone;
     public readonly List<HeroEvent> Events = new();
 
     public readonly record struct HeroEvent(float Time, string Field, object? Value);
 
-    /// <param name="trail">Listen to the melee event as the sword trail does (without it the armed state shows no strikes).</param>
+    /// <param name="trail">Keep the melee event's listeners (the sword trails); without them the armed state shows no strikes.</param>
     /// <param name="beam">Lay a balance beam (the beam layer) across the ground ahead of the start.</param>
     /// <param name="raisedBeam">Flat ground with a beam a metre above it instead.</param>
-    /// <param name="shippedRig">Use the game's ninja rig and shipped clips instead of still test clips.</param>
     /// <param name="raisedBeamName">The raised beam's object name (a climbable's name makes it a board, not a beam).</param>
-    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool shippedRig = false, bool raisedBeam = false, string raisedBeamName = "RaisedBeam", StoredSettings? settings = null)
+    /// <param name="tune">Changes the hero's components before they load.</param>
+    public TestHero(bool trail = true, bool beam = false, Vector3? start = null, Action<TestHero>? tune = null, bool raisedBeam = false, string raisedBeamName = "RaisedBeam", StoredSettings? settings = null)
     {
         World = new GameWorld(settings);
         Host = new GameHost(World);
+        SceneList.RegisterAll(World);
 
         TestGround.Build(World, beam, raisedBeam, raisedBeamName);
 
-        Hero = new SceneObject("Hero") { Tag = "Player" };
-        Hero.Placement.Position = start ?? Vector3.Zero;
-        Body = HeroTemplate.AddBody(Hero);
-        Placement root;
-        Placement spine;
-        Placement spine2;
-        Placement head;
-        Placement hand;
-        if (shippedRig)
-        {
-            NinjaRig rig = NinjaRig.Build(Hero, NinjaLooks.Hero, ClipLibrary.Hero, world: World);
-            root = rig.Bone(NinjaRig.RootBone);
-            spine = rig.Spine;
-            spine2 = rig.Spine2;
-            head = rig.Head;
-            hand = rig.Bone("hand_R");
-        }
-        else
-        {
-            Hero.AddComponent(TestClips.BuildPlayer());
-            root = Bone("root", Hero.Placement, new Vector3(0, 1.0f, 0));
-            spine = Bone("spine", root, new Vector3(0, 0.2f, 0));
-            spine2 = Bone("spine2", spine, new Vector3(0, 0.3f, 0));
-            head = Bone("head", spine2, new Vector3(0, 0.4f, 0));
-            hand = Bone("hand_R", spine2, new Vector3(0.4f, 0, 0.2f));
-        }
-        RootBone = root;
-        for (int i = 0; i < 3; i++)
-        {
-            HandSwords[i] = Child($"sword{i + 1}_hand", hand);
-            HolsterSwords[i] = Child($"sword{i + 1}_holster", spine);
-            HandSwords[i].SetActive(false);
-            HolsterSwords[i].SetActive(false);
-        }
-
-        // The shipped clips pose the bones themselves.
-        if (!shippedRig) Hero.AddComponent<BindPose>();
-        Motor = HeroTemplate.AddMotor(Hero);
-        HeroTemplate.AddMovement(Hero, root, spine, spine2, head, HandSwords, HolsterSwords);
+        Vector3 at = start ?? Vector3.Zero;
+        SceneObject cam = HeroTemplate.BuildCamera(World, at, 0f);
+        Hero = HeroTemplate.Build(World, cam.Placement);
+        Hero.Placement.Position = at;
+        Body = Hero.GetComponent<RigidBody>()!;
+        Motor = Hero.GetComponent<HeroMotor>()!;
         Anim = Hero.GetComponent<HeroAnim>()!;
         Combat = Hero.GetComponent<HeroCombat>()!;
         Climb = Hero.GetComponent<HeroClimb>()!;
         Swim = Hero.GetComponent<HeroSwim>()!;
         Phys = Hero.GetComponent<HeroPhysic>()!;
+        HandSwords = Swords(Anim.sword_Hand_temp);
+        HolsterSwords = Swords(Anim.sword_Holster_temp);
+        RootBone = Anim.rootBone!;
         tune?.Invoke(this);
 
         World.Add(Hero);
@@ -110,7 +79,16 @@ internal sealed class TestHero
 
         // One frame wires everything; then let the body settle on the ground.
         Run(0.5f);
+        // The sword trails listened as they loaded; cut them off.
+        if (!trail) Combat.doMeleeDel = null;
         Events.Clear();
+    }
+
+    private static SceneObject[] Swords(SceneObject?[] swords)
+    {
+        var all = new SceneObject[swords.Length];
+        for (int i = 0; i < swords.Length; i++) all[i] = swords[i]!;
+        return all;
     }
 
     public VirtualInput Input => World.Input;
@@ -213,34 +191,5 @@ internal sealed class TestHero
         TapKey(key);
         Frames(4);
         TapKey(key);
-    }
-
-    private static Placement Bone(string name, Placement parent, Vector3 local) => Child(name, parent, local).Placement;
-
-    private static SceneObject Child(string name, Placement parent, Vector3 local = default)
-    {
-        var o = new SceneObject(name);
-        o.Placement.SetParent(parent, keepWorld: false);
-        o.Placement.LocalPosition = local;
-        return o;
-    }
-
-    /// <summary>Stands in for the clips' posing: the bones start every after-frame step from the bind pose.</summary>
-    private sealed class BindPose : Component
-    {
-        private readonly List<Placement> bones = new();
-
-        public override int Order => -100;
-
-        protected internal override void OnActivate()
-        {
-            Placement.CollectHierarchy(bones);
-            bones.RemoveAt(0);
-        }
-
-        protected internal override void OnAfterFrame()
-        {
-            foreach (Placement b in bones) b.LocalRotation = Quaternion.Identity;
-        }
     }
 }

@@ -124,23 +124,37 @@ public sealed class GamePlayLevelTests : IDisposable
         Assert.Equal(0f, run.World.Fade.Alpha);
     }
 
-    [Fact]
-    public void PausingWhileTheStoryShows_DrawsThePausePanelOverIt()
+    [Theory]
+    [InlineData("pause", "Paused")]
+    [InlineData("help", "How to play")]
+    public void APanelOpenedWhileTheStoryShows_IsDrawnAlone_AndTheStoryComesBackAfter(string panel, string title)
     {
         using LevelRun run = Play(3);
         run.Frames(1);
         run.For(1f);
         Assert.True(Story(run)!.ActiveSelf);
 
-        run.Flow.Pause();
+        if (panel == "pause") run.Flow.Pause();
+        else run.Flow.ShowHelp();
         run.Frames(2);
+        List<UiDrawCommand> drawn = UiDrawn(run);
+        // The card is not quite opaque: a story under it would show through.
+        Assert.DoesNotContain(drawn, c => c.Text == "Level 3 · The Yard");
+        Assert.Contains(drawn, c => c.Text == title);
+        Assert.Contains(drawn, c => c.Text == "Resume");
+
+        run.Flow.Resume();
+        run.Frames(1);
+        drawn = UiDrawn(run);
+        Assert.Contains(drawn, c => c.Text == "Level 3 · The Yard");
+        Assert.DoesNotContain(drawn, c => c.Text == title);
+    }
+
+    private static List<UiDrawCommand> UiDrawn(LevelRun run)
+    {
         var drawn = new List<UiDrawCommand>();
         run.World.Ui.BuildDrawList(drawn);
-        int story = drawn.FindIndex(c => c.Text == "Level 3 · The Yard");
-        int paused = drawn.FindIndex(c => c.Text == "Paused");
-        int resume = drawn.FindIndex(c => c.Text == "Resume");
-        Assert.True(story >= 0 && paused >= 0 && resume >= 0);
-        Assert.True(paused > story && resume > story, $"story drawn at {story}, the pause panel at {paused}");
+        return drawn;
     }
 
     [Theory]

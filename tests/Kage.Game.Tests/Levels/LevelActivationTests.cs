@@ -116,6 +116,33 @@ public sealed class LevelActivationTests
     }
 
     [Fact]
+    public void APanelOverTheStory_HidesIt_AndResumingBringsItBackForTheRestOfItsTime()
+    {
+        var s = new Stage(5);
+        LevelFlow flow = s.R.World.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!;
+        s.R.For(1f);
+
+        // The help's card would let the story show through it: one panel at a time.
+        flow.ShowHelp();
+        s.R.Host.Step(ScriptRig.Frame);
+        Assert.False(s.StoryShown(5));
+        s.R.For(5f);
+        flow.Resume();
+        s.R.Host.Step(ScriptRig.Frame);
+        Assert.True(s.StoryShown(5));
+
+        flow.Pause();
+        s.R.Host.Step(ScriptRig.Frame);
+        Assert.False(s.StoryShown(5));
+        flow.Resume();
+        // Three of its four seconds were left when the help opened.
+        s.R.For(2.8f);
+        Assert.True(s.StoryShown(5));
+        s.R.For(0.3f);
+        Assert.False(s.StoryShown(5));
+    }
+
+    [Fact]
     public void ShowStory_ShowsThePanelAgain_ForAFull4s()
     {
         var s = new Stage(5);

@@ -2,8 +2,10 @@ using Kage.Game.Content;
 using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform.Input;
+using Kage.Platform.Scene;
 using Kage.Platform.Services;
 using Kage.Platform.Settings;
+using Kage.Platform.UI;
 
 namespace Kage.Game.Tests.Menus;
 
@@ -32,6 +34,26 @@ public sealed class MainMenuTests
         rig.Step();
         Assert.Equal("MainMenu", rig.Panel);
         Assert.Equal(1, rig.Ads.Splashes);
+    }
+
+    [Fact]
+    public void TheOptionsWindowOverTheMenu_IsOpaque_AndLeavesTheBuildAndTheKeyHintsInSight()
+    {
+        using var rig = new MenuRig();
+        rig.Step();
+        OptionsPanel.Open(rig.World);
+        rig.Step(2);
+        rig.World.Ui.Layout();
+
+        SceneObject window = rig.World.FindByName("Window")!;
+        Assert.Equal(1f, window.GetComponent<UiImage>()!.Color.A);
+        Assert.True(rig.World.Ui.TryGetRect(window, out PixelRect w));
+        foreach (string name in new[] { "Version", "KeyHints" })
+        {
+            Assert.True(rig.World.Ui.TryGetRect(rig.World.FindByName(name)!, out PixelRect r), name);
+            bool overlaps = r.X < w.XMax && w.X < r.XMax && r.Y < w.YMax && w.Y < r.YMax;
+            Assert.False(overlaps, $"{name} {r} lies under the options window {w}");
+        }
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class StartStopTests
     [MemberData(nameof(Inputs))]
     public void FromStanding_SpeedBuildsOver0_3s_AndTheRunClipShowsBeforeTheBodyIsFast(bool key)
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         Move(h, key, true);
         var speeds = new List<float>();
         for (int i = 0; i < 30; i++)
@@ -41,7 +41,7 @@ public sealed class StartStopTests
     [MemberData(nameof(Inputs))]
     public void Released_BrakesToRestOverAFewFrames_AndNoRunClipOutlivesTheStop(bool key)
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         Move(h, key, true);
         h.Run(2f);
         Assert.True(MathF.Abs(h.FlatSpeed - Run) < 0.05f);
@@ -66,7 +66,7 @@ public sealed class StartStopTests
     [Fact]
     public void Released_FromAWalk_StopsWithoutTheSkid()
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         h.Press("X");
         h.Axis("Vertical", 1f);
         h.Run(2f);
@@ -81,9 +81,9 @@ public sealed class StartStopTests
     [Fact]
     public void TheBody_LeansIntoTheStart_AndBackAgainstTheStop()
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         // The same start without the lean, for the chest's place in the clip alone.
-        var still = new TestHero(shippedRig: true, tune: t => t.Anim.useProceduralMotions = false);
+        var still = new TestHero(tune: t => t.Anim.useProceduralMotions = false);
         static float ChestAhead(TestHero t) => Vector3.Dot(t.Anim.spine2!.Position - t.RootBone.Position, t.Hero.Placement.Forward);
 
         h.Axis("Vertical", 1f);
@@ -103,7 +103,7 @@ public sealed class StartStopTests
     [Fact]
     public void WhileGatheringSpeed_TheStepsSlowWithTheBody()
     {
-        var h = new TestHero(shippedRig: true);
+        var h = new TestHero();
         h.Axis("Vertical", 1f);
         h.Frames(3);
         float early = h.Anim.Player["jogging"]!.Speed;

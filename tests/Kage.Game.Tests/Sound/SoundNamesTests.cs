@@ -1,3 +1,4 @@
+using Kage.Platform;
 using Kage.Platform.Audio;
 using Kage.Game.Looks;
 using Kage.Game.Sound;
@@ -38,7 +39,8 @@ public sealed class SoundNamesTests
     public void TwentyPlaysOfOneSound_NeverRepeatAVariantRunning_AndSpreadTheirPitch()
     {
         SoundSet steps = SoundBank.Shared.Step(Surface.Stone);
-        var plays = Enumerable.Range(0, 20).Select(_ => steps.Next()).ToList();
+        using var world = new GameWorld();
+        var plays = Enumerable.Range(0, 20).Select(_ => steps.Next(world)).ToList();
 
         for (int i = 1; i < plays.Count; i++) Assert.NotSame(plays[i - 1].Clip, plays[i].Clip);
         Assert.True(plays.Select(p => p.Clip).Distinct().Count() >= 4);
@@ -52,7 +54,27 @@ public sealed class SoundNamesTests
         SoundClip[] clips = SoundBank.Shared.EnemyShout.Variants.ToArray();
         var a = new SoundSet("enemy_shout", clips);
         var b = new SoundSet("enemy_shout", clips);
-        for (int i = 0; i < 10; i++) Assert.Equal(a.Next(), b.Next());
+        using GameWorld first = new(), second = new();
+        for (int i = 0; i < 10; i++) Assert.Equal(a.Next(first), b.Next(second));
+    }
+
+    [Fact]
+    public void AWorldsVariants_DoNotShift_WhenAnotherWorldPlaysTheSameSound()
+    {
+        // The sets are shared by every world in a process, as in tests and benches run side by side.
+        SoundSet swish = SoundBank.Shared.SwordSwish;
+        using GameWorld alone = new(), beside = new(), other = new();
+        var expected = Enumerable.Range(0, 12).Select(_ => swish.Next(alone)).ToList();
+
+        var heard = new List<(SoundClip, float)>();
+        for (int i = 0; i < 12; i++)
+        {
+            heard.Add(swish.Next(beside));
+            swish.Next(other);
+            if (i % 3 == 0) swish.Next(other);
+        }
+
+        Assert.Equal(expected, heard);
     }
 
     [Fact]

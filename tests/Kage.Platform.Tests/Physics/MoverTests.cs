@@ -145,4 +145,38 @@ public sealed class MoverTests
 
         Assert.Contains(log.Lines, l => l.StartsWith("enter Destination", StringComparison.Ordinal));
     }
+
+    /// <summary>Off the end of a platform 4 m long, whose top is the drop above the floor.</summary>
+    [Theory]
+    [InlineData(2f, 1f, false)]
+    [InlineData(1.2f, 1f, false)]
+    [InlineData(0.6f, 1f, true)]
+    [InlineData(2f, float.PositiveInfinity, true)]
+    public void OffAPlatform_AMoverWalksOnlyDropsUpToItsMaxDrop(float drop, float maxDrop, bool walksOff)
+    {
+        using var rig = new PhysicsRig();
+        rig.Floor();
+        rig.StaticBox("platform", new Vector3(-1f, drop * 0.5f, 0f), new Vector3(4f, drop, 4f));
+        CharacterMover m = Mover(rig, new Vector3(-2f, drop + 0.02f, 0f));
+        m.MaxDrop = maxDrop;
+        var grounded = new List<bool>();
+
+        Walk(m, Vector3.Zero, 10);
+        Walk(m, new Vector3(3f, 0f, 0f), 90, grounded);
+        // Come to a stop there, with only gravity.
+        Walk(m, Vector3.Zero, 30, grounded);
+
+        Vector3 p = m.Placement.Position;
+        if (walksOff)
+        {
+            Assert.InRange(p.Y, -0.01f, 0.05f);
+            Assert.True(p.X > 1.5f, $"x {p.X}");
+        }
+        else
+        {
+            Assert.InRange(p.Y, drop - 0.05f, drop + 0.05f);
+            Assert.InRange(p.X, 0.5f, 1f + 0.4f);
+            Assert.All(grounded, Assert.True);
+        }
+    }
 }

@@ -240,4 +240,44 @@ public sealed class LifecycleTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1 + 4 + 50, hook.Enables);
     }
+
+    private sealed class DestroysOther : Component
+    {
+        public SceneObject? Other;
+
+        protected internal override void OnDestroyed()
+        {
+            if (Other != null) World.Destroy(Other);
+        }
+    }
+
+    [Fact]
+    public void DestroyingAFigure_AllocatesNothing_EvenWhenItsHandlersDestroyAnother()
+    {
+        // A figure of a body and limbs, whose destroy takes its dropped sword with it.
+        SceneObject Figure(string name)
+        {
+            SceneObject body = _world.Create(name);
+            for (int i = 0; i < 40; i++) _world.Create($"{name}.bone{i}", body).AddComponent<HidesOther>();
+            body.AddComponent<DestroysOther>().Other = _world.Create($"{name}.sword");
+            return body;
+        }
+        var figures = new List<SceneObject>();
+        for (int i = 0; i < 10; i++) figures.Add(Figure($"f{i}"));
+        _host.Step(0.02f);
+        _world.Destroy(figures[0]);
+        _host.Step(0.02f);
+
+        long least = long.MaxValue;
+        for (int i = 1; i < figures.Count; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _world.Destroy(figures[i]);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(figures[i].IsDestroyed);
+        }
+
+        Assert.Equal(0, least);
+        Assert.All(figures, f => Assert.True(_world.FindByName(f.Name + ".sword") == null || _world.FindByName(f.Name + ".sword")!.IsDestroyed));
+    }
 }

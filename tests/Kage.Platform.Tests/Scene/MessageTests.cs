@@ -1,3 +1,4 @@
+using Kage.Platform.Scene;
 using Kage.Platform.Hosting;
 
 namespace Kage.Platform.Tests.Scene;
@@ -93,6 +94,63 @@ public sealed class MessageTests
         Assert.Equal(4f, t.Damage);
         Assert.Equal(4, c.Hits);
         Assert.Equal(201f, only.Damage);
+        Assert.Equal(0, bytes);
+    }
+
+    // Kinds no other test sends to, so their look-ups start cold.
+    private sealed class FirstHitTarget : Component
+    {
+        public float Damage;
+
+        public void TakeFirstHit(float amount) => Damage += amount;
+    }
+
+    private sealed class FirstHitBystander : Component;
+
+    [Fact]
+    public void AnExpectedFloatMessage_IsLookedUpWhenItsReceiversAreAdded_SoTheFirstSendAllocatesNothing()
+    {
+        SceneObject.ExpectMessage("TakeFirstHit");
+        var warm = _world.Create("warm");
+        warm.AddComponent<Target>();
+        warm.Message("ApplyDamage", 1f);
+        var enemy = _world.Create("enemy");
+        FirstHitTarget t = enemy.AddComponent<FirstHitTarget>();
+        enemy.AddComponent<FirstHitBystander>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        enemy.Message("TakeFirstHit", 5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(5f, t.Damage);
+        Assert.Equal(0, bytes);
+    }
+
+    private sealed class FirstCallTarget : Component
+    {
+        public int Rings;
+
+        public void RingOnce() => Rings++;
+    }
+
+    [Fact]
+    public void AnExpectedTimedCall_IsLookedUpWhenItsComponentIsAdded_SoTheFirstCallAllocatesNothing()
+    {
+        Component.ExpectCall("RingOnce");
+        var host = new GameHost(_world);
+        Target warm = _world.Create("warm").AddComponent<Target>();
+        warm.CallLater("levelComplete", 0.01f);
+        host.RunFrames(3);
+        FirstCallTarget bell = _world.Create("bell").AddComponent<FirstCallTarget>();
+        host.RunFrames(1);
+        bell.CallLater("RingOnce", 0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(3);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, warm.Completed);
+        Assert.Equal(1, bell.Rings);
         Assert.Equal(0, bytes);
     }
 }

@@ -95,6 +95,7 @@ public sealed class SceneLoadTests
 
         Assert.Equal("MainMenu", _world.CurrentSceneName);
         Assert.NotNull(_world.FindByName("menu"));
-        Assert.Equal(2, _world.Log.Lines.Count);
+        // The two refusals; the other line is the menu's own load time.
+        Assert.Equal(2, _world.Log.Lines.Count(l => !l.Line.Contains("loaded in", StringComparison.Ordinal)));
     }
 }

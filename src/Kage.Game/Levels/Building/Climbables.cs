@@ -13,6 +13,12 @@ namespace Kage.Game.Levels.Building;
 /// </summary>
 public static class Climbables
 {
+    /// <summary>The least height an edge's look has, metres; its box (what the climb measures) keeps its own.</summary>
+    public const float MinLookHeight = 0.1f;
+
+    /// <summary>How far a thin edge's look stands out of the face in front of its grip line, metres.</summary>
+    public const float LipDepth = 0.04f;
+
     /// <summary>
     /// A climbable box named <paramref name="name"/> ("climbObject", "climbWall", ...) on the
     /// climbable layer, with its grip line centred on <paramref name="grip"/> and turned by
@@ -27,13 +33,17 @@ public static class Climbables
         o.AddComponent(new BoxCollider { Center = new Vector3(0f, -0.5f, 0.5f), Size = Vector3.One });
 
         // The look stands a few millimetres proud of the box's top and front, so a board set
-        // flush with a wall's top or face does not flicker against it.
+        // flush with a wall's top or face does not flicker against it. An edge only centimetres
+        // tall read from afar as a thin bright streak on the rock: its look is a lip, at least
+        // MinLookHeight tall and standing out of the face, that reads as a hold from below too.
         const float proud = 0.004f;
-        float up = proud / MathF.Max(height, 1e-3f);
-        float ahead = proud / MathF.Max(depth, 1e-3f);
+        bool lip = height < MinLookHeight;
+        float lookHeight = MathF.Max(height, MinLookHeight);
+        float ahead = lip ? LipDepth : proud;
+        float h = MathF.Max(height, 1e-3f), d = MathF.Max(depth, 1e-3f);
         SceneObject look = world.Create(name + "Look", o);
-        look.Placement.LocalPosition = new Vector3(0f, -0.5f + up / 2f, 0.5f - ahead / 2f);
-        look.Placement.LocalScale = new Vector3(1f, 1f + up, 1f + ahead);
+        look.Placement.LocalPosition = new Vector3(0f, (proud - lookHeight) / 2f / h, (d - ahead) / 2f / d);
+        look.Placement.LocalScale = new Vector3(1f, (lookHeight + proud) / h, (d + ahead) / d);
         MeshView view = look.AddComponent<MeshView>();
         view.Shape = PrimitiveShape.Box;
         view.Static = true;

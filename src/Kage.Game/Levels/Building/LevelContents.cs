@@ -21,6 +21,21 @@ public static class LevelContents
     /// <summary>A level's object of this name is hidden until the last level's ending shows it.</summary>
     public const string LastSeenName = "lastseen";
 
+    /// <summary>Starts reading the level's file on a worker, so that its build finds it read.</summary>
+    public static void Prefetch(GameWorld world, int level)
+    {
+        if (world.Launch.LevelFile is { } named)
+        {
+            string path = Path.GetFullPath(named);
+            if (File.Exists(path)) LevelFiles.Prefetch(Path.GetFileName(path), Path.GetDirectoryName(path));
+            return;
+        }
+        if (level < 1) return;
+        string folder = world.Launch.LevelDirectory ?? LevelFiles.Directory;
+        string file = LevelFiles.NumberedFile(level);
+        if (File.Exists(Path.Combine(folder, file))) LevelFiles.Prefetch(file, folder);
+    }
+
     public static void Build(LevelKit kit)
     {
         if (kit.World.Launch.LevelFile is { } named)

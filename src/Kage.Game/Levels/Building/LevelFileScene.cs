@@ -16,7 +16,7 @@ public static class LevelFileScene
     /// </summary>
     public static BuiltLevel? Build(GameWorld world, string fileName, LevelPieces? pieces = null, SceneObject? parent = null, string? directory = null)
     {
-        LevelLoad<LevelFile> load = LevelFiles.Load(fileName, world.Log, directory);
+        LevelLoad<LevelFile> load = LevelFiles.LoadPrefetched(fileName, world.Log, directory);
         if (load.Value is { } level) return LevelBuilder.Build(world, level, pieces, parent);
         string first = load.Problems.Count > 0 ? $": {load.Problems[0]}" : "";
         world.Launch.LevelFault ??= $"the level file {fileName} cannot be played ({load.Problems.Count} fault{(load.Problems.Count == 1 ? "" : "s")}{first})";

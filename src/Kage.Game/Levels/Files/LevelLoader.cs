@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
+using Kage.Platform.Settings;
 
 namespace Kage.Game.Levels.Files;
 
@@ -39,17 +40,15 @@ public static partial class LevelLoader
     private static LevelLoad<T> Read<T>(string path, Func<byte[], LevelLoad<T>> parse) where T : class
     {
         string name = Path.GetFileName(path);
-        try
+        // A pipe or a device in a level's place gets a line, never a wait or a fill of memory.
+        BoundedFile.Result file = BoundedFile.Read(path, MaxFileBytes);
+        return file.Outcome switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return Failed<T>(name, "$", $"the file {path} does not exist");
-            if (info.Length > MaxFileBytes) return Failed<T>(name, "$", $"the file is {info.Length} bytes; a level holds at most {MaxFileBytes}");
-            return parse(File.ReadAllBytes(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return Failed<T>(name, "$", $"the file could not be read ({e.Message})");
-        }
+            BoundedFile.Outcome.Read => parse(file.Bytes),
+            BoundedFile.Outcome.Missing => Failed<T>(name, "$", $"the file {path} does not exist"),
+            BoundedFile.Outcome.TooLarge => Failed<T>(name, "$", $"the file is larger than {MaxFileBytes} bytes, the most a level holds"),
+            _ => Failed<T>(name, "$", $"the file {path} could not be read ({file.Problem})"),
+        };
     }
 
     private static LevelLoad<T> Parse<T>(byte[] utf8, string fileName, JsonTypeInfo<T> type, Action<LevelValidator, T> check, LevelPalette palette) where T : class

@@ -29,6 +29,9 @@ public sealed class LevelActivation : Component
 
     private int curLevel;
     private Routine? closing;
+    private bool storyDue;
+    private LevelFlow? flow;
+    private bool flowLooked;
 
     public int CurrentLevel => curLevel;
 
@@ -87,7 +90,8 @@ public sealed class LevelActivation : Component
     {
         SceneObject? panel = At(story);
         if (panel == null) return;
-        panel.SetActive(true);
+        storyDue = true;
+        panel.SetActive(!PanelUp);
         // Each showing gets its full time: an earlier one's timer must not cut it short.
         closing?.Stop();
         closing = StartRoutine(closeStory());
@@ -107,7 +111,29 @@ public sealed class LevelActivation : Component
     private IEnumerator<Wait> closeStory()
     {
         yield return Wait.ForSeconds(StorySeconds);
+        storyDue = false;
         At(story)?.SetActive(false);
+    }
+
+    // One panel at a time: the pause, help and end panels hide the story, which comes back for
+    // the rest of its time when play resumes (its timer stands still while paused).
+    protected override void OnFrame()
+    {
+        if (!storyDue) return;
+        At(story)?.SetActive(!PanelUp);
+    }
+
+    private bool PanelUp
+    {
+        get
+        {
+            if (!flowLooked)
+            {
+                flow = World.FindFirst<LevelFlow>();
+                flowLooked = true;
+            }
+            return flow != null && (flow.IsPaused || flow.HasEnded);
+        }
     }
 
     private SceneObject? At(SceneObject?[] perLevel) => curLevel - 1 < perLevel.Length ? perLevel[curLevel - 1] : null;

@@ -55,7 +55,8 @@ public sealed class SpawnPool : Component
         }
         else
         {
-            copy = MakeCopy(template, hidden: false);
+            // Hidden until it stands where it is wanted, so that it starts there.
+            copy = MakeCopy(template, hidden: true);
         }
         copy.Placement.SetPositionAndRotation(position, rotation);
         copy.SetActive(true);
