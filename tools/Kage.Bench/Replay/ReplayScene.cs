@@ -232,12 +232,13 @@ internal sealed class ReplayScene : IDisposable
             case CapturedTextureKind.Depth:
                 return _targets[t.DepthTarget].Texture;
         }
-        var img = new Image { Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)t.Pixels.Length) };
+        // Every level as captured: raylib uploads a picture's levels from one block.
+        var img = new Image { Width = t.Width, Height = t.Height, Mipmaps = t.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)t.Pixels.Length) };
         t.Pixels.AsSpan().CopyTo(new Span<byte>(img.Data, t.Pixels.Length));
         Texture2D tex = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
-        if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, t.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (t.GpuMipmaps) RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, t.MipLevels > 1 || t.GpuMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, t.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }
