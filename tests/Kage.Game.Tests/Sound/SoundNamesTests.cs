@@ -59,6 +59,21 @@ public sealed class SoundNamesTests
     }
 
     [Fact]
+    public void EachSoundsFirstPlayInAWorld_AllocatesNothing_OnceTheWorldHasPlayedOne()
+    {
+        using GameWorld warm = new(), world = new();
+        foreach (SoundSet set in SoundBank.Shared.All) set.Next(warm);
+        SoundBank.Shared.SwordSwish.Next(world);
+
+        IReadOnlyList<SoundSet> all = SoundBank.Shared.All;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < all.Count; i++) all[i].Next(world);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void AWorldsVariants_DoNotShift_WhenAnotherWorldPlaysTheSameSound()
     {
         // The sets are shared by every world in a process, as in tests and benches run side by side.
