@@ -43,6 +43,8 @@ for rid in "${rids[@]}"; do
         # Not compiled ahead of time (ReadyToRun): such builds started twice as fast, but some
         # windowed starts died inside raylib's InitWindow (a GL function not yet loaded).
         -p:PublishReadyToRun=false
+        # Nor the game's own assemblies, which a developer's Release build compiles ahead of time.
+        -p:KageReadyToRun=false
         # The game speaks English; the command-line library's translations are left out.
         -p:SatelliteResourceLanguages=en
         # Its own build folders, so a release never disturbs the developer's bin/ and obj/.

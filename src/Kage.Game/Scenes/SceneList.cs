@@ -14,6 +14,8 @@ public static class SceneList
         RegisterEffects(world);
         // Blades and stars send it to every component of what they hit.
         SceneObject.ExpectMessage("ApplyDamage");
+        // A jump's fall test, called a clip's length after the jump.
+        Component.ExpectCall(nameof(Hero.HeroAnim.Fall));
         // The main menu's Options button draws the options over the menu.
         OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);

@@ -38,11 +38,15 @@ public sealed partial class PhysicsWorld
         public Vector3 N0, N1, N2, N3;
     }
 
-    private readonly List<TriggerPair> _pairs = new();
-    private readonly Dictionary<long, int> _pairIndex = new();
-    private readonly List<TriggerEvent> _triggerEvents = new();
-    private readonly List<IDynamicTreeProxy> _queryHits = new();
-    private readonly List<Begun> _begun = new();
+    // Room for a crowded fight's overlaps and contacts up front: growing to a new most in the
+    // middle of play would allocate there.
+    private readonly List<TriggerPair> _pairs = new(128);
+    private readonly Dictionary<long, int> _pairIndex = new(128);
+    private readonly List<TriggerEvent> _triggerEvents = new(64);
+    private readonly List<IDynamicTreeProxy> _queryHits = new(128);
+    private readonly List<Begun> _begun = new(64);
+    // Lists for the overlaps a leaving collider ends; a handler they call may end more.
+    private readonly Stack<List<TriggerPair>> _endedLists = new([new List<TriggerPair>(16)]);
     private readonly CollisionReport _report = new();
     private int _stamp;
 
@@ -146,16 +150,17 @@ public sealed partial class PhysicsWorld
     /// <summary>A leaving collider ends its overlaps at once; the other sides hear it leave.</summary>
     private void ReportLeavesFor(Collider c)
     {
-        List<TriggerPair>? ended = null;
+        List<TriggerPair> ended = _endedLists.Count > 0 ? _endedLists.Pop() : new List<TriggerPair>(16);
         for (int i = _pairs.Count - 1; i >= 0; i--)
         {
             TriggerPair pair = _pairs[i];
             if (!ReferenceEquals(pair.A, c) && !ReferenceEquals(pair.B, c)) continue;
             RemovePairAt(i, PairKey(pair.A, pair.B));
-            if (pair.Delivered) (ended ??= new List<TriggerPair>()).Add(pair);
+            if (pair.Delivered) ended.Add(pair);
         }
-        if (ended == null) return;
-        foreach (TriggerPair pair in ended) DeliverTrigger(pair.A, pair.B, false);
+        for (int i = 0; i < ended.Count; i++) DeliverTrigger(ended[i].A, ended[i].B, false);
+        ended.Clear();
+        _endedLists.Push(ended);
     }
 
     private void DeliverTrigger(Collider a, Collider b, bool enter)

@@ -11,6 +11,7 @@ internal static class ByNameCall
     private static readonly ConcurrentDictionary<(Type, string), PlainCall> PlainCache = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static volatile string[] ExpectedFloat = Array.Empty<string>();
+    private static volatile string[] ExpectedPlain = Array.Empty<string>();
 
     /// <summary>A float message the game sends in play: each component kind looks it up when first added.</summary>
     public static void ExpectFloat(string operation)
@@ -21,13 +22,23 @@ internal static class ByNameCall
         }
     }
 
+    /// <summary>A call without an argument made later in play (<c>CallLater</c>): looked up like <see cref="ExpectFloat"/>.</summary>
+    public static void ExpectPlain(string operation)
+    {
+        lock (PlainCache)
+        {
+            if (Array.IndexOf(ExpectedPlain, operation) < 0) ExpectedPlain = [.. ExpectedPlain, operation];
+        }
+    }
+
     /// <summary>
-    /// Looks up the expected messages on a component's kind, at load: a lookup runs reflection
+    /// Looks up the expected messages and calls on a component's kind, at load: a lookup runs reflection
     /// (kilobytes), and the first hit of a fight reaches every component of the one it hits.
     /// </summary>
     public static void Prepare(Type type)
     {
         foreach (string operation in ExpectedFloat) FloatCache.GetOrAdd((type, operation), static key => MakeFloatCall(key.Item1, key.Item2));
+        foreach (string operation in ExpectedPlain) PlainCache.GetOrAdd((type, operation), static key => MakePlainCall(key.Item1, key.Item2));
     }
 
     public static bool Invoke(Component target, string operation, object? argument)

@@ -93,6 +93,12 @@ public abstract class Component
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+    /// <summary>
+    /// Says that <see cref="CallLater"/> or <see cref="CallRepeating"/> calls this operation in
+    /// play: every component kind looks it up when first added, so the first call allocates nothing.
+    /// </summary>
+    public static void ExpectCall(string operation) => ByNameCall.ExpectPlain(operation);
+
     /// <summary>Calls the operation of that name on this component once, after a delay of scaled game time.</summary>
     public void CallLater(string operation, float delay) => World.Calls.Schedule(this, operation, delay, -1f);
 

@@ -243,4 +243,56 @@ public sealed class EventTests
         Assert.Equal(5f, copy.Placement.Position.X, 3);
         Assert.Equal(3, rig.Physics.NativeBodyCount);
     }
+
+    [Fact]
+    public void ACrowdEnteringATriggerAtOnce_AndOneOfItLeavingByRemoval_AllocatesNothing()
+    {
+        // Forty figures in a zone at once is more than a scene's first overlaps make room for
+        // when the lists start empty; a removed one ends its overlap through a kept list.
+        static (PhysicsRig Rig, List<SceneObject> Crowd) Build()
+        {
+            var rig = new PhysicsRig();
+            SceneObject zone = rig.StaticBox("zone", Vector3.Zero, new Vector3(20f, 4f, 20f));
+            zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+            var crowd = new List<SceneObject>();
+            for (int i = 0; i < 40; i++)
+            {
+                SceneObject b = rig.DynamicBox($"b{i}", new Vector3(-8f + (i % 8) * 2f, 30f, -8f + (i / 8) * 4f), 0.5f);
+                b.GetComponent<RigidBody>()!.UseGravity = false;
+                crowd.Add(b);
+            }
+            rig.Steps(2);
+            return (rig, crowd);
+        }
+        static void EnterThenRemoveOne(PhysicsRig rig, List<SceneObject> crowd)
+        {
+            foreach (SceneObject b in crowd) b.Placement.Position = b.Placement.Position with { Y = 0f };
+            rig.Steps(2);
+            crowd[0].GetComponent<BoxCollider>()!.Enabled = false;
+            rig.Steps(1);
+        }
+        (PhysicsRig warm, List<SceneObject> warmCrowd) = Build();
+        EnterThenRemoveOne(warm, warmCrowd);
+        warm.Dispose();
+
+        (PhysicsRig rig, List<SceneObject> crowd) = Build();
+        var count = crowd[0].AddComponent<OverlapCount>();
+        rig.Steps(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EnterThenRemoveOne(rig, crowd);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.Dispose();
+
+        Assert.Equal((1, 1), (count.Entered, count.Left));
+        Assert.Equal(0, bytes);
+    }
+
+    private sealed class OverlapCount : Component
+    {
+        public int Entered, Left;
+
+        protected internal override void OnTriggerEntered(Collider other) => Entered++;
+
+        protected internal override void OnTriggerLeft(Collider other) => Left++;
+    }
 }

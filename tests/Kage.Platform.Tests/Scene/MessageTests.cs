@@ -125,4 +125,32 @@ public sealed class MessageTests
         Assert.Equal(5f, t.Damage);
         Assert.Equal(0, bytes);
     }
+
+    private sealed class FirstCallTarget : Component
+    {
+        public int Rings;
+
+        public void RingOnce() => Rings++;
+    }
+
+    [Fact]
+    public void AnExpectedTimedCall_IsLookedUpWhenItsComponentIsAdded_SoTheFirstCallAllocatesNothing()
+    {
+        Component.ExpectCall("RingOnce");
+        var host = new GameHost(_world);
+        Target warm = _world.Create("warm").AddComponent<Target>();
+        warm.CallLater("levelComplete", 0.01f);
+        host.RunFrames(3);
+        FirstCallTarget bell = _world.Create("bell").AddComponent<FirstCallTarget>();
+        host.RunFrames(1);
+        bell.CallLater("RingOnce", 0.01f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(3);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(1, warm.Completed);
+        Assert.Equal(1, bell.Rings);
+        Assert.Equal(0, bytes);
+    }
 }
