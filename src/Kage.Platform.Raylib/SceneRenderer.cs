@@ -58,6 +58,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public CameraPose Camera;
 
+    /// <summary>Steps of detail given up while frames run over at the lowest scale: 1 draws round parts a detail coarser, 2 also leaves out moving things' shadows.</summary>
+    public int DetailDrop { get; set; }
+
     private FrameRecorder? _recorder;
 
     /// <summary>Told of every draw while a frame is captured; null in play.</summary>
