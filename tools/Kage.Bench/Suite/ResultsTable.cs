@@ -68,7 +68,6 @@ internal static class ResultsTable
         if (r.References.Count > 0)
         {
             b.AppendLine(F($"Against this machine's floor, in the same run{LoadNote(r)}: the game at a fixed 100 % scale, and a bare raylib window that only clears and presents (unpaced):"));
-            b.AppendLine();
             b.AppendLine("and in turn with its own frame replayed: every 3 s the game captures a frame (every draw, with its shaders, textures, vertices and uniforms), and each block of 12 of its frames is followed by 12 frames of the latest capture drawn by a bare raylib loop in the same window, both unpaced (vsync off, no frame cap: a paced frame under its budget hides the rasterizer's work in the wait); the capture frames count for neither side. The ratio is the game's median over the replay's; its spread is over the run's cycles (a block of each):");
             b.AppendLine();
             b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms | game in turn: median ms | p99 ms | frames | replay median ms | replay p99 ms | frames | ratio | ratio over the cycles, p25 to p75 |");
