@@ -191,7 +191,7 @@ internal sealed partial class SceneRenderer : IDisposable
         CameraPose p = default;
         if (best != null)
         {
-            p.Position = best.Placement.Position + (world.Options.CameraShake ? best.ShakeOffset : Vector3.Zero);
+            p.Position = best.Placement.Position + best.ShakeOffset;
             p.Rotation = best.Placement.Rotation;
             p.FieldOfView = Math.Clamp(best.FieldOfView, 1f, 170f);
             p.Near = MathF.Max(0.001f, best.NearClip);
