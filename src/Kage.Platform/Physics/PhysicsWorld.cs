@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
         _jitter.BroadPhaseFilter = new CollisionFilter(this);
         Array.Fill(_layerCollides, uint.MaxValue);
         _onBeginCollide = OnBeginCollide;
+        NarrowPhaseWarmup.EnsureWarm();
         _rayPre = AcceptProxy;
         _rayPost = static r => r.Lambda > 0f;
         _sweepPre = AcceptProxy;
