@@ -17,7 +17,7 @@ internal sealed class FrameOverlay
 
     public void Draw(GameWorld world, RaylibBackend backend, int width)
     {
-        float ms = RL.GetFrameTime() * 1000f;
+        float ms = (float)backend.FrameMilliseconds;
         _smoothedMs += (ms - _smoothedMs) * 0.1f;
         if (!Visible) return;
         // Top right, clear of the game's own corner panels on the left.
@@ -32,7 +32,7 @@ internal sealed class FrameOverlay
         _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 14), 20, Color.White);
         n = 0;
         n = Append("fps ", n);
-        n = Append(RL.GetFPS(), "0", n);
+        n = Append(1000f / MathF.Max(0.1f, _smoothedMs), "0", n);
         n = Append("  draws ", n);
         n = Append(backend.DrawCalls, "0", n);
         n = Append(" + shadow ", n);
