@@ -48,13 +48,18 @@ public sealed class HelpPanelTests
         Assert.False(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
-        // Opened from the pause panel, the help stays until Resume or Esc.
+        // Opened from the pause panel, the help takes its place (one card at a time) and stays
+        // until Resume or Esc.
         run.Flow.Pause();
         run.Flow.ShowHelp();
         run.Frames(1);
+        Assert.False(run.Flow.pausePanel!.ActiveSelf);
         run.Tap(Key.F1);
         Assert.True(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(0f, run.World.Clock.TimeScale);
+        run.Tap(Key.Escape);
+        Assert.False(run.Flow.helpPanel.ActiveSelf || run.Flow.pausePanel.ActiveSelf);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
     }
 
     [Fact]

@@ -8,6 +8,9 @@ internal static class ResultsTable
 {
     public const double FrameBudgetMs = 16.7;
     public const double HeadlessBudgetMs = 0.5;
+
+    /// <summary>The headless Arena's frame in raw Jitter2 steps (0.02 s) measured in the same run.</summary>
+    public const double HeadlessStepsGoal = 4;
     public const double PhysicsRatioGoal = 1.15;
     public const double ReplayRatioGoal = 1.15;
     public const double StartupGoalMs = 2000;
@@ -151,6 +154,14 @@ internal static class ResultsTable
         {
             if (!scene.FrameGoal || rep == null) continue;
             Goal(b, F($"{scene.Label}: headless median ≤ {HeadlessBudgetMs} ms"), F($"{rep.MedianMs:0.000} ms"), rep.MedianMs <= HeadlessBudgetMs);
+        }
+        // Absolute times follow the machine's load; a frame counted in the same run's raw steps does less.
+        PhysicsPair? rawStep = r.Physics.Find(p => p.Work == MicroFigures.StepWork);
+        foreach ((SuiteScene scene, RunReport? rep) in rawStep is { RawNs: > 0 } ? r.Headless : [])
+        {
+            if (!scene.StepGoal || rep == null) continue;
+            double steps = rep.MedianMs * 1e6 / rawStep!.RawNs;
+            Goal(b, F($"{scene.Label}: headless median ≤ {HeadlessStepsGoal} raw Jitter2 steps of this run"), F($"{steps:0.00} steps ({rep.MedianMs:0.000} ms / {Time(rawStep.RawNs)})"), steps <= HeadlessStepsGoal);
         }
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
