@@ -37,6 +37,15 @@ public sealed partial class LevelFlow
         SetRadar(false);
     }
 
+    /// <summary>Back one step from the help to the pause panel it was opened from; play stays paused.</summary>
+    private void BackToPause()
+    {
+        helpPanel?.SetActive(false);
+        helpOverPause = false;
+        pausePanel?.SetActive(true);
+        OpenPanel(pausePanel);
+    }
+
     /// <summary>The options over the pause panel; closing them comes back to it.</summary>
     public void OpenOptions()
     {
