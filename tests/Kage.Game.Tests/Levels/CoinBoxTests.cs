@@ -98,6 +98,43 @@ public sealed class CoinBoxTests
     }
 
     [Fact]
+    public void APooledBoxShownAgain_GetsAWholeMinute_NotWhatWasLeftOfItsLastShowing()
+    {
+        var rig = new ScriptRig();
+        SceneObject template = CoinBoxTemplate.Build(50);
+        SceneObject box = SpawnPool.Spawn(rig.World, template, new Vector3(0, 0, 20), Quaternion.Identity);
+        rig.For(40f);
+        SpawnPool.Despawn(box);
+        rig.For(1f);
+        Assert.Same(box, SpawnPool.Spawn(rig.World, template, new Vector3(0, 0, 20), Quaternion.Identity));
+
+        rig.For(59.9f);
+        Assert.True(box.ActiveSelf);
+        rig.For(0.2f);
+        Assert.False(box.ActiveSelf);
+    }
+
+    [Fact]
+    public void APooledBoxShownAgain_AllocatesNothing()
+    {
+        var rig = new ScriptRig();
+        SceneObject template = CoinBoxTemplate.Build(50);
+        SceneObject box = SpawnPool.Spawn(rig.World, template, new Vector3(0, 0, 20), Quaternion.Identity);
+        rig.For(0.1f);
+        SpawnPool.Despawn(box);
+        rig.For(0.1f);
+
+        long bytes = Kage.Game.Tests.Support.SteadyAllocation.Bytes(() =>
+        {
+            SpawnPool.Spawn(rig.World, template, new Vector3(0, 0, 20), Quaternion.Identity);
+            rig.For(0.05f);
+            SpawnPool.Despawn(box);
+            rig.For(0.05f);
+        });
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void TheLifetime_RunsOnScaledTime_SoAFrozenGameKeepsTheBox()
     {
         var rig = new ScriptRig();

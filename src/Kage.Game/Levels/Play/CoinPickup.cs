@@ -23,14 +23,14 @@ public sealed class CoinPickup : Component
     protected override void OnEnabled()
     {
         get = false;
-        StartRoutine(wait());
+        // A timed call, not a routine: showing a box again makes nothing.
+        CallLater(nameof(Expire), LifeSeconds);
     }
 
-    protected override void OnDisabled() => StopAllRoutines();
+    protected override void OnDisabled() => CancelCalls();
 
-    private IEnumerator<Wait> wait()
+    private void Expire()
     {
-        yield return Wait.ForSeconds(LifeSeconds);
         if (!get) SpawnPool.Despawn(Object);
     }
 
