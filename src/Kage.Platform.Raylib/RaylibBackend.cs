@@ -209,6 +209,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         (int vw, int vh) = _view.ViewSize(w, h);
         _present.BeginFrame();
         _renderer.ShadowQuality = ShadowQuality(world);
+        _renderer.DetailDrop = _view.DetailDrop;
         _renderer.Prepare(world, vw, vh);
         if (_post.Configure(_renderer.CameraObject, world.Options.MotionBlur))
         {
@@ -268,6 +269,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         r.Width = w;
         r.Height = h;
         r.RenderScale = _view.Scale;
+        r.DetailDrop = _view.DetailDrop;
     }
 
     // The frame rate the loop keeps to: the player's cap, else the rate it paces an unsynced display at.

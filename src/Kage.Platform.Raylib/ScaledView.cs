@@ -21,12 +21,16 @@ internal sealed class ScaledView : IDisposable
     /// <summary>The scale this frame is drawn at.</summary>
     public float Scale { get; private set; } = 1f;
 
+    /// <summary>Steps of detail this frame gives up (see <see cref="RenderScaleGovernor.DetailDrop"/>).</summary>
+    public int DetailDrop { get; private set; }
+
     /// <summary>Starts a frame's clock and fixes its scale for the mode asked for.</summary>
     public void BeginFrame(RenderScaleMode mode)
     {
         _frameStart = Stopwatch.GetTimestamp();
         _governor.SetMode(mode);
         Scale = _governor.Scale;
+        DetailDrop = _governor.DetailDrop;
     }
 
     /// <summary>The view's size in pixels for a window of this size.</summary>

@@ -84,6 +84,7 @@ internal sealed partial class SceneRenderer
             {
                 float distance = Vector3.Distance(center, eye);
                 detail = distance <= radius ? PrimitiveDetail.Full : PrimitiveLevels.ForPixels(PrimitiveLevels.RoundRadius(v.Shape, w) / distance * pixelScale);
+                if (DetailDrop > 0) detail = (PrimitiveDetail)Math.Min((int)detail + 1, (int)PrimitiveDetail.Minimal);
             }
             if (v.CastsShadow && mat.Blend == BlendKind.Opaque) AddCaster(w, center, radius, v.Shape, detail);
             if (!frustum.Intersects(center, radius))

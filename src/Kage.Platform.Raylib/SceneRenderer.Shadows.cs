@@ -113,7 +113,7 @@ internal sealed partial class SceneRenderer
         }
         if (_levelPart >= 0) DrawLevelMapPart();
         _light.ShadowTexel = 1f / _shadow.LevelSize;
-        DrawMovingMap(_movingTarget, rot);
+        if (DetailDrop < 2) DrawMovingMap(_movingTarget, rot);
     }
 
     private void DrawMovingMap(DepthMap target, Quaternion rot)

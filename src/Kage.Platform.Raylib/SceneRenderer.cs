@@ -58,6 +58,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public CameraPose Camera;
 
+    /// <summary>Steps of detail given up while frames run over at the lowest scale: 1 draws round parts a detail coarser, 2 also leaves out moving things' shadows.</summary>
+    public int DetailDrop { get; set; }
+
     private FrameRecorder? _recorder;
 
     /// <summary>Told of every draw while a frame is captured; null in play.</summary>
@@ -188,7 +191,7 @@ internal sealed partial class SceneRenderer : IDisposable
         CameraPose p = default;
         if (best != null)
         {
-            p.Position = best.Placement.Position + (world.Options.CameraShake ? best.ShakeOffset : Vector3.Zero);
+            p.Position = best.Placement.Position + best.ShakeOffset;
             p.Rotation = best.Placement.Rotation;
             p.FieldOfView = Math.Clamp(best.FieldOfView, 1f, 170f);
             p.Near = MathF.Max(0.001f, best.NearClip);

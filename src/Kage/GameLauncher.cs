@@ -122,9 +122,9 @@ public static class GameLauncher
         store.Log = world.Log.Write;
         store.WriteFailed = reason => world.Notices.Show($"Progress cannot be saved ({reason}). The game goes on; what was saved before is kept.");
         // Scripted headless runs must not depend on one player's bindings and look settings.
-        if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, GameActions.All, world.Log.Write);
+        if (replay != null) world.OptionsStore = OptionsStore.InMemory(replay.Header.OptionsText, GameActions.All, GameOptions.All, world.Log.Write);
         else if ((!options.Headless && options.Monkey == null) || options.ConfigDir != null) world.OptionsStore = OpenOptions(options.ConfigDir, world);
-        else world.OptionsStore = OptionsStore.InMemory(GameActions.All);
+        else world.OptionsStore = OptionsStore.InMemory(GameActions.All, GameOptions.All);
         // The world's progress reads the same store, at its first use.
         if (options.Bot) SavedProgress.Of(world).LevelUnlock = SavedProgress.LevelCount;
         world.App.PackageIdentifier = GameConfig.Load(GameConfig.DefaultPath, world.Log).PackageIdentifier;
@@ -289,9 +289,9 @@ public static class GameLauncher
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             world.Log.Write($"The config folder '{configDir}' cannot be used ({e.Message}); options are kept for this run only.");
-            return OptionsStore.InMemory(GameActions.All);
+            return OptionsStore.InMemory(GameActions.All, GameOptions.All);
         }
-        OptionsStore options = OptionsStore.Open(folder, GameActions.All, world.Log.Write);
+        OptionsStore options = OptionsStore.Open(folder, GameActions.All, GameOptions.All, world.Log.Write);
         options.SaveFailed = reason => world.Notices.Show($"Options cannot be saved ({reason}); they apply for this run.");
         return options;
     }

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Kage.Game.Enemies;
 using Kage.Game.Hero;
 using Kage.Game.Levels.Play;
 using Kage.Game.Menus;
@@ -7,6 +6,7 @@ using Kage.Game.Scenes;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Settings;
+using Kage.Scripted;
 
 namespace Kage.Bench;
 
@@ -35,12 +35,10 @@ public class ArenaFightBenchmark
         _world.Launch.Enemies = EnemyCount;
         _world.StartScene(GamePlayScene.ArenaName);
         _host.RunFrames(1);
-        _world.FindWithTag("Player")!.GetComponent<Player>()!.health = 1e9f;
+        ArenaFight.MakeHeroLast(_world.FindWithTag("Player")!.GetComponent<Player>()!);
         // Millions of frames outlast the 500 s countdown: stop it running out (at this size a frame's step no longer changes it).
         _world.FindByName(LevelFlow.ObjectName)!.GetComponent<LevelFlow>()!.TimeLeft = 1e9f;
-        var enemies = new List<NinjaAI>();
-        _world.FindAll(enemies);
-        foreach (NinjaAI ai in enemies) ai.health = 1e9f;
+        ArenaFight.MakeEnemiesLast(_world);
         // Into the thick of it: the enemies close in and the blows begin.
         for (int i = 0; i < 600; i++) Frame();
     }
@@ -48,14 +46,7 @@ public class ArenaFightBenchmark
     [Benchmark]
     public void Frame()
     {
-        long frame = _world.Clock.FrameCount;
-        var input = _world.Input;
-        input.SetScriptButton("C", frame == 12);
-        input.SetScriptAxis("Mouse X", 0.6f);
-        input.SetScriptAxis("Vertical", frame % 240 < 60 ? 0.5f : 0f);
-        long phase = frame % 54;
-        input.SetScriptButton("Fire1", phase == 0);
-        input.SetScriptButton("Fire2", phase == 27);
+        ArenaFight.Drive(_world, _world.Clock.FrameCount);
         _host.Step(1f / 60f);
     }
 }

@@ -116,7 +116,7 @@ internal static class KillTest
     public static int Stress(string data, string config, int seed)
     {
         Kage.Platform.Settings.StoredSettings store = Kage.Platform.Settings.StoredSettings.Open(data);
-        Kage.Platform.Options.OptionsStore options = Kage.Platform.Options.OptionsStore.Open(config, Kage.Game.Input.GameActions.All);
+        Kage.Platform.Options.OptionsStore options = Kage.Platform.Options.OptionsStore.Open(config, Kage.Game.Input.GameActions.All, Kage.Game.Menus.GameOptions.All);
         var sequence = new SaveSequence(seed, options, new Kage.Game.Menus.SavedProgress(store));
         Console.Out.WriteLine("ready");
         for (int i = 1; ; i++)

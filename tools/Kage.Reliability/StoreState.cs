@@ -18,7 +18,7 @@ internal sealed record StoreState(IReadOnlyList<KeyValuePair<string, int>> Progr
     public static StoreState Read(string data, string config, List<string> problems)
     {
         StoredSettings progress = StoredSettings.Open(data, problems.Add);
-        OptionsStore options = OptionsStore.Open(config, GameActions.All, problems.Add);
+        OptionsStore options = OptionsStore.Open(config, GameActions.All, GameOptions.All, problems.Add);
         return new StoreState(Values(progress), OptionsStore.ToText(options.Options));
     }
 
@@ -35,7 +35,7 @@ internal sealed record StoreState(IReadOnlyList<KeyValuePair<string, int>> Progr
     {
         StoredSettings memory = StoredSettings.InMemory();
         foreach (var kv in start.Progress) memory.SetInt(kv.Key, kv.Value);
-        OptionsStore options = OptionsStore.InMemory(start.Options, GameActions.All);
+        OptionsStore options = OptionsStore.InMemory(start.Options, GameActions.All, GameOptions.All);
         var sequence = new SaveSequence(seed, options, new SavedProgress(memory));
         var states = new List<StoreState>(steps + 1) { start };
         for (int i = 0; i < steps; i++)

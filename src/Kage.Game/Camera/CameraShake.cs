@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Physics;
 using Kage.Platform.Rendering;
@@ -9,7 +10,7 @@ namespace Kage.Game.Camera;
 /// Shakes the hero's view on a hard landing: the body's fall stops sharply. Others can add a
 /// jolt (a heavy hit) with <see cref="Kick"/>. The shake moves only the drawn picture
 /// (<see cref="CameraView.ShakeOffset"/>), never the camera object, and the player can switch
-/// it off in the options.
+/// it off in the options (<see cref="GameOptions.CameraShake"/>).
 /// </summary>
 public sealed class CameraShake : Component
 {
@@ -59,8 +60,10 @@ public sealed class CameraShake : Component
         float dt = Clock.DeltaTime;
         phase += dt * 31f;
         float s = strength * strength * amplitude;
-        // Three unrelated waves: a jolt, not a sway.
-        view.ShakeOffset = new Vector3(MathF.Sin(phase * 1.1f), MathF.Sin(phase * 1.7f + 1.3f), MathF.Sin(phase * 0.9f + 2.1f) * 0.5f) * s;
+        // Three unrelated waves: a jolt, not a sway. Switched off, the shake runs its course
+        // and only the picture stays still.
+        Vector3 offset = new Vector3(MathF.Sin(phase * 1.1f), MathF.Sin(phase * 1.7f + 1.3f), MathF.Sin(phase * 0.9f + 2.1f) * 0.5f) * s;
+        view.ShakeOffset = World.Options.Get(GameOptions.CameraShake) ? offset : Vector3.Zero;
         strength = MathF.Max(0f, strength - decay * dt);
     }
 }

@@ -3,6 +3,7 @@ using Kage.Game.Ambient;
 using Kage.Game.Content;
 using Kage.Game.Hero;
 using Kage.Game.Hud;
+using Kage.Game.Menus;
 using Kage.Game.Looks;
 using Kage.Platform;
 using Kage.Platform.Mathx;
@@ -70,7 +71,7 @@ public static class EnemyNinja
         ai.maxForwardSpeed = tuning.MaxForwardSpeed;
         ai.targetArroundPlayer = slots;
         ai.coinBox = coinBox;
-        Fight.FightDifficulty.Apply(ai, blade, rig.Player, world.Options.Difficulty);
+        Fight.FightDifficulty.Apply(ai, blade, rig.Player, world.Options.Get(GameOptions.Difficulty));
         ai.bloodHit = Blood("bloodHit", rig.Spine2, burst: 18, rate: 0f);
         ai.bloodDead = Blood("bloodDead", rig.Root, burst: 30, rate: 12f);
         if (hud != null) ai.myHud = hud.AddEnemyBar(name, rig.Head);

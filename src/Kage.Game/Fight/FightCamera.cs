@@ -22,11 +22,23 @@ public sealed class FightCamera : Component
     public const float RiseStart = 0.5f;
 
     /// <summary>How far up and to the right the camera goes once right at the head, metres.</summary>
-    public const float RiseUp = 0.95f;
+    public const float RiseUp = 2f;
     public const float RiseAside = 0.5f;
 
-    /// <summary>Most the hero fades (a faint outline stays, so the player never loses it).</summary>
-    public const float MostFade = 0.6f;
+    /// <summary>Most the hero fades: enough to see past the shoulder, never so far that the hero reads as a smudge.</summary>
+    public const float MostFade = 0.35f;
+
+    /// <summary>Degrees off the view's middle the hero's chest may lie once the camera has risen (the view's half height is 30).</summary>
+    public const float MostOffAxis = 18f;
+
+    private const float ChestHeight = 1.1f;
+
+    /// <summary>Metres from the head within which a wall has pushed the camera in, and the hero is kept in view.</summary>
+    public const float KeepFrom = 1f;
+
+    /// <summary>Metres from the head within which the hero starts to fade, and is faded the most.</summary>
+    public const float FadeFrom = 0.8f;
+    public const float FadeFull = 0.4f;
 
     /// <summary>Metres ahead of the hero the raised camera looks at.</summary>
     public const float LookAhead = 1.2f;
@@ -82,13 +94,36 @@ public sealed class FightCamera : Component
                     cam.Rotation = Quaternion.Slerp(cam.Rotation, Angles.LookRotation(look - raised), k);
             }
         }
+        // Pushed in by a wall, the camera looks past the hero: keep the hero in the picture.
+        if (before < KeepFrom) KeepInView(Placement.Position + new Vector3(0f, ChestHeight, 0f));
         ToHeadM = Vector3.Distance(cam.Position, headAt);
-        HeroFade = Math.Clamp(k * 1.6f, 0f, 1f) * MostFade;
+        // Only a camera still at the head sees through the hero; one risen over it sees it whole.
+        HeroFade = Math.Clamp((FadeFrom - ToHeadM) / (FadeFrom - FadeFull), 0f, 1f) * MostFade;
         if (heroTint != null) heroTint.Opacity = 1f - HeroFade;
         SeeThrough(cam.Position, Placement.Position);
     }
 
     private static readonly int WallMask = (1 << GameLayers.Ground) | (1 << GameLayers.Climbable);
+
+    /// <summary>
+    /// Turns the risen camera toward the hero just as far as keeps the chest within
+    /// <see cref="MostOffAxis"/> of the view's middle: squeezed into a corner, the look ahead
+    /// past the shoulder would leave the hero under the bottom of the picture.
+    /// </summary>
+    private void KeepInView(Vector3 chest)
+    {
+        Vector3 forward = cam!.Forward;
+        Vector3 to = chest - cam.Position;
+        float len = to.Length();
+        if (len < 1e-3f || forward.LengthSquared() < 1e-6f) return;
+        to /= len;
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(forward), to), -1f, 1f)) * Angles.RadToDeg;
+        if (off <= MostOffAxis) return;
+        Vector3 axis = Vector3.Cross(forward, to);
+        if (axis.LengthSquared() < 1e-8f) return;
+        Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), (off - MostOffAxis) * Angles.DegToRad);
+        cam.Rotation = Angles.LookRotation(Vector3.Transform(forward, turn));
+    }
 
     private void SeeThrough(Vector3 eye, Vector3 heroFeet)
     {

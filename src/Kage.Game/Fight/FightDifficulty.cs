@@ -1,7 +1,6 @@
 using Kage.Game.Enemies;
 using Kage.Game.Hero;
 using Kage.Platform.Animation;
-using Kage.Platform.Options;
 
 namespace Kage.Game.Fight;
 

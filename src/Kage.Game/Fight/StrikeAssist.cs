@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.Hero;
 using Kage.Game.Enemies;
 using Kage.Game.Hud;
+using Kage.Game.Menus;
 using Kage.Game.Levels.Play;
 using Kage.Platform;
 using Kage.Platform.Mathx;
@@ -97,7 +98,7 @@ public sealed class StrikeAssist : Component
         target = null;
         turnLeft = 0f;
         stepLeft = 0f;
-        if (!World.Options.AimAssist) return;
+        if (!World.Options.Get(GameOptions.AimAssist)) return;
         target = LockedInReach() ?? Choose(World, Placement.Position, Placement.Forward, enemies);
         if (target == null) return;
         turnLeft = TurnSeconds;

@@ -1,7 +1,7 @@
 using Kage.Game.Content;
+using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Platform;
-using Kage.Platform.Options;
 using Kage.Platform.Rendering;
 
 namespace Kage.Game.Hud;
@@ -27,7 +27,7 @@ public sealed class RadarPaletteSwitch : Component
     {
         if (radar == null || World.Options.Revision == shown) return;
         shown = World.Options.Revision;
-        bool safe = World.Options.RadarPalette == RadarPalette.ColourSafe;
+        bool safe = World.Options.Get(GameOptions.RadarColours) == RadarPalette.ColourSafe;
         radar.Navtexture = new[] { safe ? SafeMarker : standardMarker };
         radar.NavBG = safe ? SafeBackground : standardBackground;
     }

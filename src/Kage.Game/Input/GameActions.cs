@@ -1,3 +1,4 @@
+using Kage.Game.Menus;
 using Kage.Platform;
 using Kage.Platform.Hosting;
 using Kage.Platform.Input;
@@ -34,15 +35,16 @@ public static class GameActions
     public static readonly MonkeyActions Monkey = new(MoveForward, MoveBack, MoveLeft, MoveRight, Jump, Climb, new[] { Sprint, Walk, Sneak, Sword, Shuriken }, StrikeLeft, StrikeRight);
 
     /// <summary>
-    /// Gives a world the game's actions: a world made without them (tests, tools) gets default
-    /// options over them, kept in memory. A store of another set that is kept on disk is a
-    /// mistake: its bindings would not be read.
+    /// Gives a world the game's actions and options (<see cref="GameOptions.All"/>): a world made
+    /// without them (tests, tools) gets default options over them, kept in memory. A store of
+    /// other sets that is kept on disk is a mistake: its bindings and the game's lines would
+    /// not be read.
     /// </summary>
     public static void UseIn(GameWorld world)
     {
         OptionsStore store = world.OptionsStore;
-        if (store.Options.Bindings.Actions == All) return;
-        if (store.FilePath != null) throw new InvalidOperationException("The options file was opened without the game's actions.");
-        world.OptionsStore = OptionsStore.InMemory(All);
+        if (store.Options.Bindings.Actions == All && store.Options.Added == GameOptions.All) return;
+        if (store.FilePath != null) throw new InvalidOperationException("The options file was opened without the game's actions and options.");
+        world.OptionsStore = OptionsStore.InMemory(All, GameOptions.All);
     }
 }

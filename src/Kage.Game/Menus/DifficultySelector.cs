@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kage.Game.Fight;
 using Kage.Platform;
 using Kage.Platform.Options;
 using Kage.Platform.Scene;
@@ -30,12 +31,13 @@ public sealed class DifficultySelector : Component
     public void Step()
     {
         PlayerOptions o = World.Options;
-        o.Difficulty = o.Difficulty == Difficulty.Hard ? Difficulty.Easy : o.Difficulty + 1;
+        Difficulty d = o.Get(GameOptions.Difficulty);
+        o.Set(GameOptions.Difficulty, d == Difficulty.Hard ? Difficulty.Easy : d + 1);
     }
 
     protected override void OnFrame()
     {
-        Difficulty d = World.Options.Difficulty;
+        Difficulty d = World.Options.Get(GameOptions.Difficulty);
         if (d == shown || caption == null) return;
         shown = d;
         caption.Text = Caption(d);

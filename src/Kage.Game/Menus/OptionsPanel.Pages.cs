@@ -3,6 +3,8 @@ using System.Numerics;
 using Kage.Game.Input;
 using Kage.Game.Promo;
 using Kage.Platform.Input;
+using Kage.Game.Fight;
+using Kage.Game.Hud;
 using Kage.Platform.Options;
 using Kage.Platform.Rendering;
 using Kage.Platform.Rendering.Scaling;
@@ -89,8 +91,8 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Vertical sync", o => OnOff(o.VSync), (o, _) => o.VSync = !o.VSync);
         Choice(p, ref y, "Frame-rate cap", o => o.FrameRateCap == 0 ? "None" : $"{o.FrameRateCap} fps", (o, d) => o.FrameRateCap = StepFrameCap(o.FrameRateCap, d));
         Choice(p, ref y, "Text size", o => o.TextSize.ToString(), (o, d) => o.TextSize = Cycle(Enum.GetValues<TextSize>(), o.TextSize, d));
-        Choice(p, ref y, "Radar colours", o => o.RadarPalette == RadarPalette.ColourSafe ? "Colour-safe" : "Standard", (o, d) => o.RadarPalette = Cycle(Enum.GetValues<RadarPalette>(), o.RadarPalette, d));
-        Choice(p, ref y, "Camera shake", o => OnOff(o.CameraShake), (o, _) => o.CameraShake = !o.CameraShake);
+        Choice(p, ref y, "Radar colours", o => o.Get(GameOptions.RadarColours) == RadarPalette.ColourSafe ? "Colour-safe" : "Standard", (o, d) => o.Set(GameOptions.RadarColours, Cycle(Enum.GetValues<RadarPalette>(), o.Get(GameOptions.RadarColours), d)));
+        Choice(p, ref y, "Camera shake", o => OnOff(o.Get(GameOptions.CameraShake)), (o, _) => o.Set(GameOptions.CameraShake, !o.Get(GameOptions.CameraShake)));
         Choice(p, ref y, "Motion blur", o => OnOff(o.MotionBlur), (o, _) => o.MotionBlur = !o.MotionBlur);
         Choice(p, ref y, "Shadows", o => o.Shadows.ToString(), (o, d) => o.Shadows = Cycle(Enum.GetValues<ShadowQuality>(), o.Shadows, d));
         Choice(p, ref y, "Render scale", o => RenderScaleText(o.RenderScale), (o, d) => o.RenderScale = Cycle(Enum.GetValues<RenderScaleMode>(), o.RenderScale, d));
@@ -126,8 +128,8 @@ public sealed partial class OptionsPanel
         Choice(p, ref y, "Stick sensitivity", o => Percent(o.StickSensitivity), (o, d) => o.StickSensitivity = Step(LookSpeeds, o.StickSensitivity, d));
         Choice(p, ref y, "Invert stick look", o => OnOff(o.InvertStickY), (o, _) => o.InvertStickY = !o.InvertStickY);
         Choice(p, ref y, "Stick dead zone", o => Percent(o.PadDeadZone), (o, d) => o.PadDeadZone = Math.Clamp(o.PadDeadZone + 5 * d, 0, PlayerOptions.MaxDeadZone));
-        Choice(p, ref y, "Aim assist", o => OnOff(o.AimAssist), (o, _) => o.AimAssist = !o.AimAssist);
-        Choice(p, ref y, "Difficulty", o => o.Difficulty.ToString(), (o, d) => o.Difficulty = Cycle(Enum.GetValues<Difficulty>(), o.Difficulty, d));
+        Choice(p, ref y, "Aim assist", o => OnOff(o.Get(GameOptions.AimAssist)), (o, _) => o.Set(GameOptions.AimAssist, !o.Get(GameOptions.AimAssist)));
+        Choice(p, ref y, "Difficulty", o => o.Get(GameOptions.Difficulty).ToString(), (o, d) => o.Set(GameOptions.Difficulty, Cycle(Enum.GetValues<Difficulty>(), o.Get(GameOptions.Difficulty), d)));
         return p;
     }
 
@@ -209,7 +211,7 @@ public sealed partial class OptionsPanel
     private void ResetPage()
     {
         PlayerOptions o = World.Options;
-        var d = new PlayerOptions(o.Bindings.Actions);
+        var d = new PlayerOptions(o.Bindings.Actions, o.Added);
         ClearMarks();
         switch (_page)
         {
@@ -220,8 +222,8 @@ public sealed partial class OptionsPanel
                 o.VSync = d.VSync;
                 o.FrameRateCap = d.FrameRateCap;
                 o.TextSize = d.TextSize;
-                o.RadarPalette = d.RadarPalette;
-                o.CameraShake = d.CameraShake;
+                o.Reset(GameOptions.RadarColours);
+                o.Reset(GameOptions.CameraShake);
                 o.MotionBlur = d.MotionBlur;
                 o.Shadows = d.Shadows;
                 o.RenderScale = d.RenderScale;
@@ -237,8 +239,8 @@ public sealed partial class OptionsPanel
                 o.StickSensitivity = d.StickSensitivity;
                 o.InvertStickY = d.InvertStickY;
                 o.PadDeadZone = d.PadDeadZone;
-                o.AimAssist = d.AimAssist;
-                o.Difficulty = d.Difficulty;
+                o.Reset(GameOptions.AimAssist);
+                o.Reset(GameOptions.Difficulty);
                 break;
             case 3:
                 EndCapture();

@@ -79,6 +79,7 @@ public sealed class PerformanceLog
         _triangles.Add(r.Triangles + r.ShadowTriangles);
         _culled.Add(r.Culled);
         _renderScale.Add(r.RenderScale);
+        DetailDropMax = Math.Max(DetailDropMax, r.DetailDrop);
         Width = r.Width;
         Height = r.Height;
     }
@@ -93,6 +94,9 @@ public sealed class PerformanceLog
     public double CulledMedian => Percentile(_culled, 0.5);
     public double RenderScaleMedian => Percentile(_renderScale, 0.5);
     public double RenderScaleMin => Percentile(_renderScale, 0);
+
+    /// <summary>The most steps of detail a steady frame gave up at the lowest scale.</summary>
+    public int DetailDropMax { get; private set; }
 
     /// <summary>Bytes allocated over the steady frames divided by their number (a median would hide a rare allocation).</summary>
     public double SteadyAllocMean

@@ -38,6 +38,7 @@ internal static class PerformanceWriter
             w.WriteNumber("culledMedian", p.CulledMedian);
             w.WriteNumber("renderScaleMedian", Round(p.RenderScaleMedian));
             w.WriteNumber("renderScaleMin", Round(p.RenderScaleMin));
+            w.WriteNumber("detailDropMax", p.DetailDropMax);
             w.WriteEndObject();
         }
         w.WriteStartArray("scenes");

@@ -28,6 +28,9 @@ public sealed class RenderStats
     /// <summary>The 3D view's size as a share of the window's (0.5..1); the HUD is always drawn at full size.</summary>
     public float RenderScale { get; set; } = 1f;
 
+    /// <summary>Steps of detail the frame gave up at the lowest scale (0 keeps all).</summary>
+    public int DetailDrop { get; set; }
+
     public int Width { get; set; }
     public int Height { get; set; }
 }

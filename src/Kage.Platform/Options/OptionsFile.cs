@@ -11,7 +11,8 @@ namespace Kage.Platform.Options;
 /// The options file: a comment line, then one <c>name=value</c> line per option, readable and
 /// editable by hand (<c>window.mode=borderless</c>, <c>keys.jump=Space</c>, <c>pad.jump=PadSouth</c>).
 /// A line that does not read (an unknown name, a bad or out-of-range value, an input bound
-/// twice) is skipped alone with a message; its option keeps its default.
+/// twice) is skipped alone with a message; its option keeps its default. The options the game
+/// adds are lines among the platform's, each after the one it names.
 /// </summary>
 internal static class OptionsFile
 {
@@ -27,7 +28,7 @@ internal static class OptionsFile
     {
         var sb = new StringBuilder(2048);
         sb.Append(Header).Append('\n');
-        foreach (Entry e in Entries) sb.Append(e.Name).Append('=').Append(e.Get(o)).Append('\n');
+        foreach (Entry e in EntriesOf(o.Added)) sb.Append(e.Name).Append('=').Append(e.Get(o)).Append('\n');
         foreach (BindingEntry b in BindingEntriesOf(o.Bindings.Actions)) sb.Append(b.Name).Append('=').Append(o.Bindings.Get(b.Action, b.Slot).ToString()).Append('\n');
         return sb.ToString();
     }
@@ -40,6 +41,7 @@ internal static class OptionsFile
     {
         var problems = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
+        Entry[] entries = EntriesOf(into.Added);
         BindingEntry[] bindingEntries = BindingEntriesOf(into.Bindings.Actions);
         var lineOf = new Dictionary<(InputAction, BindingSlot), int>();
         for (int i = 0; i < lines.Length; i++)
@@ -59,7 +61,7 @@ internal static class OptionsFile
             }
             string name = line[..eq].Trim();
             string value = line[(eq + 1)..].Trim();
-            Entry? entry = Find(name);
+            Entry? entry = Find(entries, name);
             BindingEntry? binding = entry == null ? FindBinding(bindingEntries, name) : null;
             if (entry == null && binding == null)
             {
@@ -111,9 +113,9 @@ internal static class OptionsFile
         return a.StoredName;
     }
 
-    private static Entry? Find(string name)
+    private static Entry? Find(Entry[] entries, string name)
     {
-        foreach (Entry e in Entries)
+        foreach (Entry e in entries)
         {
             if (e.Name == name) return e;
         }
@@ -155,15 +157,47 @@ internal static class OptionsFile
             Switch("look.invertStick", o => o.InvertStickY, (o, v) => o.InvertStickY = v),
             Number("pad.deadZone", o => o.PadDeadZone, (o, v) => o.PadDeadZone = v, 0, PlayerOptions.MaxDeadZone),
             Choice("ui.textSize", o => o.TextSize, (o, v) => o.TextSize = v, ("small", TextSize.Small), ("normal", TextSize.Normal), ("large", TextSize.Large), ("largest", TextSize.Largest)),
-            Choice("ui.radarColours", o => o.RadarPalette, (o, v) => o.RadarPalette = v, ("standard", RadarPalette.Standard), ("colourSafe", RadarPalette.ColourSafe)),
-            Switch("camera.shake", o => o.CameraShake, (o, v) => o.CameraShake = v),
             Switch("camera.motionBlur", o => o.MotionBlur, (o, v) => o.MotionBlur = v),
-            Switch("fight.aimAssist", o => o.AimAssist, (o, v) => o.AimAssist = v),
-            Choice("fight.difficulty", o => o.Difficulty, (o, v) => o.Difficulty = v, ("normal", Difficulty.Normal), ("easy", Difficulty.Easy), ("hard", Difficulty.Hard)),
             Choice("graphics.shadows", o => o.Shadows, (o, v) => o.Shadows = v, ("off", ShadowQuality.Off), ("low", ShadowQuality.Low), ("medium", ShadowQuality.Medium), ("high", ShadowQuality.High)),
             Choice("graphics.renderScale", o => o.RenderScale, (o, v) => o.RenderScale = v, ("auto", RenderScaleMode.Auto), ("100", RenderScaleMode.Full), ("75", RenderScaleMode.ThreeQuarters), ("50", RenderScaleMode.Half)),
         };
         return list.ToArray();
+    }
+
+    /// <summary>
+    /// Refuses added options the file could not hold: one named like a platform line or an
+    /// action's binding, or written after a line the platform does not have.
+    /// </summary>
+    public static void CheckAdded(StoredOptionSet added, InputActionSet actions)
+    {
+        BindingEntry[] bindings = BindingEntriesOf(actions);
+        foreach (StoredOption o in added.All)
+        {
+            if (Find(Entries, o.StoredName) != null || FindBinding(bindings, o.StoredName) != null) throw new ArgumentException($"The option '{o.StoredName}' has the name of another line of the options file.", nameof(added));
+            if (o.WrittenAfter != null && Find(Entries, o.WrittenAfter) == null) throw new ArgumentException($"The option '{o.StoredName}' is written after '{o.WrittenAfter}', which is no line of the platform's.", nameof(added));
+        }
+    }
+
+    // The platform's lines with the added ones among them. Made when a file is read or written, never per frame.
+    private static Entry[] EntriesOf(StoredOptionSet added)
+    {
+        if (added.Count == 0) return Entries;
+        var list = new List<Entry>(Entries.Length + added.Count);
+        foreach (Entry e in Entries)
+        {
+            list.Add(e);
+            AddWrittenAfter(list, added, e.Name);
+        }
+        AddWrittenAfter(list, added, null);
+        return list.ToArray();
+    }
+
+    private static void AddWrittenAfter(List<Entry> list, StoredOptionSet added, string? after)
+    {
+        foreach (StoredOption o in added.All)
+        {
+            if (o.WrittenAfter == after) list.Add(new Entry(o.StoredName, p => p.TextOf(o), (p, s) => p.TrySetText(o, s)));
+        }
     }
 
     // Made when a file is read or written, never per frame.

@@ -51,10 +51,16 @@ public sealed class OptionsStore
     /// <summary>Default options over the game's actions, never written.</summary>
     public static OptionsStore InMemory(InputActionSet actions) => InMemory(new PlayerOptions(actions));
 
+    /// <summary>Default options over the game's actions and its own options, never written.</summary>
+    public static OptionsStore InMemory(InputActionSet actions, StoredOptionSet added) => InMemory(new PlayerOptions(actions, added));
+
     /// <summary>Options that are never written, read from the text of an options file (a recording keeps them so).</summary>
-    public static OptionsStore InMemory(string text, InputActionSet actions, Action<string>? log = null)
+    public static OptionsStore InMemory(string text, InputActionSet actions, Action<string>? log = null) => InMemory(text, actions, StoredOptionSet.Empty, log);
+
+    /// <summary>As <see cref="InMemory(string, InputActionSet, Action{string}?)"/>, with the game's own options.</summary>
+    public static OptionsStore InMemory(string text, InputActionSet actions, StoredOptionSet added, Action<string>? log = null)
     {
-        var options = new PlayerOptions(actions);
+        var options = new PlayerOptions(actions, added);
         foreach (string problem in OptionsFile.Parse(text, options)) log?.Invoke($"Recorded options: {problem}.");
         return InMemory(options);
     }
@@ -64,10 +70,13 @@ public sealed class OptionsStore
 
     /// <summary>Reads the options kept in <paramref name="folder"/>; never throws for a bad file or folder.</summary>
     /// <param name="actions">The game's actions: their bindings are lines of the file too.</param>
-    public static OptionsStore Open(string folder, InputActionSet actions, Action<string>? log = null)
+    public static OptionsStore Open(string folder, InputActionSet actions, Action<string>? log = null) => Open(folder, actions, StoredOptionSet.Empty, log);
+
+    /// <summary>As <see cref="Open(string, InputActionSet, Action{string}?)"/>, with the game's own options, lines of the file too.</summary>
+    public static OptionsStore Open(string folder, InputActionSet actions, StoredOptionSet added, Action<string>? log = null)
     {
         string path = Path.Combine(Path.GetFullPath(folder), FileName);
-        var options = new PlayerOptions(actions);
+        var options = new PlayerOptions(actions, added);
         Load(path, options, log);
         return new OptionsStore(path, options, log);
     }

@@ -5,9 +5,10 @@ using Kage.Platform.Rendering.Scaling;
 namespace Kage.Platform.Options;
 
 /// <summary>
-/// The player's options: display, sound, controls and their bindings. Every setter keeps its
-/// value in range; every change bumps <see cref="Revision"/>, which the window, the sound,
-/// the UI and the saver compare once per frame to apply and keep the change.
+/// The player's options: display, sound, controls and their bindings, and the options the game
+/// adds (<see cref="Added"/>). Every setter keeps its value in range; every change bumps
+/// <see cref="Revision"/>, which the window, the sound, the UI and the saver compare once per
+/// frame to apply and keep the change.
 /// </summary>
 public sealed class PlayerOptions
 {
@@ -31,27 +32,38 @@ public sealed class PlayerOptions
     private bool _invertStickY;
     private int _padDeadZone = 15;
     private TextSize _textSize = TextSize.Normal;
-    private RadarPalette _radarPalette = RadarPalette.Standard;
-    private bool _cameraShake = true;
-    private bool _aimAssist = true;
-    private Difficulty _difficulty = Difficulty.Normal;
     private bool _motionBlur = true;
     private ShadowQuality _shadows = ShadowQuality.Medium;
     private RenderScaleMode _renderScale = RenderScaleMode.Auto;
+    // The added options' values: each the index of its choice, at the option's index.
+    private readonly int[] _added;
 
-    /// <summary>Options without rebindable actions (a platform on its own, tests).</summary>
+    /// <summary>Options without rebindable actions or added options (a platform on its own, tests).</summary>
     public PlayerOptions()
-        : this(InputActionSet.Empty)
+        : this(InputActionSet.Empty, StoredOptionSet.Empty)
     {
     }
 
     /// <param name="actions">The game's actions, which the bindings and the options file hold.</param>
     public PlayerOptions(InputActionSet actions)
+        : this(actions, StoredOptionSet.Empty)
     {
+    }
+
+    /// <param name="actions">The game's actions, which the bindings and the options file hold.</param>
+    /// <param name="added">The game's own options, lines of the options file too.</param>
+    public PlayerOptions(InputActionSet actions, StoredOptionSet added)
+    {
+        OptionsFile.CheckAdded(added, actions);
         Bindings = ActionBindings.Defaults(actions);
+        Added = added;
+        _added = new int[added.Count];
+        for (int i = 0; i < _added.Length; i++) _added[i] = added.All[i].DefaultValue;
     }
 
     public ActionBindings Bindings { get; }
+
+    public StoredOptionSet Added { get; }
 
     /// <summary>Changes whenever any option or binding changes.</summary>
     public int Revision => _revision + Bindings.Revision;
@@ -84,15 +96,7 @@ public sealed class PlayerOptions
     public int PadDeadZone { get => _padDeadZone; set => Set(ref _padDeadZone, Math.Clamp(value, 0, MaxDeadZone)); }
 
     public TextSize TextSize { get => _textSize; set => Set(ref _textSize, Enum.IsDefined(value) ? value : TextSize.Normal); }
-    public RadarPalette RadarPalette { get => _radarPalette; set => Set(ref _radarPalette, Enum.IsDefined(value) ? value : RadarPalette.Standard); }
-    public bool CameraShake { get => _cameraShake; set => Set(ref _cameraShake, value); }
     public bool MotionBlur { get => _motionBlur; set => Set(ref _motionBlur, value); }
-
-    /// <summary>A strike turns to the enemy in reach instead of going where the hero faces.</summary>
-    public bool AimAssist { get => _aimAssist; set => Set(ref _aimAssist, value); }
-
-    /// <summary>How hard the enemies of the next level built fight.</summary>
-    public Difficulty Difficulty { get => _difficulty; set => Set(ref _difficulty, Enum.IsDefined(value) ? value : Difficulty.Normal); }
 
     /// <summary>How sharp and far the shadows of moving things reach; Off draws no shadows (the cheapest picture).</summary>
     public ShadowQuality Shadows { get => _shadows; set => Set(ref _shadows, Enum.IsDefined(value) ? value : ShadowQuality.Medium); }
@@ -116,6 +120,7 @@ public sealed class PlayerOptions
     /// <summary>Takes every value and binding of another set of options.</summary>
     public void CopyFrom(PlayerOptions o)
     {
+        if (o.Added != Added) throw new ArgumentException("The options to copy have other added options.", nameof(o));
         WindowMode = o.WindowMode;
         Width = o.Width;
         Height = o.Height;
@@ -130,14 +135,52 @@ public sealed class PlayerOptions
         InvertStickY = o.InvertStickY;
         PadDeadZone = o.PadDeadZone;
         TextSize = o.TextSize;
-        RadarPalette = o.RadarPalette;
-        CameraShake = o.CameraShake;
         MotionBlur = o.MotionBlur;
-        AimAssist = o.AimAssist;
-        Difficulty = o.Difficulty;
         Shadows = o.Shadows;
         RenderScale = o.RenderScale;
+        for (int i = 0; i < _added.Length; i++) SetAdded(i, o._added[i]);
         if (!Bindings.SameAs(o.Bindings)) Bindings.CopyFrom(o.Bindings);
+    }
+
+    // Options made without the game's own (a platform world, a tool's bare world) read them at
+    // their defaults; setting one they do not hold is a mistake.
+    public bool Get(SwitchOption option) => (Added.Contains(option) ? _added[option.Index] : option.DefaultValue) == 1;
+
+    public void Set(SwitchOption option, bool on) => SetAdded(IndexIn(option), on ? 1 : 0);
+
+    public T Get<T>(ChoiceOption<T> option)
+        where T : struct, Enum => option.ValueAt(Added.Contains(option) ? _added[option.Index] : option.DefaultValue);
+
+    /// <summary>A value that is none of its choices sets the option's default.</summary>
+    public void Set<T>(ChoiceOption<T> option, T value)
+        where T : struct, Enum
+    {
+        int i = option.IndexOf(value);
+        SetAdded(IndexIn(option), i < 0 ? option.DefaultValue : i);
+    }
+
+    /// <summary>Sets an added option back to its default.</summary>
+    public void Reset(StoredOption option) => SetAdded(IndexIn(option), option.DefaultValue);
+
+    /// <summary>The value as the options file writes it.</summary>
+    internal string TextOf(StoredOption option) => option.Text(_added[IndexIn(option)]);
+
+    /// <summary>Takes the value the file's text names; false (and nothing changed) when it names none.</summary>
+    internal bool TrySetText(StoredOption option, string text)
+    {
+        int value = option.Read(text);
+        if (value < 0) return false;
+        SetAdded(IndexIn(option), value);
+        return true;
+    }
+
+    private int IndexIn(StoredOption option) => Added.Contains(option) ? option.Index : throw new ArgumentException($"The option '{option.StoredName}' is not one of these options.", nameof(option));
+
+    private void SetAdded(int index, int value)
+    {
+        if (_added[index] == value) return;
+        _added[index] = value;
+        _revision++;
     }
 
     private void Set<T>(ref T field, T value)

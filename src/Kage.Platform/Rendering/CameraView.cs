@@ -13,8 +13,7 @@ public sealed class CameraView : Component
 
     /// <summary>
     /// Metres the drawn view is shaken from the camera's placement this frame (a hard landing).
-    /// Only the picture moves, not the object, so no game logic sees it; the player's camera
-    /// shake option switches it off.
+    /// Only the picture moves, not the object, so no game logic sees it.
     /// </summary>
     public Vector3 ShakeOffset { get; set; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kage.Game.Enemies;
 using Kage.Game.Hero;
 using Kage.Game.Tests.Levels;
+using Kage.Scripted;
 
 namespace Kage.Game.Tests.Enemies;
 
@@ -38,7 +39,7 @@ public sealed class ArenaFightTests
     {
         using var run = new LevelRun(enemies: 20);
         ArenaFight.MakeHeroLast(run.Player);
-        foreach (NinjaAI ai in run.Enemies()) ai.health = 1e9f;
+        ArenaFight.MakeEnemiesLast(run.World);
         void Fight(int frames)
         {
             for (int i = 0; i < frames; i++)

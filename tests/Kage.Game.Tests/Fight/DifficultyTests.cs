@@ -4,6 +4,7 @@ using Kage.Game.Hero;
 using Kage.Game.Menus;
 using Kage.Game.Tests.Levels;
 using Kage.Platform.Animation;
+using Kage.Platform.Input;
 using Kage.Platform.Options;
 
 namespace Kage.Game.Tests.Fight;
@@ -17,16 +18,16 @@ public sealed class DifficultyTests
     [InlineData("", Difficulty.Normal, true, 0)]
     public void TheDifficultyAndAimAssist_AreKeptWithTheOptions_AndABadLineFallsBackAlone(string text, Difficulty difficulty, bool assist, int complaints)
     {
-        var o = new PlayerOptions();
+        var o = new PlayerOptions(InputActionSet.Empty, GameOptions.All);
         List<string> bad = OptionsFile.Parse(text, o);
 
-        Assert.Equal(difficulty, o.Difficulty);
-        Assert.Equal(assist, o.AimAssist);
+        Assert.Equal(difficulty, o.Get(GameOptions.Difficulty));
+        Assert.Equal(assist, o.Get(GameOptions.AimAssist));
         Assert.Equal(complaints, bad.Count);
-        var again = new PlayerOptions();
+        var again = new PlayerOptions(InputActionSet.Empty, GameOptions.All);
         OptionsFile.Parse(OptionsFile.Format(o), again);
-        Assert.Equal(o.Difficulty, again.Difficulty);
-        Assert.Equal(o.AimAssist, again.AimAssist);
+        Assert.Equal(o.Get(GameOptions.Difficulty), again.Get(GameOptions.Difficulty));
+        Assert.Equal(o.Get(GameOptions.AimAssist), again.Get(GameOptions.AimAssist));
     }
 
     [Theory]
@@ -38,7 +39,7 @@ public sealed class DifficultyTests
         (float Damage, int Notice, float[] Speeds) Build(Difficulty at)
         {
             using var run = new LevelRun(enemies: 1);
-            run.World.Options.Difficulty = at;
+            run.World.Options.Set(GameOptions.Difficulty, at);
             run.World.StartScene(Kage.Game.Scenes.GamePlayScene.ArenaName);
             run.Frames(1);
             NinjaAI ai = Assert.Single(run.Enemies());
@@ -71,8 +72,8 @@ public sealed class DifficultyTests
         {
             selector.Step();
             rig.Host.Step(Kage.Game.Tests.Levels.ScriptRig.Frame);
-            seen.Add(rig.World.Options.Difficulty);
-            Assert.Equal(DifficultySelector.Caption(rig.World.Options.Difficulty), caption.Text);
+            seen.Add(rig.World.Options.Get(GameOptions.Difficulty));
+            Assert.Equal(DifficultySelector.Caption(rig.World.Options.Get(GameOptions.Difficulty)), caption.Text);
         }
         Assert.Equal(new[] { Difficulty.Hard, Difficulty.Easy, Difficulty.Normal }, seen);
     }

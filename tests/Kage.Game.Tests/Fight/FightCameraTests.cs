@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Kage.Game.Camera;
 using Kage.Game.Fight;
 using Kage.Game.Enemies;
 using Kage.Game.Hero;
@@ -9,13 +10,32 @@ using Kage.Game.Tests.Levels;
 using Kage.Game.Tests.Enemies;
 using Kage.Platform.Hosting;
 using Kage.Platform.Mathx;
+using Kage.Platform.Rendering;
 
 namespace Kage.Game.Tests.Fight;
 
 public sealed class FightCameraTests
 {
+    /// <summary>Where the hero's chest shows in a 1280×720 picture of the drawn camera, as fractions of its width and height.</summary>
+    private static Vector2 ChestOnScreen(LevelRun run)
+    {
+        CameraView view = run.Hero.GetComponent<HeroCamera>()!.cam!.Object.GetComponent<CameraView>()!;
+        Assert.True(view.WorldToScreen(run.Hero.Placement.Position + new Vector3(0f, 1.1f, 0f), 1280f, 720f, out Vector2 px), "the chest is behind the camera");
+        return new Vector2(px.X / 1280f, px.Y / 720f);
+    }
+
+    private static void AssertReadable(LevelRun run, FightCamera camera)
+    {
+        Vector2 chest = ChestOnScreen(run);
+        Assert.True(chest.X is >= 0.05f and <= 0.95f && chest.Y is >= 0.05f and <= 0.95f, $"at {run.Time:0.00} s the hero's chest shows at {chest} of the picture");
+        // Faded only while the camera is at the head, and never into a smudge.
+        float expected = Math.Clamp((FightCamera.FadeFrom - camera.ToHeadM) / (FightCamera.FadeFrom - FightCamera.FadeFull), 0f, 1f) * FightCamera.MostFade;
+        Assert.Equal(expected, camera.HeroFade, 4);
+        Assert.True(run.Hero.GetComponent<FigureTint>()!.Opacity >= 1f - FightCamera.MostFade - 1e-4f);
+    }
+
     [Fact]
-    public void BackedIntoAWallAndTurning_TheCameraNeverEntersTheHerosHead_AndTheHeroFades()
+    public void BackedIntoAWallAndTurning_TheCameraNeverEntersTheHerosHead_AndKeepsTheHeroInThePicture()
     {
         using var run = new LevelRun(enemies: 0);
         // The Arena's south wall stands at z = −22: the hero's back a hand's width from it.
@@ -23,17 +43,48 @@ public sealed class FightCameraTests
         run.Frames(30);
         FightCamera camera = run.Hero.GetComponent<FightCamera>()!;
         float nearest = float.MaxValue;
-        float mostFade = 0f;
         run.World.Input.SetScriptAxis("Mouse X", 0.4f);
         for (int f = 0; f < 240; f++)
         {
             run.Frames(1);
             nearest = MathF.Min(nearest, camera.ToHeadM);
-            mostFade = MathF.Max(mostFade, camera.HeroFade);
+            AssertReadable(run, camera);
         }
         Assert.True(nearest >= 0.35f, $"the camera came within {nearest:0.00} m of the head");
-        Assert.True(mostFade > 0.2f, $"the hero faded only to {mostFade:0.00}");
-        Assert.True(mostFade <= FightCamera.MostFade + 1e-4f);
+    }
+
+    [Fact]
+    public void RunningIntoTheArenasCornerAndTurningThere_KeepsTheHeroReadableInThePicture()
+    {
+        // As content/scenarios/arena-wall-turn-shots.txt plays it: turn round, run to the south
+        // wall, then turn on the spot with the walls close behind and beside. One enemy, held
+        // still, keeps the level going.
+        using var run = new LevelRun(enemies: 1);
+        NinjaAI still = Assert.Single(run.Enemies());
+        still.followRange = 0;
+        still.attackRange = 0f;
+        var steps = new (float At, string Axis, float Value)[]
+        {
+            (0.3f, "Mouse X", 1f), (2.3f, "Mouse X", 0f), (2.4f, "Vertical", 1f), (5.4f, "Vertical", 0f),
+            (5.6f, "Mouse X", 1f), (7.6f, "Mouse X", 0.5f), (8.6f, "Mouse X", 0f),
+        };
+        FightCamera camera = run.Hero.GetComponent<FightCamera>()!;
+        float nearest = float.MaxValue;
+        int next = 0;
+        for (int frame = 0; frame < 9 * 60; frame++)
+        {
+            while (next < steps.Length && run.Time >= steps[next].At)
+            {
+                run.World.Input.SetScriptAxis(steps[next].Axis, steps[next].Value);
+                next++;
+            }
+            run.Frames(1);
+            if (run.Time < 5.5f) continue;
+            nearest = MathF.Min(nearest, camera.ToHeadM);
+            AssertReadable(run, camera);
+        }
+        // It was pushed in by the walls (else the case shows nothing).
+        Assert.True(nearest < FightCamera.KeepFrom, $"the camera came no nearer than {nearest:0.00} m");
     }
 
     [Fact]

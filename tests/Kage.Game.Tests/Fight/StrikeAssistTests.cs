@@ -3,6 +3,7 @@ using Kage.Game.Enemies;
 using Kage.Game.Fight;
 using Kage.Game.Hero;
 using Kage.Game.Hud;
+using Kage.Game.Menus;
 using Kage.Game.Levels.Play;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Levels;
@@ -49,7 +50,7 @@ public sealed class StrikeAssistTests(Xunit.Abstractions.ITestOutputHelper outpu
     public void WithAimAssistOff_TheStrikesGoWhereTheHeroFaces_AndTheSamePlayerLoses()
     {
         using var run = new LevelRun(enemies: 1);
-        run.World.Options.AimAssist = false;
+        run.World.Options.Set(GameOptions.AimAssist, false);
         NinjaAI ai = ScriptedStriker.MakeKind(run, EnemyKinds.All.First(k => k.Name == "Kala"));
 
         bool won = ScriptedStriker.Fight(run, () => !ai.isAlive, seconds: 30f);

@@ -1,4 +1,5 @@
 using Kage.Game.Input;
+using Kage.Game.Menus;
 using Kage.Game.Scenes;
 using Kage.Game.Tests.Support;
 using Kage.Platform;
@@ -150,7 +151,7 @@ public sealed class GameActionsTests : RunFolder
     [Fact]
     public void TheDefaultOptionsFile_IsWordForWordTheOneWrittenBefore()
     {
-        Assert.Equal(DefaultFile + "\n", OptionsStore.ToText(new PlayerOptions(GameActions.All)));
+        Assert.Equal(DefaultFile + "\n", OptionsStore.ToText(new PlayerOptions(GameActions.All, GameOptions.All)));
     }
 
     [Fact]
@@ -158,7 +159,7 @@ public sealed class GameActionsTests : RunFolder
     {
         var log = new List<string>();
 
-        OptionsStore store = OptionsStore.InMemory(HandEdited, GameActions.All, log.Add);
+        OptionsStore store = OptionsStore.InMemory(HandEdited, GameActions.All, GameOptions.All, log.Add);
 
         Assert.Equal(HandEditedLoaded + "\n", OptionsStore.ToText(store.Options));
         Assert.Equal(
@@ -172,6 +173,7 @@ public sealed class GameActionsTests : RunFolder
         using var world = new GameWorld();
         SceneList.RegisterAll(world);
         Assert.Same(GameActions.All, world.Options.Bindings.Actions);
+        Assert.Same(GameOptions.All, world.Options.Added);
 
         using var other = new GameWorld { OptionsStore = OptionsStore.Open(Dir, InputActionSet.Empty) };
         Assert.Throws<InvalidOperationException>(() => GameActions.UseIn(other));

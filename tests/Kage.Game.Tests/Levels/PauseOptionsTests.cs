@@ -58,12 +58,12 @@ public sealed class PauseOptionsTests
         RadarSystem radar = run.Radar;
         var standard = radar.Navtexture[0];
 
-        run.World.Options.RadarPalette = Kage.Platform.Options.RadarPalette.ColourSafe;
+        run.World.Options.Set(GameOptions.RadarColours, RadarPalette.ColourSafe);
         run.Frames(1);
         Assert.Same(RadarPaletteSwitch.SafeMarker, radar.Navtexture[0]);
         Assert.Same(RadarPaletteSwitch.SafeBackground, radar.NavBG);
 
-        run.World.Options.RadarPalette = Kage.Platform.Options.RadarPalette.Standard;
+        run.World.Options.Set(GameOptions.RadarColours, RadarPalette.Standard);
         run.Frames(1);
         Assert.Same(standard, radar.Navtexture[0]);
     }

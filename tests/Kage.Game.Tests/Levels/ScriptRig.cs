@@ -8,7 +8,7 @@ using Kage.Platform.Settings;
 
 namespace Kage.Game.Tests.Levels;
 
-/// <summary>A world with fresh saved progress, stepped by fixed 1/60 s frames, and bodies to push into triggers.</summary>
+/// <summary>A world with fresh saved progress and the game's options, stepped by fixed 1/60 s frames, and bodies to push into triggers.</summary>
 internal sealed class ScriptRig
 {
     public const float Frame = 1f / 60f;
@@ -17,6 +17,7 @@ internal sealed class ScriptRig
     {
         StoredSettings store = StoredSettings.InMemory();
         World = new GameWorld(store);
+        Kage.Game.Input.GameActions.UseIn(World);
         Host = new GameHost(World);
     }
 

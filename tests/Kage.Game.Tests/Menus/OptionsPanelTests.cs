@@ -26,7 +26,7 @@ public sealed class OptionsPanelTests : IDisposable
     private GameWorld NewWorld()
     {
         var world = new GameWorld();
-        world.OptionsStore = OptionsStore.Open(_config, GameActions.All);
+        world.OptionsStore = OptionsStore.Open(_config, GameActions.All, GameOptions.All);
         SceneList.RegisterAll(world);
         return world;
     }

@@ -14,7 +14,7 @@ public sealed class OptionsStoreTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    private OptionsStore Open() => OptionsStore.Open(_dir.Path, TestActions.All, _log.Add);
+    private OptionsStore Open() => OptionsStore.Open(_dir.Path, TestActions.All, TestOptions.All, _log.Add);
 
     private string FilePath => _dir.File(OptionsStore.FileName);
 
@@ -34,8 +34,8 @@ public sealed class OptionsStoreTests : IDisposable
         o.InvertStickY = true;
         o.PadDeadZone = 25;
         o.TextSize = TextSize.Largest;
-        o.RadarPalette = RadarPalette.ColourSafe;
-        o.CameraShake = false;
+        o.Set(TestOptions.Markers, TestMarkers.Outlined);
+        o.Set(TestOptions.Flash, false);
         o.MotionBlur = false;
         o.Shadows = Kage.Platform.Rendering.ShadowQuality.Low;
         o.RenderScale = Kage.Platform.Rendering.Scaling.RenderScaleMode.ThreeQuarters;
@@ -57,8 +57,9 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(WindowMode.Borderless, second.Options.WindowMode);
         Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Low, second.Options.Shadows);
         Assert.Equal(Kage.Platform.Rendering.Scaling.RenderScaleMode.ThreeQuarters, second.Options.RenderScale);
+        Assert.Equal(TestMarkers.Outlined, second.Options.Get(TestOptions.Markers));
         Assert.Equal(InputBinding.Of(Key.Space), second.Options.Bindings.Get(TestActions.MoveForward, BindingSlot.Key));
-        Assert.NotEqual(OptionsFile.Format(new PlayerOptions(TestActions.All)), OptionsFile.Format(second.Options));
+        Assert.NotEqual(OptionsFile.Format(new PlayerOptions(TestActions.All, TestOptions.All)), OptionsFile.Format(second.Options));
         Assert.Empty(_log);
         Assert.Equal(new[] { OptionsStore.FileName }, _dir.Names());
     }
@@ -86,7 +87,7 @@ public sealed class OptionsStoreTests : IDisposable
             "no.such.option=1",
             "keys.jump=NoSuchKey",
             "keys.sneak=J",
-            "camera.shake=off",
+            "camera.flash=off",
             "sound.master=10",
             "garbage line",
             "window.frameRateCap=7",
@@ -101,7 +102,7 @@ public sealed class OptionsStoreTests : IDisposable
         Assert.Equal(0, o.FrameRateCap);
         Assert.Equal(InputBinding.Of(Key.Space), o.Bindings.Get(TestActions.Jump, BindingSlot.Key));
         Assert.Equal(InputBinding.Of(Key.J), o.Bindings.Get(TestActions.Sneak, BindingSlot.Key));
-        Assert.False(o.CameraShake);
+        Assert.False(o.Get(TestOptions.Flash));
         Assert.Equal(Kage.Platform.Rendering.ShadowQuality.Medium, o.Shadows);
         foreach (int line in new[] { 2, 4, 5, 6, 7, 10, 11, 12 }) Assert.Contains(_log, l => l.Contains($"line {line}"));
         Assert.Contains(_dir.Names(), n => n.StartsWith(OptionsStore.FileName + ".damaged-"));
@@ -161,7 +162,7 @@ public sealed class OptionsStoreTests : IDisposable
 
         OptionsStore store = Open();
 
-        Assert.Equal(OptionsFile.Format(new PlayerOptions(TestActions.All)), OptionsFile.Format(store.Options));
+        Assert.Equal(OptionsFile.Format(new PlayerOptions(TestActions.All, TestOptions.All)), OptionsFile.Format(store.Options));
         Assert.False(File.Exists(FilePath), why);
         Assert.Single(_log);
         Assert.Contains("using the default options", _log[0]);

@@ -58,9 +58,11 @@ public sealed class RenderScaleGovernorTests
     [Fact]
     public void ItGrowsBackAStep_OnlyAfterALongRunOfFramesThatFitTheNextSize()
     {
+        // Over the working share but within the budget: down to half size, every detail kept.
         var g = new RenderScaleGovernor();
-        Run(g, 400, (_, _) => 20);
+        Run(g, 400, (_, _) => 16);
         Assert.Equal(0.5f, g.Scale, 3);
+        Assert.Equal(0, g.DetailDrop);
 
         // At 0.5 a typical frame of f ms is taken as at most f * (0.55 / 0.5)^2 at 0.55: 11.7 ms fits under 85 % of the budget, 11.8 not.
         double fits = Budget * RenderScaleGovernor.HighShare / (1.1 * 1.1) - 0.01;
@@ -127,5 +129,71 @@ public sealed class RenderScaleGovernorTests
         g.SetMode(RenderScaleMode.Auto);
         Run(g, 400, (_, _) => 20);
         Assert.Equal(0.5f, g.Scale, 3);
+    }
+
+    [Fact]
+    public void AtHalfSize_FramesOverTheBudget_GiveUpDetail_OneStepPerSettle_UpToTheMost()
+    {
+        var g = new RenderScaleGovernor();
+        Run(g, 400, (_, _) => 16);
+        Assert.Equal(0.5f, g.Scale, 3);
+
+        // Exactly the budget is not over it.
+        Run(g, 200, (_, _) => Budget);
+        Assert.Equal(0, g.DetailDrop);
+
+        List<int> drops = new();
+        for (int i = 0; i < 10 * RenderScaleGovernor.SettleFrames; i++)
+        {
+            g.Record(Budget + 0.01, Budget);
+            drops.Add(g.DetailDrop);
+        }
+        // The first frame over drops a step; the next waits until the new detail shows in the times.
+        Assert.Equal(1, drops[0]);
+        Assert.Equal(1, drops[RenderScaleGovernor.SettleFrames - 1]);
+        Assert.Equal(2, drops[RenderScaleGovernor.SettleFrames]);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, drops[^1]);
+        Assert.Equal(0.5f, g.Scale, 3);
+    }
+
+    [Fact]
+    public void DetailComesBack_BeforeAnyGrowth_OnlyAfterARetryLongRunWithRoomForWhatItSaved()
+    {
+        var g = new RenderScaleGovernor();
+        Run(g, 400, (_, _) => 30);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, g.DetailDrop);
+
+        // A step of detail is taken to save at most 15 % of the frame: 12.04 ms fits under 85 % of the budget with it back, 12.1 not.
+        double fits = Budget * RenderScaleGovernor.HighShare * (1 - RenderScaleGovernor.DetailStepShare) - 0.01;
+        Run(g, 2000, (_, _) => fits + 0.06);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, g.DetailDrop);
+
+        int wait = RenderScaleGovernor.GrowFrames * RenderScaleGovernor.RetryFactor;
+        Run(g, RenderScaleGovernor.Window / 2 + wait - 1, (_, _) => fits);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, g.DetailDrop);
+        Run(g, 1, (_, _) => fits);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop - 1, g.DetailDrop);
+
+        // Cheap frames: the rest of the detail first, then the size grows.
+        List<float> scales = Run(g, RenderScaleGovernor.Window / 2 + wait, (_, _) => 4);
+        Assert.Equal(0, g.DetailDrop);
+        Assert.All(scales, s => Assert.Equal(0.5f, s, 3));
+        Run(g, 2000, (_, _) => 4);
+        Assert.Equal(1f, g.Scale, 3);
+    }
+
+    [Theory]
+    [InlineData(RenderScaleMode.Full)]
+    [InlineData(RenderScaleMode.Half)]
+    public void AFixedMode_KeepsEveryDetail_AndClearsWhatAutoGaveUp(RenderScaleMode mode)
+    {
+        var g = new RenderScaleGovernor();
+        Run(g, 400, (_, _) => 40);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, g.DetailDrop);
+
+        g.SetMode(mode);
+        Assert.Equal(0, g.DetailDrop);
+        Run(g, 400, (_, _) => 40);
+        Assert.Equal(0, g.DetailDrop);
     }
 }

@@ -50,17 +50,17 @@ internal static class ResultsTable
         {
             b.AppendLine(F($"In a window (frame step: input, simulation, drawing and the buffer swap), render scale {r.RenderScale}{LoadNote(r)}; the plot beside this file shows every frame:"));
             b.AppendLine();
-            b.AppendLine("| Scene | size | median ms | p95 ms | p99 ms | p99.9 ms | max ms | draw calls | shadow draws | UI batches | triangles | bytes/frame, last half | render scale (median, lowest) |");
-            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|");
+            b.AppendLine("| Scene | size | median ms | p95 ms | p99 ms | p99.9 ms | max ms | draw calls | shadow draws | UI batches | triangles | bytes/frame, last half | render scale (median, lowest) | detail given up (most) |");
+            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach ((SuiteScene scene, (int w, int h), RunReport? rep) in r.Windowed)
             {
                 if (rep == null)
                 {
-                    b.AppendLine($"| {scene.Label} | {w}×{h} | failed | | | | | | | | | | |");
+                    b.AppendLine($"| {scene.Label} | {w}×{h} | failed | | | | | | | | | | | |");
                     continue;
                 }
                 RenderFigures? g = rep.Render;
-                b.AppendLine(F($"| {scene.Label} | {w}×{h} | {rep.MedianMs:0.00} | {rep.P95Ms:0.00} | {rep.P99Ms:0.00} | {rep.P999Ms:0.00} | {rep.MaxMs:0.00} | {g?.DrawCalls:0} | {g?.ShadowDrawCalls:0} | {g?.UiDrawCalls:0} | {g?.Triangles:#,0} | {rep.AllocMeanLastHalf:0.#} | {rep.RenderScaleMedian:0.00}, {rep.RenderScaleMin:0.00} |"));
+                b.AppendLine(F($"| {scene.Label} | {w}×{h} | {rep.MedianMs:0.00} | {rep.P95Ms:0.00} | {rep.P99Ms:0.00} | {rep.P999Ms:0.00} | {rep.MaxMs:0.00} | {g?.DrawCalls:0} | {g?.ShadowDrawCalls:0} | {g?.UiDrawCalls:0} | {g?.Triangles:#,0} | {rep.AllocMeanLastHalf:0.#} | {rep.RenderScaleMedian:0.00}, {rep.RenderScaleMin:0.00} | {rep.DetailDropMax} |"));
             }
             b.AppendLine();
         }
@@ -146,7 +146,7 @@ internal static class ResultsTable
         foreach ((SuiteScene scene, (int w, int h), RunReport? rep) in r.Windowed)
         {
             if (!scene.FrameGoal || rep == null) continue;
-            Goal(b, F($"{scene.Label}: windowed p99 at {w}×{h}, render scale {r.RenderScale}{LoadNote(r)}, ≤ {FrameBudgetMs} ms"), F($"{rep.P99Ms:0.00} ms (scale down to {rep.RenderScaleMin:0.00})"), rep.P99Ms <= FrameBudgetMs);
+            Goal(b, F($"{scene.Label}: windowed p99 at {w}×{h}, render scale {r.RenderScale}{LoadNote(r)}, ≤ {FrameBudgetMs} ms"), F($"{rep.P99Ms:0.00} ms (scale down to {rep.RenderScaleMin:0.00}{(rep.DetailDropMax > 0 ? $", {rep.DetailDropMax} steps of detail given up" : "")})"), rep.P99Ms <= FrameBudgetMs);
         }
         foreach (ReferenceRow row in r.References)
         {

@@ -25,6 +25,9 @@ internal sealed record RunReport(
     public double RenderScaleMedian { get; init; } = 1;
     public double RenderScaleMin { get; init; } = 1;
 
+    /// <summary>The most steps of detail a steady frame gave up at the lowest scale.</summary>
+    public int DetailDropMax { get; init; }
+
     /// <summary>Every frame of the run: seconds of game time, milliseconds of the step, the view's scale.</summary>
     public FrameSeries Series { get; init; } = FrameSeries.Empty;
 
@@ -67,6 +70,7 @@ internal sealed record RunReport(
             P999Ms = Number(steady, "frameMsP999", report.MaxMs),
             RenderScaleMedian = render != null && root.TryGetProperty("render", out JsonElement rs) ? Number(rs, "renderScaleMedian", 1) : 1,
             RenderScaleMin = render != null && root.TryGetProperty("render", out JsonElement rm) ? Number(rm, "renderScaleMin", 1) : 1,
+            DetailDropMax = render != null && root.TryGetProperty("render", out JsonElement rd) ? (int)Number(rd, "detailDropMax", 0) : 0,
             Series = FrameSeries.From(root),
         };
     }

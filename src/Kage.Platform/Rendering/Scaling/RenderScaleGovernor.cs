@@ -7,7 +7,10 @@ namespace Kage.Platform.Rendering.Scaling;
 /// It steps back up only after a long run of frames whose typical cost would still fit at the
 /// next size even if all of it grew with the view's area (the fill does, the rest does not);
 /// a size it grew into and had to leave is tried again only after a much longer run, so the view does not
-/// pump between two sizes. A fixed mode pins the scale and ignores the frame times.
+/// pump between two sizes. At half size the cost that does not shrink with the view is left,
+/// so a frame that still misses the budget there gives up detail next (<see cref="DetailDrop"/>),
+/// one step at a time, and gets it back, before any growth, only after a much longer run with
+/// room to spare. A fixed mode pins the scale, keeps every detail and ignores the frame times.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
@@ -36,6 +39,12 @@ public sealed class RenderScaleGovernor
     /// <summary>How many times longer the run must be before a step up to a size it last stepped down from.</summary>
     public const int RetryFactor = 6;
 
+    /// <summary>Steps of detail the view can give up at half size.</summary>
+    public const int MaxDetailDrop = 2;
+
+    /// <summary>Share of a frame taken as the most one step of detail saves, when judging whether it can be given back.</summary>
+    public const double DetailStepShare = 0.15;
+
     private readonly double[] _recent = new double[Window];
     private int _count;
     private int _next;
@@ -53,6 +62,12 @@ public sealed class RenderScaleGovernor
     /// <summary>The scale to draw the next frame at.</summary>
     public float Scale => _steps * Step;
 
+    /// <summary>
+    /// Steps of detail the next frame gives up (0 keeps all): 1 draws figures a detail
+    /// coarser, 2 also leaves out the shadows of moving things. Only in Auto, at half size.
+    /// </summary>
+    public int DetailDrop { get; private set; }
+
     /// <summary>Sets the mode; a fixed mode takes its scale at once, Auto starts from the scale it has.</summary>
     public void SetMode(RenderScaleMode mode)
     {
@@ -63,7 +78,11 @@ public sealed class RenderScaleGovernor
         _roomy = 0;
         _sinceChange = SettleFrames;
         float fixedScale = FixedScale(mode);
-        if (fixedScale > 0) _steps = StepsOf(fixedScale);
+        if (fixedScale > 0)
+        {
+            _steps = StepsOf(fixedScale);
+            DetailDrop = 0;
+        }
     }
 
     /// <summary>The scale a fixed mode pins; 0 for Auto.</summary>
@@ -110,6 +129,19 @@ public sealed class RenderScaleGovernor
             Change(-1);
             return;
         }
+        // Detail goes only for frames that miss the budget itself, not its working share.
+        if (!canShrink && DetailDrop < MaxDetailDrop && slowest > budgetMs && _sinceChange >= SettleFrames)
+        {
+            ChangeDetail(+1);
+            return;
+        }
+        if (DetailDrop > 0)
+        {
+            // Detail coming and going shows more than a size step: it waits as long as a retry.
+            _roomy = typical / (1 - DetailStepShare) <= budgetMs * HighShare ? _roomy + 1 : 0;
+            if (_roomy >= GrowFrames * RetryFactor) ChangeDetail(-1);
+            return;
+        }
         _roomy = FitsOneStepUp(typical, budgetMs) ? _roomy + 1 : 0;
         int wait = _steps + 1 >= _leftSteps ? GrowFrames * RetryFactor : GrowFrames;
         if (_roomy >= wait) Change(+1);
@@ -142,6 +174,15 @@ public sealed class RenderScaleGovernor
         _steps = to;
         _sinceChange = 0;
         // Times from the old size say little about the new one.
+        _count = 0;
+        _next = 0;
+    }
+
+    private void ChangeDetail(int steps)
+    {
+        DetailDrop = Math.Clamp(DetailDrop + steps, 0, MaxDetailDrop);
+        _roomy = 0;
+        _sinceChange = 0;
         _count = 0;
         _next = 0;
     }

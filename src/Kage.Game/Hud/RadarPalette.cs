@@ -1,4 +1,4 @@
-namespace Kage.Platform.Options;
+namespace Kage.Game.Hud;
 
 public enum RadarPalette
 {

@@ -1,4 +1,4 @@
-namespace Kage.Platform.Options;
+namespace Kage.Game.Fight;
 
 /// <summary>How hard the enemies fight; Normal is the game as designed.</summary>
 public enum Difficulty
