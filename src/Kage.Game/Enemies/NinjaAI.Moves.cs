@@ -165,6 +165,8 @@ public sealed partial class NinjaAI
         dir.Y = 0f;
         if (dir.LengthSquared() < 1e-8f) return;
         Quaternion look = Angles.LookRotation(dir, Angles.Up);
-        Placement.Rotation = Angles.Slerp(Placement.Rotation, look, Clock.DeltaTime * 10f);
+        Quaternion turned = Angles.Slerp(Placement.Rotation, look, Clock.DeltaTime * 10f);
+        // Already facing it (within a twentieth of a degree): a new rotation would only mark the whole rig moved.
+        if (MathF.Abs(Quaternion.Dot(turned, Placement.Rotation)) < 0.9999999f) Placement.Rotation = turned;
     }
 }

@@ -27,8 +27,15 @@ public sealed class ContactShadow : Component
         return new Rgba(0f, 0f, 0f, a * a * (3f - 2f * a));
     });
 
+    /// <summary>Frames a figure standing quite still keeps its last look at the ground before looking again.</summary>
+    public const int StillFrames = 10;
+
     private SceneObject? _patch;
     private MeshView? _view;
+    private Vector3 _castFrom = new(float.NaN);
+    private int _castAge;
+    private bool _castHit;
+    private RayHit _castGround;
 
     protected override void OnActivate()
     {
@@ -47,6 +54,7 @@ public sealed class ContactShadow : Component
     protected override void OnDisabled()
     {
         if (_view != null) _view.Enabled = false;
+        _castFrom = new Vector3(float.NaN);
     }
 
     protected override void OnDestroyed()
@@ -59,7 +67,19 @@ public sealed class ContactShadow : Component
     {
         if (_view == null || _patch == null) return;
         Vector3 feet = Placement.Position;
-        bool hit = Physics.Raycast(feet + new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, Reach + 0.4f, GroundMask, out RayHit ground);
+        // Most of a fight's figures stand still most frames: the ground under them is the same.
+        if (feet != _castFrom || ++_castAge >= StillFrames)
+        {
+            _castHit = Physics.Raycast(feet + new Vector3(0f, 0.4f, 0f), -Vector3.UnitY, Reach + 0.4f, GroundMask, out _castGround);
+            _castFrom = feet;
+            _castAge = 0;
+        }
+        else if (_patch.Placement.Position == _castGround.Point + new Vector3(0f, 0.03f, 0f))
+        {
+            return;
+        }
+        bool hit = _castHit;
+        RayHit ground = _castGround;
         float height = hit ? MathF.Max(0f, feet.Y - ground.Point.Y) : Reach;
         float near = Strength(height);
         _view.Enabled = near > 0f;

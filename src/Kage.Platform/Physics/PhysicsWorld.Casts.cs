@@ -135,7 +135,8 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    internal bool Sweep<T>(T support, JQuaternion orientation, Vector3 position, Vector3 direction, float maxDistance, int layerMask, JBody? ignore, out RayHit hit)
+    /// <param name="startInsideCounts">A collider the shape starts inside (or touching) is a hit at 0 instead of being skipped.</param>
+    internal bool Sweep<T>(T support, JQuaternion orientation, Vector3 position, Vector3 direction, float maxDistance, int layerMask, JBody? ignore, out RayHit hit, bool startInsideCounts = false)
         where T : struct, ISupportMappable
     {
         hit = default;
@@ -144,7 +145,7 @@ public sealed partial class PhysicsWorld
         _castIgnore = ignore;
         JVector p = position;
         JVector d = direction;
-        bool found = _jitter.DynamicTree.SweepCast(in support, in orientation, in p, in d, maxDistance, _sweepPre, _sweepPost,
+        bool found = _jitter.DynamicTree.SweepCast(in support, in orientation, in p, in d, maxDistance, _sweepPre, startInsideCounts ? null : _sweepPost,
             out IDynamicTreeProxy? proxy, out _, out JVector pointB, out JVector normal, out float lambda);
         _castIgnore = null;
         return SweepHit(found, proxy, pointB, normal, lambda, direction, out hit);

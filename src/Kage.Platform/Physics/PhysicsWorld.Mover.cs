@@ -28,37 +28,72 @@ public sealed partial class PhysicsWorld
         if (displacement.Y > 0f) center += Vector3.UnitY * Free(m, center, radius, half, Vector3.UnitY, displacement.Y, mask, ref hitAny);
 
         float lift = 0f;
+        bool slid = false;
         if (horizontal.LengthSquared() > 1e-12f && m.IsGrounded && m.StepOffset > 0f)
         {
-            lift = Free(m, center, radius, half, Vector3.UnitY, m.StepOffset + 2f * skin, mask, ref hitAny);
-            center.Y += lift;
+            float wanted = m.StepOffset + 2f * skin;
+            if (OpenWay(m, center, radius, half, wanted + skin, horizontal, mask))
+            {
+                lift = wanted;
+                center += horizontal + new Vector3(0f, wanted, 0f);
+                slid = true;
+            }
+            else
+            {
+                lift = Free(m, center, radius, half, Vector3.UnitY, wanted, mask, ref hitAny);
+                center.Y += lift;
+            }
         }
-        center = Slide(m, center, radius, half, horizontal, mask, minUpDot, true, ref hitAny);
+        if (!slid) center = Slide(m, center, radius, half, horizontal, mask, minUpDot, true, ref hitAny);
 
         float down = lift + MathF.Max(0f, -displacement.Y);
         bool grounded = false;
         Vector3 groundNormal = Vector3.UnitY;
+        // The fall is swept two skins further than it goes, so that where it ends on walkable
+        // ground (nearly every move) that sweep is the ground probe as well.
+        bool probed = false;
+        bool onGround = false;
+        RayHit ground = default;
+        Vector3 n = Vector3.UnitY;
         if (down > 0f)
         {
-            if (CastMover(m, center, radius, half, -Vector3.UnitY, down + skin, mask, out RayHit hit))
+            if (CastMover(m, center, radius, half, -Vector3.UnitY, down + 3f * skin, mask, out RayHit hit))
             {
-                hitAny = true;
-                float travel = MathF.Min(down, MathF.Max(0f, hit.Distance - skin));
-                center.Y -= travel;
-                if (!Walkable(m, hit, mask, minUpDot, stepTop, out _))
+                if (hit.Distance <= down + skin)
                 {
-                    // Too steep to stand on: the rest of the fall slides along it.
-                    Vector3 rest = new(0f, -(down - travel), 0f);
-                    center = Slide(m, center, radius, half, rest - hit.Normal * Vector3.Dot(rest, hit.Normal), mask, minUpDot, false, ref hitAny);
+                    hitAny = true;
+                    center.Y -= MathF.Min(down, MathF.Max(0f, hit.Distance - skin));
+                    probed = Walkable(m, hit, mask, minUpDot, stepTop, out n);
+                    if (probed)
+                    {
+                        onGround = true;
+                        ground = hit;
+                    }
+                    else
+                    {
+                        // Too steep to stand on: the rest of the fall slides along it.
+                        Vector3 rest = new(0f, -(down - MathF.Min(down, MathF.Max(0f, hit.Distance - skin))), 0f);
+                        center = Slide(m, center, radius, half, rest - hit.Normal * Vector3.Dot(rest, hit.Normal), mask, minUpDot, false, ref hitAny);
+                    }
+                }
+                else
+                {
+                    // Lands within the probe's reach below where the fall ends.
+                    center.Y -= down;
+                    probed = true;
+                    onGround = Walkable(m, hit, mask, minUpDot, stepTop, out n);
+                    ground = hit;
                 }
             }
             else
             {
                 center.Y -= down;
+                probed = true;
             }
         }
+        if (!probed) onGround = CastMover(m, center, radius, half, -Vector3.UnitY, 3f * skin, mask, out ground) && Walkable(m, ground, mask, minUpDot, stepTop, out n);
         bool underMiddle = false;
-        if (CastMover(m, center, radius, half, -Vector3.UnitY, 3f * skin, mask, out RayHit ground) && Walkable(m, ground, mask, minUpDot, stepTop, out Vector3 n))
+        if (onGround)
         {
             grounded = true;
             groundNormal = n;
@@ -73,13 +108,27 @@ public sealed partial class PhysicsWorld
             groundNormal = m.GroundNormal;
             underMiddle = !m.OnEdge;
         }
-        pl.Position = center - offset;
+        // Standing still: the same place is not written again, which would mark the whole figure moved.
+        if (center - offset != pl.Position) pl.Position = center - offset;
         m.SetResult(grounded, groundNormal, hitAny, !underMiddle);
         if (m.Native != null)
         {
             Teleport(m.Native, pl.Position, pl.Rotation);
             m.NativeSyncedVersion = pl.Version;
         }
+    }
+
+    /// <summary>
+    /// Nothing above the capsule within the lift, nor in the way of the lifted capsule along the
+    /// move: one sweep of the capsule stretched up by the lift covers both the lift's sweep and
+    /// the slide's, so a step across open ground costs one sweep instead of two. Anything met,
+    /// or touched at the start, leaves the answer to those two sweeps.
+    /// </summary>
+    private bool OpenWay(CharacterMover m, Vector3 center, float radius, float half, float lift, Vector3 move, int mask)
+    {
+        float dist = move.Length();
+        Vector3 tall = center + new Vector3(0f, lift * 0.5f, 0f);
+        return !Sweep(SupportPrimitives.CreateCapsule(radius, half + lift * 0.5f), JQuaternion.Identity, tall, move / dist, dist + CharacterMover.Skin, mask, m.Native, out _, startInsideCounts: true);
     }
 
     /// <summary>No ground within the mover's drop under the middle of its feet: off a ledge, or hanging over one by its edge.</summary>

@@ -81,4 +81,21 @@ public sealed class ContactShadowTests
         g.Host.RunFrames(2, 1f / 60f);
         Assert.Null(g.World.FindByName("FigureContactShadow"));
     }
+
+    /// <summary>A figure standing still keeps its look at the ground for a few frames, then looks again.</summary>
+    [Fact]
+    public void UnderAStillFigure_GroundThatComes_IsFoundWithinTheStillFrames()
+    {
+        var g = new Ground();
+        g.StandAt(new Vector3(0f, 2f, 0f));
+        Assert.InRange(g.Patch.Placement.Position.Y, 0f, 0.05f);
+
+        SceneObject crate = g.World.Create("Crate");
+        crate.Placement.Position = new Vector3(0f, 0.5f, 0f);
+        crate.AddComponent(new BoxCollider { Size = new Vector3(2f, 1f, 2f) });
+        g.Host.RunFrames(ContactShadow.StillFrames, 1f / 60f);
+
+        Assert.InRange(g.Patch.Placement.Position.Y, 1f, 1.05f);
+        Assert.True(g.Patch.Enabled);
+    }
 }

@@ -175,9 +175,10 @@ public sealed partial class LevelFlow : Component
     private void HandleBackKey()
     {
         if (World.Ads.IsShowingFullScreen) return;
+        // The key first: looking for an open options panel is a search of the scene.
+        if (!Raw.WasPressed(Key.Escape) && !Raw.PadWasPressed(PadButton.Start)) return;
         // The options over the pause panel take the back key themselves.
         if (OptionsPanel.IsOpen(World)) return;
-        if (!Raw.WasPressed(Key.Escape) && !Raw.PadWasPressed(PadButton.Start)) return;
         if (paused) Resume();
         else Pause();
     }
