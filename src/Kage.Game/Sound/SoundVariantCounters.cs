@@ -17,6 +17,14 @@ internal sealed class SoundVariantCounters
         public int Last = -1;
     }
 
+    // A counter for every set of the bank from the start: a sound's first play in a fight makes none.
+    private SoundVariantCounters()
+    {
+        IReadOnlyList<SoundSet> all = SoundBank.Shared.All;
+        _counters.EnsureCapacity(all.Count + 8);
+        for (int i = 0; i < all.Count; i++) _counters.TryAdd(all[i], new Counter(all[i].Seed));
+    }
+
     public static SoundVariantCounters Of(GameWorld world) => world.Services.GetOrAdd(static _ => new SoundVariantCounters());
 
     public (SoundClip Clip, float Pitch) Next(SoundSet set)

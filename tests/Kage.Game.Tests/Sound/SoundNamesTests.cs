@@ -59,6 +59,29 @@ public sealed class SoundNamesTests
     }
 
     [Fact]
+    public void EachSoundsFirstPlayInAWorld_AllocatesNothing_OnceTheWorldHasPlayedOne()
+    {
+        IReadOnlyList<SoundSet> all = SoundBank.Shared.All;
+        using (var warm = new GameWorld())
+        {
+            for (int i = 0; i < all.Count; i++) all[i].Next(warm);
+        }
+
+        // The quietest of a few fresh worlds: the runtime may recompile in one of them.
+        long least = long.MaxValue;
+        for (int round = 0; round < 4; round++)
+        {
+            using var world = new GameWorld();
+            SoundBank.Shared.SwordSwish.Next(world);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < all.Count; i++) all[i].Next(world);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void AWorldsVariants_DoNotShift_WhenAnotherWorldPlaysTheSameSound()
     {
         // The sets are shared by every world in a process, as in tests and benches run side by side.

@@ -97,15 +97,28 @@ public sealed class MessageTests
         Assert.Equal(0, bytes);
     }
 
-    // Kinds no other test sends to, so their look-ups start cold.
-    private sealed class FirstHitTarget : Component
+    // Kinds no other test sends to, so their look-ups start cold: one per round, since a
+    // kind's first send happens once (each type argument makes a kind of its own).
+    private sealed class FirstHitTarget<TRound> : Component
     {
         public float Damage;
 
         public void TakeFirstHit(float amount) => Damage += amount;
     }
 
-    private sealed class FirstHitBystander : Component;
+    private sealed class FirstHitBystander<TRound> : Component;
+
+    private long FirstHitBytes<TRound>()
+    {
+        var enemy = _world.Create("enemy");
+        FirstHitTarget<TRound> t = enemy.AddComponent<FirstHitTarget<TRound>>();
+        enemy.AddComponent<FirstHitBystander<TRound>>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        enemy.Message("TakeFirstHit", 5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(5f, t.Damage);
+        return bytes;
+    }
 
     [Fact]
     public void AnExpectedFloatMessage_IsLookedUpWhenItsReceiversAreAdded_SoTheFirstSendAllocatesNothing()
@@ -114,23 +127,30 @@ public sealed class MessageTests
         var warm = _world.Create("warm");
         warm.AddComponent<Target>();
         warm.Message("ApplyDamage", 1f);
-        var enemy = _world.Create("enemy");
-        FirstHitTarget t = enemy.AddComponent<FirstHitTarget>();
-        enemy.AddComponent<FirstHitBystander>();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        enemy.Message("TakeFirstHit", 5f);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The quietest round: the runtime may recompile in one of them, a lookup shows in all.
+        long least = new[] { FirstHitBytes<byte>(), FirstHitBytes<short>(), FirstHitBytes<int>(), FirstHitBytes<long>() }.Min();
 
-        Assert.Equal(5f, t.Damage);
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, least);
     }
 
-    private sealed class FirstCallTarget : Component
+    private sealed class FirstCallTarget<TRound> : Component
     {
         public int Rings;
 
         public void RingOnce() => Rings++;
+    }
+
+    private long FirstCallBytes<TRound>(GameHost host)
+    {
+        FirstCallTarget<TRound> bell = _world.Create("bell").AddComponent<FirstCallTarget<TRound>>();
+        host.RunFrames(1);
+        bell.CallLater("RingOnce", 0.01f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFrames(3);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1, bell.Rings);
+        return bytes;
     }
 
     [Fact]
@@ -141,16 +161,10 @@ public sealed class MessageTests
         Target warm = _world.Create("warm").AddComponent<Target>();
         warm.CallLater("levelComplete", 0.01f);
         host.RunFrames(3);
-        FirstCallTarget bell = _world.Create("bell").AddComponent<FirstCallTarget>();
-        host.RunFrames(1);
-        bell.CallLater("RingOnce", 0.01f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(3);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = new[] { FirstCallBytes<byte>(host), FirstCallBytes<short>(host), FirstCallBytes<int>(host), FirstCallBytes<long>(host) }.Min();
 
         Assert.Equal(1, warm.Completed);
-        Assert.Equal(1, bell.Rings);
-        Assert.Equal(0, bytes);
+        Assert.Equal(0, least);
     }
 }
