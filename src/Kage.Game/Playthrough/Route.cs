@@ -40,15 +40,7 @@ public sealed class Route
     /// <exception cref="RouteFormatException">The file cannot be read, or a line is wrong.</exception>
     public static Route Load(string path)
     {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new RouteFormatException(path, 0, $"cannot be read: {e.Message}");
-        }
+        if (!BoundedFile.TryReadAllText(path, MaxFileBytes, out string text, out string problem)) throw new RouteFormatException(path, 0, problem);
         return Parse(text, path);
     }
 

@@ -33,15 +33,7 @@ public sealed class ScenarioScript
     /// <exception cref="ScenarioFormatException">The file cannot be read, or a line is wrong.</exception>
     public static ScenarioScript Load(string path)
     {
-        string text;
-        try
-        {
-            text = BoundedFile.ReadAllText(path, MaxFileBytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new ScenarioFormatException(path, 0, $"cannot be read: {e.Message}");
-        }
+        if (!BoundedFile.TryReadAllText(path, MaxFileBytes, out string text, out string problem)) throw new ScenarioFormatException(path, 0, problem);
         return Parse(text, path);
     }
 

@@ -64,6 +64,23 @@ public static class BoundedFile
         return System.Text.Encoding.UTF8.GetString(text);
     }
 
+    /// <summary>As <see cref="ReadAllText"/> for a file the player names (a script, a route): false, and why, when it cannot be read.</summary>
+    public static bool TryReadAllText(string path, long maxBytes, out string text, out string problem)
+    {
+        try
+        {
+            text = ReadAllText(path, maxBytes);
+            problem = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            text = "";
+            problem = $"cannot be read: {e.Message}";
+            return false;
+        }
+    }
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static SafeFileHandle Open(string path)

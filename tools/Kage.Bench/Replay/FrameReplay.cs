@@ -98,31 +98,9 @@ internal static class FrameReplay
     /// <summary>Runs the replay in a process of its own under a virtual screen of the capture's size.</summary>
     public static (FloorFigures? Figures, string? Problem) RunProcess(string workDir, string capture, (int Width, int Height) size, double seconds, string? shot = null)
     {
-        var start = new ProcessStartInfo { FileName = "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        foreach (string a in new[] { "-a", "-s", $"-screen 0 {size.Width}x{size.Height}x24", host, Path.Combine(AppContext.BaseDirectory, "Kage.Bench.dll"), "replay", capture, seconds.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
-        if (shot != null)
-        {
-            start.ArgumentList.Add("--shot");
-            start.ArgumentList.Add(shot);
-        }
-        using Process? p = Process.Start(start);
-        if (p == null) return (null, "the replay could not be started");
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(seconds * 4 + 60)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (null, "the replay did not end in time");
-        }
-        foreach (string line in output.Split('\n'))
-        {
-            string[] f = line.Trim().Split(' ');
-            if (f.Length == 4 && f[0] == "replay" && double.TryParse(f[1], CultureInfo.InvariantCulture, out double median) && double.TryParse(f[2], CultureInfo.InvariantCulture, out double p99) && int.TryParse(f[3], out int frames))
-            {
-                return (new FloorFigures(median, p99, frames), null);
-            }
-        }
-        return (null, $"the replay gave no figures: {err.Result.Trim()}");
+        string time = seconds.ToString(CultureInfo.InvariantCulture);
+        return shot == null
+            ? ScreenProcess.Run(workDir, size, seconds, "the replay", "replay", capture, time)
+            : ScreenProcess.Run(workDir, size, seconds, "the replay", "replay", capture, time, "--shot", shot);
     }
 }

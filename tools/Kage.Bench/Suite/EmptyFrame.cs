@@ -27,30 +27,8 @@ internal sealed record ReferenceRow(string Scene, (int Width, int Height) Size, 
 /// </summary>
 internal static class EmptyFrame
 {
-    public static (FloorFigures? Figures, string? Problem) RunProcess(string workDir, (int Width, int Height) size, double seconds)
-    {
-        var start = new ProcessStartInfo { FileName = "xvfb-run", UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        foreach (string a in new[] { "-a", "-s", $"-screen 0 {size.Width}x{size.Height}x24", host, Path.Combine(AppContext.BaseDirectory, "Kage.Bench.dll"), "floor", $"{size.Width}x{size.Height}", seconds.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
-        using Process? p = Process.Start(start);
-        if (p == null) return (null, "the empty frame could not be started");
-        Task<string> err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(seconds * 4 + 60)))
-        {
-            p.Kill(entireProcessTree: true);
-            return (null, "the empty frame did not end in time");
-        }
-        foreach (string line in output.Split('\n'))
-        {
-            string[] f = line.Trim().Split(' ');
-            if (f.Length == 4 && f[0] == "floor" && double.TryParse(f[1], CultureInfo.InvariantCulture, out double median) && double.TryParse(f[2], CultureInfo.InvariantCulture, out double p99) && int.TryParse(f[3], out int frames))
-            {
-                return (new FloorFigures(median, p99, frames), null);
-            }
-        }
-        return (null, $"the empty frame gave no figures: {err.Result.Trim()}");
-    }
+    public static (FloorFigures? Figures, string? Problem) RunProcess(string workDir, (int Width, int Height) size, double seconds) =>
+        ScreenProcess.Run(workDir, size, seconds, "the empty frame", "floor", $"{size.Width}x{size.Height}", seconds.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The <c>floor</c> command: prints "floor MEDIAN P99 FRAMES".</summary>
     public static int Run(string[] args)
