@@ -11,8 +11,8 @@ namespace Kage.Platform.Physics;
 /// </summary>
 internal struct SlackBox
 {
-    /// <summary>Margin for the shapes of bodies that code moves, m: a run's few frames, a swing's few centimetres.</summary>
-    public const float MovedMargin = 0.2f;
+    /// <summary>Margin for the shapes of bodies that code moves, m: a frame of a run at full speed.</summary>
+    public const float MovedMargin = 0.1f;
 
     /// <summary>0: the box follows the shape exactly.</summary>
     public float Margin;

@@ -14,7 +14,7 @@ public sealed class SlackBoxTests
     private const float Dt = 1f / 60f;
 
     [Theory]
-    [InlineData(0.1f, false)]
+    [InlineData(0.05f, false)]
     [InlineData(SlackBox.MovedMargin, false)]
     [InlineData(SlackBox.MovedMargin + 0.001f, true)]
     public void TheHeldBox_MovesOnlyWhenTheShapeLeavesIt(float shift, bool moves)
