@@ -40,13 +40,13 @@ public sealed partial class SoundBank
         // Each variant comes from its own seed, so they are made side by side on the cores the
         // machine has free: a level's first build waited 0.1 to 0.35 s for the whole bank.
         var clips = new SoundClip[variants];
-        var making = new Task[variants];
+        var making = new VariantMaking(variants, v => clips[v] = make(v).ToClip(name, peak));
         for (int v = 0; v < variants; v++)
         {
             int variant = v;
-            making[v] = Task.Run(() => clips[variant] = make(variant).ToClip(name, peak));
+            Task.Run(() => making.TryMake(variant));
         }
-        var set = new SoundSet(name, clips, pitchSpread, volume, channel, ducks) { Making = Task.WhenAll(making) };
+        var set = new SoundSet(name, clips, pitchSpread, volume, channel, ducks) { Making = making };
         _all.Add(set);
         return set;
     }

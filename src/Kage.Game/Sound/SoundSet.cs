@@ -43,14 +43,14 @@ public sealed class SoundSet
         }
     }
 
-    /// <summary>The variants still being made on workers (the bank's own sounds); null when they were given made.</summary>
-    internal Task? Making { get; init; }
+    /// <summary>The variants still being made (the bank's own sounds); null when they were given made.</summary>
+    internal VariantMaking? Making { get; init; }
 
     private void WaitUntilMade()
     {
-        if (Making is not { IsCompleted: false } making) return;
+        if (Making is not { IsDone: false } making) return;
         using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.Sounds);
-        making.GetAwaiter().GetResult();
+        making.Finish();
     }
 
     /// <summary>Where every world's counter for this sound starts.</summary>
