@@ -4,8 +4,9 @@ using Kage.Platform.Audio;
 namespace Kage.Game.Ambient;
 
 /// <summary>
-/// Loops a piece of music on the music channel; it starts as soon as the piece is made (at
-/// once after the first scene) and stops with the scene.
+/// Loops a piece of music on the music channel; it starts as soon as the piece is made, from
+/// the frame after it was first asked for on (so on the same frame whether or not an earlier
+/// scene made it already), and stops with the scene.
 /// </summary>
 public sealed class BackgroundMusic : Component
 {
@@ -15,6 +16,8 @@ public sealed class BackgroundMusic : Component
 
     public SoundSource? Source { get; private set; }
 
+    private long _askedFrame = -1;
+
     protected override void OnActivate()
     {
         if (Source != null) return;
@@ -22,12 +25,13 @@ public sealed class BackgroundMusic : Component
         Source.Channel = SoundChannel.Music;
         Source.Loop = true;
         Source.Volume = volume;
-        StartWhenMade();
+        MusicTracks.TryGet(piece, out _);
+        _askedFrame = Clock.FrameCount;
     }
 
     protected override void OnFrame()
     {
-        if (Source != null && Source.Clip == null) StartWhenMade();
+        if (Source != null && Source.Clip == null && Clock.FrameCount != _askedFrame) StartWhenMade();
     }
 
     private void StartWhenMade()

@@ -15,8 +15,8 @@ public static class MusicTracks
     // D, E flat, G, A, B flat: the scale's steps above D.
     private static readonly int[] ScaleSteps = { 0, 1, 5, 7, 8 };
 
-    private static readonly Lazy<Task<SoundClip>> MenuTrack = new(() => System.Threading.Tasks.Task.Run(() => Compose("music_menu", tempo: 66f, bars: 8, drums: false, seed: 7)));
-    private static readonly Lazy<Task<SoundClip>> PlayTrack = new(() => System.Threading.Tasks.Task.Run(() => Compose("music_play", tempo: 92f, bars: 8, drums: true, seed: 21)));
+    private static readonly Lazy<Task<SoundClip>> MenuTrack = new(() => Sound.SoundMaking.Start(() => Compose("music_menu", tempo: 66f, bars: 8, drums: false, seed: 7)));
+    private static readonly Lazy<Task<SoundClip>> PlayTrack = new(() => Sound.SoundMaking.Start(() => Compose("music_play", tempo: 92f, bars: 8, drums: true, seed: 21)));
 
     public enum Piece { Menu, Play }
 

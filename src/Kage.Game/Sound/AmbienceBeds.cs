@@ -52,7 +52,7 @@ public static class AmbienceBeds
     {
         clip = null;
         if (bed == Ambience.None) return false;
-        Task<SoundClip> task = Making.GetOrAdd(bed, b => new Lazy<Task<SoundClip>>(() => Task.Run(() => Make(b)))).Value;
+        Task<SoundClip> task = Making.GetOrAdd(bed, b => new Lazy<Task<SoundClip>>(() => SoundMaking.Start(() => Make(b)))).Value;
         if (!task.IsCompletedSuccessfully) return false;
         clip = task.Result;
         return true;

@@ -11,7 +11,7 @@ namespace Kage.Game.Tests.Menus;
 /// </summary>
 public sealed class OptionsFileBeforeTests
 {
-    // Every option away from its default; written by the build before the move.
+    // Every option away from its default and some bindings too; written by the build before the move.
     private const string EveryOptionChanged =
         """
         # Kage options, one name and value per line
@@ -37,18 +37,18 @@ public sealed class OptionsFileBeforeTests
         graphics.shadows=off
         graphics.renderScale=75
         keys.forward=W
-        keys.forward.alt=Up
+        keys.forward.alt=I
         keys.back=S
         keys.back.alt=Down
         keys.left=A
         keys.left.alt=Left
         keys.right=D
         keys.right.alt=Right
-        keys.jump=Space
+        keys.jump=J
         keys.jump.alt=none
         pad.jump=PadSouth
         keys.sprint=LeftShift
-        keys.sprint.alt=none
+        keys.sprint.alt=K
         pad.sprint=PadRightTrigger
         keys.walk=X
         keys.walk.alt=none
@@ -58,21 +58,21 @@ public sealed class OptionsFileBeforeTests
         pad.sneak=PadRightShoulder
         keys.sword=C
         keys.sword.alt=none
-        pad.sword=PadLeftShoulder
+        pad.sword=none
         keys.strikeLeft=MouseLeft
         keys.strikeLeft.alt=none
         pad.strikeLeft=PadWest
         keys.strikeRight=MouseRight
         keys.strikeRight.alt=none
         pad.strikeRight=PadNorth
-        keys.shuriken=T
+        keys.shuriken=G
         keys.shuriken.alt=none
         pad.shuriken=PadLeftTrigger
-        keys.climb=E
+        keys.climb=F
         keys.climb.alt=none
         pad.climb=PadEast
         keys.lockOn=MouseMiddle
-        keys.lockOn.alt=Tab
+        keys.lockOn.alt=none
         pad.lockOn=PadRightStick
 
         """;

@@ -78,7 +78,10 @@ internal sealed class PromoRig : IDisposable
     /// <summary>Frames (with a moment between them for the background) until the condition holds.</summary>
     public void StepUntil(Func<bool> condition)
     {
-        for (int i = 0; i < 2000 && !condition(); i++)
+        // Bounded by the clock, not by a count of frames: on a loaded machine 2000 frames with a
+        // millisecond between them ran out before a local download had answered.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition() && waited.Elapsed < TimeSpan.FromSeconds(20))
         {
             Host.Step(Frame);
             Thread.Sleep(1);

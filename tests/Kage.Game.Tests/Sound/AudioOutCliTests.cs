@@ -44,6 +44,30 @@ public sealed class AudioOutCliTests() : RunFolder("kage-sound")
     }
 
     [Fact]
+    public void TwoRunsOfOneFight_WriteTheSameMix_WhetherOrNotTheBedAndTheMusicWereMadeBefore()
+    {
+        // The beds and the music are made on workers once a process; a headless run waits for
+        // them between frames, so the first run here starts them on the same frame as the second.
+        var mixes = new List<byte[]>();
+        var starts = new List<string>();
+        foreach (string name in new[] { "first", "second" })
+        {
+            string wav = InDir(name + ".wav"), report = InDir(name + ".json");
+            var (code, error) = Run("--scene", "Arena", "--enemies", "2", "--bot", "--seconds", "4", "--audio-out", wav, "--report", report);
+            Assert.True(code == 0, error);
+            mixes.Add(File.ReadAllBytes(wav));
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
+            starts.Add(string.Join(" ", doc.RootElement.GetProperty("events").EnumerateArray()
+                .Where(e => e.GetProperty("field").GetString() == "sound" && e.GetProperty("value").GetString() is "amb_wind" or "music_play")
+                .Select(e => $"{e.GetProperty("value").GetString()}@{e.GetProperty("t").GetDouble():0.000}")));
+        }
+
+        Assert.Contains("amb_wind@", starts[0]);
+        Assert.Equal(starts[0], starts[1]);
+        Assert.True(mixes[0].AsSpan().SequenceEqual(mixes[1]), "the two mixes differ");
+    }
+
+    [Fact]
     public void ARunAndASwimInTestGrounds_AreHeard_WithTheMuffleWhileTheCameraIsUnder()
     {
         string report = InDir("swim.json");
