@@ -137,6 +137,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         _capturePacedFps = pacedFps;
     }
 
+    /// <summary>True from <see cref="RequestCapture"/> until the capture file is written.</summary>
+    public bool CapturePending => _capturePath != null;
+
     private void StartCapture(GameWorld world)
     {
         _recorder = new FrameRecorder(world.Screen.Width, world.Screen.Height, world.Options.VSync, _capturePacedFps);
@@ -172,7 +175,9 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     public void ReadInput(GameWorld world)
     {
-        _frameStart = Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp();
+        if (_frameStart != 0) FrameMilliseconds = Stopwatch.GetElapsedTime(_frameStart, start).TotalMilliseconds;
+        _frameStart = start;
         if (_capturePath != null && _recorder == null) StartCapture(world);
         _view.BeginFrame(_options.RenderScale ?? world.Options.RenderScale);
         _window.Apply(world);
@@ -241,7 +246,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         HandleWindowKeys(world);
         _shotBeforeFade ??= ShotBeforeFade;
         _ui.Draw(world, w, h, _pendingShot != null && _pendingShotUnderFade ? _shotBeforeFade : null);
-        _overlay.Draw(world, this, w);
+        _overlay.Draw(world, this, w, h);
         if (_pendingShot != null)
         {
             SaveScreen(world, _pendingShot, 0f);
@@ -281,6 +286,12 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
 
     /// <summary>Milliseconds of the last frame from reading input to the end of drawing, before the buffer swap.</summary>
     public double WorkMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds between the starts of the last two frames.</summary>
+    public double FrameMilliseconds { get; private set; } = 1000.0 / 60.0;
+
+    /// <summary>Shows the last frame if it still waits for the next one (see <see cref="OverlappedPresent"/>): a tool drawing frames of its own in the game's window calls it first.</summary>
+    public void PresentPending() => _present.ShowPending();
 
     private void UpdateCursor(RawInput raw)
     {

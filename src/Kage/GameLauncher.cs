@@ -28,7 +28,7 @@ public static class GameLauncher
     public static int Run(string[] args, TextWriter output, TextWriter error) => Run(args, output, error, SceneList.RegisterAll);
 
     /// <param name="registerScenes">Registers the scenes (and effects) of the game; tests add their own.</param>
-    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<GameWorld> registerScenes)
+    internal static int Run(string[] args, TextWriter output, TextWriter error, Action<GameWorld> registerScenes, IBetweenFrames? between = null)
     {
         CommandLine.Outcome parsed = CommandLine.Parse(args, output, error, () => RegisteredSceneNames(registerScenes));
         if (parsed.Options is not { } options) return parsed.ExitCode;
@@ -242,7 +242,7 @@ public static class GameLauncher
         else
         {
             if (options.FrameRate != null) world.Log.Write("--frame-rate sets headless frames; a window keeps to the display's rate.");
-            code = WindowedRunner.Run(options, world, host, control);
+            code = WindowedRunner.Run(options, world, host, control, between);
         }
         audioOut?.Dispose();
         world.Log.Write($"Run ended after {world.Clock.FrameCount} frames, {world.Clock.Time:0.###} s of game time, {world.FaultCount} faults.");

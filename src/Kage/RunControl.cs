@@ -27,6 +27,9 @@ public sealed class RunControl
 
     public GameHost Host { get; }
 
+    /// <summary>Wall-clock milliseconds of the last <see cref="Step"/>.</summary>
+    public double LastStepMs { get; private set; }
+
     /// <summary>Seconds of run time stepped so far (the sum of the frame times given to <see cref="Step"/>).</summary>
     public double Elapsed => _elapsed;
 
@@ -64,6 +67,7 @@ public sealed class RunControl
         long bytesAfter = GC.GetAllocatedBytesForCurrentThread();
         _elapsed += frameSeconds;
         _lastFrameSeconds = frameSeconds;
-        _recorder?.RecordFrame(Stopwatch.GetElapsedTime(start, end).TotalMilliseconds, bytesAfter - bytesBefore);
+        LastStepMs = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+        _recorder?.RecordFrame(LastStepMs, bytesAfter - bytesBefore);
     }
 }

@@ -27,7 +27,8 @@ public static class WindowedRunner
     /// <summary>Longest frame handed to the game: a stall (a dragged window, a breakpoint) is not replayed as one huge step.</summary>
     private const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(RunOptions options, GameWorld world, GameHost host, RunControl control)
+    /// <param name="between">A tool's own work in the window between the game's frames (a benchmark's frames), or null.</param>
+    public static int Run(RunOptions options, GameWorld world, GameHost host, RunControl control, IBetweenFrames? between = null)
     {
         // Opening a window without an X server kills the process, so ask first.
         if (!DisplayProbe.HasDisplay(out string reason))
@@ -65,6 +66,8 @@ public static class WindowedRunner
             control.Step(frameSeconds);
             pacer.Fps = PacedFps(world.Options, backend.NeedsPacing, desktop.TargetFps);
             frameSeconds = Math.Clamp(pacer.EndFrame(), 0.0005f, MaxFrameSeconds);
+            // The tool's frames are no time of the game's: the next step is timed from here.
+            if (between != null && between.AfterFrame(backend, world, control, PacedFps(world.Options, backend.NeedsPacing, desktop.TargetFps))) pacer.Restart();
         }
 
         if (options.CaptureFramePath != null)
@@ -112,6 +115,8 @@ public static class WindowedRunner
         {
             set => _period = value > 0 ? Stopwatch.Frequency / value : 0;
         }
+
+        public void Restart() => _last = Stopwatch.GetTimestamp();
 
         public float EndFrame()
         {

@@ -19,6 +19,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "plot") return FramePlot.Run(args[1..]);
         if (args.Length > 0 && args[0] == "floor") return EmptyFrame.Run(args[1..]);
         if (args.Length > 0 && args[0] == "replay") return Replay.FrameReplay.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "reference") return Replay.ReferenceInterleave.Run(args[1..]);
         if (args.Length > 0 && args[0] == "spin") return HostLoad.Spin(args[1..]);
         if (args.Length > 0 && args[0] == "imgpair") return ImageDiff.Pair(args[1..]);
         if (args.Length > 0 && args[0] == "imgdiff") return ImageDiff.Run(args[1..]);

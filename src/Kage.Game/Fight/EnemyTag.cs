@@ -31,6 +31,9 @@ public sealed class EnemyTag : Component
     /// <summary>Canvas pixels between the screen's edge and an edge arrow.</summary>
     public const float EdgeMargin = 28f;
 
+    /// <summary>Canvas pixels between the screen's bottom and an edge arrow: above the controls' hint line along the bottom.</summary>
+    public const float BottomMargin = 56f;
+
     /// <summary>Metres above the head bone: where the health bar floats.</summary>
     public const float HeightAbove = 0.45f;
 
@@ -149,8 +152,11 @@ public sealed class EnemyTag : Component
         if (local.Z <= 0f) dir = new Vector2(local.X, MathF.Min(local.Y, 0f));
         if (dir.LengthSquared() < 1e-8f) dir = Vector2.UnitX;
         Vector2 centre = canvasSize * 0.5f;
-        Vector2 half = centre - new Vector2(EdgeMargin, EdgeMargin);
-        float t = MathF.Min(half.X / MathF.Max(MathF.Abs(dir.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
+        // From the middle out to the margins; the bottom one is wider, so that the arrows of
+        // enemies behind the hero do not lie on the hint line.
+        float reachX = centre.X - EdgeMargin;
+        float reachY = dir.Y < 0f ? centre.Y - BottomMargin : centre.Y - EdgeMargin;
+        float t = MathF.Min(reachX / MathF.Max(MathF.Abs(dir.X), 1e-6f), reachY / MathF.Max(MathF.Abs(dir.Y), 1e-6f));
         image.Sprite = MarkerPictures.Arrow(MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI);
         Put(centre + dir * t);
         return Showing.AtEdge;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Kage.Platform.Rendering;
 using Kage.Platform.Rendering.Capture;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -70,7 +71,7 @@ internal sealed class FrameRecorder
         _frame.DepthTargets.Add(size);
         _framebuffers[framebuffer] = target;
         _textures[depthTexture] = _frame.Textures.Count;
-        _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.Depth, size, size, false, true, [], target));
+        _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.Depth, size, size, 1, true, [], target));
     }
 
     public void SetShapesTexture(Texture2D texture, Rectangle rect)
@@ -171,7 +172,13 @@ internal sealed class FrameRecorder
         int index = _frame.Textures.Count;
         if (t.Id == Rlgl.GetTextureIdDefault())
         {
-            _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.White, 1, 1, false, false, [], -1));
+            _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.White, 1, 1, 1, false, [], -1));
+        }
+        else if (t.Mipmaps > 1 && t.Format == PixelFormat.UncompressedR8G8B8A8 && TexturePixels.CanReadLevels)
+        {
+            // Every level as the GPU holds it: the game makes its own smaller copies, unlike the GL's.
+            int levels = Math.Min(t.Mipmaps, MipChain.LevelCount(t.Width, t.Height));
+            _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.Pixels, t.Width, t.Height, levels, false, TexturePixels.ReadLevels(t.Id, t.Width, t.Height, levels), -1));
         }
         else
         {
@@ -182,7 +189,8 @@ internal sealed class FrameRecorder
             {
                 new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
             }
-            _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.Pixels, img.Width, img.Height, t.Mipmaps > 1, false, pixels, -1));
+            // Other formats (the glyph atlases) had their smaller levels made by the GPU.
+            _frame.Textures.Add(new CapturedTexture(CapturedTextureKind.Pixels, img.Width, img.Height, 1, false, pixels, -1) { GpuMipmaps = t.Mipmaps > 1 });
             RL.UnloadImage(img);
         }
         _textures[t.Id] = index;

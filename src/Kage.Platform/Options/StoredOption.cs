@@ -8,7 +8,7 @@ namespace Kage.Platform.Options;
 /// </summary>
 public abstract class StoredOption
 {
-    /// <param name="storedName">Its name in the options file ("fight.aimAssist").</param>
+    /// <param name="storedName">Its name in the options file, grouped like the platform's ("ui.markers").</param>
     protected StoredOption(string storedName)
     {
         if (string.IsNullOrWhiteSpace(storedName) || storedName.Contains('=') || storedName.Contains('#') || storedName.Trim() != storedName) throw new ArgumentException($"'{storedName}' cannot be an option's stored name.", nameof(storedName));

@@ -22,6 +22,9 @@ public abstract class Collider : Component
     /// <summary>The <see cref="RigidBody"/> or <see cref="CharacterMover"/> that carries the shapes; null when static.</summary>
     internal Component? Host;
     internal JBody? OwnStatic;
+    /// <summary>The own static body and shapes kept, empty, while the collider is off, for its next showing.</summary>
+    internal JBody? ParkedStatic;
+    internal bool ParkedShapesStale;
     internal bool Registered;
     internal int Id;
     internal int SyncedVersion;
@@ -107,6 +110,7 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the shapes after a size change.</summary>
     protected void ShapeChanged()
     {
+        ParkedShapesStale = true;
         if (Registered) Object.World?.Physics.Rehost(this);
     }
 
@@ -120,6 +124,7 @@ public abstract class Collider : Component
     protected internal override void OnDestroyed()
     {
         if (Registered) Object.World?.Physics.RemoveCollider(this);
+        Object.World?.Physics.DropParked(this);
     }
 
     internal override void OnLayerChanged()
@@ -139,6 +144,8 @@ public abstract class Collider : Component
         HostNative = null;
         Host = null;
         OwnStatic = null;
+        ParkedStatic = null;
+        ParkedShapesStale = false;
         Registered = false;
         Id = 0;
         SyncedVersion = 0;

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
     private readonly List<CharacterMover> _movers = new();
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _parked = new();
     private readonly List<PhysicsJoint> _joints = new();
     private readonly Dictionary<ulong, Collider> _shapeOwners = new();
     private readonly List<Collider> _scratchColliders = new();
@@ -47,6 +48,7 @@ public sealed partial class PhysicsWorld
         _jitter.BroadPhaseFilter = new CollisionFilter(this);
         Array.Fill(_layerCollides, uint.MaxValue);
         _onBeginCollide = OnBeginCollide;
+        NarrowPhaseWarmup.EnsureWarm();
         _rayPre = AcceptProxy;
         _rayPost = static r => r.Lambda > 0f;
         _sweepPre = AcceptProxy;
@@ -247,7 +249,7 @@ public sealed partial class PhysicsWorld
     {
         if (!c.Registered) return;
         ReportLeavesFor(c);
-        Detach(c);
+        Detach(c, park: true);
         c.Registered = false;
         _colliders.Remove(c);
         _triggers.Remove(c);
@@ -343,6 +345,9 @@ public sealed partial class PhysicsWorld
             host = FindHost(c, out native);
         }
         Scene.Placement pl = c.Object.Placement;
+        Vector3 scale = Collider.AbsScale(pl.LossyScale);
+        if (native == null && TryUnpark(c, pl, scale)) return;
+        DropParked(c);
         if (native == null)
         {
             native = _jitter.CreateRigidBody();
@@ -358,7 +363,7 @@ public sealed partial class PhysicsWorld
         ComputeRelative(c, out c.RelPosition, out c.RelRotation);
         c.Shapes.Clear();
         c.ShapeLocals.Clear();
-        Vector3 scale = Collider.AbsScale(pl.LossyScale);
+        c.ParkedShapesStale = false;
         c.SyncedScale = scale;
         c.SyncedVersion = pl.Version;
         bool child = host != null && !ReferenceEquals(host.Object, c.Object);
@@ -375,15 +380,27 @@ public sealed partial class PhysicsWorld
         if (host != null) native.SetActivationState(true);
     }
 
-    private void Detach(Collider c)
+    private void Detach(Collider c, bool park = false)
     {
         JBody? native = c.HostNative;
         if (native == null) return;
+        // A collider of its own that goes off keeps its emptied body and shapes: showing it
+        // again (a pooled pickup) then makes nothing.
+        bool parking = park && c.OwnStatic != null;
         for (int i = 0; i < c.Shapes.Count; i++)
         {
             RigidBodyShape s = c.Shapes[i];
             _shapeOwners.Remove(s.ShapeId);
-            if (c.OwnStatic == null) native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+            if (c.OwnStatic == null || parking) native.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+        }
+        if (parking)
+        {
+            c.ParkedStatic = c.OwnStatic;
+            _parked.Add(c);
+            c.OwnStatic = null;
+            c.Host = null;
+            c.HostNative = null;
+            return;
         }
         if (c.OwnStatic != null)
         {
@@ -399,6 +416,39 @@ public sealed partial class PhysicsWorld
         c.ShapeLocals.Clear();
         c.Host = null;
         c.HostNative = null;
+    }
+
+    /// <summary>Puts a parked collider back on its own body with its kept shapes; false when they no longer fit.</summary>
+    private bool TryUnpark(Collider c, Scene.Placement pl, Vector3 scale)
+    {
+        JBody? parked = c.ParkedStatic;
+        if (parked == null || c.ParkedShapesStale || !Near(scale, c.SyncedScale)) return false;
+        c.ParkedStatic = null;
+        _parked.Remove(c);
+        parked.Position = pl.Position;
+        parked.Orientation = pl.Rotation;
+        c.OwnStatic = parked;
+        c.Host = null;
+        c.HostNative = parked;
+        c.RelPosition = Vector3.Zero;
+        c.RelRotation = Quaternion.Identity;
+        c.SyncedVersion = pl.Version;
+        for (int i = 0; i < c.Shapes.Count; i++)
+        {
+            RigidBodyShape s = c.Shapes[i];
+            parked.AddShape(s, MassInertiaUpdateMode.Preserve);
+            _shapeOwners[s.ShapeId] = c;
+        }
+        return true;
+    }
+
+    /// <summary>Frees a parked body that will not be used again.</summary>
+    internal void DropParked(Collider c)
+    {
+        if (c.ParkedStatic == null) return;
+        _jitter.Remove(c.ParkedStatic);
+        c.ParkedStatic = null;
+        _parked.Remove(c);
     }
 
     /// <summary>The collider object's pose in its host's frame (identity for its own static body or a collider on the host's object).</summary>
@@ -455,6 +505,7 @@ public sealed partial class PhysicsWorld
         foreach (Collider c in _colliders.ToArray()) RemoveCollider(c);
         foreach (CharacterMover m in _movers.ToArray()) RemoveMover(m);
         foreach (RigidBody b in _bodies.ToArray()) RemoveBody(b);
+        for (int i = _parked.Count - 1; i >= 0; i--) DropParked(_parked[i]);
         _joints.Clear();
         _pairs.Clear();
         _pairIndex.Clear();

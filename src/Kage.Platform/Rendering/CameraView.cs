@@ -12,7 +12,7 @@ public sealed class CameraView : Component
     public int Depth { get; set; }
 
     /// <summary>
-    /// Metres the drawn view is shaken from the camera's placement this frame (a hard landing).
+    /// Metres the drawn view is shaken from the camera's placement this frame (a jolt the game adds).
     /// Only the picture moves, not the object, so no game logic sees it.
     /// </summary>
     public Vector3 ShakeOffset { get; set; }

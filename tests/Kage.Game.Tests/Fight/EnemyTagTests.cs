@@ -77,6 +77,27 @@ public sealed class EnemyTagTests
         if (shown == EnemyTag.Showing.AtEdge) Assert.True(tag.Centre.X > 1280f - 2f * EnemyTag.EdgeMargin, $"the arrow is at {tag.Centre}, not at the right edge");
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    [InlineData(-3f)]
+    public void AnArrowForAnEnemyBehind_StaysAboveTheHintLineAlongTheBottom(float aside)
+    {
+        var (run, ai, tag) = Yard();
+        using var _ = run;
+        ai.followRange = 20;
+        ai.maxForwardSpeed = 0f;
+        ai.speed = 0f;
+
+        Put(run, ai, run.Hero.Placement.Right * aside - run.Hero.Placement.Forward * 8f);
+
+        Assert.Equal(EnemyTag.Showing.AtEdge, tag.Shown);
+        Assert.True(run.World.Ui.TryGetRect(run.World.FindByName("ControlsBack")!, out Kage.Platform.UI.PixelRect hints));
+        // Canvas and screen pixels are one at 1280 × 720.
+        float arrowBottom = tag.Centre.Y - tag.Side / 2f;
+        Assert.True(arrowBottom > hints.YMax, $"the arrow's bottom at {arrowBottom} lies on the hint line (top {hints.YMax})");
+    }
+
     [Fact]
     public void AFallenEnemy_ShowsNoMarker()
     {

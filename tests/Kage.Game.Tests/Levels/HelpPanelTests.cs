@@ -48,13 +48,86 @@ public sealed class HelpPanelTests
         Assert.False(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(1f, run.World.Clock.TimeScale);
 
-        // Opened from the pause panel, the help stays until Resume or Esc.
+        // Opened from the pause panel, the help takes its place (one card at a time) and stays
+        // until Resume or Esc.
         run.Flow.Pause();
         run.Flow.ShowHelp();
         run.Frames(1);
+        Assert.False(run.Flow.pausePanel!.ActiveSelf);
         run.Tap(Key.F1);
         Assert.True(run.Flow.helpPanel.ActiveSelf);
         Assert.Equal(0f, run.World.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_OnTheHelpFromThePausePanel_GoesBackToThePausePanel_AndTheNextBackResumes(bool pad)
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Park();
+        TapBack(run, pad);
+        Assert.True(run.Flow.pausePanel!.ActiveSelf);
+        run.World.FindByName("Help")!.GetComponent<UiButton>()!.Click();
+        run.Frames(1);
+        Assert.True(run.Flow.helpPanel!.ActiveSelf);
+
+        TapBack(run, pad);
+        Assert.False(run.Flow.helpPanel.ActiveSelf);
+        Assert.True(run.Flow.pausePanel.ActiveSelf);
+        Assert.True(run.Flow.IsPaused);
+        Assert.Equal(0f, run.World.Clock.TimeScale);
+        // The keyboard lands on the pause panel's first button again, not on the hidden help's.
+        Assert.Equal("Resume", run.World.Ui.Selected?.Object.Name);
+        Assert.True(IsUnder(run.World.Ui.Selected!.Object, run.Flow.pausePanel));
+
+        TapBack(run, pad);
+        Assert.False(run.Flow.pausePanel.ActiveSelf || run.Flow.helpPanel.ActiveSelf);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+        Assert.Equal(0, run.World.FaultCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Back_OnTheHelpOpenedInPlay_ClosesItAndPlayGoesOn(bool byF1)
+    {
+        using var run = new LevelRun(enemies: 1);
+        run.Park();
+        if (byF1) run.Tap(Key.F1);
+        else
+        {
+            run.Flow.ShowHelp();
+            run.Frames(1);
+        }
+        Assert.True(run.Flow.helpPanel!.ActiveSelf);
+
+        run.Tap(Key.Escape);
+        Assert.False(run.Flow.helpPanel.ActiveSelf || run.Flow.pausePanel!.ActiveSelf);
+        Assert.False(run.Flow.IsPaused);
+        Assert.Equal(1f, run.World.Clock.TimeScale);
+    }
+
+    private static void TapBack(LevelRun run, bool pad)
+    {
+        if (!pad)
+        {
+            run.Tap(Key.Escape);
+            return;
+        }
+        run.World.Raw.SetPadButton((int)PadButton.Start, true);
+        run.Frames(1);
+        run.World.Raw.SetPadButton((int)PadButton.Start, false);
+        run.Frames(1);
+    }
+
+    private static bool IsUnder(SceneObject obj, SceneObject ancestor)
+    {
+        for (Placement? p = obj.Placement; p != null; p = p.Parent)
+        {
+            if (p.Object == ancestor) return true;
+        }
+        return false;
     }
 
     [Fact]

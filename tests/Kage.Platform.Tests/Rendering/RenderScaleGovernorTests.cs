@@ -196,4 +196,26 @@ public sealed class RenderScaleGovernorTests
         Run(g, 400, (_, _) => 40);
         Assert.Equal(0, g.DetailDrop);
     }
+
+    [Fact]
+    public void DetailThatHadToGoAgainSoon_WaitsTwiceAsLongToComeBack()
+    {
+        var g = new RenderScaleGovernor();
+        Run(g, 400, (_, _) => 30);
+        int first = RenderScaleGovernor.GrowFrames * RenderScaleGovernor.RetryFactor;
+        Assert.Equal(first, g.DetailWait);
+
+        // Room for a while: a step comes back; then the host is too slow again and it goes at once.
+        Run(g, RenderScaleGovernor.Window / 2 + first, (_, _) => 8);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop - 1, g.DetailDrop);
+        Run(g, RenderScaleGovernor.SettleFrames, (_, _) => 30);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, g.DetailDrop);
+        Assert.Equal(2 * first, g.DetailWait);
+
+        // The drop emptied the window of recent frames, so the run with room counts from the first one.
+        Run(g, 2 * first - 1, (_, _) => 8);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop, g.DetailDrop);
+        Run(g, 1, (_, _) => 8);
+        Assert.Equal(RenderScaleGovernor.MaxDetailDrop - 1, g.DetailDrop);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Kage.Bench.Suite;
 using Kage.Platform.Rendering.Capture;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -75,7 +74,7 @@ internal static class FrameReplay
     }
 
     // The game's own pacing: sleep most of what is left of the period, spin the rest.
-    private static long Pace(long last, long period)
+    internal static long Pace(long last, long period)
     {
         if (period > 0)
         {
@@ -87,20 +86,11 @@ internal static class FrameReplay
         return Stopwatch.GetTimestamp();
     }
 
-    private static void SaveScreen(string path)
+    internal static void SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         Image img = RL.LoadImageFromScreen();
         if (!RL.ExportImage(img, path)) Console.Error.WriteLine($"replay: the picture could not be written to {path}");
         RL.UnloadImage(img);
-    }
-
-    /// <summary>Runs the replay in a process of its own under a virtual screen of the capture's size.</summary>
-    public static (FloorFigures? Figures, string? Problem) RunProcess(string workDir, string capture, (int Width, int Height) size, double seconds, string? shot = null)
-    {
-        string time = seconds.ToString(CultureInfo.InvariantCulture);
-        return shot == null
-            ? ScreenProcess.Run(workDir, size, seconds, "the replay", "replay", capture, time)
-            : ScreenProcess.Run(workDir, size, seconds, "the replay", "replay", capture, time, "--shot", shot);
     }
 }

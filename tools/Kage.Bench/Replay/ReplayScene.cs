@@ -42,11 +42,6 @@ internal sealed class ReplayScene : IDisposable
         for (int i = 0; i < _textures.Length; i++) _textures[i] = LoadTexture(capture.Textures[i]);
         _meshes = new Mesh[capture.Meshes.Count];
         for (int i = 0; i < _meshes.Length; i++) _meshes[i] = LoadMesh(capture.Meshes[i]);
-        if (capture.ShapesTexture >= 0)
-        {
-            Vector4 r = capture.ShapesRect;
-            RL.SetShapesTexture(_textures[capture.ShapesTexture], new Rectangle(r.X, r.Y, r.Z, r.W));
-        }
         _setupUniforms = NeededUniforms(capture.Setup);
         _frameUniforms = NeededUniforms(capture.Frame);
     }
@@ -72,7 +67,21 @@ internal sealed class ReplayScene : IDisposable
         return needed;
     }
 
-    private unsafe void Draw(List<CaptureOp> ops, bool[] uniformsNeeded)
+    // The game's shapes draw through its own atlas: the replay's copy is used only for its own draws.
+    private void Draw(List<CaptureOp> ops, bool[] uniformsNeeded)
+    {
+        Texture2D shapes = RL.GetShapesTexture();
+        Rectangle shapesRect = RL.GetShapesTextureRectangle();
+        if (_capture.ShapesTexture >= 0)
+        {
+            Vector4 r = _capture.ShapesRect;
+            RL.SetShapesTexture(_textures[_capture.ShapesTexture], new Rectangle(r.X, r.Y, r.Z, r.W));
+        }
+        DrawOps(ops, uniformsNeeded);
+        RL.SetShapesTexture(shapes, shapesRect);
+    }
+
+    private unsafe void DrawOps(List<CaptureOp> ops, bool[] uniformsNeeded)
     {
         for (int i = 0; i < ops.Count; i++)
         {
@@ -223,12 +232,13 @@ internal sealed class ReplayScene : IDisposable
             case CapturedTextureKind.Depth:
                 return _targets[t.DepthTarget].Texture;
         }
-        var img = new Image { Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)t.Pixels.Length) };
+        // Every level as captured: raylib uploads a picture's levels from one block.
+        var img = new Image { Width = t.Width, Height = t.Height, Mipmaps = t.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8, Data = RL.MemAlloc((uint)t.Pixels.Length) };
         t.Pixels.AsSpan().CopyTo(new Span<byte>(img.Data, t.Pixels.Length));
         Texture2D tex = RL.LoadTextureFromImage(img);
         RL.UnloadImage(img);
-        if (t.Mipmaps) RL.GenTextureMipmaps(ref tex);
-        RL.SetTextureFilter(tex, t.Mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        if (t.GpuMipmaps) RL.GenTextureMipmaps(ref tex);
+        RL.SetTextureFilter(tex, t.MipLevels > 1 || t.GpuMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         RL.SetTextureWrap(tex, t.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
         return tex;
     }

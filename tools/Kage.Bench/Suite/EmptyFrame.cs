@@ -8,16 +8,13 @@ namespace Kage.Bench.Suite;
 /// <summary>A bare raylib loop's frame times: median and p99 in milliseconds.</summary>
 internal sealed record FloorFigures(double MedianMs, double P99Ms, int Frames);
 
-/// <summary>One size's reference row: the game at full scale beside the empty frame's floor, and the rounds against the game's own frame replayed.</summary>
+/// <summary>One size's reference row: the game at full scale beside the empty frame's floor, and in turn with its own frame replayed.</summary>
 internal sealed record ReferenceRow(string Scene, (int Width, int Height) Size, RunReport? Game, FloorFigures? Empty)
 {
-    public IReadOnlyList<ReplayRound> Rounds { get; init; } = [];
+    public InTurnFigures? InTurn { get; init; }
 
     /// <summary>How the replay's picture differs from the game's, or null when none was made.</summary>
     public string? Picture { get; init; }
-
-    /// <summary>The median of the rounds' ratios, NaN without rounds.</summary>
-    public double Ratio => Rounds.Count == 0 ? double.NaN : Rounds.Select(r => r.Ratio).OrderBy(x => x).ElementAt(Rounds.Count / 2);
 }
 
 /// <summary>

@@ -20,16 +20,27 @@ internal sealed class GameRun
     /// <summary>Runs the scene and returns its report, or null with the reason when the run failed.</summary>
     public (RunReport? Report, string? Problem) Run(SuiteScene scene, double seconds, (int Width, int Height)? window, params string[] extra)
     {
+        (RunReport? report, _, string? problem) = Run(["game"], "", scene, seconds, window, extra);
+        return (report, problem);
+    }
+
+    /// <summary>
+    /// Runs a scene of this tool's through one of its commands that hosts the game
+    /// (<paramref name="host"/>, e.g. "game"), with these lines in its options file, and returns what it printed too.
+    /// </summary>
+    public (RunReport? Report, string Output, string? Problem) Run(string[] host, string options, SuiteScene scene, double seconds, (int Width, int Height)? window, params string[] extra)
+    {
         int n = ++_count;
         string report = Path.Combine(_workDir, $"run{n:000}.json");
         string dataDir = Path.Combine(_workDir, $"data{n:000}");
         PrepareDataFolder(dataDir);
+        if (options.Length > 0) File.WriteAllText(Path.Combine(dataDir, Kage.Platform.Options.OptionsStore.FileName), options);
 
         var game = new List<string>();
         if (scene.BenchHost)
         {
             game.Add(Path.Combine(AppContext.BaseDirectory, "Kage.Bench.dll"));
-            game.Add("game");
+            game.AddRange(host);
         }
         else
         {
@@ -59,23 +70,23 @@ internal sealed class GameRun
         foreach (string a in game) start.ArgumentList.Add(a);
 
         using Process? p = Process.Start(start);
-        if (p == null) return (null, "the game could not be started");
+        if (p == null) return (null, "", "the game could not be started");
         // Read both streams as they come, so a chatty run cannot block on a full pipe.
         Task<string> output = p.StandardOutput.ReadToEndAsync();
         Task<string> errors = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(seconds * 4 + 90)))
         {
             p.Kill(entireProcessTree: true);
-            return (null, $"{scene.Label}: the run did not end in time");
+            return (null, "", $"{scene.Label}: the run did not end in time");
         }
         p.WaitForExit();
         if (p.ExitCode != 0 || !File.Exists(report))
         {
             string tail = LastLines(errors.Result + output.Result, 3);
-            return (null, $"{scene.Label}: the run ended with code {p.ExitCode}: {tail}");
+            return (null, output.Result, $"{scene.Label}: the run ended with code {p.ExitCode}: {tail}");
         }
         using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(report));
-        return (RunReport.From(doc.RootElement), null);
+        return (RunReport.From(doc.RootElement), output.Result, null);
     }
 
     /// <summary>A fresh data folder with every level open, so any level can be started by number.</summary>

@@ -26,9 +26,12 @@ internal sealed record PhysicsPair(string Work, double RawNs, double PlatformNs,
 /// </summary>
 internal static class MicroFigures
 {
+    /// <summary>The pair whose raw step is the unit of the headless frame's goal.</summary>
+    public const string StepWork = "Physics step (0.02 s)";
+
     private static readonly (string Work, Type Type, string Raw, string Platform)[] Pairs =
     {
-        ("Physics step (0.02 s)", typeof(PhysicsStepBenchmark), nameof(PhysicsStepBenchmark.RawStep), nameof(PhysicsStepBenchmark.PlatformStep)),
+        (StepWork, typeof(PhysicsStepBenchmark), nameof(PhysicsStepBenchmark.RawStep), nameof(PhysicsStepBenchmark.PlatformStep)),
         ("Ray cast", typeof(PhysicsCastBenchmark), nameof(PhysicsCastBenchmark.RawRays), nameof(PhysicsCastBenchmark.PlatformRays)),
         ("Capsule cast", typeof(PhysicsCastBenchmark), nameof(PhysicsCastBenchmark.RawCapsules), nameof(PhysicsCastBenchmark.PlatformCapsules)),
     };

@@ -1,74 +1,56 @@
-using Kage.Bench.Replay;
+using System.Globalization;
 
 namespace Kage.Bench.Suite;
 
 /// <summary>
-/// One round of the game against its own frame replayed: the game's frames of the last seconds
-/// before the captured one (the scene the capture holds), the replay's figures, and their ratio.
+/// The game's frames and its own frame replayed, drawn in turn in one window (see
+/// <see cref="Replay.ReferenceInterleave"/>): medians and p99s of each side, and the spread of
+/// the ratio over the run's cycles (a block of the game's frames against the next block of the replay's).
 /// </summary>
-internal sealed record ReplayRound(double GameMedianMs, double GameP99Ms, FloorFigures Replay)
+internal sealed record InTurnFigures(double GameMedianMs, double GameP99Ms, int GameFrames, double ReplayMedianMs, double ReplayP99Ms, int ReplayFrames, double CycleP25, double CycleP75)
 {
-    public double Ratio => GameMedianMs / Replay.MedianMs;
+    public double Ratio => GameMedianMs / ReplayMedianMs;
+
+    /// <summary>Reads the <c>reference</c> command's figures line; null when the output has none.</summary>
+    public static InTurnFigures? Parse(string output)
+    {
+        foreach (string line in output.Split('\n'))
+        {
+            string[] f = line.Trim().Split(' ');
+            if (f.Length != 9 || f[0] != "reference") continue;
+            var v = new double[8];
+            bool ok = true;
+            for (int i = 0; i < 8; i++) ok &= double.TryParse(f[i + 1], CultureInfo.InvariantCulture, out v[i]);
+            if (ok) return new InTurnFigures(v[0], v[1], (int)v[2], v[3], v[4], (int)v[5], v[6], v[7]);
+        }
+        return null;
+    }
+
+    /// <summary>The <c>picture</c> line's text, or null.</summary>
+    public static string? Picture(string output) =>
+        output.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.StartsWith("picture ", StringComparison.Ordinal))?["picture ".Length..];
 }
 
-/// <summary>
-/// The Arena at a fixed full scale against the same work drawn by a bare raylib loop: each round
-/// runs the game, which captures its last frame, then replays that capture for as long; the
-/// rounds run in turn, so a change of the machine's load falls on both sides.
-/// </summary>
+/// <summary>The Arena at a fixed full scale in turn with its own captured frame, and a bare loop's empty frame, at one size.</summary>
 internal static class ReferenceRun
 {
-    /// <summary>Seconds before the captured frame whose frames the replay is compared with: the crowd is where the capture shows it.</summary>
-    public const double RecentSeconds = 3;
-
-    public static ReferenceRow Measure(SuiteResults results, GameRun runs, SuiteScene arena, (int Width, int Height) size, double seconds, int rounds, string work)
+    public static ReferenceRow Measure(SuiteResults results, GameRun runs, SuiteScene arena, (int Width, int Height) size, double seconds, string work)
     {
-        var reports = new List<RunReport>();
-        var replayed = new List<ReplayRound>();
-        string? picture = null;
-        for (int round = 1; round <= rounds; round++)
+        string dir = Path.Combine(work, $"reference-{size.Width}x{size.Height}");
+        Say($"reference {size.Width}x{size.Height}: {arena.Label} at 100 %, in turn with its own frame replayed");
+        // Unpaced on both sides: a paced frame ahead of its budget hides its rasterizer's work in the wait.
+        (RunReport? game, string output, string? problem) = runs.Run(["reference", dir], "window.vsync=off\nwindow.frameRateCap=0\n", arena, seconds, size, "--render-scale", "100");
+        InTurnFigures? inTurn = null;
+        if (Kept(results, problem) == null)
         {
-            string tag = $"{size.Width}x{size.Height}-{round}";
-            string capture = Path.Combine(work, $"arena-{tag}.kfc");
-            string gameShot = Path.Combine(work, $"arena-{tag}-game.png");
-            string replayShot = Path.Combine(work, $"arena-{tag}-replay.png");
-            Say($"reference {size.Width}x{size.Height}, round {round} of {rounds}: {arena.Label} at 100 %, capturing its last frame");
-            (RunReport? game, string? problem) = runs.Run(arena, seconds, size, "--render-scale", "100", "--capture-frame", capture, "--screenshot", gameShot);
-            if (Kept(results, problem) is not null || game == null || !File.Exists(capture))
-            {
-                if (game != null) results.Problems.Add($"the game wrote no frame capture at {size.Width}x{size.Height}");
-                continue;
-            }
-            reports.Add(game);
-            Say($"reference {size.Width}x{size.Height}, round {round} of {rounds}: the captured frame replayed");
-            (FloorFigures? replay, string? replayProblem) = FrameReplay.RunProcess(work, capture, size, Math.Min(seconds, 10), round == 1 ? replayShot : null);
-            if (Kept(results, replayProblem) is not null || replay == null) continue;
-            (double median, double p99) = Recent(game.Series);
-            replayed.Add(new ReplayRound(median, p99, replay));
-            if (round == 1) picture = ImageDiff.Compare(gameShot, replayShot) ?? "the two pictures could not be compared";
+            inTurn = InTurnFigures.Parse(output);
+            if (inTurn == null) Kept(results, $"the reference run at {size.Width}x{size.Height} gave no figures");
         }
         Say($"reference {size.Width}x{size.Height}: an empty frame");
         (FloorFigures? empty, string? emptyProblem) = EmptyFrame.RunProcess(work, size, Math.Min(seconds, 5));
         Kept(results, emptyProblem);
-        return new ReferenceRow(arena.Label, size, MedianReport(reports), empty) { Rounds = replayed, Picture = picture };
+        return new ReferenceRow(arena.Label, size, game, empty) { InTurn = inTurn, Picture = InTurnFigures.Picture(output) };
     }
-
-    /// <summary>Median and p99 of the frames in the last <see cref="RecentSeconds"/> of a run.</summary>
-    public static (double Median, double P99) Recent(FrameSeries s)
-    {
-        if (s.Seconds.Length == 0) return (double.NaN, double.NaN);
-        float end = s.Seconds[^1];
-        var ms = new List<double>();
-        for (int i = 0; i < s.Seconds.Length; i++)
-        {
-            if (s.Seconds[i] >= end - RecentSeconds) ms.Add(s.FrameMs[i]);
-        }
-        return (Kage.Platform.Hosting.PerformanceLog.Percentile(ms, 0.5), Kage.Platform.Hosting.PerformanceLog.Percentile(ms, 0.99));
-    }
-
-    // The round whose steady median is the median of the rounds', for the game's own columns.
-    private static RunReport? MedianReport(List<RunReport> reports) =>
-        reports.Count == 0 ? null : reports.OrderBy(r => r.MedianMs).ElementAt(reports.Count / 2);
 
     private static string? Kept(SuiteResults results, string? problem)
     {

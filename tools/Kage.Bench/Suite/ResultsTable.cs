@@ -8,6 +8,9 @@ internal static class ResultsTable
 {
     public const double FrameBudgetMs = 16.7;
     public const double HeadlessBudgetMs = 0.5;
+
+    /// <summary>The headless Arena's frame in raw Jitter2 steps (0.02 s) measured in the same run.</summary>
+    public const double HeadlessStepsGoal = 4;
     public const double PhysicsRatioGoal = 1.15;
     public const double ReplayRatioGoal = 1.15;
     public const double StartupGoalMs = 2000;
@@ -68,22 +71,17 @@ internal static class ResultsTable
         if (r.References.Count > 0)
         {
             b.AppendLine(F($"Against this machine's floor, in the same run{LoadNote(r)}: the game at a fixed 100 % scale, and a bare raylib window that only clears and presents (unpaced):"));
+            b.AppendLine("and in turn with its own frame replayed: every 3 s the game captures a frame (every draw, with its shaders, textures, vertices and uniforms), and each block of 12 of its frames is followed by 12 frames of the latest capture drawn by a bare raylib loop in the same window, both unpaced (vsync off, no frame cap: a paced frame under its budget hides the rasterizer's work in the wait); the capture frames count for neither side. The ratio is the game's median over the replay's; its spread is over the run's cycles (a block of each):");
             b.AppendLine();
-            b.AppendLine(F($"and the game's last frame captured (every draw, its shaders, textures and vertices) and drawn every frame by a bare raylib loop of the same size, vsync and frame cap; the ratio sets the game's frames of its last {ReferenceRun.RecentSeconds:0} s (the scene the capture holds) against the replay's, median of the rounds run in turn:"));
-            b.AppendLine();
-            b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms | game, last 3 s: median ms | p99 ms | replay median ms | replay p99 ms | ratio | ratios of the rounds |");
-            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
+            b.AppendLine("| Scene | size | game median ms | game p99 ms | empty frame median ms | empty frame p99 ms | game in turn: median ms | p99 ms | frames | replay median ms | replay p99 ms | frames | ratio | ratio over the cycles, p25 to p75 |");
+            b.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (ReferenceRow row in r.References)
             {
                 string game = row.Game == null ? "failed | " : F($"{row.Game.MedianMs:0.00} | {row.Game.P99Ms:0.00}");
                 string empty = row.Empty == null ? "failed | " : F($"{row.Empty.MedianMs:0.000} | {row.Empty.P99Ms:0.000}");
-                string replay = "failed | | | | |";
-                if (row.Rounds.Count > 0)
-                {
-                    ReplayRound mid = row.Rounds.OrderBy(x => x.Ratio).ElementAt(row.Rounds.Count / 2);
-                    replay = F($"{mid.GameMedianMs:0.00} | {mid.GameP99Ms:0.00} | {mid.Replay.MedianMs:0.00} | {mid.Replay.P99Ms:0.00} | {row.Ratio:0.000} | {string.Join(", ", row.Rounds.Select(x => F($"{x.Ratio:0.000}")))}");
-                }
-                b.AppendLine($"| {row.Scene} | {row.Size.Width}×{row.Size.Height} | {game} | {empty} | {replay} |");
+                InTurnFigures? t = row.InTurn;
+                string inTurn = t == null ? "failed | | | | | | | " : F($"{t.GameMedianMs:0.00} | {t.GameP99Ms:0.00} | {t.GameFrames} | {t.ReplayMedianMs:0.00} | {t.ReplayP99Ms:0.00} | {t.ReplayFrames} | {t.Ratio:0.000} | {t.CycleP25:0.000} to {t.CycleP75:0.000}");
+                b.AppendLine($"| {row.Scene} | {row.Size.Width}×{row.Size.Height} | {game} | {empty} | {inTurn} |");
             }
             b.AppendLine();
             foreach (ReferenceRow row in r.References)
@@ -150,12 +148,20 @@ internal static class ResultsTable
         }
         foreach (ReferenceRow row in r.References)
         {
-            if (row.Rounds.Count > 0) Goal(b, F($"{row.Scene} at 100 % and {row.Size.Width}×{row.Size.Height}: ≤ {ReplayRatioGoal} × its own frame replayed by a bare raylib loop"), F($"{row.Ratio:0.000} ×"), row.Ratio <= ReplayRatioGoal);
+            if (row.InTurn is { } t) Goal(b, F($"{row.Scene} at 100 % and {row.Size.Width}×{row.Size.Height}: ≤ {ReplayRatioGoal} × its own frame replayed by a bare raylib loop"), F($"{t.Ratio:0.000} ×"), t.Ratio <= ReplayRatioGoal);
         }
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {
             if (!scene.FrameGoal || rep == null) continue;
             Goal(b, F($"{scene.Label}: headless median ≤ {HeadlessBudgetMs} ms"), F($"{rep.MedianMs:0.000} ms"), rep.MedianMs <= HeadlessBudgetMs);
+        }
+        // Absolute times follow the machine's load; a frame counted in the same run's raw steps does less.
+        PhysicsPair? rawStep = r.Physics.Find(p => p.Work == MicroFigures.StepWork);
+        foreach ((SuiteScene scene, RunReport? rep) in rawStep is { RawNs: > 0 } ? r.Headless : [])
+        {
+            if (!scene.StepGoal || rep == null) continue;
+            double steps = rep.MedianMs * 1e6 / rawStep!.RawNs;
+            Goal(b, F($"{scene.Label}: headless median ≤ {HeadlessStepsGoal} raw Jitter2 steps of this run"), F($"{steps:0.00} steps ({rep.MedianMs:0.000} ms / {Time(rawStep.RawNs)})"), steps <= HeadlessStepsGoal);
         }
         foreach ((SuiteScene scene, RunReport? rep) in r.Headless)
         {

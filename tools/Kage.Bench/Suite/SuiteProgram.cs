@@ -84,7 +84,7 @@ internal static class SuiteProgram
                         results.Windowed.Add((scene, (w, h), Keep(results, runs.Run(scene, windowedSeconds, (w, h), "--render-scale", renderScale))));
                     }
                 }
-                if (parts.Contains("reference")) RunReference(results, runs, windowedSeconds, work, quick);
+                if (parts.Contains("reference")) RunReference(results, runs, windowedSeconds, work);
             }
             SuiteScene first = StartupScene();
             results.StartupScene = first.Label;
@@ -149,16 +149,15 @@ internal static class SuiteProgram
     }
 
     /// <summary>
-    /// At each size, the Arena at a fixed full scale against its own captured frame drawn by a bare
-    /// raylib loop (rounds in turn), and a bare loop's empty frame (clear and present): the machine's floor.
+    /// At each size, the Arena at a fixed full scale in turn with its own captured frame drawn by a
+    /// bare raylib loop, and a bare loop's empty frame (clear and present): the machine's floor.
     /// </summary>
-    private static void RunReference(SuiteResults results, GameRun runs, double seconds, string work, bool quick)
+    private static void RunReference(SuiteResults results, GameRun runs, double seconds, string work)
     {
         SuiteScene arena = SuiteScene.All.First(s => s.FrameGoal);
-        foreach ((int w, int h) in WindowSizes) results.References.Add(ReferenceRun.Measure(results, runs, arena, (w, h), seconds, quick ? 1 : ReferenceRounds, work));
+        // Its first capture comes 4 s in: a quick run still needs a few seconds after it.
+        foreach ((int w, int h) in WindowSizes) results.References.Add(ReferenceRun.Measure(results, runs, arena, (w, h), Math.Max(seconds, 8), work));
     }
-
-    private const int ReferenceRounds = 3;
 
     private static T? Keep<T>(SuiteResults results, (T? Figures, string? Problem) run) where T : class
     {

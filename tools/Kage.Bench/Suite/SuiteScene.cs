@@ -11,7 +11,8 @@ namespace Kage.Bench.Suite;
 /// <param name="Scenario">A file in this tool's scenarios folder, or null for no input.</param>
 /// <param name="BenchHost">True for this tool's own scenes.</param>
 /// <param name="FrameGoal">The scene carries the windowed 16.7 ms and headless 0.5 ms goals.</param>
-internal sealed record SuiteScene(string Label, string[] Arguments, string? Scenario, bool BenchHost = false, bool FrameGoal = false)
+/// <param name="StepGoal">Its headless median is also held to a count of raw Jitter2 steps of the same run.</param>
+internal sealed record SuiteScene(string Label, string[] Arguments, string? Scenario, bool BenchHost = false, bool FrameGoal = false, bool StepGoal = false)
 {
     /// <summary>
     /// Every scene the suite measures in full; adding a scene is one line here. The Arena is the
@@ -21,7 +22,7 @@ internal sealed record SuiteScene(string Label, string[] Arguments, string? Scen
     public static readonly SuiteScene[] All =
     {
         new("TestGrounds", ["--scene", "TestGrounds"], "testgrounds-run.txt"),
-        new("Arena, 20 enemies", ["--scene", EndlessFight.Name, "--enemies", "20"], "arena-fight.txt", BenchHost: true, FrameGoal: true),
+        new("Arena, 20 enemies", ["--scene", EndlessFight.Name, "--enemies", "20"], "arena-fight.txt", BenchHost: true, FrameGoal: true, StepGoal: true),
         // The busiest level, played by the playthrough bot from its start: the route's climbs and fights.
         new("Level 20, the bot playing", ["--level", "20", "--bot", "--seed", "12345", "--no-ads"], null, FrameGoal: true),
         new("Crowd (40 figures, 3,000 statics)", ["--scene", CrowdScene.Name], "crowd-look.txt", BenchHost: true),

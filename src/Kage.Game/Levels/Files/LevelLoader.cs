@@ -47,7 +47,7 @@ public static partial class LevelLoader
             BoundedFile.Outcome.Read => parse(file.Bytes),
             BoundedFile.Outcome.Missing => Failed<T>(name, "$", $"the file {path} does not exist"),
             BoundedFile.Outcome.TooLarge => Failed<T>(name, "$", $"the file is larger than {MaxFileBytes} bytes, the most a level holds"),
-            _ => Failed<T>(name, "$", $"the file {path} could not be read ({file.Problem})"),
+            _ => Failed<T>(name, "$", $"the file {path} could not be read: {file.Problem}"),
         };
     }
 

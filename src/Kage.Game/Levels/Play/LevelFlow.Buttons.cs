@@ -10,6 +10,9 @@ public sealed partial class LevelFlow
 {
     public const string MainMenuScene = "MainMenu";
 
+    // The help was opened from the pause panel (which it hides): F1 does not close it then.
+    private bool helpOverPause;
+
     public void Pause()
     {
         if (ended || paused) return;
@@ -26,9 +29,21 @@ public sealed partial class LevelFlow
         if (ended) return;
         Clock.TimeScale = 0f;
         GamePlay?.SetActive(false);
+        // One panel at a time: the pause panel's card would show through the help's.
+        helpOverPause = paused && pausePanel is { ActiveSelf: true };
+        if (helpOverPause) pausePanel!.SetActive(false);
         helpPanel?.SetActive(true);
         OpenPanel(helpPanel);
         SetRadar(false);
+    }
+
+    /// <summary>Back one step from the help to the pause panel it was opened from; play stays paused.</summary>
+    private void BackToPause()
+    {
+        helpPanel?.SetActive(false);
+        helpOverPause = false;
+        pausePanel?.SetActive(true);
+        OpenPanel(pausePanel);
     }
 
     /// <summary>The options over the pause panel; closing them comes back to it.</summary>
@@ -46,6 +61,7 @@ public sealed partial class LevelFlow
         GamePlay?.SetActive(true);
         pausePanel?.SetActive(false);
         helpPanel?.SetActive(false);
+        helpOverPause = false;
         SetRadar(true);
         if (paused && controlsWereShown) touchControls?.SetActive(true);
         paused = false;
@@ -81,7 +97,7 @@ public sealed partial class LevelFlow
     {
         if (ended || !Raw.WasPressed(Key.F1)) return;
         if (!paused) ShowHelp();
-        else if (helpPanel is { ActiveSelf: true } && pausePanel is not { ActiveSelf: true }) Resume();
+        else if (helpPanel is { ActiveSelf: true } && !helpOverPause) Resume();
     }
 
     /// <summary>A panel is up: the controls rest (and free the mouse), and the keyboard starts on its first button.</summary>

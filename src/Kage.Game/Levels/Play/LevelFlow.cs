@@ -171,7 +171,7 @@ public sealed partial class LevelFlow : Component
         }
     }
 
-    /// <summary>Esc (the back key) or the pad's start button pauses, and resumes from the pause or help panel.</summary>
+    /// <summary>Esc (the back key) or the pad's start button pauses and resumes; on a help opened from the pause panel it goes back to that panel.</summary>
     private void HandleBackKey()
     {
         if (World.Ads.IsShowingFullScreen) return;
@@ -179,7 +179,8 @@ public sealed partial class LevelFlow : Component
         if (!Raw.WasPressed(Key.Escape) && !Raw.PadWasPressed(PadButton.Start)) return;
         // The options over the pause panel take the back key themselves.
         if (OptionsPanel.IsOpen(World)) return;
-        if (paused) Resume();
+        if (helpOverPause && helpPanel is { ActiveSelf: true }) BackToPause();
+        else if (paused) Resume();
         else Pause();
     }
 

@@ -45,9 +45,21 @@ public enum CapturedTextureKind : byte
     Depth = 2,
 }
 
-/// <param name="Mipmaps">Sampled with mipmaps (trilinear); else bilinear.</param>
+/// <param name="MipLevels">Levels in <paramref name="Pixels"/>, the picture itself first, each half the one before (see <see cref="MipChain"/>); above 1 it is sampled trilinear, else bilinear.</param>
 /// <param name="Clamp">Clamped at the edges; else repeated.</param>
-public sealed record CapturedTexture(CapturedTextureKind Kind, int Width, int Height, bool Mipmaps, bool Clamp, byte[] Pixels, int DepthTarget);
+public sealed record CapturedTexture(CapturedTextureKind Kind, int Width, int Height, int MipLevels, bool Clamp, byte[] Pixels, int DepthTarget)
+{
+    /// <summary>The GPU made the smaller levels (the glyph atlases): a replay has it make them again from the one level kept.</summary>
+    public bool GpuMipmaps { get; init; }
+
+    /// <summary>Bytes of the first <paramref name="levels"/> levels of an RGBA picture of this size.</summary>
+    public static long ChainBytes(int width, int height, int levels)
+    {
+        long bytes = 0;
+        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) bytes += (long)w * h * 4;
+        return bytes;
+    }
+}
 
 /// <param name="Colors">Four bytes (RGBA) a vertex.</param>
 public sealed record CapturedMesh(Vector3[] Positions, Vector3[] Normals, Vector2[] Uvs, byte[] Colors, ushort[] Indices);

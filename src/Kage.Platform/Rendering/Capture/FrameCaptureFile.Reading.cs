@@ -113,15 +113,16 @@ public static partial class FrameCaptureFile
             if (kind > (byte)CapturedTextureKind.Depth) throw Damaged($"texture {i} is of an unknown kind {kind}");
             int width = Count(r.ReadInt32(), 1, MaxSide, "texture width");
             int height = Count(r.ReadInt32(), 1, MaxSide, "texture height");
-            bool mipmaps = r.ReadBoolean();
+            int levels = Count(r.ReadInt32(), 1, MipChain.LevelCount(width, height), "mipmap level count");
+            bool gpuMipmaps = r.ReadBoolean();
             bool clamp = r.ReadBoolean();
             int target = r.ReadInt32();
             int length = r.ReadInt32();
-            int expected = (CapturedTextureKind)kind == CapturedTextureKind.Pixels ? width * height * 4 : 0;
+            long expected = (CapturedTextureKind)kind == CapturedTextureKind.Pixels ? CapturedTexture.ChainBytes(width, height, levels) : 0;
             if (length != expected) throw Damaged($"texture {i} holds {length} bytes of pixels, not {expected}");
             pixelBytes += length;
             if (pixelBytes > MaxPixelBytes) throw Damaged("its textures are larger than any frame's");
-            f.Textures.Add(new CapturedTexture((CapturedTextureKind)kind, width, height, mipmaps, clamp, ReadBytes(r, length), target));
+            f.Textures.Add(new CapturedTexture((CapturedTextureKind)kind, width, height, levels, clamp, ReadBytes(r, length), target) { GpuMipmaps = gpuMipmaps });
         }
         int meshes = Count(r.ReadInt32(), 0, MaxMeshes, "mesh count");
         for (int i = 0; i < meshes; i++) f.Meshes.Add(ReadMesh(r, i));

@@ -5,14 +5,14 @@ using System.Text;
 namespace Kage.Platform.Rendering.Capture;
 
 /// <summary>
-/// The frame capture's file: eight bytes "KAGEFRM1", the length of what follows (eight bytes),
+/// The frame capture's file: eight bytes "KAGEFRM2", the length of what follows (eight bytes),
 /// then the frame compressed (zlib). Reading
 /// checks every count against a limit before anything is allocated and every reference against
 /// the tables it points into, so a damaged file is refused with a reason, never half drawn.
 /// </summary>
 public static partial class FrameCaptureFile
 {
-    private static readonly byte[] Magic = "KAGEFRM1"u8.ToArray();
+    private static readonly byte[] Magic = "KAGEFRM2"u8.ToArray();
     private const uint EndMark = 0x444E4521;
 
     private const byte OpTargetBegin = 1, OpTargetEnd = 2, OpClear = 3, OpViewBegin = 4, OpViewEnd = 5, OpFlush = 6,
@@ -69,7 +69,8 @@ public static partial class FrameCaptureFile
             w.Write((byte)t.Kind);
             w.Write(t.Width);
             w.Write(t.Height);
-            w.Write(t.Mipmaps);
+            w.Write(t.MipLevels);
+            w.Write(t.GpuMipmaps);
             w.Write(t.Clamp);
             w.Write(t.DepthTarget);
             w.Write(t.Pixels.Length);

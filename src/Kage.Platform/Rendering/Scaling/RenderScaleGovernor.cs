@@ -10,7 +10,8 @@ namespace Kage.Platform.Rendering.Scaling;
 /// pump between two sizes. At half size the cost that does not shrink with the view is left,
 /// so a frame that still misses the budget there gives up detail next (<see cref="DetailDrop"/>),
 /// one step at a time, and gets it back, before any growth, only after a much longer run with
-/// room to spare. A fixed mode pins the scale, keeps every detail and ignores the frame times.
+/// room to spare (twice as long again each time a step it gave back had to go again soon, so
+/// shadows do not come and go on a host that is just too slow). A fixed mode pins the scale, keeps every detail and ignores the frame times.
 /// </summary>
 public sealed class RenderScaleGovernor
 {
@@ -44,6 +45,10 @@ public sealed class RenderScaleGovernor
 
     /// <summary>Share of a frame taken as the most one step of detail saves, when judging whether it can be given back.</summary>
     public const double DetailStepShare = 0.15;
+
+    private const int MaxDetailBackoff = 3;
+    private int _detailBackoff;
+    private int _sinceDetailBack = int.MaxValue;
 
     private readonly double[] _recent = new double[Window];
     private int _count;
@@ -110,6 +115,7 @@ public sealed class RenderScaleGovernor
         {
             _stalls = 0;
         }
+        if (_sinceDetailBack < int.MaxValue) _sinceDetailBack++;
         _recent[_next] = frameMs;
         _next = (_next + 1) % Window;
         if (_count < Window) _count++;
@@ -139,7 +145,7 @@ public sealed class RenderScaleGovernor
         {
             // Detail coming and going shows more than a size step: it waits as long as a retry.
             _roomy = typical / (1 - DetailStepShare) <= budgetMs * HighShare ? _roomy + 1 : 0;
-            if (_roomy >= GrowFrames * RetryFactor) ChangeDetail(-1);
+            if (_roomy >= DetailWait) ChangeDetail(-1);
             return;
         }
         _roomy = FitsOneStepUp(typical, budgetMs) ? _roomy + 1 : 0;
@@ -178,8 +184,13 @@ public sealed class RenderScaleGovernor
         _next = 0;
     }
 
+    /// <summary>Frames with room before a step of detail comes back: twice as long each time one that came back had to go again soon.</summary>
+    public int DetailWait => GrowFrames * RetryFactor << _detailBackoff;
+
     private void ChangeDetail(int steps)
     {
+        if (steps > 0 && _sinceDetailBack < DetailWait && _detailBackoff < MaxDetailBackoff) _detailBackoff++;
+        _sinceDetailBack = steps < 0 ? 0 : int.MaxValue;
         DetailDrop = Math.Clamp(DetailDrop + steps, 0, MaxDetailDrop);
         _roomy = 0;
         _sinceChange = 0;

@@ -14,9 +14,9 @@ public class FrameCaptureFileTests
         var f = new CapturedFrame { Width = 640, Height = 360, VSync = true, PacedFps = 60, ComparedShadows = true, ShapesTexture = 1, ShapesRect = new Vector4(6, 6, 1, 1) };
         f.Shaders.Add(new CapturedShader("#version 330 // v", "#version 330 // f", ["sunDir", "lampPlaces"], [null, "shadowMap", "shadowMap2"], "instanceTransform", "viewPos"));
         f.DepthTargets.Add(1024);
-        f.Textures.Add(new CapturedTexture(CapturedTextureKind.White, 1, 1, false, false, [], -1));
-        f.Textures.Add(new CapturedTexture(CapturedTextureKind.Pixels, 2, 1, true, true, [1, 2, 3, 4, 5, 6, 7, 8], -1));
-        f.Textures.Add(new CapturedTexture(CapturedTextureKind.Depth, 1024, 1024, false, true, [], 0));
+        f.Textures.Add(new CapturedTexture(CapturedTextureKind.White, 1, 1, 1, false, [], -1) { GpuMipmaps = true });
+        f.Textures.Add(new CapturedTexture(CapturedTextureKind.Pixels, 2, 1, 2, true, [1, 2, 3, 4, 5, 6, 7, 8, 3, 4, 5, 6], -1));
+        f.Textures.Add(new CapturedTexture(CapturedTextureKind.Depth, 1024, 1024, 1, true, [], 0));
         f.Meshes.Add(new CapturedMesh([Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Vector2.Zero, Vector2.UnitX, Vector2.UnitY], [255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255], [0, 1, 2]));
         f.Setup.Add(new TargetBegin(0, true));
         f.Setup.Add(new MeshDraw(0, -1, 0, -1, -1, 0xFFFFFFFF, Turned));
@@ -72,7 +72,7 @@ public class FrameCaptureFileTests
         using var packed = new MemoryStream();
         using (var zip = new ZLibStream(packed, CompressionLevel.Fastest, leaveOpen: true)) zip.Write(payload);
         using var s = new MemoryStream();
-        s.Write("KAGEFRM1"u8);
+        s.Write("KAGEFRM2"u8);
         s.Write(BitConverter.GetBytes(packed.Length));
         s.Write(packed.ToArray());
         return s.ToArray();
@@ -90,7 +90,8 @@ public class FrameCaptureFileTests
         Assert.Equal((640, 360, true, 60, true, 1), (back.Width, back.Height, back.VSync, back.PacedFps, back.ComparedShadows, back.ShapesTexture));
         Assert.Equal(["sunDir", "lampPlaces"], back.Shaders[0].Uniforms);
         Assert.Equal(new string?[] { null, "shadowMap", "shadowMap2" }.AsEnumerable(), back.Shaders[0].MapSamplers);
-        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }, back.Textures[1].Pixels);
+        Assert.Equal(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 3, 4, 5, 6 }, back.Textures[1].Pixels);
+        Assert.Equal((2, false, true), (back.Textures[1].MipLevels, back.Textures[1].GpuMipmaps, back.Textures[0].GpuMipmaps));
         Assert.Equal(CapturedTextureKind.Depth, back.Textures[2].Kind);
         Assert.Equal(Turned, Assert.IsType<MeshDraw>(back.Setup[1]).Transform);
         InstancedDraw drawn = Assert.IsType<InstancedDraw>(back.Frame[6]);
@@ -109,7 +110,8 @@ public class FrameCaptureFileTests
         { "a depth map that is not there", f => f.Setup[0] = new TargetBegin(1, true), "a target is number 1 of 1" },
         { "an index past the mesh's vertices", f => f.Meshes[0] = f.Meshes[0] with { Indices = [0, 1, 3] }, "mesh 0 points past its 3 vertices" },
         { "a mesh of a triangle and a half", f => f.Meshes[0] = f.Meshes[0] with { Indices = [0, 1, 2, 0] }, "mesh 0 is not made of whole triangles" },
-        { "pixels short of the texture's size", f => f.Textures[1] = f.Textures[1] with { Pixels = [1, 2, 3, 4] }, "texture 1 holds 4 bytes of pixels, not 8" },
+        { "pixels short of the texture's levels", f => f.Textures[1] = f.Textures[1] with { Pixels = [1, 2, 3, 4, 5, 6, 7, 8] }, "texture 1 holds 8 bytes of pixels, not 12" },
+        { "a level more than the picture has", f => f.Textures[1] = f.Textures[1] with { MipLevels = 3 }, "its mipmap level count 3 is outside 1..2" },
         { "no width", f => f.Width = 0, "its width 0 is outside 1..16384" },
         { "a quad batch of five corners", f => f.Frame.Add(new QuadBatch(-1, new QuadVertex[5])), "a quad batch is not made of whole quads" },
     };
