@@ -15,21 +15,20 @@ internal sealed class FrameOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(GameWorld world, RaylibBackend backend, int width)
+    public void Draw(GameWorld world, RaylibBackend backend, int width, int height)
     {
         float ms = (float)backend.FrameMilliseconds;
         _smoothedMs += (ms - _smoothedMs) * 0.1f;
         if (!Visible) return;
-        // Top right, clear of the game's own corner panels on the left.
-        int x = Math.Max(0, width - 345);
-        RL.DrawRectangle(x, 8, 337, 88, new Color((byte)0, (byte)0, (byte)0, (byte)160));
+        (int x, int y) = FrameOverlayPlace.TopLeft(width, height);
+        RL.DrawRectangle(x, y, FrameOverlayPlace.Width, FrameOverlayPlace.Height, new Color((byte)0, (byte)0, (byte)0, (byte)160));
         int n = 0;
         n = Append("frame ", n);
         n = Append(_smoothedMs, "0.00", n);
         n = Append(" ms  cpu ", n);
         n = Append((float)backend.WorkMilliseconds, "0.00", n);
         n = Append(" ms", n);
-        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 14), 20, Color.White);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, y + 6), 20, Color.White);
         n = 0;
         n = Append("fps ", n);
         n = Append(1000f / MathF.Max(0.1f, _smoothedMs), "0", n);
@@ -37,13 +36,13 @@ internal sealed class FrameOverlay
         n = Append(backend.DrawCalls, "0", n);
         n = Append(" + shadow ", n);
         n = Append(backend.ShadowDrawCalls, "0", n);
-        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 40), 20, Color.White);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, y + 32), 20, Color.White);
         n = 0;
         n = Append("objects ", n);
         n = Append(world.Objects.Count, "0", n);
         n = Append("  effect passes ", n);
         n = Append(backend.EffectPasses, "0", n);
-        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, 66), 20, Color.White);
+        _text.Draw(_buffer.AsSpan(0, n), new Vector2(x + 8, y + 58), 20, Color.White);
     }
 
     private int Append(string s, int at)

@@ -246,7 +246,7 @@ public sealed class RaylibBackend : IFrameBackend, IDisposable
         HandleWindowKeys(world);
         _shotBeforeFade ??= ShotBeforeFade;
         _ui.Draw(world, w, h, _pendingShot != null && _pendingShotUnderFade ? _shotBeforeFade : null);
-        _overlay.Draw(world, this, w);
+        _overlay.Draw(world, this, w, h);
         if (_pendingShot != null)
         {
             SaveScreen(world, _pendingShot, 0f);

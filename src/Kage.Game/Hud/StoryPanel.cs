@@ -47,6 +47,7 @@ public static class StoryPanel
         // Each letter also waits a frame, so that much less pause.
         if (text.Length > 0) typer.letterPause = Math.Clamp(TypingSeconds / text.Length - 1f / 60f, 0f, typer.letterPause);
         panel.AddComponent(new StoryTyping { label = label, text = text, typingSeconds = TypingSeconds });
+        panel.AddComponent(new StoryClearOfHero { backdrop = panel.GetComponent<UiImage>() });
         panel.SetActive(false);
         return panel;
     }

@@ -13,15 +13,8 @@ public sealed partial class SoundBank
     private static readonly Lazy<SoundBank> Made = new(() => new SoundBank(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly List<SoundSet> _all = new();
 
-    public static SoundBank Shared
-    {
-        get
-        {
-            if (Made.IsValueCreated) return Made.Value;
-            using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.Sounds);
-            return Made.Value;
-        }
-    }
+    /// <summary>The bank at once; each sound's variants are made on workers, and a sound asked for before they are done waits for its own.</summary>
+    public static SoundBank Shared => Made.Value;
 
     /// <summary>Starts making the sounds on a worker, so the first scene that needs them waits less.</summary>
     public static void Warm() => Task.Run(() => Made.Value);
@@ -35,19 +28,7 @@ public sealed partial class SoundBank
         MakeCombat();
         MakeWorld();
         MakeInterface();
-        // Each variant comes from its own seed, so they are made side by side on the cores the
-        // machine has free: a level's first build waited for this bank.
-        Parallel.For(0, _making.Count, i => _making[i].Make());
-        _making.Clear();
     }
-
-    /// <summary>A variant still to be made, into its place in its set's array.</summary>
-    private readonly record struct Making(SoundClip[] Into, int Variant, Func<int, SfxSynth> Synth, string Name, float Peak)
-    {
-        public void Make() => Into[Variant] = Synth(Variant).ToClip(Name, Peak);
-    }
-
-    private readonly List<Making> _making = new();
 
     public SoundSet Step(Surface surface) => _steps[(int)surface];
 
@@ -56,9 +37,16 @@ public sealed partial class SoundBank
     private SoundSet Add(string name, int variants, Func<int, SfxSynth> make, float peak, float pitchSpread = 0.06f, float volume = 1f,
         SoundChannel channel = SoundChannel.Effects, bool ducks = false)
     {
+        // Each variant comes from its own seed, so they are made side by side on the cores the
+        // machine has free: a level's first build waited 0.1 to 0.35 s for the whole bank.
         var clips = new SoundClip[variants];
-        for (int v = 0; v < variants; v++) _making.Add(new Making(clips, v, make, name, peak));
-        var set = new SoundSet(name, clips, pitchSpread, volume, channel, ducks);
+        var making = new VariantMaking(variants, v => clips[v] = make(v).ToClip(name, peak));
+        for (int v = 0; v < variants; v++)
+        {
+            int variant = v;
+            Task.Run(() => making.TryMake(variant));
+        }
+        var set = new SoundSet(name, clips, pitchSpread, volume, channel, ducks) { Making = making };
         _all.Add(set);
         return set;
     }

@@ -34,7 +34,24 @@ public sealed class SoundSet
     public float Volume { get; }
     public SoundChannel Channel { get; }
     public bool DucksMusic { get; }
-    public IReadOnlyList<SoundClip> Variants => _variants;
+    public IReadOnlyList<SoundClip> Variants
+    {
+        get
+        {
+            WaitUntilMade();
+            return _variants;
+        }
+    }
+
+    /// <summary>The variants still being made (the bank's own sounds); null when they were given made.</summary>
+    internal VariantMaking? Making { get; init; }
+
+    private void WaitUntilMade()
+    {
+        if (Making is not { IsDone: false } making) return;
+        using Kage.Platform.Diagnostics.LoadStages.Scope stage = Kage.Platform.Diagnostics.LoadStages.Here(Kage.Platform.Diagnostics.LoadStages.Sounds);
+        making.Finish();
+    }
 
     /// <summary>Where every world's counter for this sound starts.</summary>
     internal uint Seed { get; }
@@ -44,6 +61,7 @@ public sealed class SoundSet
 
     internal (SoundClip Clip, float Pitch) Next(ref uint state, ref int last)
     {
+        WaitUntilMade();
         uint a = Step(ref state), b = Step(ref state);
         int index = (int)(a % (uint)_variants.Length);
         if (_variants.Length > 1 && index == last) index = (index + 1) % _variants.Length;
