@@ -64,12 +64,12 @@ public sealed partial class NinjaAI
         Collider? body = GetComponent<Collider>();
         if (body != null) World.Destroy(body);
         World.Events.Record("enemyDied", Object.Name);
-        StartRoutine(wait());
+        // A timed call, not a routine: a death makes nothing in the middle of a fight.
+        CallLater(nameof(LeaveCoinBox), RemoveAfterSeconds);
     }
 
-    private IEnumerator<Wait> wait()
+    private void LeaveCoinBox()
     {
-        yield return Wait.ForSeconds(RemoveAfterSeconds);
         if (coinBox != null && !fellOut) SpawnPool.Spawn(World, coinBox, Placement.Position, Placement.Rotation);
         World.Destroy(Object);
     }
