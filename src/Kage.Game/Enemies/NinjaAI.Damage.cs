@@ -68,7 +68,7 @@ public sealed partial class NinjaAI
         CallLater(nameof(LeaveCoinBox), RemoveAfterSeconds);
     }
 
-    private void LeaveCoinBox()
+    internal void LeaveCoinBox()
     {
         if (coinBox != null && !fellOut) SpawnPool.Spawn(World, coinBox, Placement.Position, Placement.Rotation);
         World.Destroy(Object);

@@ -16,6 +16,9 @@ public static class SceneList
         SceneObject.ExpectMessage("ApplyDamage");
         // A jump's fall test, called a clip's length after the jump.
         Component.ExpectCall(nameof(Hero.HeroAnim.Fall));
+        // A coin box's minute, and a dead enemy's wait for its coin box.
+        Component.ExpectCall(nameof(Levels.Play.CoinPickup.Expire));
+        Component.ExpectCall(nameof(Enemies.NinjaAI.LeaveCoinBox));
         // The main menu's Options button draws the options over the menu.
         OptionsHook.Of(world).Open ??= OptionsPanel.OpenOverMenu;
         world.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);

@@ -29,7 +29,7 @@ public sealed class CoinPickup : Component
 
     protected override void OnDisabled() => CancelCalls();
 
-    private void Expire()
+    internal void Expire()
     {
         if (!get) SpawnPool.Despawn(Object);
     }
