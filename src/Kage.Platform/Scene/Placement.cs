@@ -26,7 +26,18 @@ public sealed class Placement
     public SceneObject Object { get; }
 
     /// <summary>Bumped on every change of this placement or an ancestor; lets caches notice moves.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            // Reading it brings the frame up to date: a placement still marked moved has not
+            // been looked at since, so further moves need not bump it again.
+            Refresh();
+            return _version;
+        }
+    }
+
+    private int _version;
 
     public Placement? Parent => _parent;
     public IReadOnlyList<Placement> Children => _children;
@@ -260,10 +271,18 @@ public sealed class Placement
     private void MarkDirty()
     {
         ChangeCount++;
-        Version++;
+        _version++;
+        bool wasDirty = _dirty;
         _dirty = true;
         _inverseDirty = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        // Under a placement still marked moved every descendant is marked too (bringing one up
+        // to date brings its parent first), unread since: a rig whose bones are written parent
+        // first marks its hierarchy once, not once per bone.
+        if (wasDirty) return;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (!_children[i]._dirty) _children[i].MarkDirty();
+        }
     }
 
     private void Refresh()

@@ -160,4 +160,41 @@ public sealed class PlacementTests
         Near(Vector3.Normalize(new Vector3(3, 0, -4)), o.Placement.Forward);
         Near(Vector3.UnitY, o.Placement.Up);
     }
+    /// <summary>A chain of three; the leaf is looked at in a different way in each case.</summary>
+    [Theory]
+    [InlineData("version only")]
+    [InlineData("position only")]
+    [InlineData("nothing")]
+    public void RepeatedMovesOfAnAncestor_StillReachTheLeaf(string lookedAt)
+    {
+        var root = new SceneObject("root");
+        var middle = new SceneObject("middle");
+        var leaf = new SceneObject("leaf");
+        middle.Placement.SetParent(root.Placement, false);
+        leaf.Placement.SetParent(middle.Placement, false);
+        leaf.Placement.LocalPosition = new Vector3(0, 0, 1);
+        int seen = leaf.Placement.Version;
+
+        for (int move = 1; move <= 3; move++)
+        {
+            // The root first, then the middle one: the second write finds the leaf already marked.
+            root.Placement.Position = new Vector3(move, 0, 0);
+            middle.Placement.LocalPosition = new Vector3(0, move, 0);
+            if (lookedAt == "version only") Assert.NotEqual(seen, leaf.Placement.Version);
+            if (lookedAt == "position only") Near(new Vector3(move, move, 1), leaf.Placement.Position);
+            int now = leaf.Placement.Version;
+            Assert.NotEqual(seen, now);
+            seen = now;
+        }
+        Near(new Vector3(3, 3, 1), leaf.Placement.Position);
+
+        // A child brought up to date, hung under a parent still marked moved, is marked again.
+        var other = new SceneObject("other");
+        other.Placement.Position = new Vector3(0, 5, 0);
+        seen = leaf.Placement.Version;
+        other.Placement.Position = new Vector3(0, 6, 0);
+        middle.Placement.SetParent(other.Placement, false);
+        Assert.NotEqual(seen, leaf.Placement.Version);
+        Near(new Vector3(0, 9, 1), leaf.Placement.Position);
+    }
 }
