@@ -18,14 +18,19 @@ internal static class AtomicFile
 
     /// <exception cref="IOException">The file could not be written; the old one is unchanged.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
-    public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null)
+    public static void Write(string path, byte[] bytes, Action<string>? beforeReplace = null) =>
+        Write(path, TempPath(path), bytes, beforeReplace);
+
+    /// <summary><see cref="Write(string, byte[], Action{string})"/> with the temporary path made by the caller once.</summary>
+    public static void Write(string path, string temp, ReadOnlySpan<byte> bytes, Action<string>? beforeReplace = null)
     {
         string folder = Path.GetDirectoryName(path)!;
-        Directory.CreateDirectory(folder);
-        string temp = TempPath(path);
+        // Exists first: creating returns a new folder description even when the folder is there.
+        if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the bytes go in one write, and a stream buffer would be made for each save.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 StepObserver?.Invoke("write");

@@ -18,6 +18,10 @@ internal static class SettingsFile
     private const string Header = "# Kage stored settings, one key and value per line";
     private const long MaxBytes = 1 << 20;
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static readonly byte[] HeaderLine = StrictUtf8.GetBytes(Header + "\n");
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
+    // '=', a sign, ten digits and the line's end.
+    private const int MaxValueLine = 13;
 
     public static Dictionary<string, int> Load(string path, Action<string>? log)
     {
@@ -118,20 +122,46 @@ internal static class SettingsFile
     }
 
     public static void Write(string path, Dictionary<string, int> values, Action<string>? beforeReplace) =>
-        AtomicFile.Write(path, StrictUtf8.GetBytes(Format(values)), beforeReplace);
+        Write(path, AtomicFile.TempPath(path), values, new SettingsBuffer(), beforeReplace);
+
+    /// <summary>Writes through a buffer kept by the caller, so a save once warm makes nothing but its file handle.</summary>
+    public static void Write(string path, string tempPath, Dictionary<string, int> values, SettingsBuffer buffer, Action<string>? beforeReplace)
+    {
+        int length = Format(values, buffer);
+        AtomicFile.Write(path, tempPath, buffer.Bytes.AsSpan(0, length), beforeReplace);
+    }
 
     internal static string Format(Dictionary<string, int> values)
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        var sb = new StringBuilder(Header.Length + 1 + keys.Length * 24);
-        sb.Append(Header).Append('\n');
+        var buffer = new SettingsBuffer();
+        return StrictUtf8.GetString(buffer.Bytes, 0, Format(values, buffer));
+    }
+
+    /// <summary>The file's bytes, written into <paramref name="buffer"/>; their length.</summary>
+    internal static int Format(Dictionary<string, int> values, SettingsBuffer buffer)
+    {
+        int count = values.Count;
+        if (buffer.Keys.Length < count) buffer.Keys = new string[count];
+        values.Keys.CopyTo(buffer.Keys, 0);
+        Span<string> keys = buffer.Keys.AsSpan(0, count);
+        keys.Sort(OrdinalOrder);
+
+        int need = HeaderLine.Length;
+        foreach (string key in keys) need += StrictUtf8.GetByteCount(key) + MaxValueLine;
+        if (buffer.Bytes.Length < need) buffer.Bytes = new byte[Math.Max(need, buffer.Bytes.Length * 2)];
+
+        Span<byte> bytes = buffer.Bytes;
+        HeaderLine.CopyTo(bytes);
+        int at = HeaderLine.Length;
         foreach (string key in keys)
         {
-            sb.Append(key).Append('=').Append(StoredSettings.Format(values[key])).Append('\n');
+            at += StrictUtf8.GetBytes(key, bytes[at..]);
+            bytes[at++] = (byte)'=';
+            values[key].TryFormat(bytes[at..], out int written, default, CultureInfo.InvariantCulture);
+            at += written;
+            bytes[at++] = (byte)'\n';
         }
-        return sb.ToString();
+        return at;
     }
 
     private static Dictionary<string, int> SetAside(string path, string fault, Dictionary<string, int> values, Action<string>? log)

@@ -18,11 +18,14 @@ public sealed class StoredSettings
 
     private readonly Dictionary<string, int> _values;
     private readonly string? _path;
+    private readonly string? _tempPath;
+    private readonly SettingsBuffer _buffer = new();
     private bool _dirty;
 
     private StoredSettings(string? path, Dictionary<string, int> values)
     {
         _path = path;
+        _tempPath = path == null ? null : AtomicFile.TempPath(path);
         _values = values;
     }
 
@@ -126,7 +129,7 @@ public sealed class StoredSettings
         {
             try
             {
-                SettingsFile.Write(_path, _values, BeforeReplace);
+                SettingsFile.Write(_path, _tempPath!, _values, _buffer, BeforeReplace);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
