@@ -61,6 +61,10 @@ public sealed class EnemyTag : Component
     private UiCanvasGroup? barGroup;
     private Placement? hero;
 
+    // The wall test's last answer and the frame it was cast on.
+    private bool behindWall;
+    private long wallFrame = -10;
+
     public Showing Shown { get; private set; }
 
     /// <summary>The marker's middle this frame, in canvas pixels from the bottom left.</summary>
@@ -138,7 +142,7 @@ public sealed class EnemyTag : Component
         }
         if (onScreen)
         {
-            if (BehindWall(view.Placement.Position, top)) return Showing.Hidden;
+            if (WallBetween(view.Placement.Position, top)) return Showing.Hidden;
             bool locked = hero?.Object.GetComponent<TargetLock>()?.Target == enemy;
             image.Sprite = locked ? MarkerPictures.Lock : MarkerPictures.For(shape);
             if (locked) Side *= LockedScale;
@@ -163,6 +167,22 @@ public sealed class EnemyTag : Component
     }
 
     private bool Hunting() => enemy != null && hero != null && Vector3.Distance(enemy.Placement.Position, hero.Position) <= enemy.followRange;
+
+    /// <summary>
+    /// Cast on every other frame while the head stays on screen: a marker hides or shows at
+    /// most one frame late. One just come into view was not tested on the frame before, so it
+    /// is tested before it shows.
+    /// </summary>
+    private bool WallBetween(Vector3 eye, Vector3 point)
+    {
+        long frame = Clock.FrameCount;
+        if (frame - wallFrame >= 2)
+        {
+            behindWall = BehindWall(eye, point);
+            wallFrame = frame;
+        }
+        return behindWall;
+    }
 
     private bool BehindWall(Vector3 eye, Vector3 point)
     {

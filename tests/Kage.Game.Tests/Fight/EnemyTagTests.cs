@@ -59,6 +59,51 @@ public sealed class EnemyTagTests
         Assert.Equal(EnemyTag.Showing.Hidden, tag.Shown);
     }
 
+    /// <summary>The wall is not looked for on every frame: both turns of the look, in and out.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(31)]
+    public void GoingBehindAWallInView_HidesTheMarkerWithinTwoFrames_AndComingOutShowsIt(int settle)
+    {
+        var (run, ai, tag) = Yard();
+        using var _ = run;
+        run.Hero.Placement.Rotate(Vector3.UnitY, 180f);
+        float x = run.Hero.Placement.Position.X;
+        ai.Placement.Position = new Vector3(x, 0.05f, -19f);
+        run.Frames(settle);
+        Assert.Equal(EnemyTag.Showing.OverHead, tag.Shown);
+
+        ai.Placement.Position = new Vector3(x, 0.05f, -25f);
+        run.Frames(2);
+        Assert.Equal(EnemyTag.Showing.Hidden, tag.Shown);
+
+        ai.Placement.Position = new Vector3(x, 0.05f, -19f);
+        run.Frames(2);
+        Assert.Equal(EnemyTag.Showing.OverHead, tag.Shown);
+    }
+
+    [Theory]
+    [InlineData(31)]
+    [InlineData(32)]
+    public void ComingIntoViewBehindAWall_NeverShowsTheMarker(int settle)
+    {
+        var (run, ai, tag) = Yard();
+        using var _ = run;
+        run.Hero.Placement.Rotate(Vector3.UnitY, 180f);
+        float x = run.Hero.Placement.Position.X;
+        // Behind the camera first, out of view.
+        ai.Placement.Position = new Vector3(x, 0.05f, -5f);
+        run.Frames(settle);
+        Assert.NotEqual(EnemyTag.Showing.OverHead, tag.Shown);
+
+        ai.Placement.Position = new Vector3(x, 0.05f, -25f);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            run.Frames(1);
+            Assert.Equal(EnemyTag.Showing.Hidden, tag.Shown);
+        }
+    }
+
     [Theory]
     [InlineData(20, EnemyTag.Showing.AtEdge)]
     [InlineData(0, EnemyTag.Showing.Hidden)]
