@@ -16,6 +16,9 @@ public sealed class BindingTexts : Component
     public Func<ActionBindings, string>[] sources = Array.Empty<Func<ActionBindings, string>>();
 
     private int shown = -1;
+    // The texts made for the shown revision: showing again on the same bindings (a hidden
+    // hint shown at the intro's end) writes them without making them anew.
+    private string?[] made = Array.Empty<string?>();
 
     protected override void OnEnabled() => Show();
 
@@ -26,7 +29,15 @@ public sealed class BindingTexts : Component
 
     private void Show()
     {
-        shown = World.Options.Revision;
-        for (int i = 0; i < texts.Length && i < sources.Length; i++) texts[i].Text = sources[i](World.Options.Bindings);
+        int revision = World.Options.Revision;
+        bool changed = revision != shown;
+        shown = revision;
+        int count = Math.Min(texts.Length, sources.Length);
+        if (made.Length != count) made = new string?[count];
+        for (int i = 0; i < count; i++)
+        {
+            if (changed || made[i] == null) made[i] = sources[i](World.Options.Bindings);
+            texts[i].Text = made[i]!;
+        }
     }
 }

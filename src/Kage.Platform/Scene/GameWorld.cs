@@ -265,6 +265,28 @@ public sealed partial class GameWorld : IDisposable
             BeforeSet.Clear();
             AfterSet.Clear();
         }
+
+        public void MakeRoom(int objects)
+        {
+            Before.EnsureCapacity(objects);
+            After.EnsureCapacity(objects);
+            BeforeSet.EnsureCapacity(objects);
+            AfterSet.EnsureCapacity(objects);
+        }
+    }
+
+    // A show or hide may show or hide more from its hooks (the intro's end shows the HUD), so
+    // more than one view of the hierarchy is in use at once.
+    private const int ActivationNesting = 3;
+
+    /// <summary>
+    /// Makes the views of the hierarchy that showing and hiding use big enough for every object
+    /// of the scene just built, so the first big show in play (a HUD at the intro's end) grows nothing.
+    /// </summary>
+    private void MakeActivationRoom()
+    {
+        while (_activationScratch.Count < ActivationNesting) _activationScratch.Push(new ActivationScratch());
+        foreach (ActivationScratch s in _activationScratch) s.MakeRoom(_objects.Count);
     }
 
     // A stack, because hooks called while one hierarchy changes may show or hide another.
@@ -514,6 +536,7 @@ public sealed partial class GameWorld : IDisposable
         {
             EndBatch();
         }
+        MakeActivationRoom();
         SceneStarted?.Invoke(this);
         LoadStages.EndBuild();
         SceneBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
